@@ -1,0 +1,112 @@
+using System.Numerics;
+
+namespace Voltline.Platform;
+
+/// <summary>A sound made of mono float samples in -1..1, synthesised in code.</summary>
+public sealed class SoundClip
+{
+    public SoundClip(string name, float[] samples, int sampleRate = 44100)
+    {
+        Name = name;
+        Samples = samples;
+        SampleRate = sampleRate;
+    }
+
+    public string Name { get; }
+    public float[] Samples { get; }
+    public int SampleRate { get; }
+    public float Length => Samples.Length / (float)SampleRate;
+    /// <summary>Slot for the backend's loaded copy of this clip.</summary>
+    public object? BackendHandle { get; set; }
+}
+
+/// <summary>What plays the sounds: a device, or nothing that records what was asked.</summary>
+public interface IAudioBackend
+{
+    void PlayOneShot(SoundClip clip, float volume, Vector3? worldPoint);
+    void StartVoice(SoundEmitter emitter);
+    void StopVoice(SoundEmitter emitter);
+    bool IsVoicePlaying(SoundEmitter emitter);
+    void SetPaused(bool paused);
+    /// <summary>Called once per frame, for streaming and voice bookkeeping.</summary>
+    void Tick();
+}
+
+/// <summary>A backend with no device: remembers what was played, for headless runs and tests.</summary>
+public sealed class SilentAudio : IAudioBackend
+{
+    private readonly HashSet<SoundEmitter> _playing = new();
+    public List<string> Played { get; } = new();
+    public bool Paused { get; private set; }
+
+    public void PlayOneShot(SoundClip clip, float volume, Vector3? worldPoint) => Played.Add(clip.Name);
+    public void StartVoice(SoundEmitter emitter)
+    {
+        if (emitter.Clip is not null) Played.Add(emitter.Clip.Name);
+        // A looping voice plays until stopped; a one-shot voice is over at once in silence.
+        if (emitter.Loop) _playing.Add(emitter);
+    }
+    public void StopVoice(SoundEmitter emitter) => _playing.Remove(emitter);
+    public bool IsVoicePlaying(SoundEmitter emitter) => _playing.Contains(emitter);
+    public void SetPaused(bool paused) => Paused = paused;
+    public void Tick() { }
+}
+
+/// <summary>The host's audio: one-shots at a point and the global pause, over a backend.</summary>
+public sealed class AudioSystem
+{
+    private bool _paused;
+
+    public AudioSystem(IAudioBackend backend) => Backend = backend;
+
+    public IAudioBackend Backend { get; internal set; }
+
+    /// <summary>Pauses every sound (the mute switch).</summary>
+    public bool Paused
+    {
+        get => _paused;
+        set
+        {
+            _paused = value;
+            Backend.SetPaused(value);
+        }
+    }
+
+    /// <summary>Plays a clip once at a world point (at full volume: the camera is always close).</summary>
+    public void PlayAtPoint(SoundClip? clip, Vector3 point, float volume = 1f)
+    {
+        if (clip is null) return;
+        Backend.PlayOneShot(clip, volume, point);
+    }
+}
+
+/// <summary>A sound source on an object: one clip, looping or not, plus overlapping one-shots.</summary>
+public sealed class SoundEmitter : Component
+{
+    public SoundClip? Clip;
+    public bool Loop;
+    public float Volume = 1f;
+    public bool PlayWhenStarted;
+
+    public bool IsPlaying => Host.Audio.Backend.IsVoicePlaying(this);
+
+    protected internal override void OnStarted()
+    {
+        if (PlayWhenStarted) Play();
+    }
+
+    public void Play()
+    {
+        if (Clip is null) return;
+        Host.Audio.Backend.StopVoice(this);
+        Host.Audio.Backend.StartVoice(this);
+    }
+
+    public void Stop() => Host.Audio.Backend.StopVoice(this);
+
+    public void PlayOneShot(SoundClip? clip)
+    {
+        if (clip is null) return;
+        Host.Audio.Backend.PlayOneShot(clip, Volume, null);
+    }
+}

@@ -1,0 +1,78 @@
+namespace Voltline.Platform;
+
+/// <summary>
+/// The scenes a game registers by name (their content is built in code) and the one that is loaded.
+/// A load asked for during a frame takes effect at the start of the next frame.
+/// </summary>
+public sealed class SceneDirectory
+{
+    private readonly GameHost _host;
+    private readonly Dictionary<string, Action<GameHost>> _builders = new(StringComparer.Ordinal);
+    private readonly List<string> _order = new();
+    private string? _pending;
+
+    internal SceneDirectory(GameHost host) => _host = host;
+
+    public string CurrentName { get; private set; } = "";
+    public int LoadCount { get; private set; }
+    public IReadOnlyList<string> Names => _order;
+    public string? PendingName => _pending;
+    internal bool Building { get; private set; }
+
+    /// <summary>Raised after a scene has been built and its components created.</summary>
+    public event Action<string>? Loaded;
+
+    public void Register(string name, Action<GameHost> build)
+    {
+        if (!_builders.ContainsKey(name)) _order.Add(name);
+        _builders[name] = build;
+    }
+
+    public bool Contains(string name) => _builders.ContainsKey(name);
+
+    /// <summary>Asks for the scene to replace the current one before the next frame; the last request wins.</summary>
+    public void Load(string name)
+    {
+        if (!_builders.ContainsKey(name))
+        {
+            _host.Log.Error($"Unknown scene '{name}'.");
+            return;
+        }
+        _pending = name;
+    }
+
+    /// <summary>Loads a scene now (used to open the first scene before the first frame).</summary>
+    public void LoadNow(string name)
+    {
+        _pending = name;
+        ApplyPendingLoad();
+    }
+
+    internal void ApplyPendingLoad()
+    {
+        if (_pending is null) return;
+        var name = _pending;
+        _pending = null;
+        _host.MakeCurrent();
+        _host.RaiseSaving();
+        _host.ClearSceneObjects();
+        var firstNew = _host.Roots.Count;
+        Building = true;
+        try
+        {
+            _builders[name](_host);
+        }
+        finally
+        {
+            Building = false;
+        }
+        CurrentName = name;
+        LoadCount++;
+        // The whole scene exists before any of it is created, and all of it is created before anything starts.
+        var roots = new List<SceneObject>();
+        for (var i = firstNew; i < _host.Roots.Count; i++) roots.Add(_host.Roots[i]);
+        foreach (var r in roots) _host.Lifecycle.GoLiveWithoutCreating(r);
+        foreach (var r in roots) _host.Lifecycle.CreateSubtree(r);
+        Loaded?.Invoke(name);
+    }
+}

@@ -1,0 +1,109 @@
+using System.Numerics;
+
+namespace Voltline.Platform;
+
+/// <summary>
+/// Base class of every behaviour on a scene object.
+///
+/// Lifecycle, once per frame, in this order (the host runs it; nothing else calls these hooks):
+///   0. A scene load requested during the previous frame takes effect: every object but the kept-alive
+///      ones leaves (its routines and delayed calls end, no hook runs), the new scene is built, and then
+///      <see cref="OnCreated"/> runs for every component on its active objects, in hierarchy order,
+///      before any component of that scene starts.
+///   1. Input is sampled; time advances (scaled frame time = real frame time × time scale).
+///   2. Physics: for each fixed 0.02 s step that the scaled time has covered, <see cref="OnPhysicsStep"/>,
+///      then trigger and contact events (<see cref="OnTriggerEntered"/>, <see cref="OnTriggerLeft"/>,
+///      <see cref="OnContact"/>).
+///   3. <see cref="OnFrame"/>.
+///   4. Timed routines waiting on seconds or on the next frame resume, and due delayed calls run.
+///   5. Animation controllers advance (state time, cross-fades, transitions, animation events).
+///   6. <see cref="OnAfterFrame"/>.
+///   7. The picture is drawn (the desktop host), then routines waiting for the end of the frame resume.
+///   8. Destroy requests that are due take effect: the objects leave the scene.
+/// <see cref="OnControllerHit"/> runs inside a capsule controller's move, at the moment of the touch.
+/// <see cref="OnQuit"/> runs once when the application quits normally.
+///
+/// Where changes apply: a component becomes known to look-ups the moment it is added, and is created at
+/// once when its object is active (a spawned template is created as one piece after it is built). It is
+/// started (<see cref="OnStarted"/>, once) at the next phase boundary of steps 2, 3 and 6, and takes part
+/// in phases from then on. Each phase walks the objects as they stand when the phase begins, roots in
+/// creation order, children in order, components in the order added. An object switched off, a disabled
+/// component or one with a destroy request gets no further hooks; a destroyed object stays findable until
+/// step 8. Inactive objects and disabled components get no hooks; a component whose object first becomes
+/// active later is created then.
+/// </summary>
+public abstract class Component
+{
+    private bool _enabled = true;
+
+    public SceneObject Object { get; private set; } = null!;
+    public Transform Transform => Object.Transform;
+    public string Name => Object.Name;
+    public string Tag => Object.Tag;
+
+    internal bool Created { get; set; }
+    internal bool Started { get; set; }
+
+    /// <summary>A disabled component gets no hooks; its routines keep running, as the object is still active.</summary>
+    public bool Enabled
+    {
+        get => _enabled;
+        set
+        {
+            if (_enabled == value) return;
+            _enabled = value;
+            if (Object is not null && value) Object.Host.Lifecycle.OnComponentEnabled(this);
+        }
+    }
+
+    /// <summary>Receives hooks now: attached, created, enabled, its object active and not going away.</summary>
+    public bool IsLive => _enabled && Created && Object.ActiveInHierarchy && !Object.IsDestroyPending;
+
+    internal void Attach(SceneObject owner) => Object = owner;
+
+    // ---- lifecycle hooks -------------------------------------------------------------------------
+    protected internal virtual void OnCreated() { }
+    protected internal virtual void OnStarted() { }
+    protected internal virtual void OnFrame() { }
+    protected internal virtual void OnAfterFrame() { }
+    protected internal virtual void OnPhysicsStep() { }
+    protected internal virtual void OnTriggerEntered(Collider other) { }
+    protected internal virtual void OnTriggerLeft(Collider other) { }
+    protected internal virtual void OnContact(Contact contact) { }
+    protected internal virtual void OnControllerHit(ControllerHit hit) { }
+    protected internal virtual void OnQuit() { }
+
+    // ---- the host's services, as a component sees them ------------------------------------------
+    protected GameHost Host => Object.Host;
+    protected GameClock Time => Object.Host.Clock;
+    protected InputState Input => Object.Host.Input;
+    protected SeededRandom Random => Object.Host.Random;
+    protected SettingsStore Settings => Object.Host.Settings;
+    protected AudioSystem Audio => Object.Host.Audio;
+    protected PhysicsWorld Physics => Object.Host.Physics;
+    protected ScreenState Screen => Object.Host.Screen;
+    protected ShaderGlobals ShaderGlobals => Object.Host.ShaderGlobals;
+    protected SceneDirectory Scenes => Object.Host.Scenes;
+    protected GameLog Log => Object.Host.Log;
+
+    // ---- look-ups --------------------------------------------------------------------------------
+    protected SceneObject? FindWithTag(string tag) => Host.FindWithTag(tag);
+    protected SceneObject? FindObjectNamed(string name) => Host.FindObjectNamed(name);
+    protected T? FindComponent<T>() where T : Component => Host.FindComponent<T>();
+    public T? GetComponent<T>() where T : class => Object.GetComponent<T>();
+
+    // ---- objects ---------------------------------------------------------------------------------
+    protected SceneObject Spawn(ObjectTemplate template, Vector3 position, Quaternion rotation) =>
+        Host.Spawn(template, position, rotation);
+    protected void Destroy(SceneObject target, float delaySeconds = 0f) => Host.Destroy(target, delaySeconds);
+    protected void KeepAlive(SceneObject target) => Host.KeepAlive(target);
+
+    // ---- timed routines and delayed calls --------------------------------------------------------
+    /// <summary>Begins a timed routine owned by this component; its first step runs before this returns.</summary>
+    protected RoutineHandle BeginRoutine(IEnumerator<Wait> steps) => Host.Routines.Begin(this, steps);
+    protected void StopRoutine(RoutineHandle handle) => Host.Routines.Stop(handle);
+    /// <summary>Calls the named public or private parameterless operation of this component after scaled seconds.</summary>
+    protected void CallLater(string operationName, float seconds) => Host.Routines.CallLater(this, operationName, seconds);
+
+    public override string ToString() => $"{GetType().Name} on {Object?.Name}";
+}

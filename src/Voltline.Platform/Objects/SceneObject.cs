@@ -1,0 +1,119 @@
+using System.Numerics;
+
+namespace Voltline.Platform;
+
+/// <summary>
+/// A thing in a scene: a name, a tag, an active switch, a transform with children, and components.
+/// Objects are made by a scene builder or spawned from an <see cref="ObjectTemplate"/>; they belong to one host.
+/// </summary>
+public sealed class SceneObject
+{
+    private readonly List<Component> _components = new();
+    private bool _activeSelf = true;
+
+    internal SceneObject(GameHost host, string name)
+    {
+        Host = host;
+        Name = name;
+        Transform = new Transform(this);
+        Id = host.NextObjectId();
+    }
+
+    public GameHost Host { get; }
+    /// <summary>Creation order within the host; used for stable ordering of roots.</summary>
+    public long Id { get; }
+    public string Name { get; set; }
+    public string Tag { get; set; } = "Untagged";
+    public Transform Transform { get; }
+    public IReadOnlyList<Component> Components => _components;
+
+    /// <summary>Set by a destroy request; the object leaves the scene at the end of the frame.</summary>
+    public bool IsDestroyPending { get; internal set; }
+    /// <summary>True once the object has left the scene for good.</summary>
+    public bool IsDestroyed { get; internal set; }
+    /// <summary>Survives scene loads.</summary>
+    public bool KeptAlive { get; internal set; }
+    /// <summary>False while a template is still being built or after the object has left.</summary>
+    internal bool Live { get; set; }
+
+    public bool ActiveSelf => _activeSelf;
+
+    public bool ActiveInHierarchy
+    {
+        get
+        {
+            for (var t = Transform; t is not null; t = t.Parent)
+                if (!t.Object._activeSelf) return false;
+            return !IsDestroyed;
+        }
+    }
+
+    public bool CompareTag(string tag) => string.Equals(Tag, tag, StringComparison.Ordinal);
+
+    /// <summary>Switches the object on or off. Components of a newly active subtree are created at once
+    /// and started before their first call; routines of a newly inactive subtree end.</summary>
+    public void SetActive(bool active)
+    {
+        if (_activeSelf == active) return;
+        _activeSelf = active;
+        if (!Live) return;
+        if (active) Host.Lifecycle.OnSubtreeActivated(this);
+        else Host.Lifecycle.OnSubtreeDeactivated(this);
+    }
+
+    public T AddComponent<T>() where T : Component, new() => AddComponent(new T());
+
+    public T AddComponent<T>(T component) where T : Component
+    {
+        if (component.Object is not null) throw new InvalidOperationException("The component is already attached.");
+        component.Attach(this);
+        _components.Add(component);
+        Host.Lifecycle.OnComponentAdded(component);
+        return component;
+    }
+
+    public T? GetComponent<T>() where T : class
+    {
+        foreach (var c in _components)
+            if (c is T match) return match;
+        return null;
+    }
+
+    public bool TryGetComponent<T>(out T component) where T : class
+    {
+        var found = GetComponent<T>();
+        component = found!;
+        return found is not null;
+    }
+
+    /// <summary>Components of type T on this object and its active descendants, in hierarchy order
+    /// (this object first, then each child's subtree in child order). Inactive children are skipped.</summary>
+    public void GetComponentsInChildren<T>(List<T> results) where T : class
+    {
+        foreach (var c in _components)
+            if (c is T match) results.Add(match);
+        foreach (var child in Transform.Children)
+            if (child.Object.ActiveSelf) child.Object.GetComponentsInChildren(results);
+    }
+
+    public T? GetComponentInChildren<T>() where T : class
+    {
+        var list = new List<T>();
+        GetComponentsInChildren(list);
+        return list.Count > 0 ? list[0] : null;
+    }
+
+    /// <summary>Makes a child object at a local position.</summary>
+    public SceneObject CreateChild(string name, Vector3 localPosition = default)
+    {
+        var child = Host.CreateObjectUnder(this, name);
+        child.Transform.LocalPosition = localPosition;
+        return child;
+    }
+
+    internal void OnParentChanged() => Host.Lifecycle.OnParentChanged(this);
+
+    internal void RemoveAllComponents() => _components.Clear();
+
+    public override string ToString() => $"{Name} ({Tag})";
+}

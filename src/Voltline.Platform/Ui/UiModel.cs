@@ -1,0 +1,175 @@
+using System.Numerics;
+
+namespace Voltline.Platform;
+
+/// <summary>
+/// Root of a user interface: laid out in reference units and scaled to the window so it fits
+/// (the smaller of the two axis ratios). Canvases with a higher <see cref="SortOrder"/> are in front.
+/// </summary>
+public sealed class Canvas : Component
+{
+    public float ReferenceWidth = 1080f;
+    public float ReferenceHeight = 1920f;
+    public int SortOrder;
+
+    /// <summary>Window pixels per reference unit.</summary>
+    public float ScaleFor(int screenWidth, int screenHeight) =>
+        MathF.Min(screenWidth / ReferenceWidth, screenHeight / ReferenceHeight);
+}
+
+/// <summary>
+/// Rectangle of a UI element, anchored in its parent rectangle (or the canvas). Units are reference units;
+/// y grows upward like screen input. <see cref="AnchorMin"/> = <see cref="AnchorMax"/> places a fixed-size box;
+/// different anchors stretch it, with <see cref="Size"/> added to the stretched size.
+/// </summary>
+public sealed class UiRect : Component
+{
+    public Vector2 AnchorMin = new(0.5f, 0.5f);
+    public Vector2 AnchorMax = new(0.5f, 0.5f);
+    public Vector2 Pivot = new(0.5f, 0.5f);
+    /// <summary>Offset of the pivot from the anchor point, reference units.</summary>
+    public Vector2 Position;
+    public Vector2 Size = new(100f, 100f);
+    /// <summary>Extra scale on the drawn element (buttons grow on hover), about its centre.</summary>
+    public float DrawScale = 1f;
+
+    /// <summary>The rectangle in canvas reference units (x, y of the bottom-left corner, then width, height).</summary>
+    public (Vector2 Min, Vector2 Size) CanvasRect
+    {
+        get
+        {
+            var (pMin, pSize) = ParentRect();
+            var aMin = pMin + pSize * AnchorMin;
+            var aMax = pMin + pSize * AnchorMax;
+            var size = aMax - aMin + Size;
+            var anchor = aMin + (aMax - aMin) * Pivot;
+            var min = anchor + Position - size * Pivot;
+            return (min, size);
+        }
+    }
+
+    public Canvas? Canvas
+    {
+        get
+        {
+            for (var t = Transform; t is not null; t = t.Parent)
+                if (t.Object.GetComponent<Canvas>() is { } c) return c;
+            return null;
+        }
+    }
+
+    private (Vector2, Vector2) ParentRect()
+    {
+        for (var t = Transform.Parent; t is not null; t = t.Parent)
+        {
+            if (t.Object.GetComponent<UiRect>() is { } r) return r.CanvasRect;
+            if (t.Object.GetComponent<Canvas>() is { } c) return (Vector2.Zero, new Vector2(c.ReferenceWidth, c.ReferenceHeight));
+        }
+        return (Vector2.Zero, new Vector2(1080f, 1920f));
+    }
+
+    /// <summary>Whether a point in canvas reference units lies inside the rectangle.</summary>
+    public bool Contains(Vector2 point)
+    {
+        var (min, size) = CanvasRect;
+        return point.X >= min.X && point.Y >= min.Y && point.X <= min.X + size.X && point.Y <= min.Y + size.Y;
+    }
+}
+
+public enum TextAlign { Left, Center, Right }
+
+/// <summary>A line of text. Renderers cache the drawn form and rebuild it only when <see cref="Text"/> changes.</summary>
+public sealed class TextLabel : Component
+{
+    private string _text = "";
+
+    public string Text
+    {
+        get => _text;
+        set
+        {
+            value ??= "";
+            if (string.Equals(_text, value, StringComparison.Ordinal)) return;
+            _text = value;
+            Revision++;
+        }
+    }
+
+    /// <summary>Counts text changes, so a renderer can tell when to rebuild its cached glyph buffer.</summary>
+    public int Revision { get; private set; }
+    public float FontSize = 48f;
+    public Colour Colour = Colour.White;
+    public TextAlign Align = TextAlign.Center;
+    /// <summary>Dark outline behind the glyphs for readability over the world.</summary>
+    public bool Outline = true;
+    public bool Bold = true;
+}
+
+public enum ImageShape { Rectangle, Rounded, Circle, Icon }
+
+/// <summary>A flat image: a coloured shape, optionally a named icon drawn by the renderer.</summary>
+public class UiImage : Component
+{
+    public Colour Colour = Colour.White;
+    public ImageShape Shape = ImageShape.Rounded;
+    /// <summary>Corner radius as a fraction of the shorter side, for rounded rectangles.</summary>
+    public float Roundness = 0.3f;
+    /// <summary>Name of a built-in icon (coin, battery, wrench, speaker, speaker-off, pause, chest, trophy, star...).</summary>
+    public string Icon = "";
+    public Colour? Border;
+}
+
+public enum FillDirection { Horizontal, Vertical }
+
+/// <summary>A bar: the part of the rectangle given by <see cref="Fill"/> (always within 0..1) is drawn.</summary>
+public sealed class FillImage : UiImage
+{
+    private float _fill = 1f;
+    public float Fill
+    {
+        get => _fill;
+        set => _fill = float.IsNaN(value) ? 0f : Math.Clamp(value, 0f, 1f);
+    }
+    public FillDirection Direction = FillDirection.Horizontal;
+    public Colour Background = new(0f, 0f, 0f, 0.45f);
+}
+
+/// <summary>A clickable button. Listeners run on the main thread when a press and release land on it.</summary>
+public sealed class UiButton : Component
+{
+    public bool Interactable = true;
+    public Colour Colour = Colour.FromHex(0x19C3E6);
+    public Colour DisabledColour = Colour.FromHex(0x6B7280);
+
+    public bool Hovered { get; internal set; }
+    public bool Pressed { get; internal set; }
+
+    public List<Action> ClickListeners { get; } = new();
+    public List<Action> HoverListeners { get; } = new();
+    public List<Action> PressListeners { get; } = new();
+
+    public UiButton OnClick(Action listener)
+    {
+        ClickListeners.Add(listener);
+        return this;
+    }
+
+    /// <summary>Runs the click listeners as a click would (when the button is interactable).</summary>
+    public bool Click()
+    {
+        if (!Interactable || !IsLive) return false;
+        // Copy-free loop: listeners may add listeners; those run from the next click on.
+        var n = ClickListeners.Count;
+        for (var i = 0; i < n; i++) ClickListeners[i]();
+        return true;
+    }
+}
+
+/// <summary>An editable one-line text field. It takes typed characters while focused.</summary>
+public sealed class TextInputField : Component
+{
+    public string Text = "";
+    public string Placeholder = "";
+    public int CharacterLimit = 16;
+    public bool Focused;
+}

@@ -1,0 +1,147 @@
+using System.Numerics;
+
+namespace Voltline.Platform;
+
+/// <summary>
+/// Pointer handling for buttons: hover, press and click on the front-most active interactable button
+/// under the pointer, and clicks by name from a replay. Runs once per frame before the frame phase.
+/// Front-most: the canvas with the highest sort order, then the button drawn last (later in hierarchy order).
+/// </summary>
+public sealed class UiSystem
+{
+    private readonly GameHost _host;
+    private readonly List<UiButton> _buttons = new(64);
+    private readonly List<SceneObject> _named = new(8);
+    private UiButton? _pressed;
+    private UiButton? _hovered;
+
+    internal UiSystem(GameHost host) => _host = host;
+
+    /// <summary>The button the pointer is over, if any.</summary>
+    public UiButton? Hovered => _hovered;
+
+    internal void ProcessInput()
+    {
+        var input = _host.Input;
+        foreach (var name in input.ScriptedClicks) ClickByName(name);
+
+        CollectButtons();
+        var hit = HitTest(input.PointerPosition);
+        if (hit != _hovered)
+        {
+            if (_hovered is not null) _hovered.Hovered = false;
+            _hovered = hit;
+            if (hit is not null)
+            {
+                hit.Hovered = true;
+                Notify(hit, hit.HoverListeners);
+            }
+        }
+
+        var went_down = input.MouseWentDown || (input.TouchCount > 0 && input.Touches[0].Phase == TouchPhase.Began);
+        var went_up = input.MouseWentUp || (input.TouchCount > 0 && input.Touches[0].Phase is TouchPhase.Ended or TouchPhase.Cancelled);
+        if (went_down)
+        {
+            _pressed = hit;
+            if (hit is not null)
+            {
+                hit.Pressed = true;
+                Notify(hit, hit.PressListeners);
+            }
+        }
+        if (went_up)
+        {
+            var pressed = _pressed;
+            _pressed = null;
+            if (pressed is not null)
+            {
+                pressed.Pressed = false;
+                if (pressed == hit && pressed.IsLive && pressed.Interactable) SafeClick(pressed);
+            }
+        }
+    }
+
+    /// <summary>Clicks the front-most active interactable button on an object of that name;
+    /// stops the run when there is none (a replay that no longer matches the scene).</summary>
+    public bool ClickByName(string name)
+    {
+        _named.Clear();
+        _host.FindAllNamed(name, _named);
+        UiButton? best = null;
+        var bestOrder = int.MinValue;
+        for (var i = 0; i < _named.Count; i++)
+        {
+            var b = _named[i].GetComponent<UiButton>();
+            if (b is null || !b.IsLive || !b.Interactable) continue;
+            var order = b.Object.GetComponent<UiRect>()?.Canvas?.SortOrder ?? 0;
+            if (order >= bestOrder) { best = b; bestOrder = order; }
+        }
+        if (best is null)
+        {
+            _host.Stop($"frame {_host.Clock.FrameCount + 1}: click {name}: no active interactable button named '{name}'", 3);
+            return false;
+        }
+        SafeClick(best);
+        return true;
+    }
+
+    private void SafeClick(UiButton b)
+    {
+        try { b.Click(); }
+        catch (Exception e) { _host.ReportFault(b, e); }
+    }
+
+    private void Notify(UiButton b, List<Action> listeners)
+    {
+        try
+        {
+            var n = listeners.Count;
+            for (var i = 0; i < n; i++) listeners[i]();
+        }
+        catch (Exception e) { _host.ReportFault(b, e); }
+    }
+
+    private void CollectButtons()
+    {
+        _buttons.Clear();
+        foreach (var root in _host.Roots) Collect(root);
+    }
+
+    private void Collect(SceneObject obj)
+    {
+        if (!obj.ActiveSelf || obj.IsDestroyed) return;
+        if (obj.GetComponent<UiButton>() is { } b && b.IsLive) _buttons.Add(b);
+        foreach (var child in obj.Transform.Children) Collect(child.Object);
+    }
+
+    /// <summary>The front-most live button whose rectangle holds the screen point (pixels, origin bottom-left).
+    /// Disabled buttons still catch the pointer, so nothing behind them is clicked.</summary>
+    public UiButton? HitTest(Vector2 screenPoint)
+    {
+        UiButton? best = null;
+        var bestOrder = int.MinValue;
+        foreach (var b in _buttons)
+        {
+            var rect = b.Object.GetComponent<UiRect>();
+            var canvas = rect?.Canvas;
+            if (rect is null || canvas is null) continue;
+            var scale = canvas.ScaleFor(_host.Screen.Width, _host.Screen.Height);
+            var local = ToCanvas(screenPoint, canvas, scale);
+            if (!rect.Contains(local)) continue;
+            if (canvas.SortOrder >= bestOrder)
+            {
+                best = b;
+                bestOrder = canvas.SortOrder;
+            }
+        }
+        return best is { Interactable: true } ? best : null;
+    }
+
+    /// <summary>Screen pixels to canvas reference units; the canvas is centred in the window.</summary>
+    public Vector2 ToCanvas(Vector2 screenPoint, Canvas canvas, float scale)
+    {
+        var offset = new Vector2((_host.Screen.Width - canvas.ReferenceWidth * scale) * 0.5f,
+                                 (_host.Screen.Height - canvas.ReferenceHeight * scale) * 0.5f);
+        return (screenPoint - offset) / scale;
+    }
+}
