@@ -10,6 +10,10 @@ public sealed class HostSetup
     public IAudioBackend? Audio { get; init; }
     public SettingsStore? Settings { get; init; }
     public GameLog? Log { get; init; }
+    /// <summary>Local date-time ticks at the host's start (default: 2026-01-01 00:00, for repeatable runs).</summary>
+    public long LocalStartTicks { get; init; } = new DateTime(2026, 1, 1).Ticks;
+    /// <summary>Where the game keeps its files (settings, logs, service records); null: nothing on disk.</summary>
+    public string? DataDirectory { get; init; }
 }
 
 /// <summary>
@@ -43,6 +47,8 @@ public sealed partial class GameHost : IDisposable
         Physics = new PhysicsWorld(this);
         Ui = new UiSystem(this);
         Scenes = new SceneDirectory(this);
+        LocalTime = new LocalDateTime(Clock, setup.LocalStartTicks);
+        DataDirectory = setup.DataDirectory;
     }
 
     /// <summary>The host of the calling thread (the one that last made or ran a host on it).</summary>
@@ -64,6 +70,9 @@ public sealed partial class GameHost : IDisposable
     public SceneDirectory Scenes { get; }
     public RoutineScheduler Routines { get; }
     public GameLog Log { get; }
+    public LocalDateTime LocalTime { get; }
+    /// <summary>The game's data directory, or null when nothing is kept on disk (tests).</summary>
+    public string? DataDirectory { get; }
     public HostStaticStore Statics { get; } = new();
     internal LifecycleManager Lifecycle { get; }
 

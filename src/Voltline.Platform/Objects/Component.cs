@@ -85,6 +85,7 @@ public abstract class Component
     protected ShaderGlobals ShaderGlobals => Object.Host.ShaderGlobals;
     protected SceneDirectory Scenes => Object.Host.Scenes;
     protected GameLog Log => Object.Host.Log;
+    protected LocalDateTime LocalTime => Object.Host.LocalTime;
 
     // ---- look-ups --------------------------------------------------------------------------------
     protected SceneObject? FindWithTag(string tag) => Host.FindWithTag(tag);
