@@ -1,10 +1,100 @@
+using Voltline.Cli;
+using Voltline.Desktop;
+using Voltline.Platform;
+using Voltline.Scenes;
+
 namespace Voltline;
 
+/// <summary>The launcher: reads the command line, prepares the data directory, the log and the store,
+/// builds the host and hands it to the headless loop or the desktop window.</summary>
 public static class Program
 {
+    public const int ExitUsage = 2;
+
     public static int Main(string[] args)
     {
-        Console.Error.WriteLine("Voltline: the launcher is not wired yet.");
-        return 1;
+        var options = CommandLine.Parse(args, out var error);
+        if (options is null)
+        {
+            Console.Error.WriteLine($"voltline: {error}");
+            Console.Error.WriteLine();
+            Console.Error.Write(CommandLine.Usage());
+            return ExitUsage;
+        }
+        if (options.ShowHelp)
+        {
+            Console.Out.Write(CommandLine.Usage());
+            return 0;
+        }
+
+        // A broken replay stops the launch before anything runs or is written.
+        ReplayInput? replay = null;
+        if (options.ReplayPath is not null)
+        {
+            try
+            {
+                replay = ReplayInput.FromFile(options.ReplayPath);
+            }
+            catch (ReplayFormatException e)
+            {
+                Console.Error.WriteLine($"voltline: {e.Message}");
+                return ExitUsage;
+            }
+        }
+
+        return Launch(options, replay);
+    }
+
+    private static int Launch(LaunchOptions options, ReplayInput? replay)
+    {
+        var log = new GameLog(toStderr: true);
+        var dataDir = DataDirectory.Resolve(options.DataDir);
+        var writable = DataDirectory.Prepare(dataDir, log);
+        if (writable) log.OpenFile(Path.Combine(dataDir, DataDirectory.LogFileName));
+        var store = new SettingsStore();
+        var disk = new SettingsDisk(dataDir, log, writable);
+        disk.Load(store);
+
+        var seed = options.Seed ?? unchecked((int)Environment.TickCount64 ^ Environment.ProcessId);
+        using var host = new GameHost(new HostSetup { Seed = seed, Input = replay, Settings = store, Log = log });
+        GameScenes.RegisterAll(host.Scenes);
+        var scene = options.Scene ?? GameScenes.Boot;
+        if (!host.Scenes.Contains(scene))
+        {
+            Console.Error.WriteLine($"voltline: unknown scene '{scene}'; known scenes: {string.Join(", ", host.Scenes.Names)}");
+            return ExitUsage;
+        }
+        new SettingsSaver(store, disk, log).Attach(host);
+
+        try
+        {
+            host.Scenes.LoadNow(scene);
+            if (options.Headless)
+            {
+                return HeadlessRunner.Run(host, new HeadlessRunOptions
+                {
+                    Step = options.Step ?? HeadlessRunOptions.DefaultStep,
+                    Frames = options.Frames,
+                    DumpStatePath = options.DumpStatePath,
+                });
+            }
+            var code = DesktopRunner.Run(host, new DesktopRunOptions
+            {
+                Frames = options.Frames,
+                ScreenshotPath = options.ScreenshotPath,
+                Bench = options.Bench,
+                RecordPath = options.RecordPath,
+                Replay = replay,
+            });
+            var finished = HeadlessRunner.Finish(host, options.DumpStatePath);
+            return code != 0 ? code : finished;
+        }
+        catch (Exception e)
+        {
+            // Something the host could not contain (a scene that fails to build): report it, keep the store.
+            log.Error($"Stopped by an unexpected {e.GetType().Name}: {e.Message}");
+            host.Quit();
+            return 1;
+        }
     }
 }

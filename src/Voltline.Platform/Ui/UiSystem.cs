@@ -78,7 +78,7 @@ public sealed class UiSystem
         }
         if (best is null)
         {
-            _host.Stop($"frame {_host.Clock.FrameCount + 1}: click {name}: no active interactable button named '{name}'", 3);
+            _host.Stop($"frame {_host.Clock.FrameCount}: click {name}: no active interactable button named '{name}'", 3);
             return false;
         }
         SafeClick(best);

@@ -1,0 +1,17 @@
+using System.Numerics;
+
+namespace Voltline.Platform;
+
+public enum ReplayEventKind { KeyDown, KeyUp, MouseDown, MouseMove, MouseUp, Touch, Click }
+
+/// <summary>One line of a replay: something the player did, seen in frame <see cref="Frame"/> (0-based).</summary>
+public readonly record struct ReplayEvent(int Frame, ReplayEventKind Kind, Key Key = default, Vector2 Position = default,
+    TouchPhase Phase = default, string? Name = null);
+
+/// <summary>A replay line that does not parse: the message names the file and the line.</summary>
+public sealed class ReplayFormatException(string file, int line, string problem)
+    : Exception($"{file}:{line}: {problem}")
+{
+    public string File { get; } = file;
+    public int Line { get; } = line;
+}

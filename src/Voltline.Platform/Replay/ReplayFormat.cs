@@ -1,0 +1,147 @@
+using System.Globalization;
+using System.Numerics;
+using System.Text;
+
+namespace Voltline.Platform;
+
+/// <summary>
+/// The replay text format, one event a line, <c>#</c> starts a comment:
+/// <code>
+/// FRAME key-down KEY        FRAME key-up KEY           (KEY: A, D, W, S, P, Left, Right, Up, Down, Escape, Space, Enter, F11)
+/// FRAME mouse-down X Y      FRAME mouse-move X Y       FRAME mouse-up X Y    (pixels, origin bottom-left)
+/// FRAME touch PHASE X Y     (PHASE: began, moved, stationary, ended, cancelled)
+/// FRAME click NAME          (the front-most active interactable button on an object of that name)
+/// </code>
+/// FRAME is the 0-based frame in which the event is seen.
+/// </summary>
+public static class ReplayFormat
+{
+    private static readonly Dictionary<string, Key> s_keys = BuildNames<Key>(k => k.ToString());
+    private static readonly Dictionary<string, TouchPhase> s_phases = BuildNames<TouchPhase>(PhaseName);
+
+    private static Dictionary<string, T> BuildNames<T>(Func<T, string> name) where T : struct, Enum
+    {
+        var map = new Dictionary<string, T>(StringComparer.OrdinalIgnoreCase);
+        foreach (var v in Enum.GetValues<T>()) map[name(v)] = v;
+        return map;
+    }
+
+    public static string PhaseName(TouchPhase phase) => phase switch
+    {
+        TouchPhase.Began => "began",
+        TouchPhase.Moved => "moved",
+        TouchPhase.Stationary => "stationary",
+        TouchPhase.Ended => "ended",
+        _ => "cancelled",
+    };
+
+    public static IReadOnlyCollection<string> KeyNames => s_keys.Keys;
+
+    public static List<ReplayEvent> ReadFile(string path)
+    {
+        string text;
+        try
+        {
+            text = File.ReadAllText(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            throw new ReplayFormatException(path, 0, $"cannot read the file ({e.Message})");
+        }
+        return Parse(text, path);
+    }
+
+    /// <summary>Parses a whole replay; events keep file order within a frame and are sorted by frame.</summary>
+    public static List<ReplayEvent> Parse(string text, string fileName)
+    {
+        var events = new List<ReplayEvent>();
+        var lineNumber = 0;
+        using var reader = new StringReader(text);
+        while (reader.ReadLine() is { } line)
+        {
+            lineNumber++;
+            var hash = line.IndexOf('#');
+            if (hash >= 0) line = line[..hash];
+            var parts = line.Split((char[]?)null, StringSplitOptions.RemoveEmptyEntries);
+            if (parts.Length == 0) continue;
+            events.Add(ParseLine(parts, fileName, lineNumber));
+        }
+        // Stable: events of one frame stay in file order.
+        return events.Select((e, i) => (e, i)).OrderBy(p => p.e.Frame).ThenBy(p => p.i).Select(p => p.e).ToList();
+    }
+
+    private static ReplayEvent ParseLine(string[] p, string file, int line)
+    {
+        ReplayFormatException Bad(string problem) => new(file, line, problem);
+
+        if (!int.TryParse(p[0], NumberStyles.None, CultureInfo.InvariantCulture, out var frame))
+            throw Bad($"'{p[0]}' is not a frame number (a whole number from 0)");
+        if (p.Length < 2) throw Bad("an event is missing after the frame number");
+
+        void Count(int n, string form)
+        {
+            if (p.Length != n) throw Bad($"expected '{form}'");
+        }
+        Vector2 Point(int at)
+        {
+            if (!TryNumber(p[at], out var x) || !TryNumber(p[at + 1], out var y))
+                throw Bad($"'{p[at]} {p[at + 1]}' is not a pixel position (two numbers)");
+            return new Vector2(x, y);
+        }
+        Key KeyAt(int at) => s_keys.TryGetValue(p[at], out var k) ? k
+            : throw Bad($"unknown key '{p[at]}' (known: {string.Join(", ", Enum.GetNames<Key>())})");
+
+        switch (p[1])
+        {
+            case "key-down":
+                Count(3, "FRAME key-down KEY");
+                return new ReplayEvent(frame, ReplayEventKind.KeyDown, Key: KeyAt(2));
+            case "key-up":
+                Count(3, "FRAME key-up KEY");
+                return new ReplayEvent(frame, ReplayEventKind.KeyUp, Key: KeyAt(2));
+            case "mouse-down":
+                Count(4, "FRAME mouse-down X Y");
+                return new ReplayEvent(frame, ReplayEventKind.MouseDown, Position: Point(2));
+            case "mouse-move":
+                Count(4, "FRAME mouse-move X Y");
+                return new ReplayEvent(frame, ReplayEventKind.MouseMove, Position: Point(2));
+            case "mouse-up":
+                Count(4, "FRAME mouse-up X Y");
+                return new ReplayEvent(frame, ReplayEventKind.MouseUp, Position: Point(2));
+            case "touch":
+                Count(5, "FRAME touch PHASE X Y");
+                if (!s_phases.TryGetValue(p[2], out var phase))
+                    throw Bad($"unknown touch phase '{p[2]}' (known: began, moved, stationary, ended, cancelled)");
+                return new ReplayEvent(frame, ReplayEventKind.Touch, Phase: phase, Position: Point(3));
+            case "click":
+                if (p.Length < 3) throw Bad("expected 'FRAME click NAME'");
+                return new ReplayEvent(frame, ReplayEventKind.Click, Name: string.Join(' ', p, 2, p.Length - 2));
+            default:
+                throw Bad($"unknown event '{p[1]}' (known: key-down, key-up, mouse-down, mouse-move, mouse-up, touch, click)");
+        }
+    }
+
+    private static bool TryNumber(string s, out float value) =>
+        float.TryParse(s, NumberStyles.Float, CultureInfo.InvariantCulture, out value) && float.IsFinite(value);
+
+    /// <summary>The line for one event, as the parser reads it.</summary>
+    public static string Format(in ReplayEvent e)
+    {
+        var sb = new StringBuilder();
+        sb.Append(e.Frame.ToString(CultureInfo.InvariantCulture)).Append(' ');
+        switch (e.Kind)
+        {
+            case ReplayEventKind.KeyDown: sb.Append("key-down ").Append(e.Key); break;
+            case ReplayEventKind.KeyUp: sb.Append("key-up ").Append(e.Key); break;
+            case ReplayEventKind.MouseDown: sb.Append("mouse-down "); AppendPoint(sb, e.Position); break;
+            case ReplayEventKind.MouseMove: sb.Append("mouse-move "); AppendPoint(sb, e.Position); break;
+            case ReplayEventKind.MouseUp: sb.Append("mouse-up "); AppendPoint(sb, e.Position); break;
+            case ReplayEventKind.Touch: sb.Append("touch ").Append(PhaseName(e.Phase)).Append(' '); AppendPoint(sb, e.Position); break;
+            default: sb.Append("click ").Append(e.Name); break;
+        }
+        return sb.ToString();
+    }
+
+    private static void AppendPoint(StringBuilder sb, Vector2 p) =>
+        sb.Append(p.X.ToString(CultureInfo.InvariantCulture)).Append(' ').Append(p.Y.ToString(CultureInfo.InvariantCulture));
+}

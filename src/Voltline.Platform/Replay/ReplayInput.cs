@@ -1,0 +1,46 @@
+namespace Voltline.Platform;
+
+/// <summary>Scripted input: each frame applies the replay's events for that frame, in file order.
+/// Held keys, the mouse button and touches carry over between frames as they do with live input.</summary>
+public sealed class ReplayInput : IInputSource
+{
+    private readonly ReplayEvent[] _events;
+    private int _next;
+
+    /// <param name="events">Sorted by frame (as <see cref="ReplayFormat.Parse"/> returns them).</param>
+    public ReplayInput(IReadOnlyList<ReplayEvent> events)
+    {
+        _events = events.ToArray();
+        for (var i = 1; i < _events.Length; i++)
+            if (_events[i].Frame < _events[i - 1].Frame) throw new ArgumentException("Replay events must be sorted by frame.", nameof(events));
+    }
+
+    public static ReplayInput FromFile(string path) => new(ReplayFormat.ReadFile(path));
+
+    /// <summary>The last frame that has an event, or -1 for an empty replay.</summary>
+    public int LastFrame => _events.Length == 0 ? -1 : _events[^1].Frame;
+
+    public void Sample(InputState state, int frame)
+    {
+        // Events of frames that were never run (a frame number skipped by the caller) still apply, late rather than never.
+        while (_next < _events.Length && _events[_next].Frame <= frame)
+        {
+            Apply(state, in _events[_next]);
+            _next++;
+        }
+    }
+
+    private static void Apply(InputState state, in ReplayEvent e)
+    {
+        switch (e.Kind)
+        {
+            case ReplayEventKind.KeyDown: state.SetKey(e.Key, true); break;
+            case ReplayEventKind.KeyUp: state.SetKey(e.Key, false); break;
+            case ReplayEventKind.MouseDown: state.SetMouse(e.Position, true); break;
+            case ReplayEventKind.MouseUp: state.SetMouse(e.Position, false); break;
+            case ReplayEventKind.MouseMove: state.MoveMouse(e.Position); break;
+            case ReplayEventKind.Touch: state.SetTouch(new TouchPoint(0, e.Phase, e.Position)); break;
+            case ReplayEventKind.Click: state.AddScriptedClick(e.Name!); break;
+        }
+    }
+}

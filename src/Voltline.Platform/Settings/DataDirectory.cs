@@ -1,0 +1,39 @@
+namespace Voltline.Platform;
+
+/// <summary>Where the game keeps its files: the settings store and the debug log.</summary>
+public static class DataDirectory
+{
+    public const string LogFileName = "voltline.log";
+
+    /// <summary>The chosen folder, else $XDG_DATA_HOME/voltline, else ~/.local/share/voltline.</summary>
+    public static string Resolve(string? chosen, Func<string, string?>? environment = null)
+    {
+        if (!string.IsNullOrEmpty(chosen)) return Path.GetFullPath(chosen);
+        environment ??= Environment.GetEnvironmentVariable;
+        // The base-directory convention ignores relative values.
+        var xdg = environment("XDG_DATA_HOME");
+        if (!string.IsNullOrEmpty(xdg) && Path.IsPathRooted(xdg)) return Path.Combine(xdg, "voltline");
+        var home = environment("HOME");
+        if (string.IsNullOrEmpty(home)) home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
+        return Path.Combine(home, ".local", "share", "voltline");
+    }
+
+    /// <summary>Creates the folder when missing and checks that files can be written there.
+    /// Logs one error and returns false when they cannot (the game then keeps its store in memory).</summary>
+    public static bool Prepare(string directory, GameLog log)
+    {
+        var probe = Path.Combine(directory, $".write-test-{Environment.ProcessId}");
+        try
+        {
+            Directory.CreateDirectory(directory);
+            using (new FileStream(probe, FileMode.Create, FileAccess.Write, FileShare.None, 1, FileOptions.DeleteOnClose)) { }
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException or ArgumentException)
+        {
+            log.Error($"The data directory {directory} cannot be written ({e.Message}); " +
+                      "settings are kept in memory only for this run and will not be saved.");
+            return false;
+        }
+    }
+}

@@ -1,0 +1,140 @@
+using System.Globalization;
+
+namespace Voltline.Platform;
+
+/// <summary>
+/// The settings file in the data directory: loading it (a damaged file is set aside, never overwritten)
+/// and replacing it atomically (a temporary file in the same folder, flushed to disk, renamed over the old one),
+/// so a killed process leaves either the old file or the new one, never a torn one.
+/// </summary>
+public sealed class SettingsDisk
+{
+    private readonly GameLog _log;
+    private readonly Func<DateTime> _utcNow;
+    private readonly string _tempPath;
+
+    public SettingsDisk(string directory, GameLog log, bool writable = true, Func<DateTime>? utcNow = null)
+    {
+        Directory = directory;
+        FilePath = System.IO.Path.Combine(directory, SettingsFile.FileName);
+        _tempPath = FilePath + ".tmp-" + Environment.ProcessId.ToString(CultureInfo.InvariantCulture);
+        _log = log;
+        _utcNow = utcNow ?? (() => DateTime.UtcNow);
+        Writable = writable;
+    }
+
+    public string Directory { get; }
+    public string FilePath { get; }
+    /// <summary>False when the folder cannot be written or a damaged file could not be set aside: nothing is saved.</summary>
+    public bool Writable { get; private set; }
+
+    /// <summary>Reads the file into the store. A missing file is an empty store.</summary>
+    public void Load(SettingsStore store)
+    {
+        if (Writable) RemoveLeftoverTemps();
+        if (!File.Exists(FilePath)) return;
+        byte[] bytes;
+        try
+        {
+            bytes = File.ReadAllBytes(FilePath);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // Unreadable is not the same as damaged: leave it alone and do not write over it.
+            _log.Error($"Cannot read {FilePath} ({e.Message}); starting from an empty store that will not be saved.");
+            Writable = false;
+            return;
+        }
+
+        var content = SettingsFile.Read(bytes);
+        if (!content.IsValid)
+        {
+            SetAside(content.Problem!);
+            return;
+        }
+        SettingsFile.Apply(content, store);
+        if (content.Skipped.Count == 0) return;
+        foreach (var why in content.Skipped) _log.Warning($"{FilePath}: skipped {why}; the other entries loaded.");
+        // The next save drops what was skipped, so keep the file as it was.
+        if (Writable && CopyAside() is { } copy) _log.Warning($"Kept the original {FilePath} as {copy}.");
+    }
+
+    private void SetAside(string problem)
+    {
+        if (!Writable)
+        {
+            _log.Warning($"{FilePath} is not a valid settings file ({problem}); starting from an empty store and leaving the file as it is.");
+            return;
+        }
+        var aside = FreeAsideName();
+        try
+        {
+            File.Move(FilePath, aside);
+            _log.Warning($"{FilePath} is not a valid settings file ({problem}); kept it as {aside} and started from an empty store.");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            _log.Error($"{FilePath} is not a valid settings file ({problem}) and could not be kept as {aside} ({e.Message}); " +
+                       "starting from an empty store that will not be saved.");
+            Writable = false;
+        }
+    }
+
+    private string? CopyAside()
+    {
+        var aside = FreeAsideName();
+        try
+        {
+            File.Copy(FilePath, aside);
+            return aside;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            _log.Error($"Could not keep a copy of {FilePath} as {aside} ({e.Message}); it will not be overwritten.");
+            Writable = false;
+            return null;
+        }
+    }
+
+    /// <summary>settings.json.corrupt-&lt;UTC timestamp&gt;, with a counter when that name is taken.</summary>
+    private string FreeAsideName()
+    {
+        var stamp = _utcNow().ToString("yyyyMMdd'T'HHmmss'Z'", CultureInfo.InvariantCulture);
+        var name = $"{FilePath}.corrupt-{stamp}";
+        for (var n = 2; File.Exists(name); n++) name = $"{FilePath}.corrupt-{stamp}-{n}";
+        return name;
+    }
+
+    private void RemoveLeftoverTemps()
+    {
+        try
+        {
+            foreach (var tmp in System.IO.Directory.EnumerateFiles(Directory, SettingsFile.FileName + ".tmp-*"))
+                File.Delete(tmp);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
+    }
+
+    /// <summary>Replaces the file with these bytes; on failure the old file is untouched.</summary>
+    public bool TryWrite(ReadOnlySpan<byte> bytes, out string? error)
+    {
+        error = null;
+        if (!Writable) { error = "the data directory is not writable"; return false; }
+        try
+        {
+            using (var fs = new FileStream(_tempPath, FileMode.Create, FileAccess.Write, FileShare.None, 4096))
+            {
+                fs.Write(bytes);
+                fs.Flush(flushToDisk: true);
+            }
+            File.Move(_tempPath, FilePath, overwrite: true);
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            error = e.Message;
+            try { File.Delete(_tempPath); } catch (Exception) { }
+            return false;
+        }
+    }
+}

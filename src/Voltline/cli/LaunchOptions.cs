@@ -1,0 +1,18 @@
+namespace Voltline.Cli;
+
+/// <summary>Everything the command line can ask of a launch.</summary>
+public sealed class LaunchOptions
+{
+    public bool ShowHelp { get; set; }
+    public string? DataDir { get; set; }
+    public string? Scene { get; set; }
+    public int? Seed { get; set; }
+    public bool Headless { get; set; }
+    public float? Step { get; set; }
+    public int? Frames { get; set; }
+    public string? ReplayPath { get; set; }
+    public string? RecordPath { get; set; }
+    public string? DumpStatePath { get; set; }
+    public string? ScreenshotPath { get; set; }
+    public bool Bench { get; set; }
+}
