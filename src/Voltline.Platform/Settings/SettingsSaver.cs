@@ -39,7 +39,11 @@ public sealed class SettingsSaver : IThreadPoolWorkItem
     }
 
     /// <summary>Number of successful writes (for tests and diagnostics).</summary>
-    public int WriteCount { get; private set; }
+    public int WriteCount => Volatile.Read(ref _writeCount);
+    private int _writeCount;
+
+    /// <summary>Blocks until a write in flight (if any) has finished.</summary>
+    internal void WaitForWrite() => _idle.Wait();
 
     public bool HasUnsavedChanges => _store.Version != Volatile.Read(ref _savedVersion);
 
@@ -101,7 +105,7 @@ public sealed class SettingsSaver : IThreadPoolWorkItem
         if (_disk.TryWrite(_buffer.WrittenSpan, out var error))
         {
             Volatile.Write(ref _savedVersion, _bufferVersion);
-            WriteCount++;
+            Interlocked.Increment(ref _writeCount);
             _failing = false;
             return;
         }
