@@ -56,7 +56,17 @@ public static class Program
         disk.Load(store);
 
         var seed = options.Seed ?? unchecked((int)Environment.TickCount64 ^ Environment.ProcessId);
-        using var host = new GameHost(new HostSetup { Seed = seed, Input = replay, Settings = store, Log = log });
+        using var host = new GameHost(new HostSetup
+        {
+            Seed = seed,
+            Input = replay,
+            Settings = store,
+            Log = log,
+            DataDirectory = writable ? dataDir : null,
+            // The window starts from the machine's local clock; headless runs keep the host's fixed start date,
+            // so a replay sees the same dates every time.
+            LocalStartTicks = options.Headless ? new HostSetup().LocalStartTicks : DateTime.Now.Ticks,
+        });
         GameScenes.RegisterAll(host.Scenes);
         var scene = options.Scene ?? GameScenes.Boot;
         if (!host.Scenes.Contains(scene))
