@@ -1,87 +1,212 @@
 using System.Numerics;
+using Jitter2.Collision;
 
 namespace Voltline.Platform;
 
 /// <summary>
-/// Collision queries for the host's colliders. (Shell: the collision backend fills these in.)
+/// Collision queries for the host's colliders: a broad-phase tree of their world boxes, exact tests from the
+/// collision library's narrow phase, and, once per fixed step, trigger entered/left and contact events.
+/// Everything is ordered by registration, so the same inputs give the same results and events.
 /// </summary>
 public sealed partial class PhysicsWorld
 {
     private readonly GameHost _host;
     private readonly List<Collider> _colliders = new();
+    private readonly DynamicTree _tree = new(static (_, _) => true);
+    private readonly Stack<List<Collider>> _scratch = new();
+    private readonly TriggerTracker _triggers;
+    private readonly ContactTracker _contacts;
+    private int _nextOrder;
 
-    internal PhysicsWorld(GameHost host) => _host = host;
+    internal PhysicsWorld(GameHost host)
+    {
+        _host = host;
+        _triggers = new TriggerTracker(this);
+        _contacts = new ContactTracker(this);
+    }
 
+    /// <summary>Registered colliders, in registration order.</summary>
     public IReadOnlyList<Collider> Colliders => _colliders;
+
+    internal GameHost Host => _host;
 
     internal void Register(Collider collider)
     {
-        if (!_colliders.Contains(collider)) _colliders.Add(collider);
+        if (collider.Proxy is not null) return;
+        collider.Order = ++_nextOrder;
+        collider.RefreshShape();
+        var proxy = new ColliderProxy(collider) { WorldBoundingBox = collider.ShapeBounds.ToJ() };
+        collider.Proxy = proxy;
+        _tree.AddProxy(proxy, active: false);
+        _colliders.Add(collider);
     }
 
-    internal void Unregister(Collider collider) => _colliders.Remove(collider);
+    internal void Unregister(Collider collider)
+    {
+        if (collider.Proxy is not { } proxy) return;
+        _tree.RemoveProxy(proxy);
+        collider.Proxy = null;
+        _colliders.Remove(collider);
+    }
 
     /// <summary>One fixed step: sync moved shapes, then raise trigger entered/left and contact events.</summary>
-    internal void Step() { }
+    internal void Step()
+    {
+        SyncMoved();
+        _triggers.Update();
+        _contacts.Update();
+        _triggers.RaiseEvents();
+        _contacts.RaiseEvents();
+    }
 
-    /// <summary>Casts a ray against solid colliders; the nearest hit within <paramref name="maxDistance"/>.</summary>
+    // ---- keeping the tree in step with the transforms -------------------------------------------
+
+    /// <summary>Refreshes the shapes of live colliders whose transforms moved, and their tree leaves.</summary>
+    internal void SyncMoved()
+    {
+        for (var i = 0; i < _colliders.Count; i++)
+        {
+            var c = _colliders[i];
+            if (c.IsLive && c.RefreshShape()) UpdateProxy(c);
+        }
+    }
+
+    internal void UpdateProxy(Collider c)
+    {
+        if (c.Proxy is not { } proxy) return;
+        var box = c.ShapeBounds.ToJ();
+        if (proxy.WorldBoundingBox.Equals(box)) return;
+        proxy.WorldBoundingBox = box;
+        _tree.Update(proxy);
+    }
+
+    // ---- queries --------------------------------------------------------------------------------
+
+    /// <summary>Live colliders whose shape box meets <paramref name="box"/>, in registration order.</summary>
+    internal void Query(in Bounds box, List<Collider> into)
+    {
+        into.Clear();
+        var sink = new CandidateSink(into);
+        var jbox = box.ToJ();
+        _tree.Query(ref sink, in jbox);
+        var kept = 0;
+        for (var i = 0; i < into.Count; i++)
+        {
+            var c = into[i];
+            if (c.IsLive && c.ShapeBounds.Intersects(box)) into[kept++] = c;
+        }
+        into.RemoveRange(kept, into.Count - kept);
+        SortByOrder(into);
+    }
+
+    private static void SortByOrder(List<Collider> list)
+    {
+        for (var i = 1; i < list.Count; i++)
+        {
+            var item = list[i];
+            var j = i - 1;
+            while (j >= 0 && list[j].Order > item.Order) { list[j + 1] = list[j]; j--; }
+            list[j + 1] = item;
+        }
+    }
+
+    internal List<Collider> RentList() => _scratch.Count > 0 ? _scratch.Pop() : new List<Collider>(32);
+
+    internal void ReturnList(List<Collider> list)
+    {
+        list.Clear();
+        _scratch.Push(list);
+    }
+
+    /// <summary>Whether a solid collider stops a controller (never itself, its own object's colliders or triggers).</summary>
+    private static bool Blocks(CapsuleController mover, Collider c) =>
+        c != mover && !c.IsTrigger && c.Object != mover.Object;
+
+    /// <summary>Nearest solid collider met by the controller's cached capsule moving <paramref name="distance"/>
+    /// along the unit <paramref name="direction"/>. A collider it already overlaps counts only when the move goes into it.</summary>
+    internal bool SweepCapsule(CapsuleController mover, Vector3 direction, float distance, out ShapeHit hit)
+    {
+        hit = default;
+        var start = mover.ShapeBounds;
+        var end = new Bounds(start.Min + direction * distance, start.Max + direction * distance);
+        var candidates = RentList();
+        Query(start.Union(end).Expanded(1e-3f), candidates);
+        var shape = mover.Shape;
+        var centre = mover.WorldCentre;
+        var sweep = (direction * distance).ToJ();
+        var best = float.PositiveInfinity;
+        foreach (var c in candidates)
+        {
+            if (!Blocks(mover, c)) continue;
+            if (!CollisionQueries.Sweep(shape, centre, sweep, c, out var fraction, out var point, out var normal)) continue;
+            if (fraction <= 0f)
+            {
+                // Already touching or overlapping: it blocks only a move that goes further in.
+                if (!CollisionQueries.Penetration(shape, centre, c, out point, out normal, out _)) normal = -direction;
+                if (Vector3.Dot(normal, direction) >= 0f) continue;
+            }
+            var d = MathF.Max(0f, fraction) * distance;
+            if (d < best)
+            {
+                best = d;
+                hit = new ShapeHit(c, point, normal, d);
+            }
+        }
+        ReturnList(candidates);
+        return hit.Collider is not null;
+    }
+
+    /// <summary>The solid collider the controller's cached capsule sits deepest in (<see cref="ShapeHit.Distance"/> is the depth).</summary>
+    internal bool DeepestOverlap(CapsuleController mover, out ShapeHit hit)
+    {
+        hit = default;
+        var candidates = RentList();
+        Query(mover.ShapeBounds, candidates);
+        var shape = mover.Shape;
+        var centre = mover.WorldCentre;
+        var deepest = 1e-5f;
+        foreach (var c in candidates)
+        {
+            if (!Blocks(mover, c)) continue;
+            if (!CollisionQueries.Penetration(shape, centre, c, out var point, out var normal, out var depth)) continue;
+            if (depth > deepest && normal != Vector3.Zero)
+            {
+                deepest = depth;
+                hit = new ShapeHit(c, point, normal, depth);
+            }
+        }
+        ReturnList(candidates);
+        return hit.Collider is not null;
+    }
+
+    /// <summary>Casts a ray against solid colliders; the nearest hit within <paramref name="maxDistance"/> (inclusive).
+    /// Triggers are ignored, and so is a shape the ray starts inside.</summary>
     public bool RayCast(Vector3 origin, Vector3 direction, float maxDistance, out RayHit hit)
     {
         hit = default;
-        return false;
-    }
-}
-
-/// <summary>An axis-aligned box collider (solid or trigger), sized in the object's local units.</summary>
-public sealed class BoxCollider : Collider
-{
-    public Vector3 Center = Vector3.Zero;
-    public Vector3 Size = Vector3.One;
-
-    public override Bounds WorldBounds
-    {
-        get
+        var length = direction.Length();
+        if (!(length > 1e-12f) || !(maxDistance >= 0f)) return false;
+        var unit = direction / length;
+        var reach = MathF.Min(maxDistance, 1e6f);
+        SyncMoved();
+        var end = origin + unit * reach;
+        var candidates = RentList();
+        Query(new Bounds(Vector3.Min(origin, end), Vector3.Max(origin, end)).Expanded(1e-4f), candidates);
+        var best = float.PositiveInfinity;
+        foreach (var c in candidates)
         {
-            var scale = Transform.LossyScale;
-            var c = Vector3.Transform(Center, Transform.WorldMatrix);
-            var s = Vector3.Abs(Size * scale);
-            return Bounds.FromCenterSize(c, s);
+            if (c.IsTrigger) continue;
+            if (!CollisionQueries.RayCast(c, origin, unit, out var distance, out var normal)) continue;
+            if (distance <= maxDistance && distance < best)
+            {
+                best = distance;
+                hit = new RayHit(c, origin + unit * distance, normal, distance);
+            }
         }
+        ReturnList(candidates);
+        return hit.Collider is not null;
     }
 }
 
-/// <summary>
-/// A kinematic character capsule along the object's up axis: moves only when told, slides along what it
-/// touches, reports grounded, and tells the object's components about every collider it touches.
-/// </summary>
-public sealed class CapsuleController : Collider
-{
-    public float Height = 2f;
-    public float Radius = 0.5f;
-    public Vector3 Center = new(0f, 1f, 0f);
-    public float SkinWidth = 0.02f;
-    public float StepOffset = 0.3f;
-
-    public bool IsGrounded { get; internal set; }
-    public Vector3 Velocity { get; internal set; }
-    public MoveFlags LastMoveFlags { get; internal set; }
-
-    public override Bounds WorldBounds
-    {
-        get
-        {
-            var c = Transform.Position + Center;
-            var h = MathF.Max(Height, 2f * Radius);
-            return Bounds.FromCenterSize(c, new Vector3(2f * Radius, h, 2f * Radius));
-        }
-    }
-
-    /// <summary>Moves by a displacement, colliding and sliding; returns which sides touched.</summary>
-    public MoveFlags Move(Vector3 displacement)
-    {
-        Transform.Position += displacement;
-        var dt = Host.Clock.DeltaTime;
-        Velocity = dt > 0f ? displacement / dt : Vector3.Zero;
-        return MoveFlags.None;
-    }
-}
+/// <summary>A touch found by a query: the collider, the point on it, its surface normal and a distance (or depth).</summary>
+internal readonly record struct ShapeHit(Collider Collider, Vector3 Point, Vector3 Normal, float Distance);
