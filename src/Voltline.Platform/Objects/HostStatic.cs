@@ -7,14 +7,20 @@ namespace Voltline.Platform;
 /// </summary>
 public sealed class HostStatic<T>
 {
-    private static int s_nextSlot;
-    private readonly int _slot = Interlocked.Increment(ref s_nextSlot) - 1;
+    // One counter for every T: a static field of a generic class would be one per T, and slots would collide.
+    private readonly int _slot = HostStaticSlots.Next();
 
     public T? Value
     {
         get => GameHost.Current.Statics.Box<T>(_slot).Value;
         set => GameHost.Current.Statics.Box<T>(_slot).Value = value;
     }
+}
+
+internal static class HostStaticSlots
+{
+    private static int s_nextSlot;
+    public static int Next() => Interlocked.Increment(ref s_nextSlot) - 1;
 }
 
 /// <summary>The per-host storage behind <see cref="HostStatic{T}"/>: one small box per slot, made on first use.</summary>

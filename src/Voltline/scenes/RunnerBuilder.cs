@@ -1,0 +1,64 @@
+using System.Numerics;
+using Voltline.Platform;
+using Voltline.Run;
+
+namespace Voltline.Scenes;
+
+/// <summary>
+/// The runner (tag "Player"): a small white-and-grey robot with a glowing battery core, its capsule,
+/// animation states, footstep emitter and the movement values of a run.
+/// </summary>
+public static class RunnerBuilder
+{
+    /// <summary>Lateral distance of the outer lanes: the robot is 0.8 wide, so a lane leaves a clear gap either side.</summary>
+    public const float LaneOffset = 1.8f;
+    /// <summary>Lateral blend rate: a lane change is 95 % done in a quarter second.</summary>
+    public const float DodgeRate = 12f;
+    /// <summary>Starting speed and cap; the ramp (+0.07 every 0.3 s) reaches the cap after about 2 min 15 s.</summary>
+    public const float StartSpeed = 9f;
+    public const float SpeedCap = 40f;
+    /// <summary>Energy at the start of a run, seconds of running.</summary>
+    public const float StartEnergy = 40f;
+
+    /// <summary>Standing capsule 1.6 tall from the ground; a roll halves it to 0.8, so a bar whose underside is
+    /// above 0.9 is rolled under and one below 1.5 is hit standing. A jump lifts the feet 1.75 at the top.</summary>
+    public const float CapsuleHeight = 1.6f;
+    public const float CapsuleRadius = 0.4f;
+
+    public static void Build(RunSceneContext ctx)
+    {
+        var runner = ctx.Host.CreateObject("Player");
+        runner.Tag = "Player";
+        var capsule = runner.AddComponent(new CapsuleController
+        {
+            Height = CapsuleHeight,
+            Radius = CapsuleRadius,
+            Center = new Vector3(0f, CapsuleHeight * 0.5f, 0f),
+        });
+        var animator = runner.AddComponent(RobotAnimations.Create());
+        runner.AddComponent(new SoundEmitter { Clip = ctx.Sounds.Footstep, Volume = 0.6f });
+        var sounds = ctx.Sounds;
+        var motor = runner.AddComponent(new PlayerMotor1
+        {
+            XValue = LaneOffset,
+            SpeedDodge = DodgeRate,
+            originalSpeed = StartSpeed,
+            maxSpeed = SpeedCap,
+            startingTime = StartEnergy,
+            dodgeSound = sounds.Whoosh,
+            fallSound = sounds.Thump,
+            jumpSound = sounds.JumpUp,
+            rollSound = sounds.RollDown,
+            deathCrashSound = sounds.Crunch,
+            deathBatterySound = sounds.Get("powerdown", () => SoundBank.Sweep(620f, 70f, 0.9f, 0.5f)),
+            energySound = sounds.RisingSweep,
+            magnetSound = sounds.Get("magnet", () => SoundBank.Sweep(900f, 500f, 0.3f, 0.4f)),
+        });
+        var pose = runner.AddComponent(new RobotPose { Animator = animator, Motor = motor });
+        RobotModel.Build(runner, pose);
+        ctx.Runner = runner;
+        ctx.Motor = motor;
+        ctx.Tiles.LaneOffset = LaneOffset;
+        _ = capsule;
+    }
+}
