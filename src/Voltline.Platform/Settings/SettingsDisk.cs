@@ -28,8 +28,19 @@ public sealed class SettingsDisk
     /// <summary>False when the folder cannot be written or a damaged file could not be set aside: nothing is saved.</summary>
     public bool Writable { get; private set; }
 
+    /// <summary>The store this file was loaded into, and its version right after loading (what the disk holds).</summary>
+    internal SettingsStore? LoadedStore { get; private set; }
+    internal long LoadedVersion { get; private set; }
+
     /// <summary>Reads the file into the store. A missing file is an empty store.</summary>
     public void Load(SettingsStore store)
+    {
+        LoadInto(store);
+        LoadedStore = store;
+        LoadedVersion = store.Version;
+    }
+
+    private void LoadInto(SettingsStore store)
     {
         if (Writable) RemoveLeftoverTemps();
         if (!File.Exists(FilePath)) return;

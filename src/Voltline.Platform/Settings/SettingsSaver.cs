@@ -34,8 +34,10 @@ public sealed class SettingsSaver : IThreadPoolWorkItem
         _store = store;
         _disk = disk;
         _log = log;
+        // Saving a store that was never read from this file would overwrite what the file holds.
+        if (!ReferenceEquals(disk.LoadedStore, store)) throw new InvalidOperationException("Load the store from the settings file before saving it there.");
         _json = new Utf8JsonWriter(_buffer);
-        _savedVersion = store.Version;
+        _savedVersion = disk.LoadedVersion;
     }
 
     /// <summary>Number of successful writes (for tests and diagnostics).</summary>

@@ -1,0 +1,149 @@
+using Voltline.Platform;
+
+namespace Voltline.Tests.Platform;
+
+public class TimeAndRoutineTests
+{
+    private const float Step = 1f / 60f;
+
+    /// <summary>Notes the frame in which each wait ends and each delayed call runs.</summary>
+    private sealed class Waiter : Component
+    {
+        public readonly Dictionary<string, int> DoneAt = new();
+        public readonly List<string> Order = new();
+
+        public void BeginAll()
+        {
+            BeginRoutine(After(Wait.Seconds(0.5f), "scaled"));
+            BeginRoutine(After(Wait.RealSeconds(0.5f), "real"));
+            CallLater(nameof(Delayed), 0.5f);
+        }
+
+        private IEnumerator<Wait> After(Wait wait, string what)
+        {
+            yield return wait;
+            DoneAt[what] = Time.FrameCount;
+        }
+
+        private void Delayed() => DoneAt["delayed call"] = Time.FrameCount;
+
+        public void BeginEndOfFrame() => BeginRoutine(EndOfFrameTwice());
+
+        private IEnumerator<Wait> EndOfFrameTwice()
+        {
+            for (var i = 0; i < 2; i++)
+            {
+                yield return Wait.EndOfFrame;
+                Order.Add($"end of frame {Time.FrameCount}");
+            }
+        }
+
+        protected internal override void OnFrame() => Order.Add($"frame {Time.FrameCount}");
+        protected internal override void OnAfterFrame() => Order.Add($"after {Time.FrameCount}");
+        public void Keep() => KeepAlive(Object);
+        public void Tick() => BeginRoutine(Ticking());
+        public int Ticks;
+
+        private IEnumerator<Wait> Ticking()
+        {
+            while (true)
+            {
+                Ticks++;
+                yield return Wait.NextFrame;
+            }
+        }
+    }
+
+    private static (GameHost Host, Waiter Waiter) Scene()
+    {
+        var host = new GameHost();
+        host.Scenes.Register("S", h => h.CreateObject("waiter").AddComponent<Waiter>());
+        host.Scenes.LoadNow("S");
+        return (host, host.FindComponent<Waiter>()!);
+    }
+
+    [Fact]
+    public void Scaled_waits_and_delayed_calls_freeze_at_time_scale_zero_while_real_waits_run_on()
+    {
+        var (host, w) = Scene();
+        using var _ = host;
+        host.Clock.TimeScale = 0f;
+        w.BeginAll();
+        // Frame k ends at real time (k + 1) / 60: half a second is over in frame 29.
+        for (var i = 0; i < 60; i++) host.RunFrame(Step);
+        Assert.Equal(new Dictionary<string, int> { ["real"] = 29 }, w.DoneAt);
+        Assert.Equal(0f, host.Clock.GameTime);
+
+        // Unfrozen at frame 60: the scaled half second is over in frame 89.
+        host.Clock.TimeScale = 1f;
+        for (var i = 0; i < 40; i++) host.RunFrame(Step);
+        Assert.Equal(new Dictionary<string, int> { ["real"] = 29, ["scaled"] = 89, ["delayed call"] = 89 }, w.DoneAt);
+        Assert.Equal(0, host.FaultCount);
+    }
+
+    [Fact]
+    public void Scaled_waits_run_at_the_scaled_rate()
+    {
+        var (host, w) = Scene();
+        using var _ = host;
+        host.Clock.TimeScale = 0.5f;
+        w.BeginAll();
+        for (var i = 0; i < 70; i++) host.RunFrame(Step);
+        // Half speed: half a scaled second takes a real second (frame 59).
+        Assert.Equal(new Dictionary<string, int> { ["real"] = 29, ["scaled"] = 59, ["delayed call"] = 59 }, w.DoneAt);
+    }
+
+    [Fact]
+    public void End_of_frame_waits_resume_after_the_picture_in_the_same_frame()
+    {
+        var (host, w) = Scene();
+        using var _ = host;
+        host.Draw = h => w.Order.Add($"draw {h.Clock.FrameCount}");
+        host.RunFrame(Step);
+        w.BeginEndOfFrame();
+        host.RunFrame(Step);
+        host.RunFrame(Step);
+        Assert.Equal(new[]
+        {
+            "frame 0", "after 0", "draw 0",
+            "frame 1", "after 1", "draw 1", "end of frame 1",
+            "frame 2", "after 2", "draw 2", "end of frame 2",
+        }, w.Order);
+    }
+
+    [Fact]
+    public void A_kept_alive_object_survives_a_scene_load_with_its_children_routines_and_hooks()
+    {
+        using var host = new GameHost();
+        host.Scenes.Register("A", h =>
+        {
+            var kept = h.CreateObject("kept");
+            kept.AddComponent<Waiter>();
+            kept.CreateChild("child").AddComponent<Waiter>();
+            h.CreateObject("left behind").AddComponent<Waiter>();
+        });
+        host.Scenes.Register("B", h => h.CreateObject("newcomer"));
+        host.Scenes.LoadNow("A");
+        var kept = host.FindObjectNamed("kept")!.GetComponent<Waiter>()!;
+        var leftBehind = host.FindObjectNamed("left behind")!.GetComponent<Waiter>()!;
+        kept.Keep();
+        kept.Tick();
+        leftBehind.Tick();
+        host.RunFrame(Step);
+
+        host.Scenes.Load("B");
+        host.RunFrame(Step);
+        host.RunFrame(Step);
+
+        Assert.Equal("B", host.Scenes.CurrentName);
+        Assert.Same(kept, host.FindObjectNamed("kept")!.GetComponent<Waiter>());
+        Assert.NotNull(host.FindObjectNamed("child"));
+        Assert.NotNull(host.FindObjectNamed("newcomer"));
+        Assert.Null(host.FindObjectNamed("left behind"));
+        // Its routine and its hooks went on through the load; the other's routine ended with its scene.
+        Assert.Equal(4, kept.Ticks);
+        Assert.Equal(2, leftBehind.Ticks);
+        Assert.Equal(new[] { "frame 0", "after 0", "frame 1", "after 1", "frame 2", "after 2" }, kept.Order);
+        Assert.True(leftBehind.Object.IsDestroyed);
+    }
+}
