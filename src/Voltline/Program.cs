@@ -2,6 +2,7 @@ using Voltline.Cli;
 using Voltline.Desktop;
 using Voltline.Platform;
 using Voltline.Scenes;
+using Voltline.Services;
 
 namespace Voltline;
 
@@ -66,6 +67,11 @@ public static class Program
             // The window starts from the machine's local clock; headless runs keep the host's fixed start date,
             // so a replay sees the same dates every time.
             LocalStartTicks = options.Headless ? new HostSetup().LocalStartTicks : DateTime.Now.Ticks,
+        });
+        OnlineServices.Configure(host, new ServiceOptions
+        {
+            Offline = options.Offline,
+            Ads = new HouseAdOptions { Fill = !options.NoAdsFill },
         });
         GameScenes.RegisterAll(host.Scenes);
         var scene = options.Scene ?? GameScenes.Boot;

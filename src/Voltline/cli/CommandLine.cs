@@ -39,6 +39,10 @@ public static class CommandLine
             (o, v) => { o.ScreenshotPath = v; return null; }),
         new("--bench", null, "Print frame times, frames per second and bytes allocated per frame at the end of a window run.",
             (o, _) => { o.Bench = true; return null; }),
+        new("--no-ads-fill", null, "Every advertisement fails to load, so the game runs as it does when none is available.",
+            (o, _) => { o.NoAdsFill = true; return null; }),
+        new("--offline", null, "Sign-in to the game services fails (\"Login Failed\"); no score or achievement is reported.",
+            (o, _) => { o.Offline = true; return null; }),
     };
 
     /// <summary>Reads the arguments; on a problem returns null and a message for the player.</summary>

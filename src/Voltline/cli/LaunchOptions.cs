@@ -15,4 +15,6 @@ public sealed class LaunchOptions
     public string? DumpStatePath { get; set; }
     public string? ScreenshotPath { get; set; }
     public bool Bench { get; set; }
+    public bool NoAdsFill { get; set; }
+    public bool Offline { get; set; }
 }
