@@ -1,0 +1,118 @@
+using System.Text.Json;
+using Voltline.Cli;
+using Voltline.Platform;
+
+namespace Voltline.Tests.Platform;
+
+public class CommandLineTests
+{
+    [Fact]
+    public void Every_option_reads_its_value()
+    {
+        var o = CommandLine.Parse(new[]
+        {
+            "--data-dir", "/tmp/d", "--scene=Scene_9", "--seed", "-42", "--headless", "--dt", "0.02",
+            "--frames", "120", "--replay", "r.txt", "--dump-state", "s.json",
+        }, out var error)!;
+        Assert.Null(error);
+        Assert.Equal(("/tmp/d", "Scene_9", -42, true, 0.02f, 120, "r.txt", "s.json"),
+            (o.DataDir, o.Scene, o.Seed, o.Headless, o.Step, o.Frames, o.ReplayPath, o.DumpStatePath));
+        var window = CommandLine.Parse(new[] { "--screenshot", "a.png", "--bench", "--record", "in.txt", "--frames", "5" }, out _)!;
+        Assert.Equal(("a.png", true, "in.txt", 5, false), (window.ScreenshotPath, window.Bench, window.RecordPath, window.Frames, window.Headless));
+    }
+
+    [Theory]
+    [InlineData("--bogus", "unknown option '--bogus'")]
+    [InlineData("stray", "unexpected argument 'stray'")]
+    [InlineData("--frames", "--frames needs a value (N)")]
+    [InlineData("--frames ten", "--frames ten: not a whole number")]
+    [InlineData("--frames -1", "--frames -1: must be at least 0")]
+    [InlineData("--seed 1.5", "--seed 1.5: not a whole number")]
+    [InlineData("--headless --dt 0", "--dt 0: must be more than 0")]
+    [InlineData("--headless --dt abc", "--dt abc: not a number of seconds")]
+    [InlineData("--headless --dt 5", "--dt 5: must be at most 1 second")]
+    [InlineData("--dt 0.01", "--dt is the headless frame step; add --headless")]
+    [InlineData("--headless=yes", "--headless takes no value")]
+    [InlineData("--headless --record r.txt", "--record records the window's live input")]
+    [InlineData("--headless --screenshot a.png", "--screenshot needs the window")]
+    [InlineData("--replay a --record b", "--replay and --record cannot be used together")]
+    public void A_bad_option_or_value_is_named(string args, string message)
+    {
+        Assert.Null(CommandLine.Parse(args.Split(' '), out var error));
+        Assert.StartsWith(message, error);
+    }
+
+    [Fact]
+    public void The_help_has_a_line_for_every_option()
+    {
+        var usage = CommandLine.Usage().Split('\n');
+        foreach (var option in CommandLine.Options)
+            Assert.Single(usage, l => l.TrimStart().StartsWith(option.Name + " ") && l.Contains(option.Help));
+    }
+
+    [Theory]
+    [InlineData("DIR", null, null, "DIR")]
+    [InlineData(null, "/xdg", "/home/p", "/xdg/voltline")]
+    [InlineData(null, "relative/xdg", "/home/p", "/home/p/.local/share/voltline")]
+    [InlineData(null, "", "/home/p", "/home/p/.local/share/voltline")]
+    public void The_data_directory_is_the_option_else_xdg_else_home(string? chosen, string? xdg, string? home, string expected)
+    {
+        var env = new Dictionary<string, string?> { ["XDG_DATA_HOME"] = xdg, ["HOME"] = home };
+        var resolved = DataDirectory.Resolve(chosen, name => env.GetValueOrDefault(name));
+        Assert.Equal(expected == "DIR" ? Path.GetFullPath("DIR") : expected, resolved);
+    }
+}
+
+/// <summary>The launcher as the player and the build machine run it: exit codes and messages.</summary>
+public class LauncherProcessTests
+{
+    [Theory]
+    [InlineData("--frames x", 2, "voltline: --frames x: not a whole number|Usage:")]
+    [InlineData("--what", 2, "voltline: unknown option '--what'|Usage:")]
+    [InlineData("--scene Scene_404", 2, "unknown scene 'Scene_404'; known scenes: |Scene_2")]
+    [InlineData("--replay {dir}/bad.replay", 2, "bad.replay:3: unknown key 'Jump'")]
+    [InlineData("--replay {dir}/missing.replay", 2, "missing.replay:0: cannot read the file")]
+    [InlineData("--replay {dir}/click.replay", 3, "frame 2: click NoSuchButton")]
+    public void Bad_input_exits_with_a_clear_message_and_code(string args, int code, string messages)
+    {
+        using var dir = new TempDir();
+        File.WriteAllText(dir.File("bad.replay"), "# two good lines, then a bad one\n0 key-down A\n1 key-down Jump\n");
+        File.WriteAllText(dir.File("click.replay"), "2 click NoSuchButton\n");
+        var argv = new List<string> { "--headless", "--frames", "10", "--data-dir", dir.File("data") };
+        argv.AddRange(args.Replace("{dir}", dir.Path).Split(' '));
+
+        var (exit, _, err) = ChildProcess.Game(argv.ToArray());
+
+        Assert.Equal(code, exit);
+        foreach (var m in messages.Split('|')) Assert.Contains(m, err);
+        // The debug log goes to the data directory too.
+        if (code == 3) Assert.Contains(messages, File.ReadAllText(Path.Combine(dir.File("data"), "voltline.log")));
+        if (code == 2 && args.StartsWith("--replay"))
+            Assert.False(Directory.Exists(dir.File("data")), "a bad replay must stop the launch before anything is written");
+    }
+
+    [Fact]
+    public void A_headless_run_makes_the_data_directory_logs_there_and_dumps_its_state()
+    {
+        using var dir = new TempDir();
+        var data = Path.Combine(dir.Path, "new", "data");
+        var (exit, stdout, err) = ChildProcess.Game("--headless", "--frames", "12", "--dt", "0.05", "--seed", "3",
+            "--data-dir", data, "--dump-state", dir.File("state.json"));
+        Assert.True(exit == 0, err);
+        Assert.Equal("", stdout);
+        Assert.True(File.Exists(Path.Combine(data, "voltline.log")));
+        using var state = JsonDocument.Parse(File.ReadAllText(dir.File("state.json")));
+        Assert.Equal(12, state.RootElement.GetProperty("frame").GetInt32());
+        Assert.Equal("Scene_2", state.RootElement.GetProperty("scene").GetString());
+        Assert.Equal(0.6, state.RootElement.GetProperty("realTime").GetDouble(), 5);
+    }
+
+    [Fact]
+    public void Help_exits_0_on_stdout()
+    {
+        var (exit, stdout, err) = ChildProcess.Game("--help");
+        Assert.Equal(0, exit);
+        Assert.Contains("--replay FILE", stdout);
+        Assert.Equal("", err);
+    }
+}
