@@ -35,11 +35,29 @@ public sealed class BoxCollider : Collider
 
     internal override bool RefreshShape()
     {
-        var b = WorldBounds;
+        var b = UnrotatedBounds(out var bounds) ? bounds : WorldBounds;
         if (b == ShapeBounds) return false;
         ShapeBounds = b;
         WorldCenter = b.Center.ToJ();
         HalfExtents = (b.Size * 0.5f).ToJ();
+        return true;
+    }
+
+    /// <summary>The world box by walking the parent chain, when no transform in it is rotated (the usual case,
+    /// and much cheaper than composing matrices).</summary>
+    private bool UnrotatedBounds(out Bounds bounds)
+    {
+        var centre = Center;
+        var half = Size * 0.5f;
+        for (var t = Transform; t is not null; t = t.Parent)
+        {
+            if (t.LocalRotation != Quaternion.Identity) { bounds = default; return false; }
+            var scale = t.LocalScale;
+            centre = centre * scale + t.LocalPosition;
+            half *= scale;
+        }
+        half = Vector3.Abs(half);
+        bounds = new Bounds(centre - half, centre + half);
         return true;
     }
 }

@@ -55,7 +55,9 @@ public sealed partial class CapsuleController
                 position += remaining;
                 break;
             }
-            var travel = Math.Clamp(hit.Distance - skin, 0f, length);
+            // Stop a skin width short of the surface, measured along its normal.
+            var approach = MathF.Max(-Vector3.Dot(direction, hit.Normal), 1e-3f);
+            var travel = Math.Clamp(hit.Distance - skin / approach, 0f, length);
             position += direction * travel;
             remaining -= direction * travel;
             flags |= Classify(hit.Normal);

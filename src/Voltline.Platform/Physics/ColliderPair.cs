@@ -25,6 +25,18 @@ internal readonly struct ColliderPair
 /// <summary>Compares the pair lists of two steps (both sorted by key) and hands out what began and what ended.</summary>
 internal static class PairDiff
 {
+    /// <summary>Insertion sort: the lists are short and nearly sorted, and this allocates nothing.</summary>
+    public static void SortByKey(List<ColliderPair> pairs)
+    {
+        for (var i = 1; i < pairs.Count; i++)
+        {
+            var item = pairs[i];
+            var j = i - 1;
+            while (j >= 0 && pairs[j].Key > item.Key) { pairs[j + 1] = pairs[j]; j--; }
+            pairs[j + 1] = item;
+        }
+    }
+
     public static void Compare(List<ColliderPair> previous, List<ColliderPair> current, List<ColliderPair> began, List<ColliderPair> ended)
     {
         began.Clear();

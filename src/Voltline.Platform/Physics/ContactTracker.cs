@@ -7,8 +7,6 @@ namespace Voltline.Platform;
 /// </summary>
 internal sealed class ContactTracker
 {
-    private static readonly Comparer<ColliderPair> ByKey = Comparer<ColliderPair>.Create(static (a, b) => a.Key.CompareTo(b.Key));
-
     private readonly PhysicsWorld _world;
     private List<ColliderPair> _previous = new();
     private List<ColliderPair> _current = new();
@@ -20,11 +18,12 @@ internal sealed class ContactTracker
     public void Update()
     {
         _current.Clear();
-        var colliders = _world.Colliders;
+        var capsules = _world.Capsules;
         var candidates = _world.RentList();
-        for (var i = 0; i < colliders.Count; i++)
+        for (var i = 0; i < capsules.Count; i++)
         {
-            if (colliders[i] is not CapsuleController capsule || capsule.IsTrigger || !capsule.IsLive) continue;
+            var capsule = capsules[i];
+            if (capsule.IsTrigger || !capsule.IsLive) continue;
             var reach = 2f * MathF.Max(capsule.SkinWidth, 1e-4f) + 1e-4f;
             _world.Query(capsule.ShapeBounds.Expanded(reach), candidates);
             var shape = capsule.Shape;
@@ -41,7 +40,7 @@ internal sealed class ContactTracker
             }
         }
         _world.ReturnList(candidates);
-        _current.Sort(ByKey);
+        PairDiff.SortByKey(_current);
         PairDiff.Compare(_previous, _current, _began, _ended);
         (_previous, _current) = (_current, _previous);
     }

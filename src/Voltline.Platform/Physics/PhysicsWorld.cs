@@ -12,6 +12,7 @@ public sealed partial class PhysicsWorld
 {
     private readonly GameHost _host;
     private readonly List<Collider> _colliders = new();
+    private readonly List<CapsuleController> _capsules = new();
     private readonly DynamicTree _tree = new(static (_, _) => true);
     private readonly Stack<List<Collider>> _scratch = new();
     private readonly TriggerTracker _triggers;
@@ -29,6 +30,9 @@ public sealed partial class PhysicsWorld
     public IReadOnlyList<Collider> Colliders => _colliders;
 
     internal GameHost Host => _host;
+    internal List<Collider> ColliderList => _colliders;
+    /// <summary>Registered capsule controllers, in registration order.</summary>
+    internal List<CapsuleController> Capsules => _capsules;
 
     internal void Register(Collider collider)
     {
@@ -39,6 +43,7 @@ public sealed partial class PhysicsWorld
         collider.Proxy = proxy;
         _tree.AddProxy(proxy, active: false);
         _colliders.Add(collider);
+        if (collider is CapsuleController capsule) _capsules.Add(capsule);
     }
 
     internal void Unregister(Collider collider)
@@ -47,6 +52,7 @@ public sealed partial class PhysicsWorld
         _tree.RemoveProxy(proxy);
         collider.Proxy = null;
         _colliders.Remove(collider);
+        if (collider is CapsuleController capsule) _capsules.Remove(capsule);
     }
 
     /// <summary>One fixed step: sync moved shapes, then raise trigger entered/left and contact events.</summary>
@@ -142,8 +148,9 @@ public sealed partial class PhysicsWorld
             if (fraction <= 0f)
             {
                 // Already touching or overlapping: it blocks only a move that goes further in.
-                if (!CollisionQueries.Penetration(shape, centre, c, out point, out normal, out _)) normal = -direction;
-                if (Vector3.Dot(normal, direction) >= 0f) continue;
+                if (!CollisionQueries.Penetration(shape, centre, c, out point, out normal, out _))
+                    CollisionQueries.Gap(shape, centre, c, out point, out normal);
+                if (!(Vector3.Dot(normal, direction) < 0f)) continue;
             }
             var d = MathF.Max(0f, fraction) * distance;
             if (d < best)

@@ -22,7 +22,7 @@ internal sealed class TriggerTracker
     public void Update()
     {
         _current.Clear();
-        var colliders = _world.Colliders;
+        var colliders = _world.ColliderList;
         var candidates = _world.RentList();
         for (var i = 0; i < colliders.Count; i++)
         {

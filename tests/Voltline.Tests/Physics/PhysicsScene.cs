@@ -55,6 +55,7 @@ internal sealed class Driver : Component
     public float Gravity;
     public float FallSpeed;
     public bool Paused;
+    public bool Record = true;
     public readonly List<(ControllerHit Hit, Vector3 PositionAtTouch)> Hits = new();
     public readonly List<string> Events = new();
 
@@ -69,10 +70,24 @@ internal sealed class Driver : Component
         if (Capsule.IsGrounded && FallSpeed < -1f) FallSpeed = -1f; // keep pressing onto the ground, as the runner does
     }
 
-    protected internal override void OnControllerHit(ControllerHit hit) => Hits.Add((hit, Transform.Position));
-    protected internal override void OnTriggerEntered(Collider other) => Events.Add("entered " + other.Name);
-    protected internal override void OnTriggerLeft(Collider other) => Events.Add("left " + other.Name);
-    protected internal override void OnContact(Contact contact) => Events.Add("contact " + contact.Other.Name);
+    public int HitCalls;
+    public int EventCalls;
+
+    protected internal override void OnControllerHit(ControllerHit hit)
+    {
+        HitCalls++;
+        if (Record) Hits.Add((hit, Transform.Position));
+    }
+
+    protected internal override void OnTriggerEntered(Collider other) => Note("entered ", other);
+    protected internal override void OnTriggerLeft(Collider other) => Note("left ", other);
+    protected internal override void OnContact(Contact contact) => Note("contact ", contact.Other);
+
+    private void Note(string what, Collider other)
+    {
+        EventCalls++;
+        if (Record) Events.Add(what + other.Name);
+    }
 }
 
 /// <summary>Records trigger and contact events on a non-moving object.</summary>
