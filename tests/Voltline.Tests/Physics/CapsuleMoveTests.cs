@@ -18,11 +18,11 @@ public class CapsuleMoveTests
         });
         var runner = Get<Driver>(host, "Runner");
 
-        PhysicsScene.Run(host, 5);
+        PhysicsScene.RunFrames(host, 5);
         Assert.False(runner.Capsule.IsGrounded);
         Assert.True(runner.Capsule.Velocity.Y < -0.5f);
 
-        PhysicsScene.Run(host, 60);
+        PhysicsScene.RunFrames(host, 60);
         var feet = runner.Transform.Position.Y;
         Assert.True(runner.Capsule.IsGrounded);
         Assert.Equal(MoveFlags.Below, runner.Capsule.LastMoveFlags);
@@ -42,7 +42,7 @@ public class CapsuleMoveTests
         });
         var runner = Get<Driver>(host, "Runner");
 
-        PhysicsScene.Run(host, 50); // 1 s: 3 units along z, blocked at the wall after about 0.17 units along x
+        PhysicsScene.RunFrames(host, 50); // 1 s: 3 units along z, blocked at the wall after about 0.17 units along x
         var p = runner.Transform.Position;
         Assert.InRange(p.X, 1f - 0.5f - 2f * Skin, 1f - 0.5f);
         Assert.InRange(p.Z, 2.9f, 3.0f);
@@ -61,7 +61,7 @@ public class CapsuleMoveTests
         var runner = Get<Driver>(host, "Runner");
         var block = Get<BoxCollider>(host, "Block");
 
-        PhysicsScene.Run(host, 30);
+        PhysicsScene.RunFrames(host, 30);
 
         var (hit, at) = Assert.Single(runner.Hits.DistinctBy(x => x.Hit.Collider));
         Assert.Same(block, hit.Collider);
@@ -91,7 +91,7 @@ public class CapsuleMoveTests
         var runner = Get<Driver>(host, "Runner");
         var bar = Get<BoxCollider>(host, "Bar");
 
-        PhysicsScene.Run(host, 50);
+        PhysicsScene.RunFrames(host, 50);
 
         Assert.Equal(passes, runner.Transform.Position.Z > 5.2f);
         Assert.Equal(!passes, runner.Hits.Exists(x => x.Hit.Collider == bar));
@@ -109,7 +109,7 @@ public class CapsuleMoveTests
             runner.Capsule.Center = new Vector3(0f, 1f / 7f, 0f); // a slide: the ball reaches below the feet
         });
         var runner = Get<Driver>(host, "Runner");
-        PhysicsScene.Run(host, 5);
+        PhysicsScene.RunFrames(host, 5);
         var ballBottom = runner.Transform.Position.Y + 1f / 7f - 0.5f;
         Assert.InRange(ballBottom, 0f, 2f * Skin);
         Assert.True(runner.Capsule.IsGrounded);
@@ -127,7 +127,7 @@ public class CapsuleMoveTests
         var mover = Get<Driver>(host, "Mover");
         var runner = Get<Driver>(host, "Runner");
 
-        PhysicsScene.Run(host, 20);
+        PhysicsScene.RunFrames(host, 20);
 
         Assert.InRange(mover.Transform.Position.Z, 1f, 1f + 2f * Skin);
         Assert.Contains(mover.Hits, x => x.Hit.Collider == runner.Capsule);

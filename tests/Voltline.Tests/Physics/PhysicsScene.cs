@@ -40,7 +40,7 @@ internal static class PhysicsScene
         return driver;
     }
 
-    public static void Run(GameHost host, int frames)
+    public static void RunFrames(GameHost host, int frames)
     {
         for (var i = 0; i < frames; i++) host.RunFrame(Dt);
     }

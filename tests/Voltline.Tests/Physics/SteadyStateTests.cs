@@ -56,9 +56,9 @@ public class SteadyStateTests
             using var host = Load(Track);
             var runner = Get<Driver>(host, "Runner");
             runner.Velocity = new Vector3(1.5f, 0f, 12f);
-            Run(host, 150);
+            RunFrames(host, 150);
             runner.Velocity = new Vector3(-5f, 0f, 12f);
-            Run(host, 150);
+            RunFrames(host, 150);
             return (runner.Transform.Position, string.Join(",", runner.Events) + "|" + string.Join(",", runner.Hits.Select(x => x.Hit.Collider.Order)));
         }
         var first = Play();

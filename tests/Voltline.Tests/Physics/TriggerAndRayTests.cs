@@ -18,7 +18,7 @@ public class TriggerAndRayTests
         var runner = Get<Driver>(host, "Runner");
         var coin = Get<EventLog>(host, "Coin");
 
-        PhysicsScene.Run(host, 100);
+        PhysicsScene.RunFrames(host, 100);
 
         Assert.True(runner.Transform.Position.Z > 10f); // the trigger never blocked
         Assert.DoesNotContain(runner.Hits, x => x.Hit.Collider.Name == "Coin");
@@ -36,13 +36,13 @@ public class TriggerAndRayTests
         });
         var runner = Get<Driver>(host, "Runner");
         var zone = Get<EventLog>(host, "Zone");
-        PhysicsScene.Run(host, 3);
+        PhysicsScene.RunFrames(host, 3);
         Assert.Equal(["entered Zone"], runner.Events);
 
         zone.Object.SetActive(false);
-        PhysicsScene.Run(host, 3);
+        PhysicsScene.RunFrames(host, 3);
         zone.Object.SetActive(true);
-        PhysicsScene.Run(host, 3);
+        PhysicsScene.RunFrames(host, 3);
 
         Assert.Equal(["entered Zone", "left Zone", "entered Zone"], runner.Events);
         Assert.Equal(["entered Runner", "entered Runner"], zone.Events);
@@ -59,14 +59,14 @@ public class TriggerAndRayTests
         var runner = Get<Driver>(host, "Runner");
         var rail = Get<EventLog>(host, "Rail");
 
-        PhysicsScene.Run(host, 40); // reaches the rail after about 0.25 s and keeps pressing along it
+        PhysicsScene.RunFrames(host, 40); // reaches the rail after about 0.25 s and keeps pressing along it
         Assert.Equal(["contact Rail"], runner.Events);
         Assert.Equal(["contact Runner"], rail.Events);
 
         runner.Velocity = new Vector3(-2f, 0f, 0f);
-        PhysicsScene.Run(host, 20);
+        PhysicsScene.RunFrames(host, 20);
         runner.Velocity = new Vector3(4f, 0f, 0f);
-        PhysicsScene.Run(host, 20);
+        PhysicsScene.RunFrames(host, 20);
         Assert.Equal(["contact Rail", "contact Rail"], runner.Events);
     }
 
