@@ -76,7 +76,7 @@ public sealed partial class PlayerMotor1
     }
 
     /// <summary>Lets the world run again a moment after a boost froze it. Nothing begins it yet.</summary>
-    private IEnumerator<Wait> EnergyBoost()
+    internal IEnumerator<Wait> EnergyBoost()
     {
         yield return Wait.RealSeconds(0.08f);
         Time.TimeScale = 1f;

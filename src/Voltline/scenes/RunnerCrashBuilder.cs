@@ -1,0 +1,17 @@
+using Voltline.Platform;
+using Voltline.Run;
+
+namespace Voltline.Scenes;
+
+// The runner's side of a crash: the debris burst it leaves, the reporter of its physical contacts (side
+// touches make it stumble), and the energy bar's colour.
+public static partial class RunSceneBuilder
+{
+    static partial void BuildRunnerCrash(RunSceneContext ctx)
+    {
+        ctx.Motor.DeathEffect = new ObjectTemplate("DeathEffect", effect =>
+            effect.AddComponent(new DebrisBurst { Pieces = 16, Speed = 6.5f }));
+        ctx.Runner.AddComponent(new OnCollision { m_char = ctx.Motor });
+        ctx.Motor.energyBar!.Object.AddComponent<EnergyBarTint>();
+    }
+}
