@@ -1,3 +1,10 @@
+using System.Diagnostics;
+using Raylib_cs;
+using Voltline.Desktop.Audio;
+using Voltline.Desktop.Bench;
+using Voltline.Desktop.Input;
+using Voltline.Desktop.Rendering;
+using Voltline.Desktop.Window;
 using Voltline.Platform;
 
 namespace Voltline.Desktop;
@@ -15,14 +22,176 @@ public sealed class DesktopRunOptions
     public string? RecordPath { get; init; }
     /// <summary>Scripted input instead of live input (the window still shows the run).</summary>
     public IInputSource? Replay { get; init; }
+    /// <summary>Stop after this many seconds of real time (benchmarks); null: no limit.</summary>
+    public double? Seconds { get; init; }
 }
 
 /// <summary>Runs a host in a raylib window until it quits; returns the process exit code.</summary>
 public static class DesktopRunner
 {
+    public const string Title = "Voltline";
+    /// <summary>Exit code when the machine cannot give the game a window with OpenGL 3.3.</summary>
+    public const int NoGraphicsExitCode = 2;
+
     public static int Run(GameHost host, DesktopRunOptions options)
     {
-        host.Log.Error("The desktop window is not available in this build.");
-        return 1;
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        var flags = ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint;
+        if (!options.Bench) flags |= ConfigFlags.VSyncHint;
+        Raylib.SetConfigFlags(flags);
+        Raylib.InitWindow(WindowFit.PreferredWidth, WindowFit.PreferredHeight, Title);
+        if (!Raylib.IsWindowReady())
+        {
+            Console.Error.WriteLine("Voltline could not open its window: it needs a display and OpenGL 3.3 or newer. " +
+                                    "Update the graphics driver, or start it under a desktop session.");
+            return NoGraphicsExitCode;
+        }
+
+        var renderer = SceneRenderer.Create(host.Log, out var problem);
+        if (renderer is null)
+        {
+            Raylib.CloseWindow();
+            Console.Error.WriteLine($"Voltline cannot draw on this machine (OpenGL 3.3 shaders are needed): {problem}");
+            return NoGraphicsExitCode;
+        }
+
+        FitToMonitor();
+        Raylib.SetExitKey(KeyboardKey.Null); // Escape belongs to the game (the back key)
+        Raylib.SetWindowMinSize(240, 400);
+
+        var audio = OpenAudio(host);
+        InputRecorder? recorder = options.RecordPath is { } recordPath ? new InputRecorder(new StreamWriter(recordPath)) : null;
+        host.InputSource = options.Replay ?? new RaylibInput(recorder);
+        host.Draw = renderer.Draw;
+
+        var exit = 0;
+        try
+        {
+            exit = Loop(host, options, renderer);
+        }
+        finally
+        {
+            host.Quit();
+            host.Draw = null;
+            if (audio is not null)
+            {
+                host.Audio.UseBackend(new SilentAudio());
+                audio.Dispose();
+                Raylib.CloseAudioDevice();
+            }
+            recorder?.Dispose();
+            renderer.Dispose();
+            Raylib.CloseWindow();
+        }
+        return exit != 0 ? exit : host.StopReason is not null ? host.StopExitCode : 0;
+    }
+
+    private static int Loop(GameHost host, DesktopRunOptions options, SceneRenderer renderer)
+    {
+        var stats = options.Bench ? new FrameStats() : null;
+        var frames = 0;
+        var started = Stopwatch.GetTimestamp();
+        var last = started;
+        var live = options.Replay is null;
+
+        while (!host.QuitRequested)
+        {
+            if (Raylib.WindowShouldClose()) break;
+            if (Raylib.IsKeyPressed(KeyboardKey.F11)) ToggleFullScreen();
+            if (Raylib.IsWindowMinimized())
+            {
+                // Nothing to show: wait for the window to come back without spinning.
+                Raylib.WaitTime(0.1);
+                Raylib.PollInputEvents();
+                last = Stopwatch.GetTimestamp();
+                continue;
+            }
+            if (!options.Bench) Raylib.SetTargetFPS(Raylib.IsWindowFocused() ? 0 : 30);
+
+            FillScreen(host.Screen);
+            var dt = Math.Clamp(Raylib.GetFrameTime(), 0f, 0.1f);
+            Raylib.BeginDrawing();
+            host.RunFrame(dt);
+            renderer.Ui.Editing.Update(host.Input, host.Screen.Height, live);
+            frames++;
+
+            var lastFrame = options.Frames is { } n && frames >= n
+                            || options.Seconds is { } s && Stopwatch.GetElapsedTime(started).TotalSeconds >= s;
+            if (lastFrame && options.ScreenshotPath is { } shot) SaveScreenshot(shot, host.Log);
+            Raylib.EndDrawing();
+
+            var now = Stopwatch.GetTimestamp();
+            stats?.Add(Stopwatch.GetElapsedTime(last, now).TotalMilliseconds, GC.GetAllocatedBytesForCurrentThread());
+            last = now;
+            if (lastFrame) break;
+        }
+
+        if (stats is not null)
+            Console.WriteLine(FrameStats.Format("game", stats.Summarise(), $", {renderer.ShapesDrawn} shapes"));
+        return 0;
+    }
+
+    private static void FillScreen(ScreenState screen)
+    {
+        var monitor = Raylib.GetCurrentMonitor();
+        screen.DisplayWidth = Raylib.GetMonitorWidth(monitor);
+        screen.DisplayHeight = Raylib.GetMonitorHeight(monitor);
+        screen.Width = Raylib.GetScreenWidth();
+        screen.Height = Raylib.GetScreenHeight();
+    }
+
+    private static void FitToMonitor()
+    {
+        var monitor = Raylib.GetCurrentMonitor();
+        var mw = Raylib.GetMonitorWidth(monitor);
+        var mh = Raylib.GetMonitorHeight(monitor);
+        var (w, h) = WindowFit.For(mw, mh);
+        if (w != Raylib.GetScreenWidth() || h != Raylib.GetScreenHeight()) Raylib.SetWindowSize(w, h);
+        if (mw > 0 && mh > 0) Raylib.SetWindowPosition(Math.Max(0, (mw - w) / 2), Math.Max(0, (mh - h) / 2));
+    }
+
+    private static int s_windowedWidth = WindowFit.PreferredWidth, s_windowedHeight = WindowFit.PreferredHeight;
+
+    /// <summary>F11: full screen at the monitor's size, and back to the window as it was.</summary>
+    private static void ToggleFullScreen()
+    {
+        if (!Raylib.IsWindowFullscreen())
+        {
+            s_windowedWidth = Raylib.GetScreenWidth();
+            s_windowedHeight = Raylib.GetScreenHeight();
+            var monitor = Raylib.GetCurrentMonitor();
+            Raylib.SetWindowSize(Raylib.GetMonitorWidth(monitor), Raylib.GetMonitorHeight(monitor));
+            Raylib.ToggleFullscreen();
+        }
+        else
+        {
+            Raylib.ToggleFullscreen();
+            Raylib.SetWindowSize(s_windowedWidth, s_windowedHeight);
+        }
+    }
+
+    private static RaylibAudio? OpenAudio(GameHost host)
+    {
+        Raylib.InitAudioDevice();
+        if (!Raylib.IsAudioDeviceReady())
+        {
+            host.Log.Warning("no audio device: the game runs silently");
+            return null;
+        }
+        var audio = new RaylibAudio();
+        host.Audio.UseBackend(audio);
+        return audio;
+    }
+
+    private static void SaveScreenshot(string path, GameLog log)
+    {
+        var full = Path.GetFullPath(path);
+        Directory.CreateDirectory(Path.GetDirectoryName(full)!);
+        Rlgl.DrawRenderBatchActive(); // the interface is still queued until the frame ends
+        var image = Raylib.LoadImageFromScreen();
+        var ok = Raylib.ExportImage(image, full);
+        Raylib.UnloadImage(image);
+        if (ok) log.Info($"screenshot saved: {full}");
+        else log.Error($"screenshot could not be saved: {full}");
     }
 }

@@ -61,6 +61,14 @@ public sealed class AudioSystem
 
     public IAudioBackend Backend { get; internal set; }
 
+    /// <summary>Swaps in the device's backend (the desktop does this once its audio device is open);
+    /// the current pause state carries over.</summary>
+    public void UseBackend(IAudioBackend backend)
+    {
+        Backend = backend;
+        backend.SetPaused(_paused);
+    }
+
     /// <summary>Pauses every sound (the mute switch).</summary>
     public bool Paused
     {

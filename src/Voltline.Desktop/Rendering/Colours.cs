@@ -1,0 +1,17 @@
+using Raylib_cs;
+using Voltline.Platform;
+
+namespace Voltline.Desktop.Rendering;
+
+internal static class Colours
+{
+    public static Color ToRaylib(this Colour c) => new(
+        (byte)(Math.Clamp(c.R, 0f, 1f) * 255f + 0.5f), (byte)(Math.Clamp(c.G, 0f, 1f) * 255f + 0.5f),
+        (byte)(Math.Clamp(c.B, 0f, 1f) * 255f + 0.5f), (byte)(Math.Clamp(c.A, 0f, 1f) * 255f + 0.5f));
+
+    public static Colour Scaled(this Colour c, float factor) =>
+        new(c.R * factor, c.G * factor, c.B * factor, c.A);
+
+    public static Colour Times(this Colour c, Colour tint) =>
+        new(c.R * tint.R, c.G * tint.G, c.B * tint.B, c.A * tint.A);
+}

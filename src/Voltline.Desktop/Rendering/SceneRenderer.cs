@@ -1,0 +1,99 @@
+using System.Numerics;
+using Raylib_cs;
+using Voltline.Desktop.Ui;
+using Voltline.Platform;
+
+namespace Voltline.Desktop.Rendering;
+
+/// <summary>
+/// One picture per frame: the world (sky, then the shapes) into an off-screen target at the game's
+/// render resolution, that target scaled up to the window through the camera's screen effect if it has
+/// one, then the interface on top at the window's own resolution.
+/// </summary>
+internal sealed class SceneRenderer : IDisposable
+{
+    private static readonly Color NoCamera = new(8, 10, 20, 255);
+    private readonly ShapeBatcher _batch = new();
+    private readonly WorldPass _world;
+    private readonly ScreenEffectPass _effects;
+    private readonly UiPainter _ui;
+    private RenderTexture2D _target;
+    private int _targetWidth, _targetHeight;
+
+    private SceneRenderer(WorldPass world, GameLog log)
+    {
+        _world = world;
+        _effects = new ScreenEffectPass(log);
+        _ui = new UiPainter(log);
+    }
+
+    public static SceneRenderer? Create(GameLog log, out string problem)
+    {
+        var world = WorldPass.Create(out problem);
+        return world is null ? null : new SceneRenderer(world, log);
+    }
+
+    public int ShapesDrawn => _batch.ShapeTotal;
+    public UiPainter Ui => _ui;
+
+    public void Draw(GameHost host)
+    {
+        var width = Math.Max(1, host.Screen.Width);
+        var height = Math.Max(1, host.Screen.Height);
+        var (tw, th) = RenderTargetSizing.For(host.Screen);
+        EnsureTarget(tw, th);
+
+        _batch.Collect(host);
+        var camera = _batch.Camera;
+
+        Raylib.BeginTextureMode(_target);
+        if (camera is null)
+        {
+            Raylib.ClearBackground(NoCamera);
+        }
+        else
+        {
+            Raylib.ClearBackground(camera.SkyHorizon.ToRaylib());
+            DrawSky(camera, tw, th);
+            _world.Draw(host, _batch, camera, tw / (float)th);
+        }
+        Raylib.EndTextureMode();
+
+        Raylib.ClearBackground(Color.Black);
+        var source = new Rectangle(0, 0, tw, -th);
+        var dest = new Rectangle(0, 0, width, height);
+        var effect = camera?.ScreenEffect;
+        var through = effect is not null && _effects.Begin(effect, host.Clock.RealTime, width, height);
+        Raylib.DrawTexturePro(_target.Texture, source, dest, Vector2.Zero, 0f, Color.White);
+        if (through) _effects.End();
+
+        _ui.Draw(host, width, height);
+    }
+
+    /// <summary>Navy overhead to the warm horizon colour at the camera's horizon line; below it the
+    /// horizon colour, which the fog also uses, so the far track melts into the sky.</summary>
+    private static void DrawSky(CameraView camera, int width, int height)
+    {
+        var horizon = CameraMath.HorizonHeight(camera.Transform.Rotation, camera.FieldOfView, width / (float)height);
+        var horizonRow = (int)(height * (1f - horizon));
+        if (horizonRow > 0) Raylib.DrawRectangleGradientV(0, 0, width, horizonRow, camera.SkyTop.ToRaylib(), camera.SkyHorizon.ToRaylib());
+    }
+
+    private void EnsureTarget(int width, int height)
+    {
+        if (width == _targetWidth && height == _targetHeight && _target.Id != 0) return;
+        if (_target.Id != 0) Raylib.UnloadRenderTexture(_target);
+        _target = Raylib.LoadRenderTexture(width, height);
+        Raylib.SetTextureFilter(_target.Texture, TextureFilter.Bilinear);
+        _targetWidth = width;
+        _targetHeight = height;
+    }
+
+    public void Dispose()
+    {
+        if (_target.Id != 0) Raylib.UnloadRenderTexture(_target);
+        _world.Dispose();
+        _effects.Dispose();
+        _ui.Dispose();
+    }
+}

@@ -1,0 +1,121 @@
+using System.Numerics;
+using Raylib_cs;
+using Voltline.Platform;
+
+namespace Voltline.Desktop.Rendering;
+
+/// <summary>
+/// Draws the batched shapes with the world shader: one instanced call per shape and opacity,
+/// light, fog and the world bend from the shader globals.
+/// </summary>
+internal sealed unsafe class WorldPass : IDisposable
+{
+    private const int CullFront = 0;
+    private const int CullBack = 1;
+    private static readonly Vector3 LightDirection = Vector3.Normalize(new Vector3(0.35f, -0.8f, 0.45f));
+
+    private readonly Shader _shader;
+    private readonly InstancedMesh[] _meshes = new InstancedMesh[ShapeBatcher.ShapeCount];
+    private readonly int _viewProjection, _bendAmount, _bendOrigin, _bendFalloff, _capsule;
+    private readonly int _light, _ambient, _fogColour, _fogRange;
+    private GameHost? _globalsHost;
+    private int _bendAmountId, _bendOriginId, _bendFalloffId;
+
+    private WorldPass(Shader shader)
+    {
+        _shader = shader;
+        for (var i = 0; i < _meshes.Length; i++) _meshes[i] = new InstancedMesh((ShapeKind)i);
+        _viewProjection = Raylib.GetShaderLocation(shader, "viewProjection");
+        _bendAmount = Raylib.GetShaderLocation(shader, "_BendAmount");
+        _bendOrigin = Raylib.GetShaderLocation(shader, "_BendOrigin");
+        _bendFalloff = Raylib.GetShaderLocation(shader, "_BendFalloff");
+        _capsule = Raylib.GetShaderLocation(shader, "capsuleShape");
+        _light = Raylib.GetShaderLocation(shader, "lightDirection");
+        _ambient = Raylib.GetShaderLocation(shader, "ambientColour");
+        _fogColour = Raylib.GetShaderLocation(shader, "fogColour");
+        _fogRange = Raylib.GetShaderLocation(shader, "fogRange");
+    }
+
+    public static WorldPass? Create(out string problem)
+    {
+        var shader = ShaderFiles.Load("world.vs", "world.fs", out problem);
+        return shader is { } s ? new WorldPass(s) : null;
+    }
+
+    public void Draw(GameHost host, ShapeBatcher batch, CameraView camera, float aspect)
+    {
+        Rlgl.DrawRenderBatchActive();
+        var rotation = camera.Transform.Rotation;
+        var viewProjection = CameraMath.View(rotation) * CameraMath.Projection(camera.FieldOfView, aspect, camera.Near, camera.Far);
+
+        Rlgl.EnableShader(_shader.Id);
+        Rlgl.SetUniformMatrix(_viewProjection, viewProjection);
+        SetBendGlobals(host, batch.CameraPosition);
+        var light = LightDirection;
+        SetVec3(_light, light);
+        var ambient = AmbientFor(camera);
+        SetVec3(_ambient, ambient);
+        var fog = new Vector4(camera.FogColour.R, camera.FogColour.G, camera.FogColour.B, 1f);
+        Rlgl.SetUniform(_fogColour, &fog, (int)ShaderUniformDataType.Vec4, 1);
+        var range = new Vector2(camera.FogStart, camera.FogEnd);
+        Rlgl.SetUniform(_fogRange, &range, (int)ShaderUniformDataType.Vec2, 1);
+
+        Rlgl.EnableDepthTest();
+        Rlgl.EnableDepthMask();
+        // The view mirrors z (see CameraMath), so outward faces arrive wound clockwise.
+        Rlgl.EnableBackfaceCulling();
+        Rlgl.SetCullFace(CullFront);
+        for (var pass = 0; pass < 2; pass++)
+        {
+            var translucent = pass == 1;
+            if (translucent) Rlgl.DisableDepthMask();
+            for (var k = 0; k < _meshes.Length; k++)
+            {
+                var bucket = batch.Get((ShapeKind)k, translucent);
+                if (bucket.Count == 0) continue;
+                var isCapsule = k == (int)ShapeKind.Capsule ? 1 : 0;
+                Rlgl.SetUniform(_capsule, &isCapsule, (int)ShaderUniformDataType.Int, 1);
+                _meshes[k].Draw(bucket);
+            }
+        }
+        Rlgl.EnableDepthMask();
+        Rlgl.SetCullFace(CullBack);
+        Rlgl.DisableDepthTest();
+        Rlgl.DisableShader();
+    }
+
+    /// <summary>Ambient light leans towards the sky's own colours, so shadows read as dusk rather than grey.</summary>
+    private static Vector3 AmbientFor(CameraView camera)
+    {
+        var top = new Vector3(camera.SkyTop.R, camera.SkyTop.G, camera.SkyTop.B);
+        var horizon = new Vector3(camera.SkyHorizon.R, camera.SkyHorizon.G, camera.SkyHorizon.B);
+        return Vector3.Lerp(new Vector3(0.42f, 0.45f, 0.55f), (top + horizon) * 0.5f, 0.35f);
+    }
+
+    private void SetBendGlobals(GameHost host, Vector3 cameraPosition)
+    {
+        if (_globalsHost != host)
+        {
+            _globalsHost = host;
+            _bendAmountId = host.ShaderGlobals.IdOf("_BendAmount");
+            _bendOriginId = host.ShaderGlobals.IdOf("_BendOrigin");
+            _bendFalloffId = host.ShaderGlobals.IdOf("_BendFalloff");
+        }
+        var amount = host.ShaderGlobals.GetVector(_bendAmountId);
+        var origin = host.ShaderGlobals.GetVector(_bendOriginId);
+        origin -= new Vector4(cameraPosition, 0f);
+        var falloff = host.ShaderGlobals.GetFloat(_bendFalloffId);
+        Rlgl.SetUniform(_bendAmount, &amount, (int)ShaderUniformDataType.Vec4, 1);
+        Rlgl.SetUniform(_bendOrigin, &origin, (int)ShaderUniformDataType.Vec4, 1);
+        Rlgl.SetUniform(_bendFalloff, &falloff, (int)ShaderUniformDataType.Float, 1);
+    }
+
+    private static void SetVec3(int location, Vector3 value) =>
+        Rlgl.SetUniform(location, &value, (int)ShaderUniformDataType.Vec3, 1);
+
+    public void Dispose()
+    {
+        foreach (var m in _meshes) m.Dispose();
+        Raylib.UnloadShader(_shader);
+    }
+}

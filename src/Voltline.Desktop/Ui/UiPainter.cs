@@ -1,0 +1,226 @@
+using System.Numerics;
+using Raylib_cs;
+using Voltline.Desktop.Rendering;
+using Voltline.Platform;
+
+namespace Voltline.Desktop.Ui;
+
+/// <summary>
+/// Draws every active canvas over the world at the window's own resolution: images, bars, buttons
+/// (hover, pressed and disabled looks), labels and text fields, in hierarchy order, canvases with a
+/// higher sort order in front.
+/// </summary>
+internal sealed unsafe class UiPainter : IDisposable
+{
+    private static readonly Colour OutlineColour = new(0.04f, 0.05f, 0.09f, 0.9f);
+    private readonly List<Canvas> _canvases = new(8);
+    private readonly TextCache _text = new();
+    private readonly FontLibrary _fonts;
+    private readonly TextFieldEditing _editing = new();
+    private float _realTime;
+
+    public UiPainter(GameLog log) => _fonts = new FontLibrary(log);
+
+    public TextCache Text => _text;
+    public TextFieldEditing Editing => _editing;
+
+    public void Draw(GameHost host, int width, int height)
+    {
+        _realTime = host.Clock.RealTime;
+        _editing.BeginFrame();
+        CollectCanvases(host);
+        for (var i = 0; i < _canvases.Count; i++)
+        {
+            var canvas = _canvases[i];
+            var layout = new UiLayout(canvas, width, height);
+            DrawTree(canvas.Object, layout, UiZoom.None, isCanvasRoot: true);
+        }
+        _text.EndFrame();
+    }
+
+    private void CollectCanvases(GameHost host)
+    {
+        _canvases.Clear();
+        var roots = host.Roots;
+        for (var i = 0; i < roots.Count; i++) FindCanvases(roots[i]);
+        // Stable insertion sort by sort order: equal orders keep hierarchy order.
+        for (var i = 1; i < _canvases.Count; i++)
+        {
+            var c = _canvases[i];
+            var j = i - 1;
+            while (j >= 0 && _canvases[j].SortOrder > c.SortOrder) { _canvases[j + 1] = _canvases[j]; j--; }
+            _canvases[j + 1] = c;
+        }
+    }
+
+    private void FindCanvases(SceneObject obj)
+    {
+        if (!obj.ActiveSelf || obj.IsDestroyed) return;
+        if (obj.GetComponent<Canvas>() is { Enabled: true } canvas) _canvases.Add(canvas);
+        var children = obj.Transform.Children;
+        for (var i = 0; i < children.Count; i++) FindCanvases(children[i].Object);
+    }
+
+    private void DrawTree(SceneObject obj, in UiLayout layout, UiZoom zoom, bool isCanvasRoot)
+    {
+        if (!obj.ActiveSelf || obj.IsDestroyed) return;
+        if (!isCanvasRoot && obj.GetComponent<Canvas>() is not null) return; // drawn as its own canvas
+
+        var rect = obj.GetComponent<UiRect>();
+        if (rect is not null && rect.Enabled)
+        {
+            var (min, size) = rect.CanvasRect;
+            var button = obj.GetComponent<UiButton>();
+            var scale = rect.DrawScale * ButtonLooks.ScaleOf(button);
+            if (MathF.Abs(scale - 1f) > 1e-4f)
+                zoom = UiZoom.About(zoom.Apply(layout.CentreOf(min, size)), scale).After(zoom);
+            var (topLeft, px) = layout.ToWindow(min, size, zoom);
+            var box = new Rectangle(topLeft.X, topLeft.Y, px.X, px.Y);
+            DrawElement(obj, button, box, layout.Scale * zoom.Scale);
+        }
+
+        var children = obj.Transform.Children;
+        for (var i = 0; i < children.Count; i++) DrawTree(children[i].Object, layout, zoom, isCanvasRoot: false);
+    }
+
+    private void DrawElement(SceneObject obj, UiButton? button, Rectangle box, float pixelsPerUnit)
+    {
+        var hasImage = false;
+        var components = obj.Components;
+        for (var i = 0; i < components.Count; i++)
+        {
+            switch (components[i])
+            {
+                case FillImage { Enabled: true } fill:
+                    DrawFill(fill, box);
+                    hasImage = true;
+                    break;
+                case UiImage { Enabled: true } image:
+                    DrawImage(image, ButtonLooks.Tint(image.Colour, button), box, pixelsPerUnit);
+                    hasImage = true;
+                    break;
+                case UiButton { Enabled: true } b when !hasImage && obj.GetComponent<UiImage>() is null:
+                    DrawButtonFace(b, box);
+                    break;
+                case TextInputField { Enabled: true } field:
+                    DrawField(field, box);
+                    break;
+                case TextLabel { Enabled: true } label:
+                    DrawLabel(label, label.Text, label.Colour, label.FontSize * pixelsPerUnit, label.Align, label.Outline, box);
+                    break;
+            }
+        }
+    }
+
+    private static void DrawShape(ImageShape shape, float roundness, Rectangle box, Colour colour)
+    {
+        if (colour.A <= 0.001f) return;
+        var c = colour.ToRaylib();
+        switch (shape)
+        {
+            case ImageShape.Rectangle:
+                Raylib.DrawRectangleRec(box, c);
+                break;
+            case ImageShape.Circle:
+                Raylib.DrawCircleV(new Vector2(box.X + box.Width / 2, box.Y + box.Height / 2), MathF.Min(box.Width, box.Height) / 2, c);
+                break;
+            default:
+                Raylib.DrawRectangleRounded(box, Math.Clamp(roundness * 2f, 0f, 1f), 10, c);
+                break;
+        }
+    }
+
+    private static void DrawImage(UiImage image, Colour colour, Rectangle box, float pixelsPerUnit)
+    {
+        if (image.Shape == ImageShape.Icon) UiIcons.Draw(image.Icon, box, colour);
+        else DrawShape(image.Shape, image.Roundness, box, colour);
+        if (image.Border is { } border && image.Shape != ImageShape.Icon)
+        {
+            var thickness = MathF.Max(1.5f, 4f * pixelsPerUnit);
+            if (image.Shape == ImageShape.Circle)
+                Raylib.DrawRing(new Vector2(box.X + box.Width / 2, box.Y + box.Height / 2),
+                    MathF.Min(box.Width, box.Height) / 2 - thickness, MathF.Min(box.Width, box.Height) / 2, 0, 360, 36, border.ToRaylib());
+            else
+                Raylib.DrawRectangleRoundedLinesEx(box, image.Shape == ImageShape.Rectangle ? 0f : Math.Clamp(image.Roundness * 2f, 0f, 1f), 10, thickness, border.ToRaylib());
+        }
+    }
+
+    private static void DrawFill(FillImage fill, Rectangle box)
+    {
+        DrawShape(fill.Shape == ImageShape.Icon ? ImageShape.Rounded : fill.Shape, fill.Roundness, box, fill.Background);
+        if (fill.Fill <= 0f) return;
+        var part = fill.Direction == FillDirection.Horizontal
+            ? box with { Width = box.Width * fill.Fill }
+            : box with { Y = box.Y + box.Height * (1f - fill.Fill), Height = box.Height * fill.Fill };
+        DrawShape(fill.Shape == ImageShape.Icon ? ImageShape.Rounded : fill.Shape, fill.Roundness, part, fill.Colour);
+    }
+
+    private static void DrawButtonFace(UiButton button, Rectangle box)
+    {
+        var face = ButtonLooks.FaceColour(button);
+        // A darker lip under the face gives the button some body.
+        var lip = box with { Y = box.Y + box.Height * 0.06f };
+        Raylib.DrawRectangleRounded(lip, 0.45f, 10, face.Scaled(0.6f).ToRaylib());
+        Raylib.DrawRectangleRounded(box with { Height = box.Height * 0.96f }, 0.45f, 10, face.ToRaylib());
+    }
+
+    private void DrawField(TextInputField field, Rectangle box)
+    {
+        _editing.Track(field, box);
+        Raylib.DrawRectangleRounded(box, 0.35f, 10, new Colour(0.05f, 0.07f, 0.12f, 0.85f).ToRaylib());
+        var border = field.Focused ? Colour.FromHex(0x19C3E6) : new Colour(1f, 1f, 1f, 0.35f);
+        Raylib.DrawRectangleRoundedLinesEx(box, 0.35f, 10, MathF.Max(1.5f, box.Height * 0.04f), border.ToRaylib());
+        var empty = field.Text.Length == 0;
+        var inner = new Rectangle(box.X + box.Height * 0.3f, box.Y, box.Width - box.Height * 0.6f, box.Height);
+        var size = box.Height * 0.5f;
+        var end = DrawLabel(field, empty ? field.Placeholder : field.Text, empty ? new Colour(1, 1, 1, 0.45f) : Colour.White,
+            size, TextAlign.Left, outline: false, inner);
+        if (field.Focused && (int)(_realTime * 2f) % 2 == 0)
+        {
+            var x = empty ? inner.X : end;
+            Raylib.DrawRectangleRec(new Rectangle(x + 2, box.Y + box.Height * 0.22f, MathF.Max(2f, size * 0.08f), box.Height * 0.56f), Color.White);
+        }
+    }
+
+    /// <summary>Draws a text centred vertically in the box; returns the x where the text ends.</summary>
+    private float DrawLabel(object element, string text, Colour colour, float size, TextAlign align, bool outline, Rectangle box)
+    {
+        if (size < 1f || colour.A <= 0.001f) return box.X;
+        var entry = _text.Get(element, text);
+        if (entry.IsEmpty) return box.X;
+        var font = _fonts.Font;
+        var spacing = size * 0.02f;
+        fixed (byte* utf8 = entry.Utf8)
+        {
+            var s = (sbyte*)utf8;
+            if (MathF.Abs(entry.MeasuredFontSize - size) > 0.01f)
+            {
+                entry.Measured = Raylib.MeasureTextEx(font, s, size, spacing);
+                entry.MeasuredFontSize = size;
+            }
+            var m = entry.Measured;
+            var x = align switch
+            {
+                TextAlign.Left => box.X,
+                TextAlign.Right => box.X + box.Width - m.X,
+                _ => box.X + (box.Width - m.X) * 0.5f,
+            };
+            var pos = new Vector2(MathF.Round(x), MathF.Round(box.Y + (box.Height - m.Y) * 0.5f));
+            if (outline)
+            {
+                var o = MathF.Max(1f, size * 0.05f);
+                var dark = OutlineColour.WithAlpha(OutlineColour.A * colour.A).ToRaylib();
+                for (var k = 0; k < 8; k++)
+                {
+                    var a = k * MathF.PI / 4f;
+                    Raylib.DrawTextEx(font, s, pos + new Vector2(MathF.Cos(a), MathF.Sin(a)) * o, size, spacing, dark);
+                }
+                Raylib.DrawTextEx(font, s, pos + new Vector2(0, o * 1.6f), size, spacing, dark);
+            }
+            Raylib.DrawTextEx(font, s, pos, size, spacing, colour.ToRaylib());
+            return pos.X + m.X;
+        }
+    }
+
+    public void Dispose() => _fonts.Dispose();
+}
