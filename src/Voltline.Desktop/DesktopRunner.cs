@@ -22,7 +22,8 @@ public sealed class DesktopRunOptions
     public string? RecordPath { get; init; }
     /// <summary>Scripted input instead of live input (the window still shows the run).</summary>
     public IInputSource? Replay { get; init; }
-    /// <summary>Stop after this many seconds of real time (benchmarks); null: no limit.</summary>
+    /// <summary>Stop after this many seconds of real time; null: no limit, except that a benchmark
+    /// without a frame count runs for <see cref="DesktopRunner.BenchSeconds"/>.</summary>
     public double? Seconds { get; init; }
 }
 
@@ -32,6 +33,8 @@ public static class DesktopRunner
     public const string Title = "Voltline";
     /// <summary>Exit code when the machine cannot give the game a window with OpenGL 3.3.</summary>
     public const int NoGraphicsExitCode = 2;
+    /// <summary>Length of a benchmark run when no frame count is given.</summary>
+    public const double BenchSeconds = 60;
 
     public static int Run(GameHost host, DesktopRunOptions options)
     {
@@ -60,8 +63,9 @@ public static class DesktopRunner
         Raylib.SetWindowMinSize(240, 400);
 
         var audio = OpenAudio(host);
-        InputRecorder? recorder = options.RecordPath is { } recordPath ? new InputRecorder(new StreamWriter(recordPath)) : null;
-        host.InputSource = options.Replay ?? new RaylibInput(recorder);
+        var recorder = options.RecordPath is { } recordPath ? ReplayRecorder.ToFile(recordPath) : null;
+        IInputSource live = new RaylibInput();
+        host.InputSource = options.Replay ?? recorder?.Wrap(live) ?? live;
         host.Draw = renderer.Draw;
 
         var exit = 0;
@@ -93,6 +97,7 @@ public static class DesktopRunner
         var started = Stopwatch.GetTimestamp();
         var last = started;
         var live = options.Replay is null;
+        var seconds = options.Seconds ?? (options.Bench && options.Frames is null ? BenchSeconds : null);
 
         while (!host.QuitRequested)
         {
@@ -116,7 +121,7 @@ public static class DesktopRunner
             frames++;
 
             var lastFrame = options.Frames is { } n && frames >= n
-                            || options.Seconds is { } s && Stopwatch.GetElapsedTime(started).TotalSeconds >= s;
+                            || seconds is { } s && Stopwatch.GetElapsedTime(started).TotalSeconds >= s;
             if (lastFrame && options.ScreenshotPath is { } shot) SaveScreenshot(shot, host.Log);
             Raylib.EndDrawing();
 

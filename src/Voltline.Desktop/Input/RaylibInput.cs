@@ -19,9 +19,6 @@ internal sealed class RaylibInput : IInputSource
     ];
 
     private readonly TouchTracker _touches = new();
-    private readonly InputRecorder? _recorder;
-
-    public RaylibInput(InputRecorder? recorder) => _recorder = recorder;
 
     public void Sample(InputState state, int frame)
     {
@@ -41,7 +38,6 @@ internal sealed class RaylibInput : IInputSource
             _touches.Seen(Raylib.GetTouchPointId(i), PointerMapping.ToGame(pos, height));
         }
         _touches.Apply(state);
-        _recorder?.Record(frame, state);
     }
 }
 
