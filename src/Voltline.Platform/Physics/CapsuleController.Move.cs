@@ -11,6 +11,10 @@ public sealed partial class CapsuleController
 
     private readonly List<Collider> _touchedThisMove = new();
 
+    /// <summary>Trigger volumes the capsule's path went through since the last fixed step, so that a fast move
+    /// through a thin trigger between two steps still enters (and then leaves) it.</summary>
+    internal readonly List<Collider> PassedTriggers = new();
+
     /// <summary>
     /// Moves by a world displacement: first out of anything the capsule has come to overlap, then along the
     /// displacement, stopping a skin width short of what it meets and sliding along it (a few times, into corners
@@ -52,12 +56,14 @@ public sealed partial class CapsuleController
             SetShapeAt(position);
             if (!world.SweepCapsule(this, direction, length + skin, out var hit))
             {
+                world.NotePassedTriggers(this, remaining);
                 position += remaining;
                 break;
             }
             // Stop a skin width short of the surface, measured along its normal.
             var approach = MathF.Max(-Vector3.Dot(direction, hit.Normal), 1e-3f);
             var travel = Math.Clamp(hit.Distance - skin / approach, 0f, length);
+            world.NotePassedTriggers(this, direction * travel);
             position += direction * travel;
             remaining -= direction * travel;
             flags |= Classify(hit.Normal);

@@ -37,6 +37,15 @@ internal static class PairDiff
         }
     }
 
+    /// <summary>Drops repeated pairs from a list sorted by key.</summary>
+    public static void RemoveDuplicates(List<ColliderPair> pairs)
+    {
+        var kept = 0;
+        for (var i = 0; i < pairs.Count; i++)
+            if (kept == 0 || pairs[kept - 1].Key != pairs[i].Key) pairs[kept++] = pairs[i];
+        pairs.RemoveRange(kept, pairs.Count - kept);
+    }
+
     public static void Compare(List<ColliderPair> previous, List<ColliderPair> current, List<ColliderPair> began, List<ColliderPair> ended)
     {
         began.Clear();

@@ -39,7 +39,9 @@ public sealed partial class PhysicsWorld
         if (collider.Proxy is not null) return;
         collider.Order = ++_nextOrder;
         collider.RefreshShape();
-        var proxy = new ColliderProxy(collider) { WorldBoundingBox = collider.ShapeBounds.ToJ() };
+        // A shape at a broken position still joins, parked at the origin until it moves somewhere sound.
+        var box = IsFinite(collider.ShapeBounds) ? collider.ShapeBounds : default;
+        var proxy = new ColliderProxy(collider) { WorldBoundingBox = box.ToJ() };
         collider.Proxy = proxy;
         _tree.AddProxy(proxy, active: false);
         _colliders.Add(collider);
@@ -79,12 +81,16 @@ public sealed partial class PhysicsWorld
 
     internal void UpdateProxy(Collider c)
     {
-        if (c.Proxy is not { } proxy) return;
+        if (c.Proxy is not { } proxy || !IsFinite(c.ShapeBounds)) return;
         var box = c.ShapeBounds.ToJ();
         if (proxy.WorldBoundingBox.Equals(box)) return;
         proxy.WorldBoundingBox = box;
         _tree.Update(proxy);
     }
+
+    private static bool IsFinite(in Bounds b) =>
+        float.IsFinite(b.Min.X) && float.IsFinite(b.Min.Y) && float.IsFinite(b.Min.Z)
+        && float.IsFinite(b.Max.X) && float.IsFinite(b.Max.Y) && float.IsFinite(b.Max.Z);
 
     // ---- queries --------------------------------------------------------------------------------
 
@@ -161,6 +167,25 @@ public sealed partial class PhysicsWorld
         }
         ReturnList(candidates);
         return hit.Collider is not null;
+    }
+
+    /// <summary>Notes the trigger volumes the controller's cached capsule meets on its way along <paramref name="delta"/>.</summary>
+    internal void NotePassedTriggers(CapsuleController mover, Vector3 delta)
+    {
+        if (delta.LengthSquared() < 1e-12f) return;
+        var start = mover.ShapeBounds;
+        var end = new Bounds(start.Min + delta, start.Max + delta);
+        var candidates = RentList();
+        Query(start.Union(end), candidates);
+        var shape = mover.Shape;
+        var centre = mover.WorldCentre;
+        var sweep = delta.ToJ();
+        foreach (var c in candidates)
+        {
+            if (!c.IsTrigger || c == mover || c.Object == mover.Object || mover.PassedTriggers.Contains(c)) continue;
+            if (CollisionQueries.Sweep(shape, centre, sweep, c, out _, out _, out _)) mover.PassedTriggers.Add(c);
+        }
+        ReturnList(candidates);
     }
 
     /// <summary>The solid collider the controller's cached capsule sits deepest in (<see cref="ShapeHit.Distance"/> is the depth).</summary>

@@ -36,8 +36,33 @@ internal sealed class TriggerTracker
             }
         }
         _world.ReturnList(candidates);
+        AddPassedThrough();
         PairDiff.Compare(_previous, _current, _entered, _left);
         (_previous, _current) = (_current, _previous);
+    }
+
+    /// <summary>Counts the triggers a capsule went through since the last step as overlapping in this one.</summary>
+    private void AddPassedThrough()
+    {
+        var capsules = _world.Capsules;
+        var added = false;
+        for (var i = 0; i < capsules.Count; i++)
+        {
+            var capsule = capsules[i];
+            var passed = capsule.PassedTriggers;
+            if (passed.Count == 0) continue;
+            if (capsule.IsLive && !capsule.IsTrigger)
+                foreach (var trigger in passed)
+                    if (trigger.Proxy is not null && trigger.IsTrigger && trigger.IsLive)
+                    {
+                        _current.Add(new ColliderPair(trigger, capsule));
+                        added = true;
+                    }
+            passed.Clear();
+        }
+        if (!added) return;
+        PairDiff.SortByKey(_current);
+        PairDiff.RemoveDuplicates(_current);
     }
 
     public void RaiseEvents()

@@ -27,6 +27,24 @@ public class TriggerAndRayTests
     }
 
     [Fact]
+    public void A_fast_runner_at_a_low_frame_rate_still_passes_through_a_thin_coin()
+    {
+        using var host = Load(h =>
+        {
+            Box(h, "Coin", new Vector3(0f, 1f, 4f), new Vector3(0.6f, 0.6f, 0.2f), trigger: true).Object.AddComponent<EventLog>();
+            Runner(h, "Runner", Vector3.Zero, velocity: new Vector3(0f, 0f, 40f));
+        });
+        var runner = Get<Driver>(host, "Runner");
+        var coin = Get<EventLog>(host, "Coin");
+
+        // 2.4 units a frame: the capsule is never inside the coin at a frame's end.
+        for (var i = 0; i < 6; i++) host.RunFrame(0.06f);
+
+        Assert.Equal(["entered Coin", "left Coin"], runner.Events);
+        Assert.Equal(["entered Runner", "left Runner"], coin.Events);
+    }
+
+    [Fact]
     public void A_trigger_switched_off_while_the_runner_is_inside_tells_only_the_runner_that_it_left()
     {
         using var host = Load(h =>
