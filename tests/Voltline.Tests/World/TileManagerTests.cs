@@ -1,0 +1,112 @@
+using System.Numerics;
+using Voltline.Platform;
+using Voltline.World;
+
+namespace Voltline.Tests.World;
+
+public class TileManagerTests
+{
+    private sealed class Track : IDisposable
+    {
+        public readonly GameHost Host;
+        public TileManager Manager = null!;
+        public SceneObject Runner = null!;
+
+        public Track(int templates, int seed = 1)
+        {
+            Host = new GameHost(new HostSetup { Seed = seed });
+            Host.Scenes.Register("T", h =>
+            {
+                Runner = h.CreateObject("Player");
+                Runner.Tag = "Player";
+                var list = new ObjectTemplate[templates];
+                for (var i = 0; i < templates; i++) list[i] = new ObjectTemplate("T" + i, _ => { });
+                Manager = h.CreateObject("TileManager").AddComponent(new TileManager { tileTemplates = list });
+            });
+            Host.Scenes.LoadNow("T");
+            Host.RunFrame(1 / 60f);
+        }
+
+        public string Names() => string.Join(",", Manager.ActiveTiles.Select(t => t.Name));
+        public float[] Zs() => Manager.ActiveTiles.Select(t => t.Transform.Position.Z).ToArray();
+
+        public void At(float z, int frames = 1)
+        {
+            Runner.Transform.Position = new Vector3(3f, 9f, z);
+            for (var i = 0; i < frames; i++) Host.RunFrame(1 / 60f);
+        }
+
+        public void Dispose() => Host.Dispose();
+    }
+
+    [Fact]
+    public void The_chain_starts_with_the_opening_tile_and_three_segments_under_the_manager()
+    {
+        using var t = new Track(4);
+        Assert.Equal(new[] { -5f, 95f, 195f }, t.Zs());
+        Assert.Equal(295f, t.Manager.SpawnZ);
+        Assert.Equal("T0", t.Manager.ActiveTiles[0].Name);
+        Assert.All(t.Manager.ActiveTiles, tile => Assert.Same(t.Manager.Transform, tile.Transform.Parent));
+    }
+
+    [Fact]
+    public void A_segment_is_recycled_only_once_the_runner_is_strictly_past_the_safe_zone()
+    {
+        using var t = new Track(4);
+        var oldest = t.Manager.ActiveTiles[0];
+        t.At(115f, frames: 3);
+        Assert.Equal(295f, t.Manager.SpawnZ);
+        t.At(115.01f);
+        Assert.Equal(new[] { 95f, 195f, 295f }, t.Zs());
+        Assert.True(oldest.IsDestroyed);
+        t.At(215f);
+        Assert.Equal(395f, t.Manager.SpawnZ);
+        t.At(215.01f);
+        Assert.Equal(495f, t.Manager.SpawnZ);
+    }
+
+    [Fact]
+    public void A_runner_far_ahead_is_caught_up_one_segment_per_frame()
+    {
+        using var t = new Track(4);
+        t.At(1000f);
+        Assert.Equal(395f, t.Manager.SpawnZ);
+        t.At(1000f, frames: 20);
+        // Caught up: the oldest live segment is the first one the runner is not yet 120 past.
+        Assert.Equal(new[] { 895f, 995f, 1095f }, t.Zs());
+        Assert.Equal(3, t.Manager.ActiveTiles.Count);
+    }
+
+    [Theory]
+    [InlineData(1, "T0,T0,T0,T0,T0,T0,T0,T0")]
+    [InlineData(2, "T0,T1,T0,T1,T0,T1,T0,T1")]
+    public void With_one_or_two_templates_the_picks_are_fixed(int templates, string sequence)
+    {
+        using var t = new Track(templates);
+        var laid = new List<string>(t.Manager.ActiveTiles.Select(x => x.Name));
+        for (var k = 0; k < 5; k++)
+        {
+            t.At(115.5f + 100f * k);
+            laid.Add(t.Manager.ActiveTiles[^1].Name);
+        }
+        Assert.Equal(sequence, string.Join(",", laid));
+        if (templates == 1) Assert.Equal(0, t.Manager.LastTemplateIndex);
+    }
+
+    [Theory]
+    [InlineData(3, 11)]
+    [InlineData(6, 5)]
+    public void With_more_templates_no_segment_repeats_the_one_before_it_and_every_template_turns_up(int templates, int seed)
+    {
+        using var t = new Track(templates, seed);
+        var laid = new List<string>(t.Manager.ActiveTiles.Select(x => x.Name));
+        for (var k = 0; k < 200; k++)
+        {
+            t.At(115.5f + 100f * k);
+            laid.Add(t.Manager.ActiveTiles[^1].Name);
+        }
+        Assert.NotEqual("T0", laid[1]);
+        for (var i = 1; i < laid.Count; i++) Assert.NotEqual(laid[i - 1], laid[i]);
+        Assert.Equal(templates, laid.Distinct().Count());
+    }
+}
