@@ -94,6 +94,7 @@ public static class UiKit
         obj.AddComponent(new UiImage { Colour = colour, Shape = ImageShape.Rounded, Roundness = 0.45f });
         var button = obj.AddComponent(new UiButton { Colour = colour });
         button.OnClick(onClick);
+        ButtonSounds.Attach(button);
         var caption_ = obj.CreateChild("Caption");
         Stretch(caption_);
         var label = caption_.AddComponent(new TextLabel { FontSize = fontSize, Colour = TextColour, Outline = true, Bold = true });

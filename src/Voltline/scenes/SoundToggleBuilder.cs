@@ -1,0 +1,25 @@
+using System.Numerics;
+using Voltline.Platform;
+using Voltline.Ui;
+
+namespace Voltline.Scenes;
+
+public static partial class RunSceneBuilder
+{
+    static partial void BuildSoundToggle(RunSceneContext ctx) => SoundToggleBuilder.Build(ctx);
+}
+
+/// <summary>The mute switch in the bottom-left corner of every scene, with its sound-on and sound-off icons.</summary>
+public static class SoundToggleBuilder
+{
+    public static void Build(RunSceneContext ctx)
+    {
+        var corner = new Vector2(0f, 0f);
+        SoundManager manager = null!;
+        var button = UiKit.Button(ctx.MenuCanvas, "OnButtonPress", "", new Vector2(40f, 40f), () => manager.OnButtonPress(),
+            ButtonStyle.Quiet, new Vector2(130f, 130f), corner);
+        manager = button.Object.AddComponent<SoundManager>();
+        manager.soundOnIcon = UiKit.Icon(button.Object, "soundOnIcon", "speaker", Vector2.Zero, 80f, UiKit.TextColour);
+        manager.soundOffIcon = UiKit.Icon(button.Object, "soundOffIcon", "speaker-off", Vector2.Zero, 80f, UiKit.Red);
+    }
+}

@@ -1,0 +1,102 @@
+using System.Numerics;
+using Voltline.Platform;
+using Voltline.Tutorials;
+
+namespace Voltline.Scenes;
+
+public static partial class RunSceneBuilder
+{
+    static partial void BuildTutorial(RunSceneContext ctx) => TutorialBuilder.Build(ctx);
+}
+
+/// <summary>
+/// The tutorial's pieces: in "Scene_2" the invitation a first-time player sees and the menu's tutorial
+/// button; in "Scene_9" the entry panel, the fixed course with its hint zones and obstacles, the turn-left
+/// prompt, the tutorial death panel and the end panel.
+/// </summary>
+public static class TutorialBuilder
+{
+    public static void Build(RunSceneContext ctx)
+    {
+        if (FlowScenes.IsTutorial(ctx.SceneName)) BuildCourseScene(ctx);
+        else if (!FlowScenes.IsContinue(ctx.SceneName)) BuildInvitation(ctx);
+    }
+
+    private static void BuildInvitation(RunSceneContext ctx)
+    {
+        var game = ctx.Game;
+        UiKit.Button(ctx.MainMenu, "OnPlayButton", "TUTORIAL", new Vector2(0f, -830f), game.OnPlayButton,
+            ButtonStyle.Quiet, new Vector2(420f, 110f), fontSize: 48f);
+
+        var invitation = UiKit.Group(ctx.MenuCanvas, "tutorial");
+        var card = UiKit.Panel(invitation, "InviteCard", new Vector2(0f, 0f), new Vector2(860f, 720f));
+        UiKit.Label(card, "InviteTitle", "NEW HERE?", new Vector2(0f, 260f), 96f, colour: UiKit.Cyan, width: 800f);
+        UiKit.Label(card, "InviteText", "LEARN THE MOVES ON THE TEST COURSE", new Vector2(0f, 150f), 40f, colour: UiKit.DimText, width: 820f);
+        UiKit.Button(card, "OnPlayButton", "START TUTORIAL", new Vector2(0f, -30f), game.OnPlayButton, size: new Vector2(600f, 150f));
+        UiKit.Button(card, "CloseTutorialInvite", "NOT NOW", new Vector2(0f, -220f), () => invitation.SetActive(false), ButtonStyle.Quiet);
+        // Hidden until the flag store finds the tutorial not done.
+        invitation.SetActive(false);
+        ctx.Host.CreateObject("TutorialFlagStore").AddComponent(new TutorialFlagStore { tutorial = invitation });
+    }
+
+    private static void BuildCourseScene(RunSceneContext ctx)
+    {
+        var game = ctx.Game;
+        ctx.MainMenu.SetActive(false);
+        // The course is laid by hand: no random tiles.
+        ctx.Track.Object.SetActive(false);
+
+        var entry = UiKit.Group(ctx.MenuCanvas, "tutorialgirisinfo");
+        var card = UiKit.Panel(entry, "EntryCard", new Vector2(0f, -150f), new Vector2(860f, 820f));
+        UiKit.Label(card, "EntryTitle", "TEST COURSE", new Vector2(0f, 310f), 100f, colour: UiKit.Cyan, width: 820f);
+        var badge = UiKit.Label(card, "FirstRunBadge", "FIRST RUN", new Vector2(0f, 215f), 44f, colour: UiKit.Gold, width: 600f).Object;
+        badge.SetActive(false);
+        UiKit.Label(card, "EntryText1", "FOLLOW THE HINTS ON THE TRACK:", new Vector2(0f, 120f), 40f, colour: UiKit.DimText, width: 820f);
+        UiKit.Label(card, "EntryText2", "TURN, JUMP, ROLL AND USE A BATTERY", new Vector2(0f, 60f), 40f, colour: UiKit.DimText, width: 820f);
+        UiKit.Button(card, "PlayGameTutorial", "START", new Vector2(0f, -110f), game.PlayGameTutorial, size: new Vector2(560f, 160f), fontSize: 72f);
+        UiKit.Button(card, "FadeToLevel", "BACK TO MENU", new Vector2(0f, -300f), () => FadeTo(ctx.Host, "Scene_2"), ButtonStyle.Quiet);
+        game.tutorialgirisinfo = entry;
+
+        var flags = ctx.Host.CreateObject("TutorialFlagStore").AddComponent(new TutorialFlagStore { tutorial = badge });
+
+        BuildDeathPanel(ctx);
+        var endPanel = BuildEndPanel(ctx, flags);
+        TutorialCourse.Build(ctx, endPanel);
+    }
+
+    /// <summary>Starts the scene changer's fade; its end loads the scene (the scene changer is built later).</summary>
+    private static void FadeTo(GameHost host, string scene)
+    {
+        var changer = host.FindObjectNamed("SceneChanger")!;
+        changer.GetComponent<Flow.SceneFade>()!.sceneAfterFade = scene;
+        changer.GetComponent<Flow.SceneChanger>()!.FadeToLevel(scene == "Scene_2" ? 2 : 9);
+    }
+
+    private static void BuildDeathPanel(RunSceneContext ctx)
+    {
+        var game = ctx.Game;
+        var panel = UiKit.Overlay(ctx.MenuCanvas, "OnDeatTutorialMenu", new Colour(0f, 0f, 0f, 0.5f));
+        var card = UiKit.Panel(panel, "TutorialDeathCard", Vector2.Zero, new Vector2(820f, 640f));
+        UiKit.Label(card, "TutorialDeathTitle", "CRASHED!", new Vector2(0f, 220f), 100f, colour: UiKit.Red, width: 780f);
+        UiKit.Label(card, "TutorialDeathText", "EVERY ROBOT FALLS SOMETIMES", new Vector2(0f, 120f), 40f, colour: UiKit.DimText, width: 780f);
+        UiKit.Button(card, "OnPlayButton", "TRY AGAIN", new Vector2(0f, -30f), game.OnPlayButton);
+        UiKit.Button(card, "OnPlayButton1", "MAIN MENU", new Vector2(0f, -210f), game.OnPlayButton1, ButtonStyle.Quiet);
+        panel.SetActive(false);
+        game.OnDeatTutorialMenu = panel;
+    }
+
+    private static SceneObject BuildEndPanel(RunSceneContext ctx, TutorialFlagStore flags)
+    {
+        var game = ctx.Game;
+        var panel = UiKit.Group(ctx.MenuCanvas, "TutorialEnd");
+        var card = UiKit.Panel(panel, "TutorialEndCard", new Vector2(0f, 250f), new Vector2(820f, 560f));
+        UiKit.Label(card, "TutorialEndTitle", "COURSE COMPLETE", new Vector2(0f, 180f), 86f, colour: UiKit.Cyan, width: 780f);
+        UiKit.Label(card, "TutorialEndText", "YOU ARE READY FOR THE REAL TRACK", new Vector2(0f, 80f), 40f, colour: UiKit.DimText, width: 780f);
+        UiKit.Button(card, "tutorialDone", "FINISH", new Vector2(0f, -110f), () =>
+        {
+            flags.tutorialDone();
+            game.OnPlayButton1();
+        }, size: new Vector2(560f, 160f), fontSize: 72f);
+        return panel;
+    }
+}

@@ -1,0 +1,16 @@
+using Voltline.Platform;
+
+namespace Voltline.Tutorials;
+
+/// <summary>Makes a hint breathe while its animation is in the "Pulse" state.</summary>
+public sealed class HintPulse : Component
+{
+    public AnimationController? animator;
+    public UiRect? rect;
+
+    protected override void OnAfterFrame()
+    {
+        var a = animator!;
+        rect!.DrawScale = a.IsInState("Pulse") ? 1f + 0.08f * MathF.Sin(a.StateTime * 8f) : 1f;
+    }
+}

@@ -1,0 +1,54 @@
+using Voltline.Platform;
+using Voltline.Progress;
+
+namespace Voltline.Tests.Flow;
+
+public class ContinueSceneTests
+{
+    [Theory]
+    [InlineData("Scene_7")]
+    [InlineData("Scene_8")]
+    public void The_count_down_starts_the_runner_after_five_real_seconds_with_the_stored_run(string scene)
+    {
+        var store = new SettingsStore();
+        store.SetFloat(StoreKeys.Score, 321.4f);
+        store.SetFloat(StoreKeys.Coin, 25f);
+        using var h = new SceneFlowHarness(scene, store);
+        h.Seconds(3f);
+        Assert.False(h.Shown("PlayGame")); // a continue scene opens on its resume panel
+        Assert.True(h.Shown("ResumePanel"));
+        h.Audio.Played.Clear();
+
+        h.Click("ResumeDelay");
+        Assert.Contains("countdown", h.Audio.Played);
+        Assert.False(h.Shown("ResumePanel"));
+        Assert.True(h.Shown("CountDown"));
+        Assert.Equal(1f, h.TimeScale);
+        h.Seconds(4.9f);
+        Assert.False(h.Game.IsGameStarted);
+        Assert.Equal(0f, h.Game.Score); // the runner stands and the score does not grow
+        Assert.Equal("1", h.Host.FindObjectNamed("CountDownDigits")!.GetComponent<TextLabel>()!.Text);
+
+        h.Seconds(0.2f);
+        Assert.False(h.Shown("CountDown"));
+        Assert.True(h.Game.IsGameStarted);
+        Assert.True(h.Game.Score >= 321.4f);
+        Assert.Equal(25f, h.Game.CoinScore);
+        Assert.True(Voltline.Run.PlayerMotor1.Instance!.isRunning);
+    }
+
+    [Fact]
+    public void The_quit_panel_does_not_stop_the_count_down()
+    {
+        using var h = new SceneFlowHarness("Scene_7");
+        h.Seconds(3f);
+        h.Click("ResumeDelay");
+        h.Seconds(1f);
+        h.Press(Key.Escape);
+        Assert.Equal(0f, h.TimeScale);
+        h.Seconds(4.1f);
+        Assert.True(h.Shown("QuitGame"));
+        Assert.True(h.Game.IsGameStarted);
+        Assert.Equal(1f, h.TimeScale);
+    }
+}

@@ -1,0 +1,113 @@
+using Voltline.Platform;
+using Voltline.Progress;
+
+namespace Voltline.Tests.Flow;
+
+public class PauseFlowTests
+{
+    [Fact]
+    public void Pause_freezes_the_world_and_the_score_but_keeps_storing_it()
+    {
+        using var h = new SceneFlowHarness();
+        h.StartRun();
+        Assert.True(h.Shown("PauseGame"));
+        h.Click("PauseGame");
+        Assert.True(h.Shown("PausePanel"));
+        Assert.Equal(0f, h.TimeScale);
+        var frozen = h.Game.Score;
+        h.Store.SetFloat(StoreKeys.Score, -1f);
+        h.Seconds(3f);
+        Assert.Equal(frozen, h.Game.Score);
+        Assert.Equal(frozen, h.Store.GetFloat(StoreKeys.Score));
+        // No pause button and no second pause while paused.
+        Assert.False(h.Shown("PauseGame"));
+    }
+
+    [Fact]
+    public void Resume_closes_the_panel_at_once_and_runs_the_world_two_real_seconds_later()
+    {
+        using var h = new SceneFlowHarness();
+        h.StartRun();
+        h.Press(Key.P);
+        Assert.Equal(0f, h.TimeScale);
+        var frozen = h.Game.Score;
+
+        h.Click("ResumeGame");
+        Assert.False(h.Shown("PausePanel"));
+        h.Seconds(1.9f);
+        Assert.Equal(0f, h.TimeScale);
+        Assert.Equal(frozen, h.Game.Score);
+        h.Seconds(0.2f);
+        Assert.Equal(1f, h.TimeScale);
+        h.Seconds(1f);
+        Assert.True(h.Game.Score > frozen + 2f);
+    }
+
+    [Fact]
+    public void Two_resumes_at_once_each_end_on_their_own_and_read_the_stored_score()
+    {
+        using var h = new SceneFlowHarness();
+        h.StartRun();
+        h.Press(Key.P);
+        h.Game.ResumeGame();
+        h.Seconds(1f);
+        h.Game.ResumeGame(); // a second press before the first routine ends
+        h.Seconds(1.1f);
+        Assert.Equal(1f, h.TimeScale);
+        // While running, the second routine ends a second later: the score it reads back is the stored one.
+        h.Seconds(1f);
+        Assert.Equal(1f, h.TimeScale);
+        Assert.Equal(h.Store.GetFloat(StoreKeys.Score), h.Game.Score, 1);
+    }
+
+    [Fact]
+    public void The_leave_confirmation_and_back_keep_the_world_frozen()
+    {
+        using var h = new SceneFlowHarness();
+        h.StartRun();
+        h.Click("PauseGame");
+        h.Click("BackToMainAfterPause");
+        Assert.True(h.Shown("BtmaPausePanel"));
+        Assert.False(h.Shown("PausePanel"));
+        Assert.Equal(0f, h.TimeScale);
+        h.Click("BackToMainAfterPauseStay");
+        Assert.True(h.Shown("PausePanel"));
+        Assert.False(h.Shown("BtmaPausePanel"));
+        Assert.Equal(0f, h.TimeScale);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Closing_the_quit_panel_always_lets_the_world_run(bool overLeaveConfirmation)
+    {
+        using var h = new SceneFlowHarness();
+        h.StartRun();
+        h.Click("PauseGame");
+        if (overLeaveConfirmation) h.Click("BackToMainAfterPause");
+        h.Press(Key.Escape);
+        Assert.True(h.Shown("QuitGame"));
+        Assert.Equal(0f, h.TimeScale);
+        h.Click("QuitGamePanelClose");
+        Assert.False(h.Shown("QuitGame"));
+        Assert.Equal(1f, h.TimeScale);
+        // The run goes on behind the panel that is still shown.
+        Assert.True(h.Shown(overLeaveConfirmation ? "BtmaPausePanel" : "PausePanel"));
+        var before = h.Game.Score;
+        h.Seconds(1f);
+        Assert.True(h.Game.Score > before + 2f);
+    }
+
+    [Fact]
+    public void Quitting_asks_the_host_to_quit_and_restores_time()
+    {
+        using var h = new SceneFlowHarness();
+        h.Seconds(2.5f);
+        h.Press(Key.Escape);
+        Assert.Equal(0f, h.TimeScale);
+        h.Click("QuitApp");
+        Assert.True(h.Host.QuitRequested);
+        Assert.False(h.Shown("QuitGame"));
+        Assert.Equal(1f, h.TimeScale);
+    }
+}
