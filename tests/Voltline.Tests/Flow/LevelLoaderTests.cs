@@ -1,0 +1,61 @@
+using Voltline.Flow;
+using Voltline.Platform;
+
+namespace Voltline.Tests.Flow;
+
+public class LevelLoaderTests
+{
+    // 0.125 s frames: 8 per second × 0.125 = exactly one percent a frame.
+    private const float Step = 0.125f;
+
+    private static (GameHost Host, LevelLoader Loader) Build()
+    {
+        var host = new GameHost();
+        host.Scenes.Register("S", h =>
+        {
+            var screen = h.CreateObject("ekran");
+            var loader = h.CreateObject("LevelLoader").AddComponent<LevelLoader>();
+            loader.ekran = screen;
+            loader.sayiyazi = screen.CreateChild("sayiyazi").AddComponent<TextLabel>();
+            loader.ipucuyazi = screen.CreateChild("ipucuyazi").AddComponent<TextLabel>();
+            loader.bar = screen.CreateChild("bar");
+        });
+        host.Scenes.LoadNow("S");
+        return (host, host.FindComponent<LevelLoader>()!);
+    }
+
+    [Theory]
+    [InlineData(1, "1%", true, 0.01f)]
+    [InlineData(50, "50%", true, 0.5f)]   // 6.25 scaled seconds
+    [InlineData(99, "99%", true, 0.99f)]
+    [InlineData(100, "100%", false, 1f)]  // 12.5 scaled seconds: hidden from this frame
+    [InlineData(140, "100%", false, 1f)]
+    public void Counts_eight_percent_a_scaled_second_and_hides_at_one_hundred(int frames, string label, bool shown, float barScale)
+    {
+        var (host, loader) = Build();
+        using (host)
+        {
+            for (var i = 0; i < frames; i++) host.RunFrame(Step);
+            Assert.Equal(label, loader.sayiyazi!.Text);
+            Assert.Equal(shown, loader.ekran!.ActiveSelf);
+            Assert.Equal(barScale, loader.bar!.Transform.LocalScale.X, 4);
+            Assert.Equal(1f, loader.bar.Transform.LocalScale.Y);
+        }
+    }
+
+    [Fact]
+    public void A_frozen_world_keeps_the_screen_at_zero()
+    {
+        var (host, loader) = Build();
+        using (host)
+        {
+            loader.ekran!.SetActive(false);
+            host.Clock.TimeScale = 0f;
+            for (var i = 0; i < 200; i++) host.RunFrame(Step);
+            Assert.Equal("0%", loader.sayiyazi!.Text);
+            // Switched on again before its first frame, and it stays while nothing counts.
+            Assert.True(loader.ekran.ActiveSelf);
+            Assert.Equal(0f, loader.bar!.Transform.LocalScale.X);
+        }
+    }
+}
