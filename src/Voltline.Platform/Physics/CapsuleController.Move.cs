@@ -76,7 +76,12 @@ public sealed partial class CapsuleController
             else if (Vector3.Dot(remaining, firstPlane) < 0f)
             {
                 var crease = Vector3.Cross(firstPlane, hit.Normal);
-                remaining = crease.LengthSquared() > 1e-8f ? Vector3.Normalize(crease) * Vector3.Dot(remaining, Vector3.Normalize(crease)) : Vector3.Zero;
+                if (crease.LengthSquared() > 1e-8f)
+                {
+                    crease = Vector3.Normalize(crease);
+                    remaining = crease * Vector3.Dot(remaining, crease);
+                }
+                else remaining = Vector3.Zero;
             }
         }
 

@@ -5,14 +5,15 @@ using Jitter2.LinearMath;
 namespace Voltline.Platform;
 
 /// <summary>
-/// Exact tests between the game's shapes (world-axis boxes and upright capsules), run by the collision library's
-/// narrow phase. Normals are returned as the touched surface's, pointing away from it towards the querying capsule.
+/// Exact tests between the game's shapes (world-axis boxes and upright capsules): sweeps, overlaps and capsule ray
+/// casts by the collision library's narrow phase; gaps and penetrations in closed form, since both shapes are
+/// axis-aligned (the library's penetration estimate is unreliable for a capsule just touching a long box).
+/// Normals are the touched surface's, pointing away from it towards the querying capsule.
 /// </summary>
 internal static class CollisionQueries
 {
     private static readonly JQuaternion Upright = JQuaternion.Identity;
     private static readonly JVector Still = JVector.Zero;
-    private const float EpaThreshold = 0.01f;
 
     // ---- capsule against a collider ------------------------------------------------------------
 
@@ -45,63 +46,79 @@ internal static class CollisionQueries
     }
 
     /// <summary>How deep a capsule sits inside a collider, and the surface normal that pushes it out.</summary>
-    public static bool Penetration(in SupportPrimitives.Capsule capsule, in JVector centre, Collider target,
-        out Vector3 point, out Vector3 normal, out float depth)
+    public static bool Penetration(CapsuleController capsule, Collider target, out Vector3 point, out Vector3 normal, out float depth)
     {
-        bool hit;
-        JVector pointB, n;
-        switch (target)
-        {
-            case BoxCollider box:
-                var b = new SupportPrimitives.Box(box.HalfExtents);
-                hit = NarrowPhase.MprEpa(in capsule, in b, in Upright, in Upright, in centre, in box.WorldCenter,
-                    out _, out pointB, out n, out depth, EpaThreshold);
-                break;
-            case CapsuleController other:
-                var c = other.Shape;
-                hit = NarrowPhase.MprEpa(in capsule, in c, in Upright, in Upright, in centre, in other.WorldCentre,
-                    out _, out pointB, out n, out depth, EpaThreshold);
-                break;
-            default:
-                point = normal = Vector3.Zero; depth = 0f;
-                return false;
-        }
-        // The library's normal separates the target when moved along it; the capsule leaves the other way.
-        point = pointB.ToV();
-        normal = -n.ToV();
-        return hit;
+        var gap = Gap(capsule, target, out point, out normal);
+        depth = -gap;
+        return gap < 0f;
     }
 
-    /// <summary>Gap between a capsule and a collider (0 when they overlap), with the surface point and normal.</summary>
-    public static float Gap(in SupportPrimitives.Capsule capsule, in JVector centre, Collider target, out Vector3 point, out Vector3 normal)
+    /// <summary>
+    /// Signed gap between an upright capsule and a collider (negative: how deep they overlap), with the point on
+    /// the collider and its surface normal towards the capsule. Both shapes are axis-aligned, so the closest points
+    /// of the capsule's core segment and the target separate per axis and come out exact.
+    /// </summary>
+    public static float Gap(CapsuleController capsule, Collider target, out Vector3 point, out Vector3 normal)
     {
-        bool separated;
-        JVector pointA, pointB, n;
-        float distance;
+        var c = capsule.WorldCentre.ToV();
+        var r = capsule.ShapeRadius;
+        var low = c.Y - capsule.HalfSegment;
+        var high = c.Y + capsule.HalfSegment;
         switch (target)
         {
             case BoxCollider box:
-                var b = new SupportPrimitives.Box(box.HalfExtents);
-                separated = NarrowPhase.Distance(in capsule, in b, in Upright, in Upright, in centre, in box.WorldCenter,
-                    out pointA, out pointB, out n, out distance);
-                break;
+            {
+                var b = box.ShapeBounds;
+                var q = new Vector3(Math.Clamp(c.X, b.Min.X, b.Max.X), Math.Clamp(c.Y, b.Min.Y, b.Max.Y), Math.Clamp(c.Z, b.Min.Z, b.Max.Z));
+                var coreY = high < b.Min.Y ? high : low > b.Max.Y ? low : q.Y;
+                q.Y = Math.Clamp(coreY, b.Min.Y, b.Max.Y);
+                var away = new Vector3(c.X, coreY, c.Z) - q;
+                var distance = away.Length();
+                point = q;
+                if (distance > 1e-6f)
+                {
+                    normal = away / distance;
+                    return distance - r;
+                }
+                // The core segment is inside the box: leave along the axis that needs the shortest push.
+                var push = b.Max.X - c.X; normal = Vector3.UnitX;
+                Shorter(ref push, ref normal, c.X - b.Min.X, -Vector3.UnitX);
+                Shorter(ref push, ref normal, b.Max.Z - c.Z, Vector3.UnitZ);
+                Shorter(ref push, ref normal, c.Z - b.Min.Z, -Vector3.UnitZ);
+                Shorter(ref push, ref normal, b.Max.Y - low, Vector3.UnitY);
+                Shorter(ref push, ref normal, high - b.Min.Y, -Vector3.UnitY);
+                return -(push + r);
+            }
             case CapsuleController other:
-                var c = other.Shape;
-                separated = NarrowPhase.Distance(in capsule, in c, in Upright, in Upright, in centre, in other.WorldCentre,
-                    out pointA, out pointB, out n, out distance);
-                break;
+            {
+                var o = other.WorldCentre.ToV();
+                var or = other.ShapeRadius;
+                var oLow = o.Y - other.HalfSegment;
+                var oHigh = o.Y + other.HalfSegment;
+                var coreY = high < oLow ? high : low > oHigh ? low : Math.Clamp(c.Y, oLow, oHigh);
+                var otherY = Math.Clamp(coreY, oLow, oHigh);
+                var away = new Vector3(c.X - o.X, coreY - otherY, c.Z - o.Z);
+                var distance = away.Length();
+                if (distance > 1e-6f)
+                {
+                    normal = away / distance;
+                    point = new Vector3(o.X, otherY, o.Z) + normal * or;
+                    return distance - r - or;
+                }
+                // Cores meet: step aside along x.
+                normal = Vector3.UnitX;
+                point = new Vector3(o.X + or, otherY, o.Z);
+                return -(r + or);
+            }
             default:
                 point = normal = Vector3.Zero;
                 return float.PositiveInfinity;
         }
-        if (separated)
-        {
-            point = ((pointA + pointB) * 0.5f).ToV();
-            normal = -n.ToV();
-            return distance;
-        }
-        Penetration(capsule, centre, target, out point, out normal, out _);
-        return 0f;
+    }
+
+    private static void Shorter(ref float push, ref Vector3 normal, float candidate, Vector3 direction)
+    {
+        if (candidate < push) { push = candidate; normal = direction; }
     }
 
     // ---- overlap of any two colliders (trigger tracking) ----------------------------------------

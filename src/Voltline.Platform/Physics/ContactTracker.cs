@@ -26,13 +26,12 @@ internal sealed class ContactTracker
             if (capsule.IsTrigger || !capsule.IsLive) continue;
             var reach = 2f * MathF.Max(capsule.SkinWidth, 1e-4f) + 1e-4f;
             _world.Query(capsule.ShapeBounds.Expanded(reach), candidates);
-            var shape = capsule.Shape;
             foreach (var other in candidates)
             {
                 if (other == capsule || other.IsTrigger || other.Object == capsule.Object) continue;
                 // Two capsules are one pair, found from the earlier-registered one.
                 if (other is CapsuleController && other.Order < capsule.Order) continue;
-                if (CollisionQueries.Gap(shape, capsule.WorldCentre, other, out var point, out var normal) > reach) continue;
+                if (CollisionQueries.Gap(capsule, other, out var point, out var normal) > reach) continue;
                 // Stored lower order first; the normal points from the second towards the first.
                 _current.Add(capsule.Order < other.Order
                     ? new ColliderPair(capsule, other, point, normal)

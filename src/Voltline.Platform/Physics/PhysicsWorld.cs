@@ -154,8 +154,7 @@ public sealed partial class PhysicsWorld
             if (fraction <= 0f)
             {
                 // Already touching or overlapping: it blocks only a move that goes further in.
-                if (!CollisionQueries.Penetration(shape, centre, c, out point, out normal, out _))
-                    CollisionQueries.Gap(shape, centre, c, out point, out normal);
+                CollisionQueries.Gap(mover, c, out point, out normal);
                 if (!(Vector3.Dot(normal, direction) < 0f)) continue;
             }
             var d = MathF.Max(0f, fraction) * distance;
@@ -194,13 +193,11 @@ public sealed partial class PhysicsWorld
         hit = default;
         var candidates = RentList();
         Query(mover.ShapeBounds, candidates);
-        var shape = mover.Shape;
-        var centre = mover.WorldCentre;
         var deepest = 1e-5f;
         foreach (var c in candidates)
         {
             if (!Blocks(mover, c)) continue;
-            if (!CollisionQueries.Penetration(shape, centre, c, out var point, out var normal, out var depth)) continue;
+            if (!CollisionQueries.Penetration(mover, c, out var point, out var normal, out var depth)) continue;
             if (depth > deepest && normal != Vector3.Zero)
             {
                 deepest = depth;

@@ -31,6 +31,31 @@ public class CapsuleMoveTests
         Assert.Equal(0, host.FaultCount);
     }
 
+    [Theory]
+    [InlineData(0f)]      // standing exactly on the surface
+    [InlineData(0.004f)]  // just above it
+    [InlineData(-0.05f)]  // sunk into it
+    public void A_runner_on_a_long_road_piece_stays_on_it_while_pressing_down(float feet)
+    {
+        using var host = Load(h =>
+        {
+            Box(h, "Road", new Vector3(0f, -0.5f, 45f), new Vector3(7.2f, 1f, 100f));
+            var runner = Runner(h, "Runner", new Vector3(0f, feet, 0f), velocity: new Vector3(0f, 0f, 9f), gravity: 14f);
+            runner.Capsule.Height = 1.6f;
+            runner.Capsule.Radius = 0.4f;
+            runner.Capsule.Center = new Vector3(0f, 0.8f, 0f);
+        });
+        var runner = Get<Driver>(host, "Runner");
+
+        for (var i = 0; i < 30; i++)
+        {
+            RunFrames(host, 1);
+            Assert.InRange(runner.Transform.Position.Y, 0f, 2f * Skin);
+        }
+        Assert.True(runner.Capsule.IsGrounded);
+        Assert.InRange(runner.Transform.Position.Z, 9f * 0.6f - 0.01f, 9f * 0.6f + 0.01f);
+    }
+
     [Fact]
     public void Moving_diagonally_into_a_wall_keeps_the_motion_along_it()
     {
