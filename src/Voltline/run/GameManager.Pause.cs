@@ -36,6 +36,17 @@ public sealed partial class GameManager
         PausePanel!.SetActive(true);
     }
 
+    /// <summary>Ends the paused run as a death and shows the counting death menu, without a continue offer.</summary>
+    public void BackToMainAfterPauseLeave()
+    {
+        motor!.CrashPause();
+        BtmaPausePanel!.SetActive(false);
+        DeathMenu!.SetActive(true);
+        DeathSetValue1();
+        DeathCoinSetValue1();
+        Time.TimeScale = 1f;
+    }
+
     public void QuitGamePanelClose()
     {
         QuitGame!.SetActive(false);

@@ -14,7 +14,7 @@ public static partial class RunSceneBuilder
 /// of everything but the loading overlays) and the resume count-down; in a continue scene, the panel that
 /// resumes the stored run in place of the main menu.
 /// </summary>
-public static partial class PausePanelsBuilder
+public static class PausePanelsBuilder
 {
     public static void Build(RunSceneContext ctx)
     {
@@ -41,7 +41,7 @@ public static partial class PausePanelsBuilder
         UiKit.Label(leaveCard, "LeaveTitle", "LEAVE THIS RUN?", new Vector2(0f, 210f), 80f, width: 780f);
         UiKit.Label(leaveCard, "LeaveNote", "THE RUN ENDS HERE AND IS COUNTED", new Vector2(0f, 120f), 38f, colour: UiKit.DimText, width: 780f);
         UiKit.Button(leaveCard, "BackToMainAfterPauseStay", "STAY", new Vector2(0f, -20f), game.BackToMainAfterPauseStay);
-        LeaveButton(leaveCard, game);
+        UiKit.Button(leaveCard, "BackToMainAfterPauseLeave", "LEAVE", new Vector2(0f, -200f), game.BackToMainAfterPauseLeave, ButtonStyle.Spend);
         game.BtmaPausePanel = leave;
 
         var quitCanvas = UiKit.Canvas(ctx.Host, "QuitCanvas", 30);
@@ -80,8 +80,6 @@ public static partial class PausePanelsBuilder
         UiKit.Button(card, "ResumeDelay", "CONTINUE", new Vector2(0f, -170f), game.ResumeDelay, size: new Vector2(560f, 160f), fontSize: 72f);
         game.MainMenu = panel;
     }
-
-    static partial void LeaveButton(SceneObject leaveCard, Run.GameManager game);
 
     private static SceneObject Dimmed(SceneObject canvas, string name)
     {

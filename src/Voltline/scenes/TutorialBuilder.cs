@@ -59,7 +59,7 @@ public static class TutorialBuilder
 
         var flags = ctx.Host.CreateObject("TutorialFlagStore").AddComponent(new TutorialFlagStore { tutorial = badge });
 
-        BuildDeathPanel(ctx);
+        AddRetryToDeathPanel(ctx);
         var endPanel = BuildEndPanel(ctx, flags);
         TutorialCourse.Build(ctx, endPanel);
     }
@@ -72,17 +72,15 @@ public static class TutorialBuilder
         changer.GetComponent<Flow.SceneChanger>()!.FadeToLevel(scene == "Scene_2" ? 2 : 9);
     }
 
-    private static void BuildDeathPanel(RunSceneContext ctx)
+    /// <summary>The tutorial death panel comes with the death panels; the course adds its retry button.</summary>
+    private static void AddRetryToDeathPanel(RunSceneContext ctx)
     {
-        var game = ctx.Game;
-        var panel = UiKit.Overlay(ctx.MenuCanvas, "OnDeatTutorialMenu", new Colour(0f, 0f, 0f, 0.5f));
-        var card = UiKit.Panel(panel, "TutorialDeathCard", Vector2.Zero, new Vector2(820f, 640f));
-        UiKit.Label(card, "TutorialDeathTitle", "CRASHED!", new Vector2(0f, 220f), 100f, colour: UiKit.Red, width: 780f);
-        UiKit.Label(card, "TutorialDeathText", "EVERY ROBOT FALLS SOMETIMES", new Vector2(0f, 120f), 40f, colour: UiKit.DimText, width: 780f);
-        UiKit.Button(card, "OnPlayButton", "TRY AGAIN", new Vector2(0f, -30f), game.OnPlayButton);
-        UiKit.Button(card, "OnPlayButton1", "MAIN MENU", new Vector2(0f, -210f), game.OnPlayButton1, ButtonStyle.Quiet);
-        panel.SetActive(false);
-        game.OnDeatTutorialMenu = panel;
+        foreach (var child in ctx.Game.OnDeatTutorialMenu!.Transform.Children)
+        {
+            if (child.Object.Name != "TutorialDeathCard") continue;
+            UiKit.Button(child.Object, "OnPlayButton", "TRY AGAIN", new Vector2(0f, 0f), ctx.Game.OnPlayButton,
+                size: new Vector2(460f, 120f));
+        }
     }
 
     private static SceneObject BuildEndPanel(RunSceneContext ctx, TutorialFlagStore flags)

@@ -9,7 +9,7 @@ namespace Voltline.Scenes;
 /// roll and double-tap zones, each followed by the obstacle it teaches, then the end zone and a closing
 /// wall. Each hint shows from its zone's start to its close zone; the turn-left hint raises the prompt.
 /// </summary>
-public static partial class TutorialCourse
+public static class TutorialCourse
 {
     /// <summary>Course marks along +z (the runner starts at 0 and runs about 9 to 16 units a second).</summary>
     public const float LeftZoneStart = 10f, LeftZoneEnd = 80f, LeftObstacle = 95f;
@@ -55,7 +55,7 @@ public static partial class TutorialCourse
         Gate(course, "Tutorial2Close", RollZoneEnd).AddComponent(new Tutorial2Close { egilObj = roll.Object });
         Zone(course, "Tutorial4", TapZoneStart, TapZoneEnd).AddComponent(new Tutorial4 { ciftTikObj = tap.Object, myAnimationController = tap.Animator });
         Gate(course, "Tutorial4Close", TapZoneEnd).AddComponent(new Tutorial4Close { ciftTikObj = tap.Object });
-        AddEnergyGift(course, TapZoneStart);
+        Gate(course, "TutorialEnerjiEkleme", TapZoneStart).AddComponent<TutorialEnerjiEkleme>();
         Gate(course, "TutorialSon", EndZone).AddComponent(new TutorialSon { tutorialSonObj = endPanel });
 
         // Mid and right blocked: only the left lane passes. Then the left lane blocked.
@@ -79,8 +79,6 @@ public static partial class TutorialCourse
             solaDonPanel = panel,
         });
     }
-
-    static partial void AddEnergyGift(SceneObject course, float z);
 
     private readonly record struct HintParts(SceneObject Object, AnimationController Animator);
 

@@ -110,4 +110,31 @@ public class PauseFlowTests
         Assert.False(h.Shown("QuitGame"));
         Assert.Equal(1f, h.TimeScale);
     }
+
+    [Fact]
+    public void Leaving_a_paused_run_shows_the_counting_death_menu_without_an_offer_or_a_count()
+    {
+        var store = new SettingsStore();
+        store.SetInt(StoreKeys.CounterAd, 2); // one more ordinary death would bring the interstitial
+        using var h = new SceneFlowHarness(store: store);
+        h.StartRun();
+        h.Seconds(2f);
+        h.Click("PauseGame");
+        h.Click("BackToMainAfterPause");
+        var score = h.Game.Score;
+        h.Click("BackToMainAfterPauseLeave");
+
+        Assert.True(h.Game.IsDead);
+        Assert.False(h.Shown("BtmaPausePanel"));
+        Assert.True(h.Shown("DeathMenu"));
+        Assert.Equal(1f, h.TimeScale);
+        h.Seconds(3f);
+        Assert.False(h.Shown("ContWithMenu"));
+        Assert.False(h.Game.IsInterstitialPending);
+        Assert.Equal(2, store.GetInt(StoreKeys.CounterAd));
+        // The death menu's score counts up to the run's score.
+        var expected = ((long)Math.Round(score, MidpointRounding.AwayFromZero)).ToString(System.Globalization.CultureInfo.InvariantCulture);
+        Assert.Equal(expected, h.Game.deadScoreText!.Text);
+        Assert.True(store.GetInt(StoreKeys.Highscore) >= (int)score);
+    }
 }

@@ -1,0 +1,14 @@
+using Voltline.Platform;
+using Voltline.Progress;
+
+namespace Voltline.Tutorials;
+
+/// <summary>Hands the runner one energy item on every pass, so the double-tap lesson has one to use.</summary>
+public sealed class TutorialEnerjiEkleme : Component
+{
+    protected override void OnTriggerEntered(Collider other)
+    {
+        if (!other.Object.CompareTag("Player")) return;
+        FindWithTag("Money")!.GetComponent<CoinManager>()!.EnergyAddOneTime();
+    }
+}
