@@ -1,31 +1,109 @@
 using Voltline.Platform;
+using Voltline.Progress;
 using Voltline.Run;
 using Voltline.Scenes;
 using Voltline.World;
 
 namespace Voltline.Tests.Scenes;
 
+/// <summary>The boot scene played headless from a replay: play, then lane keys, a jump and a roll on the opening straight.</summary>
 public class BootSceneTests
 {
-    private static GameHost Boot()
+    private const float Dt = 1f / 60f;
+
+    private const string Script = """
+        10 click PlayGame
+        120 key-down D
+        121 key-up D
+        200 key-down W
+        201 key-up W
+        290 key-down A
+        291 key-up A
+        330 key-down Left
+        331 key-up Left
+        400 key-down S
+        401 key-up S
+        """;
+
+    private static GameHost Boot(string script, Action<SettingsStore>? seed = null)
     {
-        var host = new GameHost();
+        var store = new SettingsStore();
+        store.SetInt(StoreKeys.Activity, 0);
+        seed?.Invoke(store);
+        var host = new GameHost(new HostSetup { Seed = 7, Settings = store, Input = new ReplayInput(ReplayFormat.Parse(script, "boot")) });
         GameScenes.RegisterAll(host.Scenes);
         host.Scenes.LoadNow(GameScenes.Boot);
         return host;
     }
 
     [Fact]
-    public void The_boot_scene_holds_the_run_pieces_and_starts_cleanly()
+    public void The_boot_scene_holds_one_hub_runner_detector_track_and_camera_named_by_convention()
     {
-        using var host = Boot();
-        host.RunFrame(1 / 60f);
+        using var host = Boot("");
+        host.RunFrame(Dt);
         Assert.NotNull(GameManager.Instance);
-        Assert.NotNull(PlayerMotor1.Instance);
+        Assert.Equal("Player", PlayerMotor1.Instance!.Object.Name);
+        Assert.True(PlayerMotor1.Instance.Object.CompareTag("Player"));
         Assert.NotNull(MobileInput.Instance);
-        Assert.Equal("Player", host.FindWithTag("Player")!.Name);
-        Assert.Equal(3, host.FindComponent<TileManager>()!.ActiveTiles.Count);
-        Assert.Equal("x1", GameManager.Instance!.modifierText!.Text);
-        Assert.Equal("000000", GameManager.Instance.scoreText!.Text);
+        Assert.Same(host.FindObjectNamed("MainMenu"), GameManager.Instance!.MainMenu);
+        foreach (var name in new[] { "scoreText", "coinText", "modifierText", "HighscoreText", "loadingText", "LoadingPanel", "PlayGame" })
+            Assert.NotNull(host.FindObjectNamed(name));
+        var track = host.FindComponent<TileManager>()!;
+        Assert.True(track.tileTemplates.Length >= 6);
+        Assert.Equal(3, track.ActiveTiles.Count);
+        Assert.Equal("Tile0", track.ActiveTiles[0].Name);
+    }
+
+    [Fact]
+    public void A_replayed_run_scores_changes_lanes_jumps_rolls_streams_the_track_and_keeps_the_camera_on_target()
+    {
+        // A stored score from an ended run must not carry into a fresh run from the play button.
+        using var host = Boot(Script, s => s.SetFloat(StoreKeys.Score, 500f));
+        var game = GameManager.Instance!;
+        var motor = PlayerMotor1.Instance!;
+        var capsule = motor.GetComponent<CapsuleController>()!;
+        var camera = host.FindComponent<CameraMotor>()!;
+        var track = host.FindComponent<TileManager>()!;
+        var tileNames = new List<string>();
+        float top = 0f, lowest = float.MaxValue;
+
+        for (var frame = 0; frame < 900; frame++)
+        {
+            var before = game.Score;
+            // The hub runs before the runner, so a frame scores with the multiplier the previous frame left.
+            var multiplier = game.ModifierScore;
+            host.RunFrame(Dt);
+            if (frame == 11) Assert.InRange(game.Score, 0f, 0.2f);
+            if (frame > 11)
+            {
+                Assert.Equal(before + Dt * multiplier * 3f, game.Score, 3);
+                Assert.Equal(game.Score, host.Settings.GetFloat(StoreKeys.Score));
+                Assert.Equal("x" + NumberFormats.RoundWhole(game.ModifierScore), game.modifierText!.Text);
+            }
+            if (frame == 150) Assert.Equal(RunnerBuilder.LaneOffset, motor.Transform.Position.X, 2);
+            if (frame is > 200 and < 270) top = MathF.Max(top, motor.Transform.Position.Y);
+            if (frame == 380) Assert.Equal(-RunnerBuilder.LaneOffset, motor.Transform.Position.X, 2);
+            if (frame == 402) lowest = capsule.Height;
+            if (motor.Transform.Position.Z >= 6f)
+            {
+                var r = motor.Transform.Position;
+                Assert.Equal(r.X, camera.Transform.Position.X, 3);
+                Assert.Equal(CameraRigBuilder.Height, camera.Transform.Position.Y, 3);
+                Assert.Equal(r.Z - 5f, camera.Transform.Position.Z, 3);
+            }
+            foreach (var tile in track.ActiveTiles)
+                if (!tileNames.Contains(tile.Name + "@" + tile.Transform.Position.Z)) tileNames.Add(tile.Name + "@" + tile.Transform.Position.Z);
+            Assert.Equal(3, track.ActiveTiles.Count);
+        }
+
+        Assert.InRange(top, 1.5f, 1.9f);
+        Assert.Equal(RunnerBuilder.CapsuleHeight * 0.5f, lowest, 3);
+        Assert.Equal(RunnerBuilder.CapsuleHeight, capsule.Height, 3);
+        Assert.True(game.ModifierScore > 1.5f);
+        // 15 s in, the runner is past z 115, so the first segment has been recycled.
+        Assert.True(motor.Transform.Position.Z > 115f);
+        Assert.True(track.SpawnZ >= 395f);
+        Assert.Contains("Tile0@-5", tileNames);
+        Assert.True(tileNames.Count >= 4);
     }
 }
