@@ -16,6 +16,8 @@ public sealed class DebrisBurst : Component
     public float Lifetime = 1.3f;
     public float Speed = 6f;
     public float PieceSize = 0.2f;
+    /// <summary>Height above the object's origin the pieces start from.</summary>
+    public float Rise = 0.8f;
     public Colour Colour = Colour.FromHex(0xD9DEE5);
     public Colour Spark = Colour.FromHex(0x19C3E6);
 
@@ -32,7 +34,7 @@ public sealed class DebrisBurst : Component
         _velocities = new Vector3[Pieces];
         for (var i = 0; i < Pieces; i++)
         {
-            var piece = Object.CreateChild("Piece", new Vector3(0f, 0.8f, 0f));
+            var piece = Object.CreateChild("Piece", new Vector3(0f, Rise, 0f));
             // Every third piece is a glowing spark from the battery core.
             var spark = i % 3 == 0;
             piece.AddComponent(new ShapeRenderer
