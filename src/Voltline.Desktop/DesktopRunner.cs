@@ -99,6 +99,7 @@ public static class DesktopRunner
         var live = options.Replay is null;
         var seconds = options.Seconds ?? (options.Bench && options.Frames is null ? BenchSeconds : null);
 
+        long rendererBytesAtWarmUp = 0;
         while (!host.QuitRequested)
         {
             if (Raylib.WindowShouldClose()) break;
@@ -127,12 +128,18 @@ public static class DesktopRunner
 
             var now = Stopwatch.GetTimestamp();
             stats?.Add(Stopwatch.GetElapsedTime(last, now).TotalMilliseconds, GC.GetAllocatedBytesForCurrentThread());
+            if (frames == FrameStats.DefaultWarmUpFrames) rendererBytesAtWarmUp = renderer.AllocatedBytes;
             last = now;
             if (lastFrame) break;
         }
 
         if (stats is not null)
-            Console.WriteLine(FrameStats.Format("game", stats.Summarise(), $", {renderer.ShapesDrawn} shapes"));
+        {
+            var summary = stats.Summarise();
+            var rendererBytes = summary.Frames > 0 ? (renderer.AllocatedBytes - rendererBytesAtWarmUp) / (double)summary.Frames : 0;
+            Console.WriteLine(FrameStats.Format("game", summary,
+                string.Create(System.Globalization.CultureInfo.InvariantCulture, $" ({rendererBytes:0.0} of them in the renderer), {renderer.ShapesDrawn} shapes")));
+        }
         return 0;
     }
 

@@ -17,7 +17,9 @@ public sealed class FrameStats
     private long _bytesAtEnd;
     private double _totalMs;
 
-    public FrameStats(int capacity = 1 << 20, int warmUpFrames = 60)
+    public const int DefaultWarmUpFrames = 60;
+
+    public FrameStats(int capacity = 1 << 20, int warmUpFrames = DefaultWarmUpFrames)
     {
         _frameMs = new double[capacity];
         _warmUpFrames = warmUpFrames;

@@ -34,9 +34,18 @@ internal sealed class SceneRenderer : IDisposable
     }
 
     public int ShapesDrawn => _batch.ShapeTotal;
+    /// <summary>Managed bytes allocated inside <see cref="Draw"/> since the start (for the benchmark).</summary>
+    public long AllocatedBytes { get; private set; }
     public UiPainter Ui => _ui;
 
     public void Draw(GameHost host)
+    {
+        var allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
+        DrawFrame(host);
+        AllocatedBytes += GC.GetAllocatedBytesForCurrentThread() - allocatedBefore;
+    }
+
+    private void DrawFrame(GameHost host)
     {
         var width = Math.Max(1, host.Screen.Width);
         var height = Math.Max(1, host.Screen.Height);
