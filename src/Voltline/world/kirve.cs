@@ -1,6 +1,9 @@
 using System.Numerics;
 using Voltline.Platform;
 
+// The scenes know this component by its lower-case name.
+#pragma warning disable CS8981
+
 namespace Voltline.World;
 
 /// <summary>

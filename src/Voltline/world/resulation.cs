@@ -1,5 +1,8 @@
 using Voltline.Platform;
 
+// The scenes know this component by its lower-case name.
+#pragma warning disable CS8981
+
 namespace Voltline.World;
 
 /// <summary>Renders the game at half the display's width and height (a quarter of the pixels),
