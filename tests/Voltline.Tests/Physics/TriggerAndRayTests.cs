@@ -44,8 +44,11 @@ public class TriggerAndRayTests
         Assert.Equal(["entered Runner", "left Runner"], coin.Events);
     }
 
-    [Fact]
-    public void A_trigger_switched_off_while_the_runner_is_inside_tells_only_the_runner_that_it_left()
+    [Theory]
+    [InlineData("deactivate", "entered Runner", "entered Runner,entered Runner")]
+    [InlineData("disable", "entered Runner,left Runner", "entered Runner,left Runner,entered Runner")]
+    [InlineData("destroy", "entered Runner", "entered Runner")]
+    public void A_trigger_that_stops_taking_part_while_the_runner_is_inside_counts_as_left(string how, string zoneAfterOff, string zoneAfterBack)
     {
         using var host = Load(h =>
         {
@@ -54,16 +57,49 @@ public class TriggerAndRayTests
         });
         var runner = Get<Driver>(host, "Runner");
         var zone = Get<EventLog>(host, "Zone");
-        PhysicsScene.RunFrames(host, 3);
+        var box = Get<BoxCollider>(host, "Zone");
+        RunFrames(host, 3);
         Assert.Equal(["entered Zone"], runner.Events);
 
-        zone.Object.SetActive(false);
-        PhysicsScene.RunFrames(host, 3);
-        zone.Object.SetActive(true);
-        PhysicsScene.RunFrames(host, 3);
+        switch (how)
+        {
+            case "deactivate": zone.Object.SetActive(false); break;
+            case "disable": box.Enabled = false; break;
+            case "destroy": host.Destroy(zone.Object); break;
+        }
+        RunFrames(host, 3);
+        Assert.Equal(["entered Zone", "left Zone"], runner.Events);
+        Assert.Equal(zoneAfterOff, string.Join(",", zone.Events));
 
-        Assert.Equal(["entered Zone", "left Zone", "entered Zone"], runner.Events);
-        Assert.Equal(["entered Runner", "entered Runner"], zone.Events);
+        if (how == "deactivate") zone.Object.SetActive(true);
+        if (how == "disable") box.Enabled = true;
+        RunFrames(host, 3);
+        Assert.Equal(how == "destroy" ? 2 : 3, runner.Events.Count);
+        Assert.Equal(zoneAfterBack, string.Join(",", zone.Events));
+    }
+
+    /// <summary>Carries its object along at a constant velocity each physics step, as a flying pickup moves.</summary>
+    private sealed class Carrier : Component
+    {
+        public Vector3 Velocity;
+        protected internal override void OnPhysicsStep() => Transform.LocalPosition += Velocity * 0.02f;
+    }
+
+    [Fact]
+    public void A_solid_box_carried_through_a_trigger_enters_and_leaves_it()
+    {
+        using var host = Load(h =>
+        {
+            Box(h, "Zone", new Vector3(0f, 0f, 5f), new Vector3(2f, 2f, 2f), trigger: true).Object.AddComponent<EventLog>();
+            var crate = Box(h, "Crate", Vector3.Zero, new Vector3(1f, 1f, 1f));
+            crate.Object.AddComponent<EventLog>();
+            crate.Object.AddComponent<Carrier>().Velocity = new Vector3(0f, 0f, 5f);
+        });
+
+        RunFrames(host, 100);
+
+        Assert.Equal(["entered Crate", "left Crate"], Get<EventLog>(host, "Zone").Events);
+        Assert.Equal(["entered Zone", "left Zone"], Get<EventLog>(host, "Crate").Events);
     }
 
     [Fact]
