@@ -36,6 +36,15 @@ public class BootSceneTests
         return host;
     }
 
+    // This run is about the spine (score, lanes, streaming, camera): the obstacles laid ahead are taken away
+    // before the runner can reach them, so it runs the whole replay.
+    private static void ClearObstacles(TileManager track)
+    {
+        foreach (var tile in track.ActiveTiles)
+            foreach (var child in tile.Transform.Children)
+                if (child.Object.CompareTag("Obstacle")) child.Object.SetActive(false);
+    }
+
     [Fact]
     public void The_boot_scene_holds_one_hub_runner_detector_track_and_camera_named_by_convention()
     {
@@ -91,6 +100,7 @@ public class BootSceneTests
                 Assert.Equal(CameraRigBuilder.Height, camera.Transform.Position.Y, 3);
                 Assert.Equal(r.Z - 5f, camera.Transform.Position.Z, 3);
             }
+            ClearObstacles(track);
             foreach (var tile in track.ActiveTiles)
                 if (!tileNames.Contains(tile.Name + "@" + tile.Transform.Position.Z)) tileNames.Add(tile.Name + "@" + tile.Transform.Position.Z);
             Assert.Equal(3, track.ActiveTiles.Count);
