@@ -16,6 +16,9 @@ public static partial class RunSceneBuilder
 /// </summary>
 public static class TutorialBuilder
 {
+    /// <summary>Seconds of energy at the start of the course.</summary>
+    public const float TutorialStartEnergy = 90f;
+
     public static void Build(RunSceneContext ctx)
     {
         if (FlowScenes.IsTutorial(ctx.SceneName)) BuildCourseScene(ctx);
@@ -45,6 +48,8 @@ public static class TutorialBuilder
         ctx.MainMenu.SetActive(false);
         // The course is laid by hand: no random tiles.
         ctx.Track.Object.SetActive(false);
+        // A learner gets a fuller battery, so the course ends before it runs dry.
+        ctx.Motor.startingTime = TutorialStartEnergy;
 
         var entry = UiKit.Group(ctx.MenuCanvas, "tutorialgirisinfo");
         var card = UiKit.Panel(entry, "EntryCard", new Vector2(0f, -150f), new Vector2(860f, 820f));
@@ -86,7 +91,8 @@ public static class TutorialBuilder
     private static SceneObject BuildEndPanel(RunSceneContext ctx, TutorialFlagStore flags)
     {
         var game = ctx.Game;
-        var panel = UiKit.Group(ctx.MenuCanvas, "TutorialEnd");
+        // In front of the death panel: the closing wall may end the run while it shows.
+        var panel = UiKit.Group(UiKit.Canvas(ctx.Host, "TutorialEndCanvas", 22), "TutorialEnd");
         var card = UiKit.Panel(panel, "TutorialEndCard", new Vector2(0f, 250f), new Vector2(820f, 560f));
         UiKit.Label(card, "TutorialEndTitle", "COURSE COMPLETE", new Vector2(0f, 180f), 86f, colour: UiKit.Cyan, width: 780f);
         UiKit.Label(card, "TutorialEndText", "YOU ARE READY FOR THE REAL TRACK", new Vector2(0f, 80f), 40f, colour: UiKit.DimText, width: 780f);

@@ -5,20 +5,20 @@ using Voltline.Tutorials;
 namespace Voltline.Scenes;
 
 /// <summary>
-/// The tutorial course of "Scene_9": five hand-laid tiles and, in order, the turn-left, turn-right, jump,
-/// roll and double-tap zones, each followed by the obstacle it teaches, then the end zone and a closing
+/// The tutorial course of "Scene_9": six hand-laid tiles and, in order, the turn-left, turn-right, jump,
+/// roll and double-tap zones, each ending just before the obstacle it teaches, then the end zone and a closing
 /// wall. Each hint shows from its zone's start to its close zone; the turn-left hint raises the prompt.
 /// </summary>
 public static class TutorialCourse
 {
     /// <summary>Course marks along +z (the runner starts at 0 and runs about 9 to 16 units a second).</summary>
-    public const float LeftZoneStart = 10f, LeftZoneEnd = 80f, LeftObstacle = 95f;
-    public const float RightZoneStart = 110f, RightZoneEnd = 160f, RightObstacle = 175f;
-    public const float JumpZoneStart = 190f, JumpZoneEnd = 240f, JumpBarrier = 255f;
-    public const float RollZoneStart = 270f, RollZoneEnd = 320f, RollBar = 335f;
+    public const float LeftZoneStart = 10f, LeftZoneEnd = 93f, LeftObstacle = 95f;
+    public const float RightZoneStart = 110f, RightZoneEnd = 173f, RightObstacle = 175f;
+    public const float JumpZoneStart = 190f, JumpZoneEnd = 253f, JumpBarrier = 255f;
+    public const float RollZoneStart = 270f, RollZoneEnd = 333f, RollBar = 335f;
     public const float TapZoneStart = 350f, TapZoneEnd = 410f;
-    public const float EndZone = 430f, ClosingWall = 480f;
-    public const int TileCount = 5;
+    public const float EndZone = 430f, ClosingWall = 540f;
+    public const int TileCount = 6;
 
     private static readonly Colour HazardColour = Colour.FromHex(0xF5A623);
     private static readonly Colour BarColour = Colour.FromHex(0xE5484D);
@@ -29,7 +29,7 @@ public static class TutorialCourse
         var lane = ctx.Tiles.LaneOffset;
         var course = host.CreateObject("TutorialCourse");
         // The same start segment and city looks as the main track, laid end to end like the track manager lays them.
-        int[] looks = { 0, 1, 3, 1, 2 };
+        int[] looks = { 0, 1, 3, 1, 2, 3 };
         for (var i = 0; i < TileCount; i++)
         {
             var tile = course.CreateChild("TutorialTile" + i, new Vector3(0f, 0f, -5f + i * TileSet.TileLength));

@@ -1,0 +1,87 @@
+using Voltline.Platform;
+using Voltline.Progress;
+using Voltline.Scenes;
+using Voltline.Tests.Flow;
+
+namespace Voltline.Tests.Tutorial;
+
+public class TutorialCourseTests
+{
+    private static float RunnerZ(SceneFlowHarness h) => h.Host.FindWithTag("Player")!.Transform.Position.Z;
+
+    /// <summary>Runs until the condition holds (at most the given real seconds); false when it never did.</summary>
+    private static bool RunUntil(SceneFlowHarness h, Func<bool> condition, float seconds = 30f)
+    {
+        for (var i = 0; i < seconds / SceneFlowHarness.Step; i++)
+        {
+            if (condition()) return true;
+            h.Frames(1);
+        }
+        return condition();
+    }
+
+    [Fact]
+    public void Following_the_hints_finishes_the_course_and_the_next_menu_has_no_invitation()
+    {
+        var store = new SettingsStore();
+        using var h = new SceneFlowHarness("Scene_2", store);
+        h.Seconds(3f);
+        Assert.True(h.Shown("tutorial")); // first launch: the invitation
+        h.Click("OnPlayButton");
+        Assert.Equal("Scene_9", h.Host.Scenes.CurrentName);
+        Assert.True(h.Shown("tutorialgirisinfo"));
+        h.Seconds(3.5f);
+        h.Click("PlayGameTutorial");
+        Assert.False(h.Shown("tutorialgirisinfo"));
+
+        // Turn left: the hint, then the prompt freezes the course until the left input.
+        Assert.True(RunUntil(h, () => h.Shown("solaDonObj")));
+        Assert.InRange(RunnerZ(h), TutorialCourse.LeftZoneStart - 1f, TutorialCourse.LeftZoneStart + 2f);
+        Assert.True(RunUntil(h, () => h.Shown("solaDonPanel")));
+        Assert.Equal(0f, h.TimeScale);
+        h.Seconds(2f);
+        Assert.True(h.Shown("solaDonPanel"));
+        h.Press(Key.A);
+        Assert.False(h.Shown("solaDonPanel"));
+        Assert.Equal(1f, h.TimeScale);
+
+        Assert.True(RunUntil(h, () => h.Shown("sagaDonObj")));
+        Assert.False(h.Shown("solaDonObj"));
+        h.Press(Key.D);
+        Assert.True(RunUntil(h, () => RunnerZ(h) > TutorialCourse.JumpBarrier - 5f));
+        Assert.True(h.Shown("ziplaObj"));
+        h.Press(Key.W);
+        Assert.True(RunUntil(h, () => RunnerZ(h) > TutorialCourse.RollBar - 6f));
+        Assert.True(h.Shown("egilObj"));
+        h.Press(Key.S);
+        Assert.True(RunUntil(h, () => h.Shown("ciftTikObj")));
+        Assert.True(RunUntil(h, () => h.Shown("TutorialEnd")));
+        Assert.False(h.Game.IsDead);
+
+        h.Click("tutorialDone");
+        Assert.Equal(0, store.GetInt(StoreKeys.Activity));
+        Assert.Equal("Scene_2", h.Host.Scenes.CurrentName);
+        h.Seconds(3f);
+        Assert.False(h.Shown("tutorial"));
+        Assert.True(h.Shown("PlayGame"));
+    }
+
+    [Fact]
+    public void A_tutorial_obstacle_ends_the_course_on_its_death_panel_and_retry_reloads_it()
+    {
+        using var h = new SceneFlowHarness("Scene_9");
+        h.Seconds(3.5f);
+        h.Click("PlayGameTutorial");
+        Assert.True(RunUntil(h, () => h.Shown("solaDonPanel")));
+        // Ignore the lesson: dismiss the prompt by moving left, then back to the middle into the block.
+        h.Press(Key.Left);
+        h.Press(Key.D);
+        Assert.True(RunUntil(h, () => h.Game.IsDead));
+        Assert.True(h.Shown("OnDeatTutorialMenu"));
+        Assert.False(h.Shown("ContWithMenu"));
+        h.Click("OnPlayButton");
+        Assert.Equal("Scene_9", h.Host.Scenes.CurrentName);
+        Assert.False(h.Game.IsDead);
+        Assert.True(h.Shown("tutorialgirisinfo"));
+    }
+}
