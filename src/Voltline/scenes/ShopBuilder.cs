@@ -1,0 +1,177 @@
+using System.Numerics;
+using Voltline.Platform;
+using Voltline.Progress;
+
+namespace Voltline.Scenes;
+
+/// <summary>
+/// The wallet (tag "Money") and everything that shows or spends it: the shop panel, the wallet strip of the
+/// main menu, the energy-item button of the run's read-outs and the continue-with-wrench panel.
+/// Every one of the wallet's ten labels is placed, since the wallet refreshes them all every frame.
+/// </summary>
+public static class ShopBuilder
+{
+    private static readonly Colour Dimmer = new(0.02f, 0.03f, 0.06f, 0.6f);
+
+    public static void Build(RunSceneContext ctx)
+    {
+        var models = new PickupModels(ctx);
+        var wallet = BuildWallet(ctx, models);
+        BuildShopPanel(ctx, wallet);
+        BuildMenuStrip(ctx, wallet);
+        BuildEnergyButton(ctx, wallet);
+        BuildContinuePanel(ctx, wallet);
+    }
+
+    /// <summary>The wallet rides on the runner, so the burst of a used energy item appears at the robot.</summary>
+    private static CoinManager BuildWallet(RunSceneContext ctx, PickupModels models)
+    {
+        var obj = ctx.Runner.CreateChild("Wallet", new Vector3(0f, 1f, 0f));
+        obj.Tag = "Money";
+        return obj.AddComponent(new CoinManager
+        {
+            GoldEfect = models.EnergyBurst,
+            energySound = ctx.Sounds.RisingSweep,
+        });
+    }
+
+    private static void BuildShopPanel(RunSceneContext ctx, CoinManager wallet)
+    {
+        var shop = Blocker(ctx.MenuCanvas, "ShopMenu");
+        ctx.Game.ShopMenu = shop;
+        var card = UiKit.Panel(shop, "ShopCard", new Vector2(0f, 0f), new Vector2(920f, 1280f));
+        UiKit.Label(card, "ShopTitle", "SHOP", new Vector2(0f, 540f), 110f, colour: UiKit.Amber, width: 800f);
+
+        UiKit.Icon(card, "ShopCoinIcon", "coin", new Vector2(-120f, 420f), 72f, UiKit.Gold);
+        wallet.toplamkoin = UiKit.Label(card, "toplamkoin", "0", new Vector2(90f, 420f), 80f, align: TextAlign.Left, width: 360f);
+
+        var energy = UiKit.Panel(card, "EnergyOffer", new Vector2(0f, 200f), new Vector2(820f, 250f));
+        UiKit.Icon(energy, "EnergyOfferIcon", "battery", new Vector2(-320f, 20f), 110f, PickupModels.EnergyGreen);
+        UiKit.Label(energy, "EnergyOfferName", "ENERGY ITEM", new Vector2(-60f, 70f), 54f, align: TextAlign.Left, width: 420f);
+        UiKit.Label(energy, "EnergyOfferHint", "+6 BATTERY IN A RUN", new Vector2(-60f, 10f), 34f, align: TextAlign.Left,
+            colour: UiKit.DimText, width: 420f);
+        UiKit.Label(energy, "EnergyHaveCaption", "YOU HAVE", new Vector2(-60f, -60f), 34f, align: TextAlign.Left,
+            colour: UiKit.DimText, width: 200f);
+        wallet.toplamEnergyObje = UiKit.Label(energy, "toplamEnergyObje", "0", new Vector2(140f, -60f), 48f,
+            align: TextAlign.Left, width: 160f);
+        PriceButton(energy, "EnergyTradeWithCoin", Prices.EnergyItemCoins, wallet.EnergyTradeWithCoin);
+
+        var wrench = UiKit.Panel(card, "WrenchOffer", new Vector2(0f, -80f), new Vector2(820f, 250f));
+        UiKit.Icon(wrench, "WrenchOfferIcon", "wrench", new Vector2(-320f, 20f), 110f, UiKit.TextColour);
+        UiKit.Label(wrench, "WrenchOfferName", "WRENCH", new Vector2(-60f, 70f), 54f, align: TextAlign.Left, width: 420f);
+        UiKit.Label(wrench, "WrenchOfferHint", "FIX THE ROBOT, KEEP RUNNING", new Vector2(-60f, 10f), 34f, align: TextAlign.Left,
+            colour: UiKit.DimText, width: 420f);
+        UiKit.Label(wrench, "WrenchHaveCaption", "YOU HAVE", new Vector2(-60f, -60f), 34f, align: TextAlign.Left,
+            colour: UiKit.DimText, width: 200f);
+        wallet.toplamWrenchObje = UiKit.Label(wrench, "toplamWrenchObje", "0", new Vector2(140f, -60f), 48f,
+            align: TextAlign.Left, width: 160f);
+        PriceButton(wrench, "WrenchTradeWithCoin", Prices.WrenchCoins, wallet.WrenchTradeWithCoin);
+
+        wallet.noCoinText = Message(card, "noCoinText", "NOT ENOUGH COINS", new Vector2(0f, -300f));
+        UiKit.Button(card, "ShopMenuClose", "BACK", new Vector2(0f, -520f), ctx.Game.ShopMenuClose, ButtonStyle.Quiet,
+            new Vector2(420f, 130f));
+        shop.SetActive(false);
+    }
+
+    /// <summary>Totals under the title (coins, energy items and wrenches) and the button into the shop.</summary>
+    private static void BuildMenuStrip(RunSceneContext ctx, CoinManager wallet)
+    {
+        var shopButton = UiKit.Button(ctx.MainMenu, "ShopMenuOpen", "SHOP", new Vector2(-230f, -80f), ctx.Game.ShopMenuOpen,
+            ButtonStyle.Spend, new Vector2(400f, 150f), fontSize: 64f);
+        UiKit.Icon(shopButton.Object, "ShopIcon", "coin", new Vector2(-130f, 0f), 70f, UiKit.Gold);
+
+        var strip = UiKit.Panel(ctx.MainMenu, "WalletStrip", new Vector2(0f, 150f), new Vector2(900f, 120f));
+        UiKit.Icon(strip, "StripCoinIcon", "coin", new Vector2(-390f, 0f), 64f, UiKit.Gold);
+        wallet.toplamkoin2 = UiKit.Label(strip, "toplamkoin2", "0", new Vector2(-200f, 0f), 60f, align: TextAlign.Left, width: 280f);
+        UiKit.Icon(strip, "StripEnergyIcon", "battery", new Vector2(40f, 0f), 64f, PickupModels.EnergyGreen);
+        wallet.toplamEnergyObje3 = UiKit.Label(strip, "toplamEnergyObje3", "0", new Vector2(160f, 0f), 60f, align: TextAlign.Left, width: 160f);
+        UiKit.Icon(strip, "StripWrenchIcon", "wrench", new Vector2(260f, 0f), 64f, UiKit.TextColour);
+        wallet.toplamWrenchObje3 = UiKit.Label(strip, "toplamWrenchObje3", "0", new Vector2(380f, 0f), 60f, align: TextAlign.Left, width: 160f);
+    }
+
+    /// <summary>Bottom right of the run's read-outs: use an energy item (a double tap does the same).</summary>
+    private static void BuildEnergyButton(RunSceneContext ctx, CoinManager wallet)
+    {
+        var hud = ctx.HudCanvas;
+        var corner = new Vector2(1f, 0f);
+        var button = UiKit.Button(hud, "EnergyUp", "", new Vector2(-40f, 60f), wallet.EnergyUp, ButtonStyle.Main,
+            new Vector2(190f, 190f), corner);
+        UiKit.Icon(button.Object, "EnergyUpIcon", "battery", new Vector2(0f, 10f), 110f, UiKit.TextColour);
+        wallet.toplamEnergyObje2 = UiKit.Label(button.Object, "toplamEnergyObje2", "0", new Vector2(-10f, 10f), 52f,
+            corner, TextAlign.Right, width: 120f);
+        wallet.noItemText = Message(hud, "noItemText", "NO ENERGY ITEMS", new Vector2(0f, 320f), UiKit.Bottom);
+    }
+
+    /// <summary>Reached from the continue offer: spend one wrench or three to continue the run.</summary>
+    private static void BuildContinuePanel(RunSceneContext ctx, CoinManager wallet)
+    {
+        var panel = Blocker(ctx.MenuCanvas, "ContWithKeyPanel");
+        wallet.ContWithKeyPanel = panel;
+        var card = UiKit.Panel(panel, "ContWithKeyCard", new Vector2(0f, 40f), new Vector2(880f, 1000f));
+        UiKit.Label(card, "ContWithKeyTitle", "USE WRENCHES", new Vector2(0f, 400f), 90f, colour: UiKit.Amber, width: 820f);
+        UiKit.Icon(card, "ContWrenchIcon", "wrench", new Vector2(-110f, 280f), 80f, UiKit.TextColour);
+        wallet.toplamWrenchObje2 = UiKit.Label(card, "toplamWrenchObje2", "0", new Vector2(80f, 280f), 80f,
+            align: TextAlign.Left, width: 300f);
+
+        UiKit.Button(card, "WrenchForContinue", "1 WRENCH: CONTINUE", new Vector2(0f, 120f), wallet.WrenchForContinue,
+            ButtonStyle.Spend, new Vector2(700f, 150f), fontSize: 52f);
+        UiKit.Button(card, "WrenchForContinue3", "3 WRENCHES: CONTINUE+", new Vector2(0f, -60f), wallet.WrenchForContinue3,
+            ButtonStyle.Spend, new Vector2(700f, 150f), fontSize: 52f);
+        wallet.noWrenchItemText = Message(card, "noWrenchItemText", "NOT ENOUGH WRENCHES", new Vector2(0f, -190f));
+
+        // What the shop could turn into wrenches.
+        UiKit.Icon(card, "ContCoinIcon", "coin", new Vector2(-250f, -290f), 52f, UiKit.Gold);
+        wallet.toplamkoin3 = UiKit.Label(card, "toplamkoin3", "0", new Vector2(-210f, -290f), 44f, align: TextAlign.Left, width: 200f);
+        UiKit.Icon(card, "ContEnergyIcon", "battery", new Vector2(60f, -290f), 52f, PickupModels.EnergyGreen);
+        wallet.toplamEnergyObje4 = UiKit.Label(card, "toplamEnergyObje4", "0", new Vector2(100f, -290f), 44f,
+            align: TextAlign.Left, width: 200f);
+
+        UiKit.Button(card, "ContWithKeyClose", "BACK", new Vector2(0f, -410f), wallet.ContWithKeyClose, ButtonStyle.Quiet,
+            new Vector2(420f, 120f));
+        panel.SetActive(false);
+
+        // The continue offer carries the button that opens this panel.
+        if (ctx.Game.ContWithMenu is { } offer && FindNamed(offer, "ContWithKeyOpen")?.GetComponent<UiButton>() is { } open)
+            open.OnClick(wallet.ContWithKeyOpen);
+    }
+
+    /// <summary>An amber buy button showing its price in coins.</summary>
+    private static void PriceButton(SceneObject offer, string name, int price, Action buy)
+    {
+        var button = UiKit.Button(offer, name, price.ToString(System.Globalization.CultureInfo.InvariantCulture),
+            new Vector2(270f, 0f), buy, ButtonStyle.Spend, new Vector2(230f, 130f), fontSize: 60f);
+        UiKit.Icon(button.Object, name + "Coin", "coin", new Vector2(-80f, 0f), 50f, UiKit.Gold);
+    }
+
+    /// <summary>A hidden red notice the wallet shows for a few seconds.</summary>
+    private static SceneObject Message(SceneObject parent, string name, string text, Vector2 position, Vector2? anchor = null)
+    {
+        var obj = parent.CreateChild(name);
+        UiKit.Rect(obj, position, new Vector2(760f, 90f), anchor);
+        obj.AddComponent(new UiImage { Colour = UiKit.Red.WithAlpha(0.9f), Shape = ImageShape.Rounded, Roundness = 0.5f });
+        UiKit.Label(obj, name + "Label", text, Vector2.Zero, 44f, width: 740f);
+        obj.SetActive(false);
+        return obj;
+    }
+
+    /// <summary>A dimmed full-screen panel that also keeps clicks off the buttons behind it.</summary>
+    private static SceneObject Blocker(SceneObject canvas, string name)
+    {
+        var panel = UiKit.Overlay(canvas, name, Dimmer);
+        panel.AddComponent(new UiButton { Interactable = false, Colour = Dimmer, DisabledColour = Dimmer.WithAlpha(1f) });
+        return panel;
+    }
+
+    private static SceneObject? FindNamed(SceneObject root, string name)
+    {
+        if (root.Name == name) return root;
+        foreach (var child in root.Transform.Children)
+            if (FindNamed(child.Object, name) is { } hit) return hit;
+        return null;
+    }
+}
+
+public static partial class RunSceneBuilder
+{
+    static partial void BuildShop(RunSceneContext ctx) => ShopBuilder.Build(ctx);
+}

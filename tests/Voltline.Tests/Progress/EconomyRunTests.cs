@@ -1,0 +1,179 @@
+using System.Numerics;
+using Voltline.Platform;
+using Voltline.Progress;
+using Voltline.Run;
+using Voltline.Scenes;
+using Voltline.Services;
+
+namespace Voltline.Tests.Progress;
+
+public class EconomyRunTests
+{
+    [Fact]
+    public void The_boot_scene_shows_the_stored_wallet_everywhere_and_a_ready_chest()
+    {
+        using var run = new EconomyRun(s =>
+        {
+            s.SetInt(StoreKeys.Money, 321);
+            s.SetInt(StoreKeys.Energy, 4);
+            s.SetInt(StoreKeys.Wrench, 7);
+        });
+        run.Run(0.1f);
+        var w = run.Wallet;
+        foreach (var label in new[] { w.toplamkoin, w.toplamkoin2, w.toplamkoin3 }) Assert.Equal("321", label!.Text);
+        foreach (var label in new[] { w.toplamEnergyObje, w.toplamEnergyObje2, w.toplamEnergyObje3, w.toplamEnergyObje4 })
+            Assert.Equal("4", label!.Text);
+        foreach (var label in new[] { w.toplamWrenchObje, w.toplamWrenchObje2, w.toplamWrenchObje3 }) Assert.Equal("7", label!.Text);
+        Assert.Equal("Ready!", run.Host.FindObjectNamed("chestTimer")!.GetComponent<TextLabel>()!.Text);
+        Assert.True(run.Host.FindObjectNamed("chestButton")!.GetComponent<UiButton>()!.Interactable);
+        Assert.False(run.IsShown("ShopMenu"));
+        Assert.False(run.IsShown("ContWithKeyPanel"));
+        Assert.True(run.Host.FaultCount == 0, run.Faults);
+    }
+
+    [Fact]
+    public void Coins_on_the_start_straight_go_to_the_run_the_wallet_and_the_lifetime_count_one_each()
+    {
+        using var run = new EconomyRun(s =>
+        {
+            s.SetInt(StoreKeys.Money, 1000);
+            s.SetInt(StoreKeys.CoinAchv, 5);
+        });
+        var onTrack = run.CoinsOnTrack().Count;
+        run.Click("PlayGame");
+        run.RunUntilZ(95f);
+
+        var taken = onTrack - run.CoinsOnTrack().Count;
+        // The start straight's row lies in the middle lane with nothing in the way: every coin is taken.
+        Assert.Equal(CoinRowsOfStart(), taken);
+        Assert.Equal(taken, run.Game.CoinScore);
+        Assert.Equal(taken, run.Store.GetFloat(StoreKeys.Coin));
+        Assert.Equal(1000 + taken, run.Store.GetInt(StoreKeys.Money));
+        Assert.Equal(1000 + taken, run.Wallet.totalcoin);
+        Assert.Equal(5 + taken, run.Store.GetInt(StoreKeys.CoinAchv));
+        // The 10th coin ever landed on the first tier, once.
+        Assert.Equal(new[] { GameServiceIds.achievement_coin_collector_i }, run.Services.Unlocked);
+        Assert.True(run.Host.FaultCount == 0, run.Faults);
+    }
+
+    private static int CoinRowsOfStart()
+    {
+        var row = CoinRowsBuilder.RowsOf(0)[0];
+        return (int)((row.ToZ - row.FromZ) / CoinRowsBuilder.CoinSpacing) + 1;
+    }
+
+    [Theory]
+    [InlineData(false, 0)]
+    [InlineData(true, -1)] // -1: all of the middle row
+    public void From_the_next_lane_only_the_magnet_brings_the_coins_in(bool magnet, int expected)
+    {
+        using var run = new EconomyRun(s => s.SetInt(StoreKeys.CoinAchv, 2000));
+        var onTrack = run.CoinsOnTrack().Count;
+        run.Click("PlayGame");
+        run.Tap(Key.A);
+        run.Run(0.5f);
+        Assert.Equal(SIDE.Left, run.Motor.m_Side);
+        PlayerMotor1.isMagnet = magnet;
+        run.RunUntilZ(95f);
+        var taken = onTrack - run.CoinsOnTrack().Count;
+        Assert.Equal(expected < 0 ? CoinRowsOfStart() : expected, taken);
+        Assert.Equal(taken, run.Game.CoinScore);
+        Assert.True(run.Host.FaultCount == 0, run.Faults);
+    }
+
+    [Fact]
+    public void An_energy_item_used_in_a_run_adds_six_energy_and_counts_towards_its_achievement()
+    {
+        using var run = new EconomyRun(s =>
+        {
+            s.SetInt(StoreKeys.Energy, 2);
+            s.SetInt(StoreKeys.EnergyItemAchv, 9);
+        });
+        run.Click("PlayGame");
+        run.Run(1f);
+        var before = run.Motor.currentTime;
+        run.Click("EnergyUp");
+        Assert.Equal(before + 6f, run.Motor.currentTime);
+        Assert.Equal(1, run.Store.GetInt(StoreKeys.Energy));
+        Assert.Equal(10, run.Store.GetInt(StoreKeys.EnergyItemAchv));
+        Assert.Equal(new[] { GameServiceIds.achievement_use_energy_i }, run.Services.Unlocked);
+        run.Run(0.1f);
+        Assert.Equal("1", run.Wallet.toplamEnergyObje2!.Text);
+        Assert.True(run.Host.FaultCount == 0, run.Faults);
+    }
+
+    [Theory]
+    [InlineData("WrenchForContinue", 4, 3, "Scene_7", 11, GameServiceIds.achievement_go_ahead_i)]
+    [InlineData("WrenchForContinue", 1, 0, "Scene_7", 20, null)]
+    [InlineData("WrenchForContinue3", 4, 1, "Scene_8", 9, GameServiceIds.achievement_go_ahead_i)]
+    [InlineData("WrenchForContinue3", 4, 1, "Scene_8", 11, null)]
+    public void A_continue_from_the_offer_spends_wrenches_and_carries_the_run_on(
+        string button, int wrenches, int wrenchesAfter, string scene, int counterBefore, string? unlocked)
+    {
+        using var run = new EconomyRun(s =>
+        {
+            s.SetInt(StoreKeys.Wrench, wrenches);
+            s.SetInt(StoreKeys.WrenchItemAchv, counterBefore);
+            s.SetInt(StoreKeys.CoinAchv, 2000);
+        });
+        run.Click("PlayGame");
+        run.RunUntilZ(60f);
+        run.Motor.Crash();
+        run.Run(1.1f);
+        Assert.True(run.IsShown("ContWithMenu"));
+        var score = run.Store.GetFloat(StoreKeys.Score);
+        var coins = run.Store.GetFloat(StoreKeys.Coin);
+        Assert.True(coins > 0f);
+
+        run.Click("ContWithKeyOpen");
+        Assert.True(run.IsShown("ContWithKeyPanel"));
+        Assert.Equal(0f, run.Host.Clock.TimeScale);
+        run.Click(button);
+        run.Host.RunFrame(EconomyRun.Frame);
+
+        Assert.Equal(scene, run.Host.Scenes.CurrentName);
+        Assert.Equal(wrenchesAfter, run.Store.GetInt(StoreKeys.Wrench));
+        Assert.Equal(score, run.Store.GetFloat(StoreKeys.Score));
+        Assert.Equal(coins, run.Store.GetFloat(StoreKeys.Coin));
+        Assert.Equal(counterBefore + wrenches - wrenchesAfter, run.Store.GetInt(StoreKeys.WrenchItemAchv));
+        Assert.Equal(unlocked is null ? Array.Empty<string>() : new[] { unlocked }, run.Services.Unlocked);
+    }
+
+    [Theory]
+    [InlineData("EnergyTradeWithCoin", 150, 0, 1, 0)]
+    [InlineData("EnergyTradeWithCoin", 149, 149, 0, 0)]
+    [InlineData("WrenchTradeWithCoin", 500, 0, 0, 1)]
+    [InlineData("WrenchTradeWithCoin", 499, 499, 0, 0)]
+    public void The_shop_buttons_buy_at_the_price_and_refuse_a_coin_short(string button, int coins, int coinsAfter, int energy, int wrenches)
+    {
+        using var run = new EconomyRun(s => s.SetInt(StoreKeys.Money, coins));
+        run.Click("ShopMenuOpen");
+        Assert.True(run.IsShown("ShopMenu"));
+        run.Click(button);
+        run.Run(0.1f);
+        Assert.Equal((coinsAfter, energy, wrenches),
+            (run.Store.GetInt(StoreKeys.Money), run.Store.GetInt(StoreKeys.Energy), run.Store.GetInt(StoreKeys.Wrench)));
+        Assert.Equal(coinsAfter.ToString(), run.Wallet.toplamkoin!.Text);
+        var refused = coinsAfter == coins;
+        Assert.Equal(refused, run.IsShown("noCoinText"));
+        run.Run(3f);
+        Assert.False(run.IsShown("noCoinText"));
+        run.Click("ShopMenuClose");
+        Assert.False(run.IsShown("ShopMenu"));
+        Assert.True(run.Host.FaultCount == 0, run.Faults);
+    }
+
+    [Fact]
+    public void Opening_the_chest_pays_its_grant_and_starts_the_wait()
+    {
+        using var run = new EconomyRun(s => s.SetInt(StoreKeys.Money, 10));
+        run.Click("chestButton");
+        run.Run(0.1f);
+        Assert.Equal(10 + Prices.Coin150ButtonCoins, run.Store.GetInt(StoreKeys.Money));
+        Assert.False(run.Host.FindObjectNamed("chestButton")!.GetComponent<UiButton>()!.Interactable);
+        Assert.Equal("0h 00m 04s", run.Host.FindObjectNamed("chestTimer")!.GetComponent<TextLabel>()!.Text);
+        run.Run(4f);
+        Assert.True(run.Host.FindObjectNamed("chestButton")!.GetComponent<UiButton>()!.Interactable);
+        Assert.True(run.Host.FaultCount == 0, run.Faults);
+    }
+}

@@ -1,0 +1,33 @@
+using Voltline.Services;
+
+namespace Voltline.Tests.Progress;
+
+/// <summary>A game-services account that signs in at once and remembers every achievement reported.</summary>
+internal sealed class RecordingGameServices : IGameServicesClient, IGameServicesPlayer
+{
+    public List<string> Unlocked { get; } = new();
+
+    public bool DebugLogging { get; set; }
+    public bool IsSignedIn { get; private set; }
+    public IGameServicesPlayer LocalPlayer => this;
+
+    public void Initialize(GameServicesConfiguration configuration) { }
+    public IGameServicesClient Activate() => this;
+
+    public void SignIn(Action<bool> onResult)
+    {
+        IsSignedIn = true;
+        onResult(true);
+    }
+
+    public void ReportScore(long score, string leaderboardId, Action<bool> onDone) => onDone(true);
+
+    public void ReportProgress(string achievementId, double progress, Action<bool> onDone)
+    {
+        Unlocked.Add(achievementId);
+        onDone(true);
+    }
+
+    public void ShowLeaderboardScreen() { }
+    public void ShowAchievementsScreen() { }
+}
