@@ -28,25 +28,41 @@ public static class CoinRowsBuilder
     /// <summary>One straight row: a lane and a stretch of tile-local z.</summary>
     public readonly record struct Row(SIDE Lane, float FromZ, float ToZ);
 
-    // Rows by template; index 0 is the start straight. Every copy of a template carries the same rows.
-    private static readonly Row[][] s_rows =
+    /// <summary>Half the length of the coin row laid through each obstacle row.</summary>
+    public const float RowHalfLength = 7.5f;
+    /// <summary>The start straight has no obstacles: one long row down the middle.</summary>
+    public static readonly Row StartRow = new(SIDE.Mid, 40f, 92f);
+
+    // Magnet pickups: template index and a pickup slot of its pattern left free by batteries and penalties.
+    private static readonly (int Template, LaneSpot Spot)[] s_magnets =
     {
-        new[] { new Row(SIDE.Mid, 40f, 92f) },
-        new[] { new Row(SIDE.Mid, 8f, 28f), new Row(SIDE.Left, 36f, 56f), new Row(SIDE.Right, 64f, 90f) },
-        new[] { new Row(SIDE.Left, 6f, 30f), new Row(SIDE.Mid, 40f, 60f), new Row(SIDE.Right, 72f, 94f) },
-        new[] { new Row(SIDE.Right, 8f, 30f), new Row(SIDE.Mid, 38f, 58f), new Row(SIDE.Left, 66f, 92f) },
-        new[] { new Row(SIDE.Mid, 6f, 26f), new Row(SIDE.Right, 34f, 54f), new Row(SIDE.Mid, 62f, 94f) },
-        new[] { new Row(SIDE.Left, 10f, 34f), new Row(SIDE.Right, 42f, 62f), new Row(SIDE.Mid, 70f, 94f) },
+        (3, new LaneSpot(SIDE.Right, 50f)),
     };
 
-    // Magnet pickups: template index, lane and wished z (moved to the nearest clear spot).
-    private static readonly (int Template, SIDE Lane, float Z)[] s_magnets =
+    /// <summary>
+    /// The rows of a template: through every obstacle row, in the lane of its barrier (a jump to reward), else of
+    /// its bar (a roll), else a free lane. Every copy of a template carries the same rows.
+    /// </summary>
+    public static IReadOnlyList<Row> RowsOf(int templateIndex)
     {
-        (2, SIDE.Mid, 66f),
-        (4, SIDE.Left, 45f),
-    };
+        var pattern = TrackPatterns.Of(templateIndex);
+        if (pattern.Rows.Length == 0) return new[] { StartRow };
+        var rows = new Row[pattern.Rows.Length];
+        for (var i = 0; i < rows.Length; i++)
+        {
+            var hazards = pattern.Rows[i];
+            var lane = LaneWith(hazards, TrackHazard.Barrier) ?? LaneWith(hazards, TrackHazard.Bar) ?? LaneWith(hazards, TrackHazard.None) ?? SIDE.Mid;
+            rows[i] = new Row(lane, hazards.Z - RowHalfLength, hazards.Z + RowHalfLength);
+        }
+        return rows;
+    }
 
-    public static IReadOnlyList<Row> RowsOf(int templateIndex) => s_rows[templateIndex % s_rows.Length];
+    private static SIDE? LaneWith(HazardRow row, TrackHazard hazard)
+    {
+        foreach (var lane in new[] { SIDE.Left, SIDE.Mid, SIDE.Right })
+            if (row[lane] == hazard) return lane;
+        return null;
+    }
 
     public static void Build(RunSceneContext ctx)
     {
@@ -75,11 +91,11 @@ public static class CoinRowsBuilder
             }
         }
 
-        foreach (var (template, lane, wishedZ) in s_magnets)
+        foreach (var (template, spot) in s_magnets)
         {
             if (template != site.TemplateIndex) continue;
-            var x = site.LaneX(lane);
-            if (ClearSpot(x, wishedZ, blockers) is { } z)
+            var x = site.LaneX(spot.Lane);
+            if (ClearSpot(x, spot.Z, blockers) is { } z)
                 models.BuildMagnet(site.Tile, new Vector3(x, PickupModels.GroundHeight, z));
         }
     }
@@ -146,8 +162,9 @@ public static class CoinRowsBuilder
             if (c is not Collider collider) continue;
             var b = collider.WorldBounds;
             var local = new Bounds(b.Min - origin, b.Max - origin);
-            if (collider.IsTrigger) pickups.Add(local.Center);
-            else if (obstacle) blockers.Add(local);
+            // An obstacle's crash volume is a trigger too; its solid body is what the row must fit around.
+            if (collider.IsTrigger && !obstacle) pickups.Add(local.Center);
+            else if (!collider.IsTrigger && obstacle) blockers.Add(local);
         }
         foreach (var child in obj.Transform.Children) Survey(child.Object, origin, blockers, pickups, obstacle);
     }

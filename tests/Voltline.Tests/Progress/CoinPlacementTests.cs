@@ -42,3 +42,64 @@ public class CoinPlacementTests
         Assert.Equal(placed, CoinRowsBuilder.CoinHeight(0f, z, block).HasValue);
     }
 }
+
+public class CoinRowsOnTilesTests
+{
+    [Fact]
+    public void Every_template_carries_coins_clear_of_obstacles_with_arcs_over_barriers()
+    {
+        using var host = new GameHost();
+        RunSceneContext ctx = null!;
+        host.Scenes.Register("Track", h => ctx = RunSceneBuilder.Compose(h, "Track"));
+        host.Scenes.LoadNow("Track");
+        var magnets = 0;
+        for (var i = 0; i < ctx.Tiles.Templates.Count; i++)
+        {
+            var tile = host.Spawn(ctx.Tiles.Templates[i], new Vector3(0f, 0f, 10_000f + i * 200f), Quaternion.Identity);
+            var coins = new List<Voltline.Progress.Coin>();
+            tile.GetComponentsInChildren(coins);
+            Assert.True(coins.Count >= 10, $"template {i} has {coins.Count} coins");
+
+            var bodies = new List<Bounds>();
+            CollectBodies(tile, false, bodies);
+            var raised = 0;
+            foreach (var coin in coins)
+            {
+                var box = coin.GetComponent<BoxCollider>()!.WorldBounds;
+                foreach (var body in bodies)
+                {
+                    Assert.False(box.Intersects(body), $"template {i}: a coin at {box.Center} is inside an obstacle");
+                    // Nothing in the lane right ahead that only a lane change gets past.
+                    var sameLane = MathF.Abs(body.Center.X - box.Center.X) < 0.5f;
+                    var isBlock = body.Max.Y > CoinRowsBuilder.LowBarrierTop && body.Min.Y < CoinRowsBuilder.HighBarUnderside;
+                    var ahead = body.Min.Z - box.Center.Z;
+                    Assert.False(sameLane && isBlock && ahead > 0f && ahead < CoinRowsBuilder.BlockClearance,
+                        $"template {i}: a coin at {box.Center} leads into a block");
+                }
+                if (box.Center.Y > 2f) raised++;
+            }
+            if (HasBarrier(i)) Assert.True(raised > 0, $"template {i} has a barrier but no coins over it");
+
+            var found = new List<Voltline.Progress.Destroymagnet>();
+            tile.GetComponentsInChildren(found);
+            foreach (var m in found) Assert.Equal("Magnetize", m.Tag);
+            magnets += found.Count;
+        }
+        Assert.Equal(1, magnets);
+        Assert.True(host.FaultCount == 0, string.Join("\n", host.Log.Lines));
+    }
+
+    private static bool HasBarrier(int template)
+    {
+        foreach (var row in TrackPatterns.Of(template).Rows)
+            if (row.Left == TrackHazard.Barrier || row.Mid == TrackHazard.Barrier || row.Right == TrackHazard.Barrier) return true;
+        return false;
+    }
+
+    private static void CollectBodies(SceneObject obj, bool underObstacle, List<Bounds> into)
+    {
+        var obstacle = underObstacle || obj.CompareTag("Obstacle");
+        if (obstacle && obj.GetComponent<BoxCollider>() is { IsTrigger: false } body) into.Add(body.WorldBounds);
+        foreach (var child in obj.Transform.Children) CollectBodies(child.Object, obstacle, into);
+    }
+}
