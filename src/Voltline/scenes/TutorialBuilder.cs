@@ -31,7 +31,7 @@ public static class TutorialBuilder
         UiKit.Button(ctx.MainMenu, "OnPlayButton", "TUTORIAL", new Vector2(0f, -830f), game.OnPlayButton,
             ButtonStyle.Quiet, new Vector2(420f, 110f), fontSize: 48f);
 
-        var invitation = UiKit.Group(ctx.MenuCanvas, "tutorial");
+        var invitation = UiKit.Group(UiKit.Canvas(ctx.Host, "TutorialInviteCanvas", 12), "tutorial");
         var card = UiKit.Panel(invitation, "InviteCard", new Vector2(0f, 0f), new Vector2(860f, 720f));
         UiKit.Label(card, "InviteTitle", "NEW HERE?", new Vector2(0f, 260f), 96f, colour: UiKit.Cyan, width: 800f);
         UiKit.Label(card, "InviteText", "LEARN THE MOVES ON THE TEST COURSE", new Vector2(0f, 150f), 40f, colour: UiKit.DimText, width: 820f);
@@ -39,7 +39,10 @@ public static class TutorialBuilder
         UiKit.Button(card, "CloseTutorialInvite", "NOT NOW", new Vector2(0f, -220f), () => invitation.SetActive(false), ButtonStyle.Quiet);
         // Hidden until the flag store finds the tutorial not done.
         invitation.SetActive(false);
-        ctx.Host.CreateObject("TutorialFlagStore").AddComponent(new TutorialFlagStore { tutorial = invitation });
+        var flagObject = ctx.Host.CreateObject("TutorialFlagStore");
+        flagObject.AddComponent(new TutorialFlagStore { tutorial = invitation });
+        // Pressing play over the invitation starts the run; the invitation goes with the menu.
+        flagObject.AddComponent(new Ui.HideWith { target = invitation, leader = ctx.MainMenu });
     }
 
     private static void BuildCourseScene(RunSceneContext ctx)

@@ -84,4 +84,23 @@ public class TutorialCourseTests
         Assert.False(h.Game.IsDead);
         Assert.True(h.Shown("tutorialgirisinfo"));
     }
+
+    [Fact]
+    public void The_invitation_leaves_with_the_main_menu_and_not_now_closes_it()
+    {
+        using (var h = new SceneFlowHarness())
+        {
+            h.Seconds(3f);
+            Assert.True(h.Shown("tutorial"));
+            h.Click("PlayGame");
+            Assert.False(h.Shown("tutorial"));
+        }
+        using (var h = new SceneFlowHarness())
+        {
+            h.Seconds(3f);
+            h.Click("CloseTutorialInvite");
+            Assert.False(h.Shown("tutorial"));
+            Assert.True(h.Shown("PlayGame"));
+        }
+    }
 }
