@@ -77,7 +77,7 @@ public sealed partial class GameHost : IDisposable
     internal LifecycleManager Lifecycle { get; }
 
     /// <summary>Root objects in creation order (the current scene's and the kept-alive ones).</summary>
-    public IReadOnlyList<SceneObject> Roots => _roots;
+    public ListView<SceneObject> Roots => new(_roots);
 
     /// <summary>Drawn between the after-frame phase and the end-of-frame routines (the desktop's renderer).</summary>
     public Action<GameHost>? Draw { get; set; }

@@ -25,7 +25,8 @@ public sealed class SceneObject
     public string Name { get; set; }
     public string Tag { get; set; } = "Untagged";
     public Transform Transform { get; }
-    public IReadOnlyList<Component> Components => _components;
+    /// <summary>The components in the order added (a struct view: foreach over it allocates nothing).</summary>
+    public ListView<Component> Components => new(_components);
 
     /// <summary>Set by a destroy request; the object leaves the scene at the end of the frame.</summary>
     public bool IsDestroyPending { get; internal set; }

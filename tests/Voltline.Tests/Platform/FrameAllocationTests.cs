@@ -1,0 +1,76 @@
+using System.Numerics;
+using Voltline.Platform;
+
+namespace Voltline.Tests.Platform;
+
+public class FrameAllocationTests
+{
+    private sealed class Mover : Component
+    {
+        protected internal override void OnFrame() => Transform.LocalPosition += new Vector3(0, 0, Time.DeltaTime);
+    }
+
+    private sealed class Timers : Component
+    {
+        public int Laps;
+        protected internal override void OnStarted() => BeginRoutine(Loop());
+
+        private IEnumerator<Wait> Loop()
+        {
+            while (true)
+            {
+                yield return Wait.Seconds(0.1f);
+                yield return Wait.RealSeconds(0.1f);
+                yield return Wait.NextFrame;
+                yield return Wait.EndOfFrame;
+                Laps++;
+            }
+        }
+    }
+
+    [Fact]
+    public void A_steady_frame_of_a_nested_scene_with_ui_routines_and_replayed_input_allocates_nothing()
+    {
+        var replay = new ReplayInput(ReplayFormat.Parse("0 mouse-move 10 10\n1 key-down A", "r"));
+        using var host = new GameHost(new HostSetup { Input = replay });
+        host.Scenes.Register("S", h =>
+        {
+            for (var i = 0; i < 100; i++)
+            {
+                var parent = h.CreateObject("Tile");
+                parent.AddComponent<Mover>();
+                parent.AddComponent<ShapeRenderer>();
+                var child = parent.CreateChild("Coin", new Vector3(0, 1, 0));
+                child.AddComponent<ShapeRenderer>();
+                child.CreateChild("Glow").AddComponent<ShapeRenderer>();
+                if (i % 10 == 0)
+                {
+                    var anim = child.AddComponent<AnimationController>();
+                    anim.AddState(new AnimationState("Spin", 1f, loop: true));
+                    anim.DefaultState = "Spin";
+                }
+            }
+            h.CreateObject("Clock").AddComponent<Timers>();
+            var canvas = h.CreateObject("Canvas");
+            canvas.AddComponent<Canvas>();
+            for (var i = 0; i < 5; i++)
+            {
+                var button = canvas.CreateChild("PauseGame");
+                button.AddComponent<UiRect>();
+                button.AddComponent<UiButton>();
+                button.CreateChild("label").AddComponent<TextLabel>().Text = "Pause";
+            }
+        });
+        host.Scenes.LoadNow("S");
+        for (var i = 0; i < 300; i++) host.RunFrame(1 / 60f);
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 600; i++) host.RunFrame(1 / 60f);
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, allocated);
+        Assert.True(host.FindComponent<Timers>()!.Laps > 10, "the routines did not run");
+        Assert.True(host.Input.KeyHeld(Key.A));
+        Assert.Equal(0, host.FaultCount);
+    }
+}
