@@ -56,6 +56,31 @@ public class CapsuleMoveTests
         Assert.InRange(runner.Transform.Position.Z, 9f * 0.6f - 0.01f, 9f * 0.6f + 0.01f);
     }
 
+    [Theory]
+    [InlineData(0f, -1f, MoveFlags.Below)]
+    [InlineData(1f, 0f, MoveFlags.Sides)]
+    [InlineData(0f, 1f, MoveFlags.Above)]
+    public void A_move_into_a_surface_reports_which_side_touched(float x, float y, MoveFlags expected)
+    {
+        using var host = Load(h =>
+        {
+            Box(h, "Floor", new Vector3(0f, -0.75f, 0f), new Vector3(4f, 1f, 4f));   // top at -0.25
+            Box(h, "Wall", new Vector3(1.25f, 1f, 0f), new Vector3(1f, 6f, 4f));     // face at x = 0.75
+            Box(h, "Ceiling", new Vector3(0f, 2.75f, 0f), new Vector3(4f, 1f, 4f));  // underside at 2.25
+            Runner(h, "Runner", Vector3.Zero).Paused = true;
+        });
+        var capsule = Get<Driver>(host, "Runner").Capsule;
+        host.RunFrame(Dt);
+
+        var flags = capsule.Move(new Vector3(x, y, 0f));
+
+        Assert.Equal(expected, flags);
+        Assert.Equal(expected, capsule.LastMoveFlags);
+        Assert.Equal(expected == MoveFlags.Below, capsule.IsGrounded);
+        // Stopped a skin width short: 0.25 of free travel before each surface.
+        Assert.InRange(Vector3.Dot(capsule.Transform.Position, new Vector3(x, y, 0f)), 0.25f - 2f * Skin, 0.25f - Skin * 0.5f);
+    }
+
     [Fact]
     public void Moving_diagonally_into_a_wall_keeps_the_motion_along_it()
     {
