@@ -1,47 +1,146 @@
+using Voltline.Flow;
 using Voltline.Platform;
+using Voltline.Progress;
+using Voltline.Run;
 
 namespace Voltline.Services;
 
 /// <summary>
-/// The one component that talks to the advertising client: two interstitials, six rewarded slots
-/// with their watch-an-ad buttons, and the reward panels. Lives on the object tagged "Reklam".
+/// The one component that talks to the advertising client: two interstitials, six rewarded slots with
+/// their watch-an-ad buttons, and the reward panels. Lives on the object tagged "Reklam".
+/// Rewarded slots: AdsManager.Rewarded.cs; panels: AdsManager.Panels.cs.
 /// </summary>
-public sealed class AdsManager : Component
+public sealed partial class AdsManager : Component
 {
+    private SceneChanger? smanager;
     public SceneObject? EnergyWithAdBut;
     public SceneObject? WrenchWithAdBut;
     public SceneObject? ShopEnergyWithAdBut;
     public SceneObject? ShopWrenchWithAdBut;
     public SceneObject? DeathEnergyWithAdBut;
     public SceneObject? DeathCoinWithAdBut;
-
+    private bool buttonIsEnabled;
+    private bool buttonIsEnabled1;
+    private bool buttonIsEnabled2;
+    private bool buttonIsEnabled3;
+    private bool buttonIsEnabled4;
+    private bool buttonIsEnabled5;
+    private CoinManager? cmanager;
+    private GameManager? gmanager;
     public SceneObject? RewardEnergyPanel;
     public SceneObject? RewardWrenchPanel;
     public SceneObject? RewardCoinDeathPanel;
+    private IInterstitialAd? gecisReklam;
+    private IInterstitialAd? gecisReklam1;
+    private IRewardedAd? odulluReklam;
+    private IRewardedAd? odulluReklam1;
+    private IRewardedAd? odulluReklam2;
+    private IRewardedAd? odulluReklam3;
+    private IRewardedAd? odulluReklam4;
+    private IRewardedAd? odulluReklam5;
+    /// <summary>The advertising application identifier; no operation passes it on.</summary>
+    public string appID;
+    public string interstitialID;
+    public string interstitialID1;
+    public string rewardedID;
+    public string rewardedID2;
+    public string rewardedID3;
+    public string rewardedID4;
+    public string rewardedID5;
+    public string rewardedID6;
 
-    public void GecisReklam() { }
-    public void GecisReklam1() { }
-    public void GecisReklamiGoster() { }
-    public void GecisReklamiGoster1() { }
+    private IAdClient? _client;
 
-    public void OdulluReklamGoster() { }
-    public void OdulluReklamGoster1() { }
-    public void OdulluReklamGoster2() { }
-    public void OdulluReklamGoster3() { }
-    public void OdulluReklamGoster4() { }
-    public void OdulluReklamGoster5() { }
+    public AdsManager()
+    {
+        appID = ServiceBuildSettings.AdsAppId;
+        interstitialID = ServiceBuildSettings.AdInterstitialId;
+        interstitialID1 = ServiceBuildSettings.AdInterstitialId1;
+        rewardedID = ServiceBuildSettings.AdRewardedId;
+        rewardedID2 = ServiceBuildSettings.AdRewardedId2;
+        rewardedID3 = ServiceBuildSettings.AdRewardedId3;
+        rewardedID4 = ServiceBuildSettings.AdRewardedId4;
+        rewardedID5 = ServiceBuildSettings.AdRewardedId5;
+        rewardedID6 = ServiceBuildSettings.AdRewardedId6;
+    }
 
-    public void OdulluReklam() { }
-    public void OdulluReklam1() { }
-    public void OdulluReklam2() { }
-    public void OdulluReklam3() { }
-    public void OdulluReklam4() { }
-    public void OdulluReklam5() { }
+    protected override void OnStarted()
+    {
+        smanager = FindWithTag("SceneManager")!.GetComponent<SceneChanger>();
+        // The identifiers are built in: whatever a scene set, start-up puts the build settings back.
+        appID = ServiceBuildSettings.AdsAppId;
+        gmanager = FindWithTag("GameManager")!.GetComponent<GameManager>();
+        cmanager = FindWithTag("Money")!.GetComponent<CoinManager>();
+        interstitialID = ServiceBuildSettings.AdInterstitialId;
+        interstitialID1 = ServiceBuildSettings.AdInterstitialId1;
+        rewardedID = ServiceBuildSettings.AdRewardedId;
+        rewardedID2 = ServiceBuildSettings.AdRewardedId2;
+        rewardedID3 = ServiceBuildSettings.AdRewardedId3;
+        rewardedID4 = ServiceBuildSettings.AdRewardedId4;
+        rewardedID5 = ServiceBuildSettings.AdRewardedId5;
+        rewardedID6 = ServiceBuildSettings.AdRewardedId6;
 
-    public void RewardEnergyPanelOpen() { }
-    public void RewardWrenchPanelOpen() { }
-    public void RewardCoinDeathPanelOpen() { }
-    public void RewardEnergyPanelClose() { }
-    public void RewardWrenchPanelClose() { }
-    public void RewardCoinDeathPanelClose() { }
+        _client = OnlineServices.For(Host).Ads;
+        _client.Initialize(Initialized);
+        GecisReklam();
+        GecisReklam1();
+
+        odulluReklam = CreateAndLoadRewarded(rewardedID);
+        odulluReklam1 = CreateAndLoadRewarded(rewardedID2);
+        odulluReklam2 = CreateAndLoadRewarded(rewardedID3);
+        odulluReklam3 = CreateAndLoadRewarded(rewardedID4);
+        odulluReklam4 = CreateAndLoadRewarded(rewardedID5);
+        odulluReklam5 = CreateAndLoadRewarded(rewardedID6);
+
+        odulluReklam.OnUserEarnedReward += HandleUserEarnedReward;
+        odulluReklam1.OnUserEarnedReward += HandleUserEarnedReward1;
+        odulluReklam2.OnUserEarnedReward += HandleUserEarnedReward2;
+        odulluReklam3.OnUserEarnedReward += HandleUserEarnedReward3;
+        odulluReklam4.OnUserEarnedReward += HandleUserEarnedReward4;
+        odulluReklam5.OnUserEarnedReward += HandleUserEarnedReward5;
+
+        Toggle(EnergyWithAdBut, ref buttonIsEnabled);
+        Toggle(WrenchWithAdBut, ref buttonIsEnabled1);
+        Toggle(ShopEnergyWithAdBut, ref buttonIsEnabled2);
+        Toggle(ShopWrenchWithAdBut, ref buttonIsEnabled3);
+        Toggle(DeathCoinWithAdBut, ref buttonIsEnabled4);
+        Toggle(DeathEnergyWithAdBut, ref buttonIsEnabled5);
+    }
+
+    private static void Initialized(AdClientStatus status) { }
+
+    private IRewardedAd CreateAndLoadRewarded(string unitId)
+    {
+        var ad = _client!.CreateRewarded(unitId);
+        ad.Load(AdRequest.CreateDefault());
+        return ad;
+    }
+
+    public void GecisReklam()
+    {
+        gecisReklam = _client!.CreateInterstitial(interstitialID);
+        gecisReklam.Load(AdRequest.CreateDefault());
+    }
+
+    public void GecisReklam1()
+    {
+        gecisReklam1 = _client!.CreateInterstitial(interstitialID1);
+        gecisReklam1.Load(AdRequest.CreateDefault());
+    }
+
+    public void GecisReklamiGoster() => ShowInterstitial(gecisReklam);
+    public void GecisReklamiGoster1() => ShowInterstitial(gecisReklam1);
+
+    // An interstitial is never requested again: a second show works only while the client still holds one.
+    private static void ShowInterstitial(IInterstitialAd? ad)
+    {
+        if (ad is not null && ad.IsLoaded()) ad.Show();
+    }
+
+    /// <summary>Flips a slot's button flag and shows or hides the button to match.</summary>
+    private static void Toggle(SceneObject? button, ref bool flag)
+    {
+        flag = !flag;
+        button!.SetActive(flag);
+    }
 }
