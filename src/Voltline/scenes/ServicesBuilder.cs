@@ -1,0 +1,103 @@
+using System.Numerics;
+using Voltline.Platform;
+using Voltline.Services;
+
+namespace Voltline.Scenes;
+
+public static partial class RunSceneBuilder
+{
+    static partial void BuildServices(RunSceneContext ctx) => ServicesBuilder.Build(ctx);
+}
+
+/// <summary>
+/// The online side of a run scene: the objects tagged "PlayGames" and "Reklam", the watch-an-ad buttons in
+/// the main menu, the shop, the continue offer and the death menu, and the three reward pop-ups.
+/// Built after the panels it joins; a panel a scene lacks keeps its buttons in a hidden group.
+/// </summary>
+public static class ServicesBuilder
+{
+    private static readonly Vector2 AdButtonSize = new(560f, 120f);
+
+    public static void Build(RunSceneContext ctx)
+    {
+        var host = ctx.Host;
+        var game = ctx.Game;
+
+        var gamesObject = host.CreateObject("PlayGames");
+        gamesObject.Tag = "PlayGames";
+        var games = gamesObject.AddComponent<PlayGames>();
+        games.playerScore = game.HighscoreText;
+
+        var adsObject = host.CreateObject("Reklam");
+        adsObject.Tag = "Reklam";
+        var ads = adsObject.AddComponent<AdsManager>();
+
+        var unplaced = UiKit.Group(ctx.MenuCanvas, "UnplacedAdButtons");
+        unplaced.SetActive(false);
+
+        BuildMainMenuRow(ctx.MainMenu ?? unplaced, games, ads);
+        BuildShopButtons(game.ShopMenu ?? unplaced, ads);
+
+        // Continue offer: continue the run in "Scene_7" for one advertisement.
+        ads.ShopWrenchWithAdBut = UiKit.Button(game.ContWithMenu ?? unplaced, nameof(AdsManager.ShopWrenchWithAdBut), "CONTINUE - WATCH AD",
+            new Vector2(0f, -520f), ads.OdulluReklamGoster5, size: AdButtonSize, fontSize: 44f).Object;
+
+        // Death menu: continue in "Scene_8", ten energy items, or the coin offer.
+        var death = game.DeathMenu ?? unplaced;
+        ads.ShopEnergyWithAdBut = UiKit.Button(death, nameof(AdsManager.ShopEnergyWithAdBut), "CONTINUE - WATCH AD",
+            new Vector2(0f, -600f), ads.OdulluReklamGoster4, size: AdButtonSize, fontSize: 44f).Object;
+        ads.DeathEnergyWithAdBut = UiKit.Button(death, nameof(AdsManager.DeathEnergyWithAdBut), "+10 ENERGY - AD",
+            new Vector2(-290f, -740f), ads.OdulluReklamGoster3, size: new Vector2(520f, 110f), fontSize: 40f).Object;
+        UiKit.Button(death, nameof(AdsManager.RewardCoinDeathPanelOpen), "+300 COINS",
+            new Vector2(290f, -740f), ads.RewardCoinDeathPanelOpen, ButtonStyle.Spend, new Vector2(520f, 110f), fontSize: 40f);
+
+        // The pop-ups sit last on the menu canvas, in front of the panels that open them.
+        ads.RewardEnergyPanel = RewardPanel(ctx.MenuCanvas, nameof(AdsManager.RewardEnergyPanel), "FREE ENERGY", "battery",
+            "Watch a short ad for 10 energy items", nameof(AdsManager.EnergyWithAdBut), ads.OdulluReklamGoster,
+            nameof(AdsManager.RewardEnergyPanelClose), () => { ads.RewardEnergyPanelClose(); ads.OdulluReklam(); }, out var energyButton);
+        ads.EnergyWithAdBut = energyButton;
+        ads.RewardWrenchPanel = RewardPanel(ctx.MenuCanvas, nameof(AdsManager.RewardWrenchPanel), "FREE WRENCHES", "wrench",
+            "Watch a short ad for 3 wrenches", nameof(AdsManager.WrenchWithAdBut), ads.OdulluReklamGoster1,
+            nameof(AdsManager.RewardWrenchPanelClose), () => { ads.RewardWrenchPanelClose(); ads.OdulluReklam1(); }, out var wrenchButton);
+        ads.WrenchWithAdBut = wrenchButton;
+        ads.RewardCoinDeathPanel = RewardPanel(ctx.MenuCanvas, nameof(AdsManager.RewardCoinDeathPanel), "FREE COINS", "coin",
+            "Watch a short ad for 300 coins", nameof(AdsManager.DeathCoinWithAdBut), ads.OdulluReklamGoster2,
+            nameof(AdsManager.RewardCoinDeathPanelClose), () => { ads.RewardCoinDeathPanelClose(); ads.OdulluReklam2(); }, out var coinButton);
+        ads.DeathCoinWithAdBut = coinButton;
+    }
+
+    /// <summary>Bottom row of the main menu: the two service screens and the two free-reward offers.</summary>
+    private static void BuildMainMenuRow(SceneObject menu, PlayGames games, AdsManager ads)
+    {
+        var size = new Vector2(245f, 110f);
+        const float y = -860f;
+        UiKit.Button(menu, nameof(PlayGames.ShowLeaderboard), "SCORES", new Vector2(-390f, y), games.ShowLeaderboard, ButtonStyle.Quiet, size, fontSize: 38f);
+        UiKit.Button(menu, nameof(PlayGames.ShowAchievements), "AWARDS", new Vector2(-130f, y), games.ShowAchievements, ButtonStyle.Quiet, size, fontSize: 38f);
+        UiKit.Button(menu, nameof(AdsManager.RewardEnergyPanelOpen), "FREE ENERGY", new Vector2(130f, y), ads.RewardEnergyPanelOpen, ButtonStyle.Main, size, fontSize: 32f);
+        UiKit.Button(menu, nameof(AdsManager.RewardWrenchPanelOpen), "FREE WRENCH", new Vector2(390f, y), ads.RewardWrenchPanelOpen, ButtonStyle.Main, size, fontSize: 32f);
+    }
+
+    private static void BuildShopButtons(SceneObject shop, AdsManager ads)
+    {
+        var size = new Vector2(460f, 110f);
+        UiKit.Button(shop, nameof(AdsManager.RewardEnergyPanelOpen), "FREE ENERGY - AD", new Vector2(-250f, -820f), ads.RewardEnergyPanelOpen, ButtonStyle.Main, size, fontSize: 36f);
+        UiKit.Button(shop, nameof(AdsManager.RewardWrenchPanelOpen), "FREE WRENCHES - AD", new Vector2(250f, -820f), ads.RewardWrenchPanelOpen, ButtonStyle.Main, size, fontSize: 36f);
+    }
+
+    /// <summary>A pop-up offering one reward for one advertisement; it starts closed.</summary>
+    private static SceneObject RewardPanel(SceneObject canvas, string name, string title, string icon, string offer,
+        string watchName, Action watch, string closeName, Action close, out SceneObject watchButton)
+    {
+        var root = UiKit.Group(canvas, name);
+        // The dimmer's idle button keeps clicks from reaching the panels behind the pop-up.
+        UiKit.Overlay(root, "Dimmer", new Colour(0f, 0f, 0f, 0.55f)).AddComponent(new UiButton { Interactable = false });
+        var panel = UiKit.Panel(root, "RewardCard", Vector2.Zero, new Vector2(820f, 760f));
+        UiKit.Icon(panel, "RewardIcon", icon, new Vector2(0f, 230f), 150f, icon == "coin" ? UiKit.Gold : UiKit.Cyan);
+        UiKit.Label(panel, "RewardTitle", title, new Vector2(0f, 90f), 72f, width: 760f);
+        UiKit.Label(panel, "RewardOffer", offer, new Vector2(0f, -10f), 38f, colour: UiKit.DimText, width: 760f);
+        watchButton = UiKit.Button(panel, watchName, "WATCH AD", new Vector2(0f, -150f), watch, size: new Vector2(520f, 130f), fontSize: 54f).Object;
+        UiKit.Button(panel, closeName, "CLOSE", new Vector2(0f, -290f), close, ButtonStyle.Quiet, new Vector2(360f, 100f), fontSize: 40f);
+        root.SetActive(false);
+        return root;
+    }
+}

@@ -1,0 +1,220 @@
+using System.Reflection;
+using Voltline.Platform;
+using Voltline.Progress;
+using Voltline.Services;
+
+namespace Voltline.Tests.Services;
+
+public class AdsManagerTests
+{
+    private static void Call(AdsManager ads, string operation) =>
+        typeof(AdsManager).GetMethod(operation, BindingFlags.Public | BindingFlags.Instance, Type.EmptyTypes)!.Invoke(ads, null);
+
+    private static readonly string[] AllButtons =
+    {
+        "EnergyWithAdBut", "WrenchWithAdBut", "ShopEnergyWithAdBut", "ShopWrenchWithAdBut", "DeathCoinWithAdBut", "DeathEnergyWithAdBut",
+    };
+
+    /// <summary>The rewarded slots that pay into the wallet: show operation, its button, the store key and the amount.</summary>
+    public static TheoryData<string, string, string, int> WalletSlots => new()
+    {
+        { "OdulluReklamGoster", "EnergyWithAdBut", StoreKeys.Energy, 10 },
+        { "OdulluReklamGoster1", "WrenchWithAdBut", StoreKeys.Wrench, 3 },
+        { "OdulluReklamGoster2", "DeathCoinWithAdBut", StoreKeys.Money, 300 },
+        { "OdulluReklamGoster3", "DeathEnergyWithAdBut", StoreKeys.Energy, 10 },
+    };
+
+    [Fact]
+    public void Start_up_shows_all_six_buttons_and_loads_all_eight_advertisements()
+    {
+        using var world = new AdsWorld();
+        world.Frames(2);
+        foreach (var name in AllButtons) Assert.True(world.Named(name).ActiveSelf, name);
+        Assert.False(world.Ads.GetType().GetField("odulluReklam", BindingFlags.NonPublic | BindingFlags.Instance)!
+            .GetValue(world.Ads) is IRewardedAd { } ad && ad.IsLoaded());
+
+        world.Seconds(AdsWorld.FastAds.LoadSeconds);
+        foreach (var field in new[] { "gecisReklam", "gecisReklam1", "odulluReklam", "odulluReklam1", "odulluReklam2", "odulluReklam3", "odulluReklam4", "odulluReklam5" })
+            Assert.True(((IInterstitialAd)typeof(AdsManager).GetField(field, BindingFlags.NonPublic | BindingFlags.Instance)!.GetValue(world.Ads)!).IsLoaded(), field);
+        Assert.Equal(0, world.Host.FaultCount);
+    }
+
+    [Theory]
+    [MemberData(nameof(WalletSlots))]
+    public void A_wallet_slot_pays_only_when_its_advertisement_is_watched_to_the_end(string show, string button, string key, int amount)
+    {
+        using var world = new AdsWorld(store: s => s.SetInt(key, 5));
+        world.Seconds(AdsWorld.FastAds.LoadSeconds);
+
+        Call(world.Ads, show);
+        Assert.True(world.AdShowing);
+        Assert.False(world.Named(button).ActiveSelf);
+        foreach (var other in AllButtons)
+            if (other != button) Assert.True(world.Named(other).ActiveSelf, other);
+
+        world.Seconds(AdsWorld.FastAds.RewardedSeconds - 0.5f);
+        Assert.Equal(5, world.Store.GetInt(key));
+        world.Seconds(0.6f);
+        Assert.Equal(5, world.Store.GetInt(key));
+        world.Click("CloseAd");
+
+        Assert.False(world.AdShowing);
+        Assert.Equal(5 + amount, world.Store.GetInt(key));
+        Assert.False(world.Named(button).ActiveSelf);
+        Assert.Equal(0, world.Host.FaultCount);
+    }
+
+    [Fact]
+    public void A_rewarded_advertisement_closed_early_pays_nothing()
+    {
+        using var world = new AdsWorld(store: s => s.SetInt(StoreKeys.Energy, 2));
+        world.Seconds(AdsWorld.FastAds.LoadSeconds);
+        world.Ads.OdulluReklamGoster();
+        world.Seconds(1f);
+        world.Click("CloseAd");
+        world.Seconds(AdsWorld.FastAds.RewardedSeconds);
+
+        Assert.False(world.AdShowing);
+        Assert.Equal(2, world.Store.GetInt(StoreKeys.Energy));
+        Assert.False(world.Named("EnergyWithAdBut").ActiveSelf);
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_slot_whose_advertisement_has_not_loaded_changes_nothing(bool noFill)
+    {
+        var options = noFill ? new HouseAdOptions { Fill = false, LoadSeconds = 0.5f } : new HouseAdOptions { LoadSeconds = 60f };
+        using var world = new AdsWorld(options, s => s.SetInt(StoreKeys.Energy, 4));
+        world.Seconds(1f);
+
+        world.Ads.OdulluReklamGoster();
+        world.Ads.OdulluReklamGoster4();
+        world.Ads.GecisReklamiGoster1();
+        world.Seconds(1f);
+
+        Assert.Null(world.Services.Screens.Current);
+        Assert.True(world.Named("EnergyWithAdBut").ActiveSelf);
+        Assert.True(world.Named("ShopEnergyWithAdBut").ActiveSelf);
+        Assert.Equal(4, world.Store.GetInt(StoreKeys.Energy));
+        Assert.Null(world.Host.Scenes.PendingName);
+        Assert.Equal(1f, world.Host.Clock.TimeScale);
+    }
+
+    [Fact]
+    public void A_shown_slot_keeps_its_button_hidden_until_requested_again_and_then_plays_again()
+    {
+        using var world = new AdsWorld();
+        world.Seconds(AdsWorld.FastAds.LoadSeconds);
+        world.Ads.OdulluReklamGoster1();
+        world.Seconds(AdsWorld.FastAds.RewardedSeconds);
+        world.Click("CloseAd");
+        Assert.Equal(3, world.Store.GetInt(StoreKeys.Wrench));
+
+        world.Ads.OdulluReklamGoster1();
+        Assert.False(world.AdShowing);
+        Assert.False(world.Named("WrenchWithAdBut").ActiveSelf);
+
+        world.Ads.OdulluReklam1();
+        Assert.True(world.Named("WrenchWithAdBut").ActiveSelf);
+        world.Ads.OdulluReklamGoster1();
+        Assert.False(world.AdShowing);
+        world.Seconds(AdsWorld.FastAds.LoadSeconds);
+        world.Ads.OdulluReklamGoster1();
+        Assert.True(world.AdShowing);
+    }
+
+    [Theory]
+    [InlineData("OdulluReklamGoster4", "ShopEnergyWithAdBut", "Scene_8")]
+    [InlineData("OdulluReklamGoster5", "ShopWrenchWithAdBut", "Scene_7")]
+    public void A_continue_slot_stores_the_run_and_loads_its_scene_once_watched(string show, string button, string scene)
+    {
+        using var world = new AdsWorld(store: s =>
+        {
+            s.SetFloat(StoreKeys.Score, 321.5f);
+            s.SetFloat(StoreKeys.Coin, 17f);
+        });
+        world.Seconds(AdsWorld.FastAds.LoadSeconds);
+        var game = world.Host.FindComponent<Voltline.Run.GameManager>()!;
+        game.DeathMenu!.SetActive(true);
+
+        Call(world.Ads, show);
+        Assert.False(world.Named(button).ActiveSelf);
+        world.Seconds(AdsWorld.FastAds.RewardedSeconds);
+        Assert.Null(world.Host.Scenes.PendingName);
+        world.Click("CloseAd");
+
+        Assert.Equal(scene, world.Host.Scenes.PendingName);
+        Assert.False(game.DeathMenu.ActiveSelf);
+        Assert.Equal(321.5f, world.Store.GetFloat(StoreKeys.Score));
+        Assert.Equal(17f, world.Store.GetFloat(StoreKeys.Coin));
+        world.Frames(1);
+        Assert.Equal(scene, world.Host.Scenes.CurrentName);
+        Assert.Equal(0, world.Host.FaultCount);
+    }
+
+    [Fact]
+    public void An_interstitial_closes_only_after_its_count_down_and_is_not_requested_again()
+    {
+        using var world = new AdsWorld();
+        world.Seconds(AdsWorld.FastAds.LoadSeconds);
+        world.Ads.GecisReklamiGoster1();
+        Assert.True(world.AdShowing);
+        Assert.Equal(0f, world.Host.Clock.TimeScale);
+
+        world.Input.KeyAt(world.Frame + 1, Key.Escape, true).KeyAt(world.Frame + 2, Key.Escape, false);
+        world.Frames(3);
+        Assert.True(world.AdShowing);
+        Assert.False(world.AdScreen.Closable);
+
+        world.Seconds(AdsWorld.FastAds.InterstitialSeconds);
+        world.Click("CloseAd");
+        Assert.False(world.AdShowing);
+        Assert.Equal(1f, world.Host.Clock.TimeScale);
+
+        world.Seconds(AdsWorld.FastAds.LoadSeconds * 2);
+        world.Ads.GecisReklamiGoster1();
+        Assert.False(world.AdShowing);
+        world.Ads.GecisReklamiGoster();
+        Assert.True(world.AdShowing);
+    }
+
+    [Fact]
+    public void While_an_advertisement_is_up_the_game_gets_no_clicks_and_no_keys()
+    {
+        var seen = new List<bool>();
+        using var world = new AdsWorld();
+        world.Seconds(AdsWorld.FastAds.LoadSeconds);
+        world.Ads.GecisReklamiGoster();
+        var start = world.Frame;
+        world.Input.ClickAt(start + 1, "PlayGame").KeyAt(start + 1, Key.A, true).KeyAt(start + 2, Key.A, false);
+        world.Frames(1);
+        seen.Add(world.Host.Input.KeyPressed(Key.A));
+        world.Frames(2);
+
+        Assert.DoesNotContain(true, seen);
+        Assert.Null(world.Host.StopReason);
+        Assert.True(world.Host.FindComponent<Voltline.Run.GameManager>()!.MainMenu!.ActiveSelf);
+        Assert.False(world.Host.FindComponent<Voltline.Run.GameManager>()!.IsGameStarted);
+    }
+
+    [Theory]
+    [InlineData("RewardEnergyPanel")]
+    [InlineData("RewardWrenchPanel")]
+    [InlineData("RewardCoinDeathPanel")]
+    public void A_reward_panel_stops_the_world_and_closing_it_always_runs_it_again(string panel)
+    {
+        using var world = new AdsWorld();
+        world.Frames(2);
+        Call(world.Ads, panel + "Open");
+        Assert.True(world.Named(panel).ActiveSelf);
+        Assert.Equal(0f, world.Host.Clock.TimeScale);
+        Call(world.Ads, panel + "Close");
+        Assert.False(world.Named(panel).ActiveSelf);
+        Assert.Equal(1f, world.Host.Clock.TimeScale);
+
+        world.Host.Clock.TimeScale = 0f;
+        Call(world.Ads, panel + "Close");
+        Assert.Equal(1f, world.Host.Clock.TimeScale);
+    }
+}
