@@ -16,12 +16,13 @@ internal sealed class AdsWorld : IDisposable
     public const float Step = 1 / 60f;
     public static readonly HouseAdOptions FastAds = new() { LoadSeconds = 0.5f, InterstitialSeconds = 2f, RewardedSeconds = 3f };
 
-    public AdsWorld(HouseAdOptions? ads = null, Action<SettingsStore>? store = null, ScriptedInput? input = null, bool offline = false)
+    public AdsWorld(HouseAdOptions? ads = null, Action<SettingsStore>? store = null, ScriptedInput? input = null, bool offline = false,
+        string? dataDirectory = null)
     {
         Input = input ?? new ScriptedInput();
         var settings = new SettingsStore();
         store?.Invoke(settings);
-        Host = new GameHost(new HostSetup { Settings = settings, Input = Input });
+        Host = new GameHost(new HostSetup { Settings = settings, Input = Input, DataDirectory = dataDirectory });
         Services = OnlineServices.Configure(Host, new ServiceOptions { Offline = offline, Ads = ads ?? FastAds });
         GameScenes.RegisterAll(Host.Scenes);
         Host.Scenes.Register("AdsTest", h =>
@@ -40,6 +41,7 @@ internal sealed class AdsWorld : IDisposable
     public AdsManager Ads => Host.FindComponent<AdsManager>()!;
     public SettingsStore Store => Host.Settings;
     internal FullScreenAdScreen AdScreen => ((HouseAdClient)Services.Ads).Screen;
+    internal LocalGameServices GameServices => (LocalGameServices)Services.GameServices;
     internal bool AdShowing => Services.Screens.Current is FullScreenAdScreen;
 
     public SceneObject Named(string name) => FindAnywhere(name) ?? throw new InvalidOperationException($"no object named {name}");

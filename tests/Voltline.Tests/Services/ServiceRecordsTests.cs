@@ -1,0 +1,107 @@
+using Voltline.Platform;
+using Voltline.Services;
+using Voltline.Tests.Platform;
+
+namespace Voltline.Tests.Services;
+
+public class ServiceRecordsTests
+{
+    private static ServicesWorld SignedIn(string dir, ScriptedInput? input = null)
+    {
+        var world = new ServicesWorld(dir, input: input);
+        world.Seconds(1.5f);
+        Assert.True(world.Client.IsSignedIn);
+        return world;
+    }
+
+    private static void Post(ServicesWorld world, int score)
+    {
+        world.ScoreLabel.Text = score.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        world.PlayGames.AddScoreToLeaderboard();
+    }
+
+    [Fact]
+    public void The_leaderboard_screen_lists_the_ten_best_distinct_scores_with_the_date_first_reached()
+    {
+        using var dir = new TempDir();
+        using var world = SignedIn(dir.Path);
+        world.Host.LocalTime.SetNow(new DateTime(2026, 3, 4, 10, 30, 0).Ticks);
+        Post(world, 500);
+        world.Host.LocalTime.SetNow(new DateTime(2026, 3, 5, 8, 0, 0).Ticks);
+        Post(world, 500);
+        for (var s = 10; s <= 120; s += 10) Post(world, s);
+
+        world.PlayGames.ShowLeaderboard();
+        var screen = Assert.IsType<LeaderboardScreen>(world.Services.Screens.Current);
+        var rows = screen.Rows().ToList();
+        Assert.Equal(10, rows.Count);
+        Assert.Equal("500 2026-03-04 10:30", rows[0]);
+        Assert.Equal("120 2026-03-05 08:00", rows[1]);
+        Assert.Equal("40 2026-03-05 08:00", rows[9]);
+    }
+
+    [Fact]
+    public void The_achievements_screen_shows_all_seventeen_locked_or_unlocked_with_when()
+    {
+        using var dir = new TempDir();
+        using var world = SignedIn(dir.Path);
+        world.Host.LocalTime.SetNow(new DateTime(2026, 7, 1, 21, 5, 0).Ticks);
+        world.PlayGames.UnlockMagnetCollector2Achievement();
+        world.PlayGames.UnlockMagnetCollector2Achievement();
+
+        world.PlayGames.ShowAchievements();
+        var screen = Assert.IsType<AchievementsScreen>(world.Services.Screens.Current);
+        for (var i = 0; i < AchievementCatalogue.All.Count; i++)
+            Assert.Equal(AchievementCatalogue.All[i].Id == GameServiceIds.achievement_magnet_collector_ii ? "Unlocked 2026-07-01 21:05" : "Locked",
+                screen.StateOf(i));
+    }
+
+    [Fact]
+    public void Records_survive_a_relaunch_and_are_replaced_whole_on_every_write()
+    {
+        using var dir = new TempDir();
+        using (var first = SignedIn(dir.Path))
+        {
+            Post(first, 77);
+            first.PlayGames.UnlockUseEnergy3Achievement();
+        }
+        Assert.Equal(new[] { ServiceRecords.FileName }, Directory.GetFiles(dir.Path).Select(Path.GetFileName));
+
+        using var second = SignedIn(dir.Path);
+        Assert.Equal(77, Assert.Single(second.Records.Scores(GameServiceIds.leaderboard_leaderboard)).Score);
+        Assert.NotNull(second.Records.Achievement(GameServiceIds.achievement_use_energy_iii)?.Unlocked);
+    }
+
+    [Fact]
+    public void An_unreadable_file_is_set_aside_not_overwritten()
+    {
+        using var dir = new TempDir();
+        File.WriteAllText(dir.File(ServiceRecords.FileName), "{ not json");
+        using var world = SignedIn(dir.Path);
+        Post(world, 5);
+
+        Assert.Equal("{ not json", File.ReadAllText(dir.File(ServiceRecords.FileName + ".unreadable")));
+        Assert.Equal(1, world.LogCount("could not be read"));
+        Assert.Equal(5, Assert.Single(world.Records.Scores(GameServiceIds.leaderboard_leaderboard)).Score);
+    }
+
+    [Fact]
+    public void A_screen_freezes_the_game_and_hands_back_its_time_scale_when_closed()
+    {
+        using var dir = new TempDir();
+        var input = new ScriptedInput();
+        using var world = SignedIn(dir.Path, input);
+        world.Host.Clock.TimeScale = 0.5f;
+        world.PlayGames.ShowAchievements();
+        world.PlayGames.ShowLeaderboard();
+        Assert.IsType<AchievementsScreen>(world.Services.Screens.Current);
+        Assert.Equal(0f, world.Host.Clock.TimeScale);
+
+        var frame = world.Host.Clock.FrameCount;
+        input.KeyAt(frame + 1, Key.Escape, true).KeyAt(frame + 2, Key.Escape, false);
+        world.Frames(2);
+        Assert.Null(world.Services.Screens.Current);
+        Assert.Equal(0.5f, world.Host.Clock.TimeScale);
+        Assert.False(world.Host.FindObjectNamed("AchievementsScreen") is { ActiveSelf: true });
+    }
+}
