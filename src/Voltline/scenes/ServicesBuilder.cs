@@ -38,8 +38,12 @@ public static class ServicesBuilder
         BuildMainMenuRow(ctx.MainMenu ?? unplaced, games, ads);
         BuildShopButtons(game.ShopMenu ?? unplaced, ads);
 
-        // Continue offer: continue the run in "Scene_7" for one advertisement.
-        ads.ShopWrenchWithAdBut = UiKit.Button(game.ContWithMenu ?? unplaced, nameof(AdsManager.ShopWrenchWithAdBut), "CONTINUE - WATCH AD",
+        // Continue offer: continue the run in "Scene_7" for one advertisement. The offer's own watch-ad
+        // button is that slot's button: it is adopted and named after the field that shows and hides it.
+        var offer = game.ContWithMenu ?? unplaced;
+        var offerButton = FindChild(offer, nameof(AdsManager.OdulluReklamGoster5));
+        if (offerButton is not null) offerButton.Name = nameof(AdsManager.ShopWrenchWithAdBut);
+        ads.ShopWrenchWithAdBut = offerButton ?? UiKit.Button(offer, nameof(AdsManager.ShopWrenchWithAdBut), "CONTINUE - WATCH AD",
             new Vector2(0f, -520f), ads.OdulluReklamGoster5, size: AdButtonSize, fontSize: 44f).Object;
 
         // Death menu: continue in "Scene_8", ten energy items, or the coin offer.
@@ -64,6 +68,16 @@ public static class ServicesBuilder
             "Watch a short ad for 300 coins", nameof(AdsManager.DeathCoinWithAdBut), ads.OdulluReklamGoster2,
             nameof(AdsManager.RewardCoinDeathPanelClose), () => { ads.RewardCoinDeathPanelClose(); ads.OdulluReklam2(); }, out var coinButton);
         ads.DeathCoinWithAdBut = coinButton;
+    }
+
+    private static SceneObject? FindChild(SceneObject parent, string name)
+    {
+        foreach (var child in parent.Transform.Children)
+        {
+            if (child.Object.Name == name) return child.Object;
+            if (FindChild(child.Object, name) is { } hit) return hit;
+        }
+        return null;
     }
 
     /// <summary>Bottom row of the main menu: the two service screens and the two free-reward offers.</summary>

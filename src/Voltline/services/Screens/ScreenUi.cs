@@ -1,16 +1,17 @@
 using System.Numerics;
 using Voltline.Platform;
+using Voltline.Scenes;
 
 namespace Voltline.Services;
 
 /// <summary>Small builders for the services' own full-screen views, in the game's panel look.</summary>
 internal static class ScreenUi
 {
-    public static readonly Colour Accent = Colour.FromHex(0x19C3E6);
-    public static readonly Colour Amber = Colour.FromHex(0xF5A524);
+    public static readonly Colour Accent = UiKit.Cyan;
+    public static readonly Colour Amber = UiKit.Amber;
     public static readonly Colour Backdrop = new(0.02f, 0.04f, 0.10f, 0.94f);
     public static readonly Colour PanelColour = new(0.06f, 0.09f, 0.18f, 0.92f);
-    public static readonly Colour Muted = Colour.FromHex(0x9AA4B2);
+    public static readonly Colour Muted = UiKit.DimText;
 
     public static UiRect Rect(SceneObject obj, Vector2 anchorMin, Vector2 anchorMax, Vector2 position, Vector2 size)
     {
