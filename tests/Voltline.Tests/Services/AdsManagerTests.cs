@@ -148,9 +148,9 @@ public class AdsManagerTests
         Assert.False(game.DeathMenu.ActiveSelf);
         Assert.Equal(321.5f, world.Store.GetFloat(StoreKeys.Score));
         Assert.Equal(17f, world.Store.GetFloat(StoreKeys.Coin));
+        Assert.Equal(0, world.Host.FaultCount);
         world.Frames(1);
         Assert.Equal(scene, world.Host.Scenes.CurrentName);
-        Assert.Equal(0, world.Host.FaultCount);
     }
 
     [Fact]
@@ -216,5 +216,42 @@ public class AdsManagerTests
         world.Host.Clock.TimeScale = 0f;
         Call(world.Ads, panel + "Close");
         Assert.Equal(1f, world.Host.Clock.TimeScale);
+    }
+}
+
+public class InterstitialAfterDeathTests
+{
+    private static AdsWorld ThirdDeath()
+    {
+        var world = new AdsWorld(store: s => s.SetInt(StoreKeys.CounterAd, 2));
+        world.Seconds(1f);
+        world.Click("PlayGame");
+        world.Seconds(1f);
+        Voltline.Run.PlayerMotor1.Instance!.Crash();
+        return world;
+    }
+
+    [Fact]
+    public void The_third_death_shows_the_interstitial_seven_real_seconds_later()
+    {
+        using var world = ThirdDeath();
+        world.Seconds(6.8f);
+        Assert.False(world.AdShowing);
+        world.Seconds(0.3f);
+        Assert.True(world.AdShowing);
+        Assert.Same(world.AdScreen.Showing, typeof(AdsManager).GetField("gecisReklam1", BindingFlags.NonPublic | BindingFlags.Instance)!.GetValue(world.Ads));
+        Assert.Equal(0f, world.Host.Clock.TimeScale);
+        Assert.Equal(0, world.Host.FaultCount);
+    }
+
+    [Fact]
+    public void A_scene_load_inside_the_seven_seconds_means_no_interstitial()
+    {
+        using var world = ThirdDeath();
+        world.Seconds(3f);
+        world.Host.Scenes.Load("AdsTest");
+        world.Seconds(6f);
+        Assert.False(world.AdShowing);
+        Assert.Equal(0, world.Store.GetInt(StoreKeys.CounterAd));
     }
 }

@@ -56,7 +56,11 @@ public class ServicesInTheRunSceneTests
         Assert.Equal(stored + spent, world.Store.GetInt(StoreKeys.WrenchItemAchv));
         foreach (var a in AchievementCatalogue.All)
             Assert.Equal(a.Id == unlocked, world.GameServices.Records.Achievement(a.Id)?.Unlocked is not null);
-        Assert.Equal(unlocked is not null, File.Exists(dir.File(ServiceRecords.FileName)));
+        if (unlocked is null) return;
+        using var json = JsonDocument.Parse(File.ReadAllText(dir.File(ServiceRecords.FileName)));
+        var achievements = json.RootElement.GetProperty("achievements");
+        Assert.Equal(100.0, achievements.GetProperty(unlocked).GetProperty("progress").GetDouble());
+        Assert.Single(achievements.EnumerateObject());
     }
 
     [Fact]
