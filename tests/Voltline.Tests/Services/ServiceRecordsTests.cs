@@ -104,4 +104,52 @@ public class ServiceRecordsTests
         Assert.Equal(0.5f, world.Host.Clock.TimeScale);
         Assert.False(world.Host.FindObjectNamed("AchievementsScreen") is { ActiveSelf: true });
     }
+
+    /// <summary>The centre of a UI element in screen pixels (origin bottom-left).</summary>
+    private static System.Numerics.Vector2 ScreenCentre(GameHost host, SceneObject obj)
+    {
+        var rect = obj.GetComponent<UiRect>()!;
+        var canvas = rect.Canvas!;
+        var scale = canvas.ScaleFor(host.Screen.Width, host.Screen.Height);
+        var offset = new System.Numerics.Vector2((host.Screen.Width - canvas.ReferenceWidth * scale) * 0.5f,
+                                                 (host.Screen.Height - canvas.ReferenceHeight * scale) * 0.5f);
+        var (min, size) = rect.CanvasRect;
+        return offset + (min + size * 0.5f) * scale;
+    }
+
+    [Fact]
+    public void Only_a_press_that_starts_on_the_close_control_gets_through()
+    {
+        using var dir = new TempDir();
+        var input = new ScriptedInput();
+        var clicks = 0;
+        using var world = new ServicesWorld(dir.Path, input: input, extraContent: h =>
+        {
+            // A game button filling the whole screen, under the service screen.
+            var canvas = h.CreateObject("GameCanvas");
+            canvas.AddComponent<Canvas>();
+            var button = canvas.CreateChild("Everywhere");
+            button.AddComponent(new UiRect { AnchorMin = System.Numerics.Vector2.Zero, AnchorMax = System.Numerics.Vector2.One, Size = new(4000f, 4000f) });
+            button.AddComponent<UiButton>().OnClick(() => clicks++);
+        });
+        world.Seconds(1.5f);
+        world.PlayGames.ShowLeaderboard();
+        var screen = world.Services.Screens.Current!;
+        var close = ScreenCentre(world.Host, screen.CloseButton!.Object);
+        var elsewhere = close + new System.Numerics.Vector2(0f, 300f);
+
+        var f = world.Host.Clock.FrameCount;
+        input.MouseAt(f + 1, elsewhere, true).MouseAt(f + 2, close, true).MouseAt(f + 3, close, false);
+        world.Frames(3);
+        Assert.Same(screen, world.Services.Screens.Current);
+
+        input.MouseAt(f + 4, close, true).MouseAt(f + 5, close, false);
+        world.Frames(2);
+        Assert.Null(world.Services.Screens.Current);
+        Assert.Equal(0, clicks);
+
+        input.MouseAt(f + 6, elsewhere, true).MouseAt(f + 7, elsewhere, false);
+        world.Frames(2);
+        Assert.Equal(1, clicks);
+    }
 }

@@ -67,6 +67,12 @@ internal sealed class ScriptedInput : IInputSource
         return this;
     }
 
+    public ScriptedInput MouseAt(int frame, System.Numerics.Vector2 position, bool held)
+    {
+        _events.Add((frame, s => s.SetMouse(position, held)));
+        return this;
+    }
+
     public void Sample(InputState state, int frame)
     {
         foreach (var (f, apply) in _events)

@@ -26,14 +26,14 @@ internal sealed class AchievementsScreen : ServiceScreen
         {
             var info = AchievementCatalogue.All[i];
             var y = -215f - i * 80f;
-            _marks[i] = ScreenUi.Image(panel, "Mark", ScreenUi.Muted, top, new Vector2(48f, 48f), new Vector2(-455f, y));
+            _marks[i] = ScreenUi.Image(panel, "Mark", ScreenUi.Muted, top, new Vector2(50f, 50f), new Vector2(-450f, y));
             _marks[i].Shape = ImageShape.Icon;
             _marks[i].Icon = "star";
-            ScreenUi.Label(panel, "Name", info.Name, 38f, top, new Vector2(380f, 70f), new Vector2(-230f, y), TextAlign.Left);
-            var detail = ScreenUi.Label(panel, "Detail", info.Description, 28f, top, new Vector2(330f, 70f), new Vector2(120f, y), TextAlign.Left);
+            ScreenUi.Label(panel, "Name", info.Name, 36f, top, new Vector2(520f, 44f), new Vector2(-150f, y + 16f), TextAlign.Left);
+            var detail = ScreenUi.Label(panel, "Detail", info.Description, 24f, top, new Vector2(520f, 32f), new Vector2(-150f, y - 20f), TextAlign.Left);
             detail.Colour = ScreenUi.Muted;
             detail.Outline = false;
-            _states[i] = ScreenUi.Label(panel, "State", "", 30f, top, new Vector2(260f, 70f), new Vector2(370f, y), TextAlign.Right);
+            _states[i] = ScreenUi.Label(panel, "State", "", 28f, top, new Vector2(330f, 60f), new Vector2(300f, y), TextAlign.Right);
         }
     }
 

@@ -33,6 +33,7 @@ internal static class ScreenUi
         Box(obj, anchor, size, offset);
         var image = obj.AddComponent<UiImage>();
         image.Colour = colour;
+        image.Roundness = 0.06f;
         return image;
     }
 
@@ -55,6 +56,7 @@ internal static class ScreenUi
         Box(obj, anchor, size, offset);
         var image = obj.AddComponent<UiImage>();
         image.Colour = colour;
+        image.Roundness = 0.45f;
         var button = obj.AddComponent<UiButton>();
         button.Colour = colour;
         var label = obj.CreateChild("Label");
