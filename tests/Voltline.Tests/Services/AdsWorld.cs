@@ -1,15 +1,11 @@
-using Voltline.Flow;
 using Voltline.Platform;
-using Voltline.Progress;
-using Voltline.Run;
 using Voltline.Scenes;
 using Voltline.Services;
 
 namespace Voltline.Tests.Services;
 
 /// <summary>
-/// A composed run scene with the services in it, stepped headless in real time. Parts the scene does not
-/// build yet (the wallet, the scene changer, the continue scenes) are added so the advertising flows run.
+/// The game's run scene, composed as the game composes it, stepped headless in real time.
 /// </summary>
 internal sealed class AdsWorld : IDisposable
 {
@@ -25,13 +21,7 @@ internal sealed class AdsWorld : IDisposable
         Host = new GameHost(new HostSetup { Settings = settings, Input = Input, DataDirectory = dataDirectory });
         Services = OnlineServices.Configure(Host, new ServiceOptions { Offline = offline, Ads = ads ?? FastAds });
         GameScenes.RegisterAll(Host.Scenes);
-        Host.Scenes.Register("AdsTest", h =>
-        {
-            var ctx = RunSceneBuilder.Compose(h, "Scene_2");
-            AddMissingParts(h, ctx.Game);
-        });
-        foreach (var name in new[] { "Scene_7", "Scene_8" })
-            if (!Host.Scenes.Contains(name)) Host.Scenes.Register(name, h => h.CreateObject("Continued"));
+        Host.Scenes.Register("AdsTest", h => RunSceneBuilder.Compose(h, "Scene_2"));
         Host.Scenes.LoadNow("AdsTest");
     }
 
@@ -75,33 +65,6 @@ internal sealed class AdsWorld : IDisposable
         foreach (var child in obj.Transform.Children)
             if (Find(child.Object, name) is { } hit) return hit;
         return null;
-    }
-
-    private static void AddMissingParts(GameHost h, GameManager game)
-    {
-        if (h.FindWithTag("Money") is null)
-        {
-            var wallet = h.CreateObject("CoinManager");
-            wallet.Tag = "Money";
-            var coins = wallet.AddComponent<CoinManager>();
-            var label = wallet.AddComponent<TextLabel>();
-            coins.toplamkoin = coins.toplamkoin2 = coins.toplamkoin3 = label;
-            coins.toplamEnergyObje = coins.toplamEnergyObje2 = coins.toplamEnergyObje3 = coins.toplamEnergyObje4 = label;
-            coins.toplamWrenchObje = coins.toplamWrenchObje2 = coins.toplamWrenchObje3 = label;
-        }
-        if (h.FindWithTag("SceneManager") is null)
-        {
-            var changer = h.CreateObject("SceneChanger");
-            changer.Tag = "SceneManager";
-            changer.AddComponent<SceneChanger>();
-        }
-        if (game.contWithTimeBar is null) game.contWithTimeBar = h.CreateObject("contWithTimeBar").AddComponent<FillImage>();
-        if (game.DeathMenu is null)
-        {
-            // The death menu of the scene, when its builder has not made one: the ad buttons live elsewhere then.
-            game.DeathMenu = h.CreateObject("DeathMenu");
-            game.DeathMenu.SetActive(false);
-        }
     }
 
     public void Dispose() => Host.Dispose();
