@@ -9,7 +9,8 @@ public static partial class RunSceneBuilder
     static partial void BuildSoundToggle(RunSceneContext ctx) => SoundToggleBuilder.Build(ctx);
 }
 
-/// <summary>The mute switch in the bottom-left corner of every scene, with its sound-on and sound-off icons.</summary>
+/// <summary>The mute switch in the bottom-left corner of every scene, with its sound-on and sound-off icons,
+/// and the button sounds for any button of the scene that does not have them yet.</summary>
 public static class SoundToggleBuilder
 {
     public static void Build(RunSceneContext ctx)
@@ -21,5 +22,14 @@ public static class SoundToggleBuilder
         manager = button.Object.AddComponent<SoundManager>();
         manager.soundOnIcon = UiKit.Icon(button.Object, "soundOnIcon", "speaker", Vector2.Zero, 80f, UiKit.TextColour);
         manager.soundOffIcon = UiKit.Icon(button.Object, "soundOffIcon", "speaker-off", Vector2.Zero, 80f, UiKit.Red);
+
+        // Buttons made without the kit (the builders before this one) get their sounds here.
+        foreach (var root in ctx.Host.Roots.ToArray()) GiveSounds(root);
+    }
+
+    private static void GiveSounds(SceneObject obj)
+    {
+        if (obj.GetComponent<UiButton>() is { } button && obj.GetComponent<ButtonEffect>() is null) ButtonSounds.Attach(button);
+        foreach (var child in obj.Transform.Children) GiveSounds(child.Object);
     }
 }

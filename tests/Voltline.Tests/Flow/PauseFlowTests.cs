@@ -137,4 +137,22 @@ public class PauseFlowTests
         Assert.Equal(expected, h.Game.deadScoreText!.Text);
         Assert.True(store.GetInt(StoreKeys.Highscore) >= (int)score);
     }
+
+    [Fact]
+    public void With_the_shop_open_one_back_press_closes_only_the_shop_and_the_next_opens_the_quit_panel()
+    {
+        using var h = new SceneFlowHarness();
+        h.Seconds(2.5f);
+        h.Click("ShopMenuOpen");
+        Assert.True(h.Shown("ShopMenu"));
+        Assert.Equal(1f, h.TimeScale);
+        h.Press(Key.Escape);
+        Assert.False(h.Shown("ShopMenu"));
+        Assert.False(h.Shown("QuitGame"));
+        Assert.True(h.Shown("MainMenu"));
+        Assert.Equal(1f, h.TimeScale);
+        h.Press(Key.Escape);
+        Assert.True(h.Shown("QuitGame"));
+        Assert.Equal(0f, h.TimeScale);
+    }
 }
