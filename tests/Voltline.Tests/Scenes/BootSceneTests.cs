@@ -116,4 +116,31 @@ public class BootSceneTests
         Assert.Contains("Tile0@-5", tileNames);
         Assert.True(tileNames.Count >= 4);
     }
+
+    [Fact]
+    public void A_running_boot_scene_allocates_only_when_a_label_changes_or_a_tile_is_laid()
+    {
+        using var host = Boot("10 click PlayGame");
+        for (var i = 0; i < 400; i++) host.RunFrame(Dt);
+        var labels = new List<TextLabel>();
+        foreach (var root in host.Roots) root.GetComponentsInChildren(labels);
+        var track = host.FindComponent<TileManager>()!;
+        // A few frames may allocate while the runtime recompiles hot code; a boxed enumerator allocates on every frame.
+        var unexplained = 0;
+        var explained = 0;
+        for (var i = 0; i < 300; i++)
+        {
+            var revisions = 0;
+            foreach (var l in labels) revisions += l.Revision;
+            var spawnZ = track.SpawnZ;
+            var frameStart = GC.GetAllocatedBytesForCurrentThread();
+            host.RunFrame(Dt);
+            if (GC.GetAllocatedBytesForCurrentThread() == frameStart) continue;
+            var after = 0;
+            foreach (var l in labels) after += l.Revision;
+            if (after != revisions || track.SpawnZ != spawnZ) explained++;
+            else unexplained++;
+        }
+        Assert.True(unexplained <= 10, $"{unexplained} frames allocated with no label change and no new tile ({explained} explained)");
+    }
 }
