@@ -42,8 +42,8 @@ public static class ShopBuilder
         var card = UiKit.Panel(shop, "ShopCard", new Vector2(0f, 0f), new Vector2(920f, 1280f));
         UiKit.Label(card, "ShopTitle", "SHOP", new Vector2(0f, 540f), 110f, colour: UiKit.Amber, width: 800f);
 
-        UiKit.Icon(card, "ShopCoinIcon", "coin", new Vector2(-120f, 420f), 72f, UiKit.Gold);
-        wallet.toplamkoin = UiKit.Label(card, "toplamkoin", "0", new Vector2(90f, 420f), 80f, align: TextAlign.Left, width: 360f);
+        UiKit.Icon(card, "ShopCoinIcon", "coin", new Vector2(-150f, 420f), 72f, UiKit.Gold);
+        wallet.toplamkoin = UiKit.Label(card, "toplamkoin", "0", new Vector2(80f, 420f), 80f, align: TextAlign.Left, width: 360f);
 
         var energy = UiKit.Panel(card, "EnergyOffer", new Vector2(0f, 200f), new Vector2(820f, 250f));
         UiKit.Icon(energy, "EnergyOfferIcon", "battery", new Vector2(-320f, 20f), 110f, PickupModels.EnergyGreen);
@@ -59,7 +59,7 @@ public static class ShopBuilder
         var wrench = UiKit.Panel(card, "WrenchOffer", new Vector2(0f, -80f), new Vector2(820f, 250f));
         UiKit.Icon(wrench, "WrenchOfferIcon", "wrench", new Vector2(-320f, 20f), 110f, UiKit.TextColour);
         UiKit.Label(wrench, "WrenchOfferName", "WRENCH", new Vector2(-60f, 70f), 54f, align: TextAlign.Left, width: 420f);
-        UiKit.Label(wrench, "WrenchOfferHint", "FIX THE ROBOT, KEEP RUNNING", new Vector2(-60f, 10f), 34f, align: TextAlign.Left,
+        UiKit.Label(wrench, "WrenchOfferHint", "KEEPS A RUN GOING", new Vector2(-60f, 10f), 34f, align: TextAlign.Left,
             colour: UiKit.DimText, width: 420f);
         UiKit.Label(wrench, "WrenchHaveCaption", "YOU HAVE", new Vector2(-60f, -60f), 34f, align: TextAlign.Left,
             colour: UiKit.DimText, width: 200f);
@@ -78,7 +78,7 @@ public static class ShopBuilder
     {
         var shopButton = UiKit.Button(ctx.MainMenu, "ShopMenuOpen", "SHOP", new Vector2(-230f, -80f), ctx.Game.ShopMenuOpen,
             ButtonStyle.Spend, new Vector2(400f, 150f), fontSize: 64f);
-        UiKit.Icon(shopButton.Object, "ShopIcon", "coin", new Vector2(-130f, 0f), 70f, UiKit.Gold);
+        UiKit.Icon(shopButton.Object, "ShopIcon", "coin", new Vector2(-150f, 0f), 70f, UiKit.Gold);
 
         var strip = UiKit.Panel(ctx.MainMenu, "WalletStrip", new Vector2(0f, 150f), new Vector2(900f, 120f));
         UiKit.Icon(strip, "StripCoinIcon", "coin", new Vector2(-390f, 0f), 64f, UiKit.Gold);
@@ -139,8 +139,8 @@ public static class ShopBuilder
     private static void PriceButton(SceneObject offer, string name, int price, Action buy)
     {
         var button = UiKit.Button(offer, name, price.ToString(System.Globalization.CultureInfo.InvariantCulture),
-            new Vector2(270f, 0f), buy, ButtonStyle.Spend, new Vector2(230f, 130f), fontSize: 60f);
-        UiKit.Icon(button.Object, name + "Coin", "coin", new Vector2(-80f, 0f), 50f, UiKit.Gold);
+            new Vector2(265f, 0f), buy, ButtonStyle.Spend, new Vector2(260f, 130f), fontSize: 60f);
+        UiKit.Icon(button.Object, name + "Coin", "coin", new Vector2(-95f, 0f), 50f, UiKit.Gold);
     }
 
     /// <summary>A hidden red notice the wallet shows for a few seconds.</summary>
