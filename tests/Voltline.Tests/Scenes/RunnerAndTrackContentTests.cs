@@ -1,0 +1,92 @@
+using Voltline.Platform;
+using Voltline.Run;
+using Voltline.Scenes;
+
+namespace Voltline.Tests.Scenes;
+
+public class RunnerAndTrackContentTests
+{
+    [Theory]
+    [InlineData("EnterTheScene")]
+    [InlineData("dodgeLeft")]
+    [InlineData("dodgeRight")]
+    [InlineData("Jump")]
+    [InlineData("Falling")]
+    [InlineData("Landing")]
+    [InlineData("roll")]
+    [InlineData("Run")]
+    [InlineData("Death")]
+    [InlineData("DeathBattery")]
+    [InlineData("StumbleLeft")]
+    [InlineData("StumbleRight")]
+    public void Every_state_of_the_robot_exists_and_shows_a_pose_of_its_own(string state)
+    {
+        var animations = RobotAnimations.Create();
+        Assert.True(animations.HasState(state));
+        var idle = RobotPose.PoseOf("Idle", 0.3f, 2f);
+        var pose = RobotPose.PoseOf(state, 0.2f, 0.45f);
+        var difference = MathF.Abs(pose.HipY - idle.HipY) * 100f + MathF.Abs(pose.HipPitch - idle.HipPitch)
+            + MathF.Abs(pose.HipRoll - idle.HipRoll) + MathF.Abs(pose.TorsoPitch - idle.TorsoPitch)
+            + MathF.Abs(pose.ArmL - idle.ArmL) + MathF.Abs(pose.ArmR - idle.ArmR) + MathF.Abs(pose.ArmSpread - idle.ArmSpread)
+            + MathF.Abs(pose.LegL - idle.LegL) + MathF.Abs(pose.LegR - idle.LegR);
+        Assert.True(difference > 20f, $"{state} looks like standing ({difference})");
+    }
+
+    [Fact]
+    public void The_run_cycle_calls_the_footstep_sound_twice_per_pass()
+    {
+        using var host = new GameHost();
+        host.Scenes.Register("R", h =>
+        {
+            var obj = h.CreateObject("Robot");
+            var a = obj.AddComponent(RobotAnimations.Create());
+            a.DefaultState = RobotAnimations.Run;
+            obj.AddComponent<StepCounter>();
+        });
+        host.Scenes.LoadNow("R");
+        for (var i = 0; i < 60; i++) host.RunFrame(1 / 60f); // one second: two passes of 0.5 s
+        Assert.Equal(4, host.FindComponent<StepCounter>()!.Steps);
+    }
+
+    private sealed class StepCounter : Component
+    {
+        public int Steps;
+        public void PlayerFootstepSound() => Steps++;
+    }
+
+    [Fact]
+    public void Every_tile_has_solid_ground_along_its_hundred_units_and_content_skips_the_opening_segment()
+    {
+        using var host = new GameHost();
+        var tiles = new TileSet();
+        var filled = new List<int>();
+        var everywhere = new List<int>();
+        tiles.AddContent(site => filled.Add(site.TemplateIndex));
+        tiles.AddContent(site => everywhere.Add(site.TemplateIndex), onOpening: true);
+        host.Scenes.Register("T", h =>
+        {
+            for (var i = 0; i < TileTemplates.Count; i++)
+            {
+                var tile = h.CreateObject("Tile" + i);
+                TileTemplates.BuildGeometry(tile, i, RunnerBuilder.LaneOffset);
+                tiles.FillTile(tile, i);
+            }
+        });
+        host.Scenes.LoadNow("T");
+        Assert.Equal(new[] { 1, 2, 3, 4, 5 }, filled);
+        Assert.Equal(new[] { 0, 1, 2, 3, 4, 5 }, everywhere);
+        for (var i = 0; i < TileTemplates.Count; i++)
+        {
+            var ground = host.FindObjectNamed("Tile" + i)!.Transform.Children.Select(c => c.Object).Single(o => o.Name == "Ground");
+            var box = ground.GetComponent<BoxCollider>()!;
+            Assert.False(box.IsTrigger);
+            var b = box.WorldBounds;
+            Assert.Equal(0f, b.Min.Z, 3);
+            Assert.Equal(100f, b.Max.Z, 3);
+            // All three lanes and the runner's width fit on it.
+            Assert.True(b.Max.X > RunnerBuilder.LaneOffset + RunnerBuilder.CapsuleRadius);
+            Assert.True(b.Min.X < -RunnerBuilder.LaneOffset - RunnerBuilder.CapsuleRadius);
+            Assert.InRange(b.Max.Y, -0.05f, 0f);
+        }
+    }
+}
