@@ -176,4 +176,45 @@ public class EconomyRunTests
         Assert.True(run.Host.FindObjectNamed("chestButton")!.GetComponent<UiButton>()!.Interactable);
         Assert.True(run.Host.FaultCount == 0, run.Faults);
     }
+
+    [Fact]
+    public void Running_into_a_magnet_pickup_turns_the_magnet_on_and_counts_it()
+    {
+        using var run = new EconomyRun(s => s.SetInt(StoreKeys.MagnetAchv, 9));
+        var models = new PickupModels(new RunSceneContext(run.Host, "Test"));
+        var pickup = models.BuildMagnet(run.Host.CreateObject("TestStrip"), new Vector3(0f, PickupModels.GroundHeight, 12f));
+        Assert.False(PlayerMotor1.isMagnet);
+        run.Click("PlayGame");
+        run.RunUntilZ(14f);
+
+        Assert.True(PlayerMotor1.isMagnet);
+        Assert.True(pickup.IsDestroyed);
+        Assert.Equal(10, run.Store.GetInt(StoreKeys.MagnetAchv));
+        Assert.Equal(new[] { GameServiceIds.achievement_magnet_collector_i }, run.Services.Unlocked);
+        Assert.True(run.Host.FaultCount == 0, run.Faults);
+    }
+
+    [Fact]
+    public void Only_the_runner_takes_a_coin_or_a_magnet_pickup()
+    {
+        using var run = new EconomyRun();
+        var models = new PickupModels(new RunSceneContext(run.Host, "Test"));
+        var strip = run.Host.CreateObject("TestStrip");
+        var coin = models.BuildCoin(strip, new Vector3(5f, 1f, 5f), 0f);
+        var magnet = models.BuildMagnet(strip, new Vector3(-5f, 1f, 5f));
+        var passer = run.Host.CreateObject("Crate");
+        passer.Tag = "Obstacle";
+        var collider = passer.AddComponent(new BoxCollider { IsTrigger = true });
+
+        ((Component)coin.GetComponent<Coin>()!).OnTriggerEntered(collider);
+        ((Component)magnet.GetComponent<Destroymagnet>()!).OnTriggerEntered(collider);
+        run.Run(0.1f);
+
+        Assert.True(coin.ActiveSelf && !coin.IsDestroyed);
+        Assert.False(magnet.IsDestroyed);
+        Assert.Equal(0, run.Wallet.totalcoin);
+        Assert.Equal(0f, run.Game.CoinScore);
+        Assert.False(run.Store.HasKey(StoreKeys.CoinAchv));
+        Assert.False(run.Store.HasKey(StoreKeys.MagnetAchv));
+    }
 }
