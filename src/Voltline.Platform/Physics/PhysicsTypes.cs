@@ -40,6 +40,20 @@ public abstract class Collider : Component
     /// <summary>The world box the collision queries currently use (refreshed by <see cref="RefreshShape"/>).</summary>
     internal Bounds ShapeBounds { get; set; }
 
+    // Trigger tracking: what the collider was when its pairs were last worked out, and whether that still holds.
+    internal bool Moved { get; set; } = true;
+    internal bool TrackedLive { get; set; }
+    internal bool TrackedTrigger { get; set; }
+    internal bool TrackingChanged { get; set; }
+
+    internal void MarkTracked()
+    {
+        Moved = false;
+        TrackedLive = Proxy is not null && IsLive;
+        TrackedTrigger = IsTrigger;
+        TrackingChanged = false;
+    }
+
     /// <summary>Recomputes the cached world shape from the transform; true when it changed.</summary>
     internal abstract bool RefreshShape();
 

@@ -30,6 +30,7 @@ public sealed partial class PhysicsWorld
     public IReadOnlyList<Collider> Colliders => _colliders;
 
     internal GameHost Host => _host;
+    internal TriggerTracker Triggers => _triggers;
     internal List<Collider> ColliderList => _colliders;
     /// <summary>Registered capsule controllers, in registration order.</summary>
     internal List<CapsuleController> Capsules => _capsules;
@@ -81,9 +82,11 @@ public sealed partial class PhysicsWorld
 
     internal void UpdateProxy(Collider c)
     {
-        if (c.Proxy is not { } proxy || !IsFinite(c.ShapeBounds)) return;
+        if (c.Proxy is not { } proxy) return;
         var box = c.ShapeBounds.ToJ();
         if (proxy.WorldBoundingBox.Equals(box)) return;
+        c.Moved = true;
+        if (!IsFinite(c.ShapeBounds)) return;
         proxy.WorldBoundingBox = box;
         _tree.Update(proxy);
     }

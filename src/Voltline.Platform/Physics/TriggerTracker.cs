@@ -7,6 +7,8 @@ namespace Voltline.Platform;
 /// ends, on the live components of both objects (the trigger's object first). A pair also ends when either
 /// collider stops taking part (disabled, deactivated, destroyed): the side that is still live hears that it left;
 /// an object that went away hears nothing. Leaves are raised before entries, each in registration order.
+/// Only colliders that changed since the last step (moved, resized, switched on or off, made or unmade a
+/// trigger) are tested again; a pair of two unchanged colliders stands as it was.
 /// </summary>
 internal sealed class TriggerTracker
 {
@@ -15,37 +17,65 @@ internal sealed class TriggerTracker
     private List<ColliderPair> _current = new();
     private readonly List<ColliderPair> _entered = new();
     private readonly List<ColliderPair> _left = new();
+    private readonly List<Collider> _changed = new();
 
     public TriggerTracker(PhysicsWorld world) => _world = world;
+
+    /// <summary>The pairs found at the last step, by key.</summary>
+    internal IReadOnlyList<ColliderPair> Pairs => _previous;
 
     /// <summary>Finds this step's pairs and what changed; the events wait for <see cref="RaiseEvents"/>.</summary>
     public void Update()
     {
+        CollectChanged();
         _current.Clear();
-        var colliders = _world.ColliderList;
+        foreach (var pair in _previous)
+            if (Unchanged(pair.First) && Unchanged(pair.Second)) _current.Add(pair);
+
         var candidates = _world.RentList();
-        for (var i = 0; i < colliders.Count; i++)
+        foreach (var changed in _changed)
         {
-            var trigger = colliders[i];
-            if (!trigger.IsTrigger || !trigger.IsLive) continue;
-            _world.Query(trigger.ShapeBounds, candidates);
+            if (!changed.IsLive) continue;
+            _world.Query(changed.ShapeBounds, candidates);
             foreach (var other in candidates)
             {
-                if (other.IsTrigger || other.Object == trigger.Object) continue;
-                if (CollisionQueries.Overlap(trigger, other)) _current.Add(new ColliderPair(trigger, other));
+                if (other.IsTrigger == changed.IsTrigger || other.Object == changed.Object) continue;
+                var trigger = changed.IsTrigger ? changed : other;
+                var inside = changed.IsTrigger ? other : changed;
+                if (CollisionQueries.Overlap(trigger, inside)) _current.Add(new ColliderPair(trigger, inside));
             }
         }
         _world.ReturnList(candidates);
         AddPassedThrough();
+        PairDiff.SortByKey(_current);
+        PairDiff.RemoveDuplicates(_current);
         PairDiff.Compare(_previous, _current, _entered, _left);
         (_previous, _current) = (_current, _previous);
+
+        foreach (var changed in _changed) changed.MarkTracked();
+        _changed.Clear();
     }
+
+    /// <summary>Registered colliders that moved, changed shape, liveness or kind since they were last tracked.</summary>
+    private void CollectChanged()
+    {
+        _changed.Clear();
+        var colliders = _world.ColliderList;
+        for (var i = 0; i < colliders.Count; i++)
+        {
+            var c = colliders[i];
+            c.TrackingChanged = c.Moved || c.IsLive != c.TrackedLive || c.IsTrigger != c.TrackedTrigger;
+            if (c.TrackingChanged) _changed.Add(c);
+        }
+    }
+
+    /// <summary>Still registered and unchanged: its pairs from the last step still hold.</summary>
+    private static bool Unchanged(Collider c) => c.Proxy is not null && !c.TrackingChanged;
 
     /// <summary>Counts the triggers a capsule went through since the last step as overlapping in this one.</summary>
     private void AddPassedThrough()
     {
         var capsules = _world.Capsules;
-        var added = false;
         for (var i = 0; i < capsules.Count; i++)
         {
             var capsule = capsules[i];
@@ -54,15 +84,9 @@ internal sealed class TriggerTracker
             if (capsule.IsLive && !capsule.IsTrigger)
                 foreach (var trigger in passed)
                     if (trigger.Proxy is not null && trigger.IsTrigger && trigger.IsLive)
-                    {
                         _current.Add(new ColliderPair(trigger, capsule));
-                        added = true;
-                    }
             passed.Clear();
         }
-        if (!added) return;
-        PairDiff.SortByKey(_current);
-        PairDiff.RemoveDuplicates(_current);
     }
 
     public void RaiseEvents()

@@ -67,4 +67,43 @@ public class SteadyStateTests
         Assert.Contains("entered Coin", first.Item2);
         Assert.Contains("contact Block", first.Item2);
     }
+
+    [Fact]
+    public void Trigger_pairs_kept_from_step_to_step_match_a_fresh_scan_while_things_move_and_switch()
+    {
+        var random = new Random(20261223);
+        using var host = Load(h =>
+        {
+            for (var i = 0; i < 60; i++)
+                Box(h, "B" + i, new Vector3(random.Next(-5, 6), random.Next(0, 3), random.Next(-5, 6)), new Vector3(1.5f), trigger: i % 3 == 0);
+            for (var i = 0; i < 3; i++) Runner(h, "R" + i, new Vector3(i * 2f - 2f, 0f, 0f)).Paused = true;
+        });
+        var colliders = host.Physics.Colliders.ToList();
+        var pairsSeen = 0;
+
+        for (var step = 0; step < 300; step++)
+        {
+            var c = colliders[random.Next(colliders.Count)];
+            switch (random.Next(5))
+            {
+                case 0: c.Object.SetActive(!c.Object.ActiveSelf); break;
+                case 1: c.Enabled = !c.Enabled; break;
+                case 2: if (c is BoxCollider) c.IsTrigger = !c.IsTrigger; break;
+                case 3: if (c is CapsuleController k) k.Height = k.Height > 1.5f ? 0.5f : 2f; break;
+                default: c.Transform.LocalPosition += new Vector3(random.Next(-1, 2), 0f, random.Next(-1, 2)) * 0.7f; break;
+            }
+            host.Physics.Step();
+
+            var expected = new List<string>();
+            foreach (var trigger in colliders)
+                foreach (var other in colliders)
+                    if (trigger.IsTrigger && !other.IsTrigger && trigger.IsLive && other.IsLive && trigger.Object != other.Object
+                        && CollisionQueries.Overlap(trigger, other))
+                        expected.Add(trigger.Name + "/" + other.Name);
+            var kept = host.Physics.Triggers.Pairs.Select(p => p.First.Name + "/" + p.Second.Name);
+            Assert.Equal(expected.Order(), kept.Order());
+            pairsSeen += expected.Count;
+        }
+        Assert.True(pairsSeen > 300);
+    }
 }
