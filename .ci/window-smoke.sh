@@ -1,0 +1,30 @@
+#!/usr/bin/env bash
+# Window smoke test: the game in a real window under Xvfb with Mesa's software OpenGL, for a few hundred
+# frames of the menu and of a run started by a replayed click, each ending with a screenshot. Fails when
+# the game exits with an error or crashes, or a picture is blank.
+set -euo pipefail
+cd "$(dirname "$0")/.."
+
+need=()
+command -v xvfb-run >/dev/null 2>&1 || need+=(xvfb xauth)
+for pkg in libgl1-mesa-dri libglx-mesa0 libgl1; do
+  dpkg -s "$pkg" >/dev/null 2>&1 || need+=("$pkg")
+done
+command -v python3 >/dev/null 2>&1 || need+=(python3)
+if [ ${#need[@]} -gt 0 ]; then
+  echo "window smoke: installing ${need[*]}"
+  apt-get update -qq
+  DEBIAN_FRONTEND=noninteractive apt-get install -y -qq "${need[@]}" >/dev/null
+fi
+
+out=$(mktemp -d)
+trap 'rm -rf "$out"' EXIT
+dotnet build src/Voltline -c Release -v q -nologo >/dev/null
+game=(dotnet src/Voltline/bin/Release/net10.0/Voltline.dll --seed 1 --data-dir "$out/data")
+run() { LIBGL_ALWAYS_SOFTWARE=1 timeout 300 xvfb-run -a -s "-screen 0 1080x1920x24" "${game[@]}" "$@" 2>"$out/stderr" || { cat "$out/stderr"; return 1; }; }
+
+run --frames 300 --screenshot "$out/menu.png"
+printf '30 click PlayGame\n' > "$out/play.txt"
+run --frames 400 --replay "$out/play.txt" --screenshot "$out/run.png"
+python3 .ci/check-picture.py "$out/menu.png" "$out/run.png"
+echo "window smoke: passed"
