@@ -39,14 +39,16 @@ public static class DesktopRunner
     public static int Run(GameHost host, DesktopRunOptions options)
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        RaylibLog.Install();
         var flags = ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint;
         if (!options.Bench) flags |= ConfigFlags.VSyncHint;
         Raylib.SetConfigFlags(flags);
+        RaylibLog.OpeningWindow = true;
         Raylib.InitWindow(WindowFit.PreferredWidth, WindowFit.PreferredHeight, Title);
+        RaylibLog.OpeningWindow = false;
         if (!Raylib.IsWindowReady())
         {
-            Console.Error.WriteLine("Voltline could not open its window: it needs a display and OpenGL 3.3 or newer. " +
-                                    "Update the graphics driver, or start it under a desktop session.");
+            Console.Error.WriteLine(RaylibLog.NoWindowMessage);
             return NoGraphicsExitCode;
         }
 
@@ -62,7 +64,8 @@ public static class DesktopRunner
         Raylib.SetExitKey(KeyboardKey.Null); // Escape belongs to the game (the back key)
         Raylib.SetWindowMinSize(240, 400);
 
-        var audio = OpenAudio(host);
+        var audio = AudioDevice.Open(host.Log);
+        if (audio is not null) host.Audio.UseBackend(audio);
         var recorder = options.RecordPath is { } recordPath ? ReplayRecorder.ToFile(recordPath) : null;
         IInputSource live = new RaylibInput();
         host.InputSource = options.Replay ?? recorder?.Wrap(live) ?? live;
@@ -80,8 +83,7 @@ public static class DesktopRunner
             if (audio is not null)
             {
                 host.Audio.UseBackend(new SilentAudio());
-                audio.Dispose();
-                Raylib.CloseAudioDevice();
+                AudioDevice.Close(audio);
             }
             recorder?.Dispose();
             renderer.Dispose();
@@ -180,19 +182,6 @@ public static class DesktopRunner
             Raylib.ToggleFullscreen();
             Raylib.SetWindowSize(s_windowedWidth, s_windowedHeight);
         }
-    }
-
-    private static RaylibAudio? OpenAudio(GameHost host)
-    {
-        Raylib.InitAudioDevice();
-        if (!Raylib.IsAudioDeviceReady())
-        {
-            host.Log.Warning("no audio device: the game runs silently");
-            return null;
-        }
-        var audio = new RaylibAudio();
-        host.Audio.UseBackend(audio);
-        return audio;
     }
 
     private static void SaveScreenshot(string path, GameLog log)

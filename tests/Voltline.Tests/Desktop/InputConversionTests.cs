@@ -35,3 +35,17 @@ public class InputConversionTests
         Assert.Equal(new[] { "Began@10", "Stationary@10", "Moved@30", "Ended@30", "-" }, phases);
     }
 }
+
+public class WindowStartTests
+{
+    [Theory]
+    [InlineData("GLFW: Failed to initialize GLFW", true)]
+    [InlineData("GLFW: Failed to initialize Window", true)]
+    [InlineData("SYSTEM: Failed to initialize Platform", true)]
+    [InlineData("GLFW: Error: 65543 Description: GLX: Failed to create context: GLXBadFBConfig", true)]
+    [InlineData("GLFW: Error: 65550 Description: X11: The DISPLAY environment variable is missing", true)]
+    [InlineData("GLFW: Error: 65544 Description: X11: Failed to get cursor position", false)]
+    [InlineData("AUDIO: Failed to initialize playback device", false)]
+    public void Only_start_up_failures_of_the_window_stop_the_game(string message, bool fatal) =>
+        Assert.Equal(fatal, Voltline.Desktop.Window.RaylibLog.IsPlatformFailure(message));
+}

@@ -1,0 +1,57 @@
+using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
+using Raylib_cs;
+
+namespace Voltline.Desktop.Window;
+
+/// <summary>
+/// raylib's own messages, passed to standard error (warnings and worse). While the window is being made
+/// it also watches for the platform failing to start (no display, or no OpenGL 3.3 context): raylib
+/// carries on into OpenGL calls that crash in that case, so the game stops first with a readable message.
+/// </summary>
+internal static unsafe class RaylibLog
+{
+    public const string NoWindowMessage =
+        "Voltline could not open its window: it needs a display and OpenGL 3.3 or newer. " +
+        "Update the graphics driver, or start it from a desktop session.";
+
+    private static volatile bool s_openingWindow;
+    private static volatile bool s_quiet;
+
+    /// <summary>Holds raylib's messages back (while probing for an audio device).</summary>
+    public static bool Quiet { get => s_quiet; set => s_quiet = value; }
+
+    public static void Install() => Raylib.SetTraceLogCallback(&OnMessage);
+
+    /// <summary>Marks the span in which a platform failure ends the process (with exit code
+    /// <see cref="DesktopRunner.NoGraphicsExitCode"/>) instead of letting raylib crash.</summary>
+    public static bool OpeningWindow { get => s_openingWindow; set => s_openingWindow = value; }
+
+    [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
+    private static void OnMessage(int level, sbyte* format, sbyte* args)
+    {
+        if (level < (int)TraceLogLevel.Warning || s_quiet) return;
+        var text = Logging.GetLogMessage((nint)format, (nint)args);
+        Console.Error.WriteLine($"raylib: {text}");
+        if (s_openingWindow && IsPlatformFailure(text))
+        {
+            Console.Error.WriteLine(NoWindowMessage);
+            Console.Error.Flush();
+            Environment.Exit(DesktopRunner.NoGraphicsExitCode);
+        }
+    }
+
+    /// <summary>The messages raylib gives just before it would go on without a window or context: its own
+    /// start-up failures, and the window library's errors for a missing platform, API, version or pixel
+    /// format (codes 65542, 65543, 65545 and 65550).</summary>
+    public static bool IsPlatformFailure(string message)
+    {
+        if (message.StartsWith("GLFW: Failed to initialize", StringComparison.Ordinal) ||
+            message.Contains("Failed to initialize Platform", StringComparison.Ordinal)) return true;
+        const string prefix = "GLFW: Error: ";
+        if (!message.StartsWith(prefix, StringComparison.Ordinal)) return false;
+        var rest = message.AsSpan(prefix.Length);
+        var end = rest.IndexOf(' ');
+        return int.TryParse(end < 0 ? rest : rest[..end], out var code) && code is 65542 or 65543 or 65545 or 65550;
+    }
+}
