@@ -12,7 +12,9 @@ internal sealed class DemoDrive : Component
     public readonly List<Transform> Pieces = new();
     public Transform? Rig;
     public TextLabel? Distance;
+    public SoundClip? Chime;
     private int _shown = -1;
+    private float _nextChime = 0.5f;
 
     protected override void OnFrame()
     {
@@ -23,6 +25,11 @@ internal sealed class DemoDrive : Component
         {
             var p = piece.LocalPosition;
             if (p.Z < z - 30f) piece.LocalPosition = p with { Z = p.Z + Loop };
+        }
+        if (Time.GameTime >= _nextChime && Chime is not null)
+        {
+            _nextChime += 0.5f;
+            Audio.PlayAtPoint(Chime, rig.Position);
         }
         var metres = (int)z;
         if (metres != _shown && Distance is not null)
@@ -48,6 +55,9 @@ internal static class DemoScene
     {
         var drive = host.CreateObject("Drive").AddComponent<DemoDrive>();
         host.CreateObject("Resolution").AddComponent<resulation>();
+        var sounds = new Voltline.Scenes.GameSounds();
+        drive.Chime = sounds.Coin;
+        host.CreateObject("Music").AddComponent(new SoundEmitter { Clip = sounds.Music, Loop = true, Volume = 0.5f, PlayWhenStarted = true });
 
         var rig = host.CreateObject("Rig");
         rig.Transform.LocalPosition = new Vector3(0, 0, startZ);
