@@ -21,6 +21,7 @@ public class WalletTests
         { nameof(CoinManager.EnergyAddOneTime), 7, 0, 0, 7, 1, 0, null },
         { nameof(CoinManager.Coin1), 1999999, 0, 0, 2000000, 0, 0, null },
         { nameof(CoinManager.WrenchForContinue3), 0, 0, 2, 0, 0, 2, "noWrenchItemText" },
+        { nameof(CoinManager.EnergyUp), 40, 0, 3, 40, 0, 3, "noItemText" },
     };
 
     [Theory]
