@@ -60,12 +60,16 @@ internal sealed class RunWorld : IDisposable
     public SoundClip FallClip { get; } = new("fall", new float[1]);
     public SoundClip Step { get; } = new("step", new float[1]);
 
-    public RunWorld(Action<SettingsStore>? seed = null, Action<PlayerMotor1>? tune = null, bool ground = true)
+    public RunWorld(Action<SettingsStore>? seed = null, Action<PlayerMotor1>? tune = null, bool ground = true, Action<GameHost>? extra = null)
     {
         var store = new SettingsStore();
         seed?.Invoke(store);
         Host = new GameHost(new HostSetup { Input = Input, Audio = Audio, Settings = store });
-        Host.Scenes.Register("Run", h => Build(h, tune, ground));
+        Host.Scenes.Register("Run", h =>
+        {
+            Build(h, tune, ground);
+            extra?.Invoke(h);
+        });
         Host.Scenes.LoadNow("Run");
     }
 
