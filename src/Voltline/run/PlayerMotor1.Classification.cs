@@ -19,7 +19,9 @@ public sealed partial class PlayerMotor1
         hitX = GetHitX(col);
         hitY = GetHitY(col);
         hitZ = GetHitZ(col);
-        if (hitZ != HitZ.Mid) return;
+        // A stopped runner keeps its crash pose: the touch of an obstacle's body often arrives in the same
+        // physics step as its crash volume, and a stumble would hand the pose back to the run cycle.
+        if (!isRunning || hitZ != HitZ.Mid) return;
         if (hitX == HitX.Left) m_Animator!.Play("StumbleLeft");
         else if (hitX == HitX.Right) m_Animator!.Play("StumbleRight");
     }

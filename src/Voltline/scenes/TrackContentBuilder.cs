@@ -58,18 +58,22 @@ public static class TrackContentBuilder
         var n = 0;
         foreach (var row in pattern.Rows)
             foreach (var lane in Lanes)
-                switch (row[lane])
-                {
-                    case TrackHazard.Barrier: BuildBarrier(site.Tile, new Vector3(site.LaneX(lane), 0f, row.Z)); break;
-                    case TrackHazard.Bar: BuildBar(site.Tile, new Vector3(site.LaneX(lane), 0f, row.Z)); break;
-                    case TrackHazard.Block: BuildBlock(site.Tile, new Vector3(site.LaneX(lane), 0f, row.Z), n++); break;
-                }
+                BuildHazard(site.Tile, row[lane], new Vector3(site.LaneX(lane), 0f, row.Z), n++);
         foreach (var rail in pattern.Rails) BuildRail(site.Tile, rail, site.LaneOffset);
         foreach (var spot in pattern.Batteries) BuildBattery(site.Tile, new Vector3(site.LaneX(spot.Lane), PickupHeight, spot.Z), energyBurst, chime);
         foreach (var spot in pattern.Penalties) BuildPenalty(site.Tile, new Vector3(site.LaneX(spot.Lane), PickupHeight, spot.Z), penaltyBurst);
     }
 
     private static readonly SIDE[] Lanes = { SIDE.Left, SIDE.Mid, SIDE.Right };
+
+    /// <summary>One obstacle of the given kind centred at a local position of <paramref name="parent"/> (nothing for None).</summary>
+    public static SceneObject? BuildHazard(SceneObject parent, TrackHazard kind, Vector3 at, int variant = 0) => kind switch
+    {
+        TrackHazard.Barrier => BuildBarrier(parent, at),
+        TrackHazard.Bar => BuildBar(parent, at),
+        TrackHazard.Block => BuildBlock(parent, at, variant),
+        _ => null,
+    };
 
     /// <summary>The crash volume and the solid body of one obstacle, bottom at <paramref name="bottom"/>.</summary>
     private static SceneObject Obstacle(SceneObject tile, string name, Vector3 at, float bottom, float top, float depth)
@@ -85,7 +89,7 @@ public static class TrackContentBuilder
         return obstacle;
     }
 
-    private static void BuildBarrier(SceneObject tile, Vector3 at)
+    private static SceneObject BuildBarrier(SceneObject tile, Vector3 at)
     {
         var barrier = Obstacle(tile, "Barrier", at, 0f, BarrierHeight, BarrierDepth);
         var look = barrier.CreateChild("BarrierLook");
@@ -93,9 +97,10 @@ public static class TrackContentBuilder
         for (var i = -2; i <= 2; i += 2)
             Box(look, Stripe, new Vector3(0.16f, BarrierHeight + 0.01f, BarrierDepth + 0.02f), new Vector3(i * 0.28f, BarrierHeight * 0.5f, 0f));
         Box(look, LightRed, new Vector3(ObstacleWidth, 0.05f, 0.06f), new Vector3(0f, BarrierHeight + 0.03f, -BarrierDepth * 0.5f), 1f);
+        return barrier;
     }
 
-    private static void BuildBar(SceneObject tile, Vector3 at)
+    private static SceneObject BuildBar(SceneObject tile, Vector3 at)
     {
         var bar = Obstacle(tile, "HighBar", at, BarUnderside, BarTop, BarDepth);
         var look = bar.CreateChild("HighBarLook");
@@ -105,9 +110,10 @@ public static class TrackContentBuilder
         Box(look, LightRed, new Vector3(ObstacleWidth, 0.3f, BarDepth), new Vector3(0f, BarUnderside + 0.15f, 0f), 1f);
         Box(look, Steel, new Vector3(ObstacleWidth, BarTop - BarUnderside - 0.3f, BarDepth), new Vector3(0f, (BarUnderside + 0.3f + BarTop) * 0.5f, 0f));
         Box(look, Hazard, new Vector3(ObstacleWidth * 0.6f, 0.12f, BarDepth + 0.02f), new Vector3(0f, BarTop - 0.4f, 0f), 0.6f);
+        return bar;
     }
 
-    private static void BuildBlock(SceneObject tile, Vector3 at, int n)
+    private static SceneObject BuildBlock(SceneObject tile, Vector3 at, int n)
     {
         var block = Obstacle(tile, "Block", at, 0f, BlockHeight, BlockDepth);
         var look = block.CreateChild("BlockLook");
@@ -117,6 +123,7 @@ public static class TrackContentBuilder
             Box(look, Steel, new Vector3(ObstacleWidth + 0.02f, BlockHeight - 0.3f, 0.08f), new Vector3(0f, BlockHeight * 0.5f, i * 0.6f));
         Box(look, Hazard, new Vector3(ObstacleWidth + 0.03f, 0.18f, 0.1f), new Vector3(0f, 0.5f, -BlockDepth * 0.5f), 0.4f);
         Box(look, LightRed, new Vector3(0.22f, 0.22f, 0.22f), new Vector3(0f, BlockHeight + 0.11f, 0f), 1f);
+        return block;
     }
 
     /// <summary>A low solid rail on a lane line: a lane change beside it is stopped and the runner stumbles.</summary>

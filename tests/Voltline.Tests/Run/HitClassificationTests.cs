@@ -115,6 +115,16 @@ public class HitClassificationTests : IDisposable
         Assert.Equal(expected, _motor.GetHitZ(box));
     }
 
+    [Fact]
+    public void A_crashed_runner_still_classifies_a_touch_but_keeps_its_crash_pose()
+    {
+        _motor.isRunning = false;
+        var box = Box(new Vector3(1.4f, 0.5f, 0.5f), new Vector3(2f, 1f, 1f));
+        _motor.OnCharacterColliderHit(box);
+        Assert.Equal((HitX.Left, HitZ.Mid), (_motor.hitX, _motor.hitZ));
+        Assert.Empty(_animator.Requests);
+    }
+
     [Theory]
     // A side touch beside the runner's middle stumbles; the same touch ahead of the runner does nothing.
     [InlineData(-1.4f, 0.5f, "play StumbleRight")]   // a box on the runner's left: the touch is at that box's right edge

@@ -10,10 +10,11 @@ internal sealed class RunHarness : IDisposable
 {
     public const float Frame = 1f / 60f;
 
-    public RunHarness(SettingsStore? store = null)
+    public RunHarness(SettingsStore? store = null, IGameServicesClient? games = null)
     {
         Audio = new SilentAudio();
-        Host = new GameHost(new HostSetup { Audio = Audio, Settings = store });
+        Host = new GameHost(new HostSetup { Audio = Audio, Settings = store, Input = Input });
+        if (games is not null) OnlineServices.Configure(Host, new ServiceOptions(), games: games);
         GameScenes.RegisterAll(Host.Scenes);
         // The hub posts to the leaderboard when it starts; until the services' builder places their object,
         // the harness supplies one so a clean start is a fault-free start.
@@ -28,6 +29,7 @@ internal sealed class RunHarness : IDisposable
     }
 
     public GameHost Host { get; }
+    public TapInput Input { get; } = new();
     public SilentAudio Audio { get; }
     public SettingsStore Store => Host.Settings;
     public GameManager Game => GameManager.Instance!;

@@ -1,0 +1,20 @@
+using Voltline.Services;
+
+namespace Voltline.Tests.Run;
+
+/// <summary>A game-services account that is signed in at once and writes down every achievement reported.</summary>
+internal sealed class RecordingGames : IGameServicesClient, IGameServicesPlayer
+{
+    public List<string> Reported { get; } = new();
+
+    public void Initialize(GameServicesConfiguration configuration) { }
+    public bool DebugLogging { get; set; }
+    public IGameServicesClient Activate() => this;
+    public IGameServicesPlayer LocalPlayer => this;
+    public bool IsSignedIn => true;
+    public void SignIn(Action<bool> onResult) => onResult(true);
+    public void ReportScore(long score, string leaderboardId, Action<bool> onDone) { }
+    public void ReportProgress(string achievementId, double progress, Action<bool> onDone) => Reported.Add(achievementId);
+    public void ShowLeaderboardScreen() { }
+    public void ShowAchievementsScreen() { }
+}
