@@ -23,7 +23,8 @@ public static class TrackContentBuilder
     public const float BarDepth = 0.3f;
     public const float BlockHeight = 2.6f;
     public const float BlockDepth = 2f;
-    public const float RailWidth = 0.16f;
+    // At least 0.66 wide, so the touch is told apart by side (on a narrower collider every touch reads as its right).
+    public const float RailWidth = 0.7f;
     public const float RailHeight = 0.5f;
     /// <summary>Pickups sit where the runner's capsule passes both standing and rolling.</summary>
     public const float PickupHeight = 1f;
@@ -40,29 +41,23 @@ public static class TrackContentBuilder
 
     public static void Build(RunSceneContext ctx)
     {
-        var energyBurst = new ObjectTemplate("PozZamanEfect", burst => burst.AddComponent(new DebrisBurst
-        {
-            Pieces = 10, Speed = 3.5f, Lifetime = 0.6f, PieceSize = 0.12f, Rise = 0f, Colour = CellGreen, Spark = Colour.White,
-        }));
-        var penaltyBurst = new ObjectTemplate("NegZamanEfect", burst => burst.AddComponent(new DebrisBurst
-        {
-            Pieces = 10, Speed = 3.5f, Lifetime = 0.6f, PieceSize = 0.12f, Rise = 0f, Colour = PenaltyRed, Spark = Colour.White,
-        }));
-        var chime = ctx.Sounds.Get("cellchime", () => SoundBank.Concat(SoundBank.Tone(1568f, 0.05f, 0.35f), SoundBank.Tone(2093f, 0.09f, 0.35f)));
-        ctx.Tiles.AddContent(site => Fill(site, energyBurst, penaltyBurst, chime));
+        var content = new TrackContent(ctx.Sounds);
+        ctx.Tiles.AddContent(site => content.Lay(site.Tile, TrackPatterns.Of(site.TemplateIndex), site.LaneOffset));
     }
 
-    private static void Fill(TileSite site, ObjectTemplate energyBurst, ObjectTemplate penaltyBurst, SoundClip chime)
+    /// <summary>Lays a pattern on a tile: obstacles, rails, batteries and penalties, in tile-local units.</summary>
+    internal static void Lay(SceneObject tile, TilePattern pattern, float laneOffset, ObjectTemplate energyBurst, ObjectTemplate penaltyBurst, SoundClip chime)
     {
-        var pattern = TrackPatterns.Of(site.TemplateIndex);
         var n = 0;
         foreach (var row in pattern.Rows)
             foreach (var lane in Lanes)
-                BuildHazard(site.Tile, row[lane], new Vector3(site.LaneX(lane), 0f, row.Z), n++);
-        foreach (var rail in pattern.Rails) BuildRail(site.Tile, rail, site.LaneOffset);
-        foreach (var spot in pattern.Batteries) BuildBattery(site.Tile, new Vector3(site.LaneX(spot.Lane), PickupHeight, spot.Z), energyBurst, chime);
-        foreach (var spot in pattern.Penalties) BuildPenalty(site.Tile, new Vector3(site.LaneX(spot.Lane), PickupHeight, spot.Z), penaltyBurst);
+                BuildHazard(tile, row[lane], new Vector3(LaneX(lane, laneOffset), 0f, row.Z), n++);
+        foreach (var rail in pattern.Rails) BuildRail(tile, rail, laneOffset);
+        foreach (var spot in pattern.Batteries) BuildBattery(tile, new Vector3(LaneX(spot.Lane, laneOffset), PickupHeight, spot.Z), energyBurst, chime);
+        foreach (var spot in pattern.Penalties) BuildPenalty(tile, new Vector3(LaneX(spot.Lane, laneOffset), PickupHeight, spot.Z), penaltyBurst);
     }
+
+    private static float LaneX(SIDE lane, float laneOffset) => lane switch { SIDE.Left => -laneOffset, SIDE.Right => laneOffset, _ => 0f };
 
     private static readonly SIDE[] Lanes = { SIDE.Left, SIDE.Mid, SIDE.Right };
 
@@ -168,6 +163,29 @@ public static class TrackContentBuilder
 
     private static void Box(SceneObject obj, Colour colour, Vector3 size, Vector3 offset, float emission = 0f) =>
         obj.AddComponent(new ShapeRenderer { Shape = ShapeKind.Box, Colour = colour, Size = size, Offset = offset, Emission = emission });
+}
+
+/// <summary>The pickup bursts and the chime one scene's track content shares, and the laying of a pattern.</summary>
+public sealed class TrackContent
+{
+    private readonly ObjectTemplate _energyBurst;
+    private readonly ObjectTemplate _penaltyBurst;
+    private readonly SoundClip _chime;
+
+    public TrackContent(SoundBank sounds)
+    {
+        _energyBurst = Burst("PozZamanEfect", Colour.FromHex(0x3EE07A));
+        _penaltyBurst = Burst("NegZamanEfect", Colour.FromHex(0xE5484D));
+        _chime = sounds.Get("cellchime", () => SoundBank.Concat(SoundBank.Tone(1568f, 0.05f, 0.35f), SoundBank.Tone(2093f, 0.09f, 0.35f)));
+    }
+
+    public void Lay(SceneObject tile, TilePattern pattern, float laneOffset) =>
+        TrackContentBuilder.Lay(tile, pattern, laneOffset, _energyBurst, _penaltyBurst, _chime);
+
+    private static ObjectTemplate Burst(string name, Colour colour) => new(name, burst => burst.AddComponent(new DebrisBurst
+    {
+        Pieces = 10, Speed = 3.5f, Lifetime = 0.6f, PieceSize = 0.12f, Rise = 0f, Colour = colour, Spark = Colour.White,
+    }));
 }
 
 public static partial class RunSceneBuilder

@@ -10,10 +10,10 @@ internal sealed class RunHarness : IDisposable
 {
     public const float Frame = 1f / 60f;
 
-    public RunHarness(SettingsStore? store = null, IGameServicesClient? games = null)
+    public RunHarness(SettingsStore? store = null, IGameServicesClient? games = null, int seed = 1)
     {
         Audio = new SilentAudio();
-        Host = new GameHost(new HostSetup { Audio = Audio, Settings = store, Input = Input });
+        Host = new GameHost(new HostSetup { Audio = Audio, Settings = store, Input = Input, Seed = seed });
         if (games is not null) OnlineServices.Configure(Host, new ServiceOptions(), games: games);
         GameScenes.RegisterAll(Host.Scenes);
         // The hub posts to the leaderboard when it starts; until the services' builder places their object,
