@@ -73,7 +73,7 @@ public static class UiKit
         return obj;
     }
 
-    /// <summary>A bold outlined label. Numbers use tabular digits so counting labels do not jitter.</summary>
+    /// <summary>A bold outlined label (the renderer draws digits tabular, so counting labels do not jitter).</summary>
     public static TextLabel Label(SceneObject parent, string name, string text, Vector2 position, float fontSize,
         Vector2? anchor = null, TextAlign align = TextAlign.Center, Colour? colour = null, float width = 600f)
     {

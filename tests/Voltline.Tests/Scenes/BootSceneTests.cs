@@ -115,6 +115,7 @@ public class BootSceneTests
         Assert.True(track.SpawnZ >= 395f);
         Assert.Contains("Tile0@-5", tileNames);
         Assert.True(tileNames.Count >= 4);
+        Assert.Equal(0, host.FaultCount);
     }
 
     [Fact]

@@ -89,4 +89,25 @@ public class RunnerAndTrackContentTests
             Assert.InRange(b.Max.Y, -0.05f, 0f);
         }
     }
+
+    [Fact]
+    public void The_battery_core_glows_with_the_energy_left()
+    {
+        using var host = new GameHost(new HostSetup { Settings = new SettingsStore() });
+        GameScenes.RegisterAll(host.Scenes);
+        host.Scenes.LoadNow(GameScenes.Boot);
+        var pose = host.FindComponent<RobotPose>()!;
+        var motor = PlayerMotor1.Instance!;
+        host.RunFrame(1 / 60f);
+        motor.currentTime = 100f;
+        host.RunFrame(1 / 60f);
+        var full = pose.CoreLights[0].Emission;
+        motor.currentTime = 4f;
+        host.RunFrame(1 / 60f);
+        var low = pose.CoreLights[0].Emission;
+        Assert.Equal(2, pose.CoreLights.Length);
+        Assert.Equal(1f, full, 3);
+        Assert.InRange(low, 0.2f, 0.5f);
+        Assert.Equal(low, pose.CoreLights[1].Emission);
+    }
 }
