@@ -62,8 +62,8 @@ public static class PausePanelsBuilder
 
         if (FlowScenes.IsContinue(ctx.SceneName)) BuildResumePanel(ctx);
         else if (!FlowScenes.IsTutorial(ctx.SceneName))
-            UiKit.Button(ctx.MainMenu, "QuitGamePanelOpen", "QUIT", new Vector2(-40f, 40f), game.QuitGamePanelOpen,
-                ButtonStyle.Quiet, new Vector2(220f, 110f), new Vector2(1f, 0f), fontSize: 48f);
+            UiKit.Button(ctx.MainMenu, "QuitGamePanelOpen", "QUIT", new Vector2(300f, 585f), game.QuitGamePanelOpen,
+                ButtonStyle.Quiet, new Vector2(330f, 100f), fontSize: 44f);
     }
 
     /// <summary>A continue scene opens on this panel instead of the main menu; the count-down closes it.</summary>

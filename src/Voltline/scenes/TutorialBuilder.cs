@@ -28,8 +28,9 @@ public static class TutorialBuilder
     private static void BuildInvitation(RunSceneContext ctx)
     {
         var game = ctx.Game;
-        UiKit.Button(ctx.MainMenu, "OnPlayButton", "TUTORIAL", new Vector2(0f, -830f), game.OnPlayButton,
-            ButtonStyle.Quiet, new Vector2(420f, 110f), fontSize: 48f);
+        // The band between the run read-outs and the title: tutorial left, mute centre, quit right.
+        UiKit.Button(ctx.MainMenu, "OnPlayButton", "TUTORIAL", new Vector2(-300f, 585f), game.OnPlayButton,
+            ButtonStyle.Quiet, new Vector2(330f, 100f), fontSize: 44f);
 
         var invitation = UiKit.Group(UiKit.Canvas(ctx.Host, "TutorialInviteCanvas", 12), "tutorial");
         var card = UiKit.Panel(invitation, "InviteCard", new Vector2(0f, 0f), new Vector2(860f, 720f));
