@@ -1,6 +1,6 @@
 #version 330
 // Screen ripple: rings spreading from (_CenterX, _CenterY) (window pixels, origin bottom-left) that push
-// the picture outwards and inwards by up to a fifth of _Amount pixels, fading with distance.
+// the picture outwards and inwards by up to an eighth of _Amount pixels, fading with distance.
 // With _Amount 0 the picture passes through unchanged.
 
 in vec2 fragTexCoord;
@@ -23,7 +23,7 @@ void main()
     vec2 direction = dist > 0.001 ? delta / dist : vec2(0.0);
     float reach = 0.35 * max(_ScreenSize.x, _ScreenSize.y);
     float wave = sin(dist * 0.09 - _Time * 12.0) * exp(-dist / max(reach, 1.0));
-    vec2 offsetPixels = direction * wave * _Amount * 0.2;
+    vec2 offsetPixels = direction * wave * _Amount * 0.12;
     vec2 uv = fragTexCoord - offsetPixels / max(_ScreenSize, vec2(1.0));
     vec4 texel = texture(texture0, uv);
     // A faint bright rim on the crests so the ripple reads even over flat colour.
