@@ -152,6 +152,13 @@ public class GameManagerTests
         Assert.Equal(w.Game.Score, w.Host.Settings.GetFloat(StoreKeys.Score));
         Assert.Equal("Run", w.Host.Scenes.PendingName);
 
+        w.Host.Scenes.Register("Scene_9", _ => { });
+        w.Game.OnPlayButton();
+        Assert.Equal("Scene_9", w.Host.Scenes.PendingName);
+        Assert.Equal(0f, w.Host.Settings.GetFloat(StoreKeys.Coin));
+        Assert.Equal(0f, w.Host.Settings.GetFloat(StoreKeys.Score));
+        w.Host.Settings.SetFloat(StoreKeys.Score, 9f);
+
         w.Game.Reset();
         Assert.Equal(0f, w.Game.Score);
         Assert.Equal(0f, w.Game.CoinScore);

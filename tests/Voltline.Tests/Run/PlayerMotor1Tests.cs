@@ -206,4 +206,40 @@ public class PlayerMotor1Tests
         w.Frames(90); // the entry animation, then a run cycle with two footsteps per pass
         Assert.True(w.Audio.Played.FindAll(n => n == "step").Count >= 2);
     }
+
+    [Fact]
+    public void A_down_gesture_in_the_air_rolls_at_once_and_brings_the_runner_down_fast()
+    {
+        using var w = new RunWorld();
+        w.StartAndSettle();
+        w.Input.Press(Key.W);
+        w.Frames(15);
+        Assert.True(w.Motor.Transform.Position.Y > 0.8f);
+        var yBefore = w.Motor.y;
+        w.Animator.Requests.Clear();
+        w.Input.Press(Key.S);
+        w.Frames(1);
+        Assert.Equal("fade roll", w.Animator.Requests.Find(r => r.Contains("roll")));
+        Assert.Equal(0.8f, w.Capsule.Height, 4);
+        Assert.True(w.Motor.y < yBefore - 29f);
+        w.Frames(6);
+        Assert.True(w.Capsule.IsGrounded);
+        Assert.Equal(0.8f, w.Capsule.Height, 4); // the lowered capsule lasts its 1.5 s whatever happens
+    }
+
+    [Fact]
+    public void An_up_gesture_during_a_roll_jumps_and_the_capsule_stays_lowered_until_the_roll_is_over()
+    {
+        using var w = new RunWorld();
+        w.StartAndSettle();
+        w.Input.Press(Key.S);
+        w.Frames(20);
+        w.Input.Press(Key.W);
+        w.Frames(1);
+        Assert.Equal(w.Motor.JumpPower, w.Motor.y, 3);
+        Assert.True(w.Motor.InJump && w.Motor.InRoll);
+        w.Frames(20);
+        Assert.True(w.Motor.Transform.Position.Y > 0.5f);
+        Assert.Equal(0.8f, w.Capsule.Height, 4);
+    }
 }

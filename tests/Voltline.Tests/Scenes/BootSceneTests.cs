@@ -144,4 +144,21 @@ public class BootSceneTests
         }
         Assert.True(unexplained <= 10, $"{unexplained} frames allocated with no label change and no new tile ({explained} explained)");
     }
+
+    [Fact]
+    public void When_the_energy_runs_out_the_runner_still_moves_once_more_in_that_frame()
+    {
+        using var host = Boot("10 click PlayGame");
+        for (var i = 0; i < 120; i++) host.RunFrame(Dt);
+        var motor = PlayerMotor1.Instance!;
+        motor.currentTime = 0.001f;
+        var z = motor.Transform.Position.Z;
+        host.RunFrame(Dt);
+        Assert.False(motor.isRunning);
+        Assert.Equal(0f, motor.currentTime);
+        Assert.Equal(z + motor.FwdSpeed * Dt, motor.Transform.Position.Z, 3);
+        var stopped = motor.Transform.Position.Z;
+        host.RunFrame(Dt);
+        Assert.Equal(stopped, motor.Transform.Position.Z);
+    }
 }
