@@ -1,6 +1,7 @@
 using System.Numerics;
 using Voltline.Flow;
 using Voltline.Platform;
+using Voltline.Progress;
 using Voltline.Services;
 
 namespace Voltline.Scenes;
@@ -30,9 +31,10 @@ public static partial class RunSceneBuilder
         UiKit.Label(card, "ContinueHint", "GET THE ROBOT BACK ON THE TRACK", new Vector2(0f, 200f), 38f, colour: UiKit.DimText, width: 820f);
         ctx.Game.contWithTimeBar = UiKit.Bar(card, "contWithTimeBar", new Vector2(0f, 110f), new Vector2(720f, 44f), UiKit.Amber);
 
-        // Opens the wallet's continue-with-wrench panel. The wallet's operation is not in the game yet;
-        // its owner wires this button (CoinManager.ContWithKeyOpen) when it lands.
-        UiKit.Button(card, "ContWithKeyOpen", "USE WRENCH", new Vector2(0f, -60f), static () => { }, ButtonStyle.Spend,
+        // Opens the wallet's continue-with-wrench panel (the wallet is built after these panels, so it is
+        // looked up at the click).
+        UiKit.Button(card, "ContWithKeyOpen", "USE WRENCH", new Vector2(0f, -60f),
+            () => ctx.Host.FindWithTag("Money")?.GetComponent<CoinManager>()?.ContWithKeyOpen(), ButtonStyle.Spend,
             new Vector2(620f, 150f), fontSize: 60f);
         UiKit.Icon(card, "WrenchIcon", "wrench", new Vector2(-250f, -60f), 72f, UiKit.TextColour);
 

@@ -21,7 +21,7 @@ public static partial class RunSceneBuilder
         MainMenuBuilder.Build(ctx);
 
         BuildDeathPanels(ctx);      // death, continue offer and death menu: scenes/DeathPanelsBuilder.cs
-        BuildRunnerCrash(ctx);      // death effect, contact reporter, energy bar colour: scenes/RunnerCrashBuilder.cs
+        BuildRunnerCrash(ctx);      // death effect, contact reporter, energy bar colour, double tap: scenes/RunnerCrashBuilder.cs
         BuildTrackContent(ctx);     // obstacles, batteries, magnets on the tiles: scenes/TrackContentBuilder.cs
         BuildShop(ctx);             // wallet, shop panel: scenes/ShopBuilder.cs
         BuildChest(ctx);            // reward chest: scenes/ChestBuilder.cs

@@ -3,8 +3,8 @@ using Voltline.Run;
 
 namespace Voltline.Scenes;
 
-// The runner's side of a crash: the debris burst it leaves, the reporter of its physical contacts (side
-// touches make it stumble), and the energy bar's colour.
+// The runner's side of a crash and of its battery: the debris burst it leaves, the reporter of its physical
+// contacts (side touches make it stumble), the energy bar's colour, and the double-tap detector.
 public static partial class RunSceneBuilder
 {
     static partial void BuildRunnerCrash(RunSceneContext ctx)
@@ -13,5 +13,6 @@ public static partial class RunSceneBuilder
             effect.AddComponent(new DebrisBurst { Pieces = 16, Speed = 6.5f }));
         ctx.Runner.AddComponent(new OnCollision { m_char = ctx.Motor });
         ctx.Motor.energyBar!.Object.AddComponent<EnergyBarTint>();
+        ctx.Host.CreateObject("DoubleClick").AddComponent<DoubleClick>();
     }
 }

@@ -34,7 +34,8 @@ internal sealed class TapInput : IInputSource
         }
         if (_pointer is { } down)
         {
-            state.SetMouse(new Vector2(300f, 500f), down);
+            // The right edge, clear of every button.
+            state.SetMouse(new Vector2(595f, 420f), down);
             _pointer = null;
         }
     }
