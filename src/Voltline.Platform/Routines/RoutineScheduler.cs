@@ -111,7 +111,7 @@ public sealed class RoutineScheduler
                 WaitKind.RealSeconds => clock.RealTimeExact >= r.ResumeAt,
                 _ => false,
             };
-            if (due) Step(r);
+            if (due) GuardedStep(r);
         }
         var callCount = _calls.Count;
         for (var i = 0; i < callCount; i++)
@@ -122,7 +122,9 @@ public sealed class RoutineScheduler
             if (clock.GameTimeExact >= c.DueGameTime)
             {
                 c.Ended = true;
-                c.Method.Invoke(c.Owner, null);
+                // A failing call is the owner's fault: logged, and the frame goes on.
+                try { c.Method.Invoke(c.Owner, null); }
+                catch (Exception e) { _host.ReportFault(c.Owner, e); }
             }
         }
         Compact();
@@ -137,7 +139,7 @@ public sealed class RoutineScheduler
             var r = _routines[i];
             if (r.Ended || r.Waiting.Kind != WaitKind.EndOfFrame) continue;
             if (!OwnerAlive(r.Owner)) { End(r); continue; }
-            Step(r);
+            GuardedStep(r);
         }
         Compact();
     }
@@ -161,6 +163,14 @@ public sealed class RoutineScheduler
 
     private static bool OwnerAlive(Component owner) =>
         !owner.Object.IsDestroyed && owner.Object.ActiveInHierarchy;
+
+    /// <summary>A resumed step that throws ends its routine and is logged as its owner's fault; the frame goes on.
+    /// (The first step runs inside BeginRoutine, so a fault there reaches the caller as its own.)</summary>
+    private void GuardedStep(Routine r)
+    {
+        try { Step(r); }
+        catch (Exception e) { _host.ReportFault(r.Owner, e); }
+    }
 
     private void Step(Routine r)
     {

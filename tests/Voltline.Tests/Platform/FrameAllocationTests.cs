@@ -73,4 +73,38 @@ public class FrameAllocationTests
         Assert.True(host.Input.KeyHeld(Key.A));
         Assert.Equal(0, host.FaultCount);
     }
+
+    [Fact]
+    public void Writing_the_score_every_frame_with_the_saver_attached_allocates_nothing_on_the_main_thread()
+    {
+        using var dir = new TempDir();
+        var log = new GameLog(toStderr: false);
+        var store = new SettingsStore();
+        var disk = new SettingsDisk(dir.Path, log);
+        disk.Load(store);
+        using var host = new GameHost(new HostSetup { Settings = store, Log = log });
+        var saver = new SettingsSaver(store, disk, log);
+        saver.Attach(host);
+        host.Scenes.Register("S", h => h.CreateObject("x"));
+        host.Scenes.LoadNow("S");
+        store.SetString("LastChestOpen", "638700000000000000");
+        store.SetInt("Money", 150);
+        void Frame(int i)
+        {
+            store.SetFloat("SCORE", i * 0.05f);
+            host.RunFrame(1 / 60f);
+            // Let the worker finish, as it does between frames at real speed, so every due save is taken.
+            saver.WaitForWrite();
+        }
+        for (var i = 0; i < 120; i++) Frame(i);
+        var writes = saver.WriteCount;
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 120; i < 720; i++) Frame(i);
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, allocated);
+        Assert.InRange(saver.WriteCount - writes, 15, 25); // about two saves a second for ten seconds
+        Assert.Empty(log.Lines);
+    }
 }

@@ -147,3 +147,45 @@ public class TimeAndRoutineTests
         Assert.True(leftBehind.Object.IsDestroyed);
     }
 }
+
+public class ComponentFaultTests
+{
+    private sealed class Faulty : Component
+    {
+        public int FramesSeen;
+        protected internal override void OnFrame() => FramesSeen++;
+        public void BeginFaultyRoutine(Wait wait) => BeginRoutine(Steps(wait));
+        public void CallFaultLater() => CallLater(nameof(Fail), 0.1f);
+        private void Fail() => throw new InvalidOperationException("delayed call failed");
+
+        private IEnumerator<Wait> Steps(Wait wait)
+        {
+            yield return wait;
+            throw new InvalidOperationException("routine failed");
+        }
+    }
+
+    public static TheoryData<string> Faults => new() { "routine after seconds", "routine at end of frame", "delayed call" };
+
+    [Theory]
+    [MemberData(nameof(Faults))]
+    public void A_fault_in_a_routine_or_delayed_call_is_logged_once_and_the_game_goes_on(string fault)
+    {
+        using var host = new GameHost();
+        host.Scenes.Register("S", h => h.CreateObject("f").AddComponent<Faulty>());
+        host.Scenes.LoadNow("S");
+        var f = host.FindComponent<Faulty>()!;
+        switch (fault)
+        {
+            case "routine after seconds": f.BeginFaultyRoutine(Wait.Seconds(0.1f)); break;
+            case "routine at end of frame": f.BeginFaultyRoutine(Wait.EndOfFrame); break;
+            default: f.CallFaultLater(); break;
+        }
+        for (var i = 0; i < 30; i++) host.RunFrame(1 / 60f);
+
+        Assert.Equal(1, host.FaultCount);
+        Assert.Single(host.Log.Lines, l => l.StartsWith("error:") && l.Contains("failed"));
+        Assert.Equal(30, f.FramesSeen);
+        Assert.Equal(0, host.Routines.RunningCount + host.Routines.PendingCallCount);
+    }
+}
