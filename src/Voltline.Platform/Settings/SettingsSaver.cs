@@ -47,6 +47,9 @@ public sealed class SettingsSaver : IThreadPoolWorkItem
     /// <summary>Blocks until a write in flight (if any) has finished.</summary>
     internal void WaitForWrite() => _idle.Wait();
 
+    /// <summary>A frame-end save is being written on the worker thread.</summary>
+    internal bool IsWriting => !_idle.IsSet;
+
     public bool HasUnsavedChanges => _store.Version != Volatile.Read(ref _savedVersion);
 
     public void Attach(GameHost host)

@@ -94,7 +94,8 @@ public class FrameAllocationTests
             store.SetFloat("SCORE", i * 0.05f);
             host.RunFrame(1 / 60f);
             // Let the worker finish, as it does between frames at real speed, so every due save is taken.
-            saver.WaitForWrite();
+            // (Polled rather than blocked on: a first real block would allocate the wait handle on this thread.)
+            while (saver.IsWriting) Thread.Yield();
         }
         for (var i = 0; i < 120; i++) Frame(i);
         var writes = saver.WriteCount;

@@ -291,7 +291,7 @@ public class SettingsAcrossProcessesTests
             // Fast frames: the saver writes back to back, so the kill lands in or near a write.
             using var p = ChildProcess.Start("Voltline.Tests.dll", "store-probe", dir.Path, "-1", "hang", "0");
             Assert.Equal("running", p.StandardOutput.ReadLine());
-            Thread.Sleep(random.Next(50, 250));
+            Thread.Sleep(random.Next(10, 200));
             p.Kill();
             p.WaitForExit();
 

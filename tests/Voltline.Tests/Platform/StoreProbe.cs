@@ -7,7 +7,7 @@ namespace Voltline.Tests.Platform;
 /// directory, writing "SCORE" and "Money" with the frame number every frame, as a run does.
 /// Usage: <c>dotnet Voltline.Tests.dll store-probe DIR FRAMES quit|hang PACED_FRAMES</c>. After FRAMES fast frames it
 /// runs PACED_FRAMES frames at real speed (1/60 s each); then "quit" quits normally, "hang" prints "ready N"
-/// and waits to be killed. FRAMES -1 runs fast frames until killed, printing "running" once.
+/// and waits to be killed. FRAMES -1 runs fast frames until killed, printing "running" once the first save is on disk.
 /// </summary>
 public static class StoreProbe
 {
@@ -24,7 +24,8 @@ public static class StoreProbe
         var disk = new SettingsDisk(dir, log, DataDirectory.Prepare(dir, log));
         disk.Load(store);
         var host = new GameHost(new HostSetup { Settings = store, Log = log });
-        new SettingsSaver(store, disk, log).Attach(host);
+        var saver = new SettingsSaver(store, disk, log);
+        saver.Attach(host);
         host.Scenes.Register("S", h => h.CreateObject("probe"));
         host.Scenes.LoadNow("S");
 
@@ -39,6 +40,8 @@ public static class StoreProbe
 
         if (fastFrames < 0)
         {
+            // Once the first save is on disk, every kill from here on lands in or near a later one.
+            while (saver.WriteCount == 0) Frame();
             Console.Out.WriteLine("running");
             Console.Out.Flush();
             while (true) Frame();
