@@ -128,11 +128,8 @@ public static class ShopBuilder
 
         UiKit.Button(card, "ContWithKeyClose", "BACK", new Vector2(0f, -410f), wallet.ContWithKeyClose, ButtonStyle.Quiet,
             new Vector2(420f, 120f));
+        // The continue offer's "ContWithKeyOpen" button opens it.
         panel.SetActive(false);
-
-        // The continue offer carries the button that opens this panel.
-        if (ctx.Game.ContWithMenu is { } offer && FindNamed(offer, "ContWithKeyOpen")?.GetComponent<UiButton>() is { } open)
-            open.OnClick(wallet.ContWithKeyOpen);
     }
 
     /// <summary>An amber buy button showing its price in coins.</summary>
@@ -160,14 +157,6 @@ public static class ShopBuilder
         var panel = UiKit.Overlay(canvas, name, Dimmer);
         panel.AddComponent(new UiButton { Interactable = false, Colour = Dimmer, DisabledColour = Dimmer.WithAlpha(1f) });
         return panel;
-    }
-
-    private static SceneObject? FindNamed(SceneObject root, string name)
-    {
-        if (root.Name == name) return root;
-        foreach (var child in root.Transform.Children)
-            if (FindNamed(child.Object, name) is { } hit) return hit;
-        return null;
     }
 }
 
