@@ -8,11 +8,11 @@ namespace Voltline.Scenes;
 public static class CameraRigBuilder
 {
     /// <summary>Camera height: high enough to see over a barrier to the lanes beyond.</summary>
-    public const float Height = 3.4f;
+    public const float Height = 4.0f;
     /// <summary>Pitch once running: the runner sits in the lower third with the track up to the horizon above.</summary>
-    public const float RunPitch = 16f;
+    public const float RunPitch = 21f;
     /// <summary>Pitch in the menu; the camera tips down to the run pitch as the run starts.</summary>
-    public const float MenuPitch = 8f;
+    public const float MenuPitch = 12f;
 
     public static void Build(RunSceneContext ctx)
     {
