@@ -55,6 +55,10 @@ public static class ServicesBuilder
         UiKit.Button(death, nameof(AdsManager.RewardCoinDeathPanelOpen), "+300 COINS",
             new Vector2(290f, -740f), ads.RewardCoinDeathPanelOpen, ButtonStyle.Spend, new Vector2(520f, 110f), fontSize: 40f);
 
+        // Going back to the menu from the death menu plays the first interstitial; it stays up over the
+        // menu scene that loads behind it.
+        if (FindChild(death, "LoadScene")?.GetComponent<UiButton>() is { } toMenu) toMenu.OnClick(ads.GecisReklamiGoster);
+
         // The pop-ups sit last on the menu canvas, in front of the panels that open them.
         ads.RewardEnergyPanel = RewardPanel(ctx.MenuCanvas, nameof(AdsManager.RewardEnergyPanel), "FREE ENERGY", "battery",
             "Watch a short ad for 10 energy items", nameof(AdsManager.EnergyWithAdBut), ads.OdulluReklamGoster,
@@ -80,15 +84,15 @@ public static class ServicesBuilder
         return null;
     }
 
-    /// <summary>Bottom row of the main menu: the two service screens and the two free-reward offers.</summary>
+    /// <summary>Beside the best-score card: the two service screens; beside the play button: the two free-reward offers.</summary>
     private static void BuildMainMenuRow(SceneObject menu, PlayGames games, AdsManager ads)
     {
-        var size = new Vector2(245f, 110f);
-        const float y = -860f;
-        UiKit.Button(menu, nameof(PlayGames.ShowLeaderboard), "SCORES", new Vector2(-390f, y), games.ShowLeaderboard, ButtonStyle.Quiet, size, fontSize: 38f);
-        UiKit.Button(menu, nameof(PlayGames.ShowAchievements), "AWARDS", new Vector2(-130f, y), games.ShowAchievements, ButtonStyle.Quiet, size, fontSize: 38f);
-        UiKit.Button(menu, nameof(AdsManager.RewardEnergyPanelOpen), "FREE ENERGY", new Vector2(130f, y), ads.RewardEnergyPanelOpen, ButtonStyle.Main, size, fontSize: 32f);
-        UiKit.Button(menu, nameof(AdsManager.RewardWrenchPanelOpen), "FREE WRENCH", new Vector2(390f, y), ads.RewardWrenchPanelOpen, ButtonStyle.Main, size, fontSize: 32f);
+        var screenSize = new Vector2(190f, 150f);
+        var offerSize = new Vector2(220f, 150f);
+        UiKit.Button(menu, nameof(PlayGames.ShowLeaderboard), "SCORES", new Vector2(-430f, -330f), games.ShowLeaderboard, ButtonStyle.Quiet, screenSize, fontSize: 34f);
+        UiKit.Button(menu, nameof(PlayGames.ShowAchievements), "AWARDS", new Vector2(430f, -330f), games.ShowAchievements, ButtonStyle.Quiet, screenSize, fontSize: 34f);
+        UiKit.Button(menu, nameof(AdsManager.RewardEnergyPanelOpen), "FREE ENERGY", new Vector2(-415f, -560f), ads.RewardEnergyPanelOpen, ButtonStyle.Main, offerSize, fontSize: 28f);
+        UiKit.Button(menu, nameof(AdsManager.RewardWrenchPanelOpen), "FREE WRENCH", new Vector2(415f, -560f), ads.RewardWrenchPanelOpen, ButtonStyle.Main, offerSize, fontSize: 28f);
     }
 
     private static void BuildShopButtons(SceneObject shop, AdsManager ads)

@@ -37,7 +37,7 @@ internal sealed class FullScreenAdScreen : ServiceScreen
         var top = new Vector2(0.5f, 1f);
         _kind = ScreenUi.Label(root, "AdKind", "", 34f, top, new Vector2(900f, 60f), new Vector2(0f, -90f));
         _kind.Colour = ScreenUi.Muted;
-        _countdown = ScreenUi.Label(root, "AdCountdown", "", 40f, new Vector2(1f, 1f), new Vector2(360f, 70f), new Vector2(-210f, -90f), TextAlign.Right);
+        _countdown = ScreenUi.Label(root, "AdCountdown", "", 48f, new Vector2(0.5f, 0f), new Vector2(900f, 70f), new Vector2(0f, 320f));
 
         var poster = ScreenUi.Image(root, "AdPoster", ScreenUi.PanelColour, centre, new Vector2(940f, 1300f), new Vector2(0f, 60f)).Object;
         poster.GetComponent<UiImage>()!.Border = ScreenUi.Accent;
@@ -72,11 +72,12 @@ internal sealed class FullScreenAdScreen : ServiceScreen
         if (seconds == _shownSeconds) return;
         _shownSeconds = seconds;
         var rewarded = _ad is { Rewarded: true };
-        _countdown!.Text = seconds > 0 ? seconds.ToString(CultureInfo.InvariantCulture) : "";
+        var count = seconds.ToString(CultureInfo.InvariantCulture);
+        _countdown!.Text = seconds > 0
+            ? (rewarded ? "Reward in " + count : "You can close this in " + count)
+            : (rewarded ? "Reward earned!" : "");
         CloseButton!.Interactable = Closable;
-        _closeLabel!.Text = seconds > 0
-            ? (rewarded ? "Skip (no reward)" : "Close in " + seconds.ToString(CultureInfo.InvariantCulture))
-            : (rewarded ? "Collect reward" : "Close");
+        _closeLabel!.Text = seconds > 0 && rewarded ? "Skip (no reward)" : rewarded ? "Collect reward" : "Close";
     }
 
     public override void Closed()
