@@ -1,6 +1,7 @@
 using System.Numerics;
 using Voltline.Flow;
 using Voltline.Platform;
+using Voltline.Ui;
 
 namespace Voltline.Scenes;
 
@@ -30,10 +31,18 @@ public static class PausePanelsBuilder
         var canvas = UiKit.Canvas(ctx.Host, "PauseCanvas", 20);
 
         var pause = Dimmed(canvas, "PausePanel");
-        var pauseCard = UiKit.Panel(pause, "PauseCard", Vector2.Zero, new Vector2(760f, 640f));
-        UiKit.Label(pauseCard, "PauseTitle", "PAUSED", new Vector2(0f, 200f), 110f, colour: UiKit.Cyan);
-        UiKit.Button(pauseCard, "ResumeGame", "RESUME", new Vector2(0f, 20f), game.ResumeGame);
-        UiKit.Button(pauseCard, "BackToMainAfterPause", "LEAVE RUN", new Vector2(0f, -170f), game.BackToMainAfterPause, ButtonStyle.Quiet);
+        var pauseCard = UiKit.Panel(pause, "PauseCard", new Vector2(0f, 120f), new Vector2(760f, 780f));
+        UiKit.Label(pauseCard, "PauseTitle", "PAUSED", new Vector2(0f, 270f), 110f, colour: UiKit.Cyan);
+        UiKit.Button(pauseCard, "ResumeGame", "RESUME", new Vector2(0f, 100f), game.ResumeGame);
+        UiKit.Button(pauseCard, "BackToMainAfterPause", "LEAVE RUN", new Vector2(0f, -80f), game.BackToMainAfterPause, ButtonStyle.Quiet);
+        // Shows and hides the controls card; it is shown the first time the panel opens.
+        var controls = UiKit.Panel(pause, "ControlsCard", new Vector2(0f, -520f), new Vector2(860f, 230f));
+        UiKit.Label(controls, "ControlsMove", "SWIPE, A/D/W/S OR ARROWS: TURN, JUMP, ROLL", new Vector2(0f, 60f), 36f, width: 820f);
+        UiKit.Label(controls, "ControlsBattery", "DOUBLE TAP: USE A BATTERY", new Vector2(0f, 0f), 36f, width: 820f);
+        UiKit.Label(controls, "ControlsKeys", "P: PAUSE    ESC: QUIT", new Vector2(0f, -60f), 36f, colour: UiKit.DimText, width: 820f);
+        var toggle = UiKit.Button(pauseCard, "ControlsToggle", "CONTROLS", new Vector2(0f, -250f), static () => { }, ButtonStyle.Quiet,
+            new Vector2(400f, 110f), fontSize: 44f);
+        toggle.Object.AddComponent(new ButtonYokEtme { yok = controls });
         game.PausePanel = pause;
 
         var leave = Dimmed(canvas, "BtmaPausePanel");

@@ -60,7 +60,7 @@ public static class SceneChangerBuilder
         bar.AddComponent(new ScaledBar { rect = barRect, fullWidth = 700f });
         var hint = UiKit.Label(screen, "ipucuyazi",
             tutorial ? "FOLLOW THE HINTS ON THE TRACK" : "YOUR SCORE AND COINS ARE WAITING",
-            new Vector2(0f, -180f), 44f, colour: UiKit.DimText, width: 1000f);
+            new Vector2(0f, -180f), 40f, colour: UiKit.DimText, width: 1000f);
         ctx.Host.CreateObject("LevelLoader").AddComponent(new LevelLoader
         {
             // Starts part way, so the screen stays about three seconds.
