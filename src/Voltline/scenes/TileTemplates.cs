@@ -26,10 +26,6 @@ public static class TileTemplates
         Colour.FromHex(0x1C2340), Colour.FromHex(0x2A1F3D), Colour.FromHex(0x1E2A36), Colour.FromHex(0x302433),
     };
 
-    /// <summary>The ground's solid top sits this far under the drawn road, so a runner placed at the origin starts a
-    /// little above it and settles onto it instead of starting in touch with it.</summary>
-    public const float GroundDrop = 0.03f;
-
     /// <summary>Half the asphalt's width: three lanes and a shoulder either side.</summary>
     public static float HalfWidth(float laneOffset) => laneOffset * 1.5f + 0.9f;
 
@@ -52,7 +48,7 @@ public static class TileTemplates
     private static void BuildRoad(SceneObject tile, float half, float laneOffset)
     {
         var ground = tile.CreateChild("Ground");
-        ground.AddComponent(new BoxCollider { Center = new Vector3(0f, -0.5f - GroundDrop, Length * 0.5f), Size = new Vector3(half * 2f, 1f, Length) });
+        ground.AddComponent(new BoxCollider { Center = new Vector3(0f, -0.5f, Length * 0.5f), Size = new Vector3(half * 2f, 1f, Length) });
         Box(ground, Asphalt, new Vector3(half * 2f, 1f, Length), new Vector3(0f, -0.5f, Length * 0.5f));
         Box(ground, Verge, new Vector3(80f, 1f, Length), new Vector3(0f, -0.56f, Length * 0.5f));
 

@@ -86,7 +86,7 @@ public class RunnerAndTrackContentTests
             // All three lanes and the runner's width fit on it.
             Assert.True(b.Max.X > RunnerBuilder.LaneOffset + RunnerBuilder.CapsuleRadius);
             Assert.True(b.Min.X < -RunnerBuilder.LaneOffset - RunnerBuilder.CapsuleRadius);
-            Assert.InRange(b.Max.Y, -0.05f, 0f);
+            Assert.Equal(0f, b.Max.Y, 3);
         }
     }
 
