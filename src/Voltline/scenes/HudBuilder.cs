@@ -22,7 +22,7 @@ public static class HudBuilder
         motor.countDownText = UiKit.Label(energyBack, "countDownText", "", new Vector2(330f, 0f), 48f, width: 120f, align: TextAlign.Left);
 
         var warn = hud.CreateChild("EnergyWarn");
-        UiKit.Rect(warn, new Vector2(0f, -290f), new Vector2(560f, 70f), UiKit.Top);
+        UiKit.Rect(warn, new Vector2(0f, -268f), new Vector2(560f, 64f), UiKit.Top);
         warn.AddComponent(new UiImage { Colour = UiKit.Red.WithAlpha(0.85f), Shape = ImageShape.Rounded, Roundness = 0.5f });
         UiKit.Label(warn, "EnergyWarnText", "LOW BATTERY", Vector2.Zero, 46f);
         warn.SetActive(false);
