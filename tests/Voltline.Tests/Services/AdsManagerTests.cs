@@ -255,3 +255,33 @@ public class InterstitialAfterDeathTests
         Assert.Equal(0, world.Store.GetInt(StoreKeys.CounterAd));
     }
 }
+
+public class InterstitialOnTheWayToTheMenuTests
+{
+    [Fact]
+    public void The_menu_button_of_the_death_menu_plays_the_interstitial_over_the_menu_scene()
+    {
+        using var world = new AdsWorld();
+        world.Seconds(1f);
+        world.Click("PlayGame");
+        world.Seconds(1f);
+        Voltline.Run.PlayerMotor1.Instance!.Crash();
+        world.Seconds(6.5f);
+        var before = world.Host.Clock.TimeScale;
+        world.Click("LoadScene");
+        Assert.True(world.AdShowing);
+
+        world.Frames(2);
+        Assert.Equal("Scene_2", world.Host.Scenes.CurrentName);
+        Assert.True(world.AdShowing);
+        Assert.True(world.Named("FullScreenAd").ActiveSelf);
+        world.Seconds(AdsWorld.FastAds.InterstitialSeconds);
+        world.Click("CloseAd");
+
+        Assert.False(world.AdShowing);
+        Assert.Equal(before, world.Host.Clock.TimeScale);
+        world.Click("PlayGame");
+        Assert.True(world.Host.FindComponent<Voltline.Run.GameManager>()!.IsGameStarted);
+        Assert.Equal(0, world.Host.FaultCount);
+    }
+}
