@@ -10,7 +10,6 @@ internal sealed class ServiceScheduler
     private long _nextOrder;
 
     public double Now { get; private set; }
-    public int PendingCount => _pending.Count;
 
     public void After(float realSeconds, Action action) =>
         _pending.Add((Now + Math.Max(0f, realSeconds), _nextOrder++, action));

@@ -285,3 +285,35 @@ public class InterstitialOnTheWayToTheMenuTests
         Assert.Equal(0, world.Host.FaultCount);
     }
 }
+
+public class AdScreenFrameCostTests
+{
+    [Fact]
+    public void While_an_advertisement_counts_down_a_frame_allocates_only_when_a_label_changes()
+    {
+        using var world = new AdsWorld(new HouseAdOptions { LoadSeconds = 0.5f, RewardedSeconds = 8f });
+        world.Seconds(1f);
+        world.Ads.OdulluReklamGoster();
+        world.Frames(60);
+        var labels = new List<Voltline.Platform.TextLabel>();
+        foreach (var root in world.Host.Roots) root.GetComponentsInChildren(labels);
+        var unexplained = 0;
+        var changes = 0;
+        for (var i = 0; i < 300; i++)
+        {
+            var revisions = 0;
+            foreach (var l in labels) revisions += l.Revision;
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            world.Frames(1);
+            var allocated = GC.GetAllocatedBytesForCurrentThread() != before;
+            var after = 0;
+            foreach (var l in labels) after += l.Revision;
+            if (after != revisions) changes++;
+            else if (allocated) unexplained++;
+        }
+        Assert.True(world.AdShowing);
+        Assert.InRange(changes, 4, 6);
+        // Allow the odd frame where the runtime recompiles hot code.
+        Assert.True(unexplained <= 3, $"{unexplained} frames allocated with no label change");
+    }
+}

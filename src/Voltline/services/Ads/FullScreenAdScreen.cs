@@ -20,7 +20,6 @@ internal sealed class FullScreenAdScreen : ServiceScreen
     public FullScreenAdScreen(GameHost host) : base(host, "FullScreenAd", "CloseAd") { }
 
     public bool WatchedToEnd => _remaining <= 0f;
-    public float Remaining => _remaining;
     public HouseAd? Showing => _ad;
     public override bool Closable => _ad is { Rewarded: true } || WatchedToEnd;
 

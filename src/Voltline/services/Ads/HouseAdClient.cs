@@ -22,17 +22,12 @@ internal sealed class HouseAdClient : IAdClient
     }
 
     public HouseAdOptions Options { get; }
-    public bool Initialized { get; private set; }
     internal FullScreenAdScreen Screen => _screen;
 
     public void Initialize(Action<AdClientStatus> onInitialized)
     {
         ArgumentNullException.ThrowIfNull(onInitialized);
-        _scheduler.After(0f, () =>
-        {
-            Initialized = true;
-            onInitialized(AdClientStatus.Ready);
-        });
+        _scheduler.After(0f, () => onInitialized(AdClientStatus.Ready));
     }
 
     public IInterstitialAd CreateInterstitial(string unitId) => new HouseAd(this, unitId, rewarded: false);
@@ -64,7 +59,6 @@ internal sealed class HouseAd : IRewardedAd
     public string UnitId { get; }
     public bool Rewarded { get; }
     public AdLoadState State { get; private set; }
-    public int ShowCount { get; private set; }
 
     public event EventHandler<AdReward>? OnUserEarnedReward;
 
@@ -90,7 +84,6 @@ internal sealed class HouseAd : IRewardedAd
         if (State != AdLoadState.Loaded) return;
         if (!_client.TryPresent(this)) return;
         State = AdLoadState.NotLoaded;
-        ShowCount++;
     }
 
     /// <summary>The screen has closed; a rewarded advertisement watched to the end pays out now.</summary>

@@ -32,8 +32,6 @@ internal sealed class LocalGameServices : IGameServicesClient, IGameServicesPlay
     public bool IsSignedIn { get; private set; }
     public IGameServicesPlayer LocalPlayer => this;
     internal ServiceRecords Records => _records ?? throw new InvalidOperationException("The game-services client is not active.");
-    internal LeaderboardScreen? LeaderboardView => _leaderboardScreen;
-    internal AchievementsScreen? AchievementsView => _achievementsScreen;
 
     public void Initialize(GameServicesConfiguration configuration) =>
         _configuration = configuration ?? throw new ArgumentNullException(nameof(configuration));
