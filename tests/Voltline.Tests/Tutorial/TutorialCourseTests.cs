@@ -55,6 +55,14 @@ public class TutorialCourseTests
         Assert.True(h.Shown("egilObj"));
         h.Press(Key.S);
         Assert.True(RunUntil(h, () => h.Shown("ciftTikObj")));
+        // The course hands over one energy item as the double-tap hint shows; a double tap uses it.
+        var items = h.Store.GetInt(StoreKeys.Energy);
+        Assert.Equal(1, items); // a first launch holds none of its own
+        var next = h.Host.Clock.FrameCount + 1;
+        h.Keys.TapAt(next, new System.Numerics.Vector2(400f, 900f));
+        h.Keys.TapAt(next + 3, new System.Numerics.Vector2(400f, 900f));
+        h.Frames(6);
+        Assert.Equal(items - 1, h.Store.GetInt(StoreKeys.Energy));
         Assert.True(RunUntil(h, () => h.Shown("TutorialEnd")));
         Assert.False(h.Game.IsDead);
 
