@@ -14,7 +14,7 @@ public static class RunnerBuilder
     public const float LaneOffset = 1.8f;
     /// <summary>Lateral blend rate: a lane change is 95 % done in a quarter second.</summary>
     public const float DodgeRate = 12f;
-    /// <summary>Starting speed and cap; the ramp (+0.07 every 0.3 s) reaches the cap after about 2 min 15 s.</summary>
+    /// <summary>Starting speed and cap; the ramp (+0.07 every 0.3 s) reaches the cap after about 2 min 20 s (a tick lands on the first frame after each 0.3 s).</summary>
     public const float StartSpeed = 9f;
     public const float SpeedCap = 40f;
     /// <summary>Energy at the start of a run, seconds of running.</summary>
@@ -29,7 +29,7 @@ public static class RunnerBuilder
     {
         var runner = ctx.Host.CreateObject("Player");
         runner.Tag = "Player";
-        var capsule = runner.AddComponent(new CapsuleController
+        runner.AddComponent(new CapsuleController
         {
             Height = CapsuleHeight,
             Radius = CapsuleRadius,
@@ -59,6 +59,5 @@ public static class RunnerBuilder
         ctx.Runner = runner;
         ctx.Motor = motor;
         ctx.Tiles.LaneOffset = LaneOffset;
-        _ = capsule;
     }
 }
