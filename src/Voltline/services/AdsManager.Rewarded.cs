@@ -23,33 +23,33 @@ public sealed partial class AdsManager
     public void OdulluReklam4() => RequestAgain(odulluReklam4, ShopEnergyWithAdBut, ref buttonIsEnabled2);
     public void OdulluReklam5() => RequestAgain(odulluReklam5, ShopWrenchWithAdBut, ref buttonIsEnabled3);
 
-    public void HandleUserEarnedReward(object? sender, AdReward reward) => cmanager!.EnergyTradeWithAd();
-    public void HandleUserEarnedReward1(object? sender, AdReward reward) => cmanager!.WrenchTradeWithAd();
-    public void HandleUserEarnedReward2(object? sender, AdReward reward) => cmanager!.ButtonCoinDeathMenu();
-    public void HandleUserEarnedReward3(object? sender, AdReward reward) => cmanager!.EnergyTradeWithAd();
+    public void HandleUserEarnedReward(object? sender, EarnedReward reward) => cmanager!.EnergyTradeWithAd();
+    public void HandleUserEarnedReward1(object? sender, EarnedReward reward) => cmanager!.WrenchTradeWithAd();
+    public void HandleUserEarnedReward2(object? sender, EarnedReward reward) => cmanager!.ButtonCoinDeathMenu();
+    public void HandleUserEarnedReward3(object? sender, EarnedReward reward) => cmanager!.EnergyTradeWithAd();
 
-    public void HandleUserEarnedReward4(object? sender, AdReward reward)
+    public void HandleUserEarnedReward4(object? sender, EarnedReward reward)
     {
         smanager!.LoadSceneAfterAd2();
         gmanager!.DeathMenuClose();
     }
 
-    public void HandleUserEarnedReward5(object? sender, AdReward reward)
+    public void HandleUserEarnedReward5(object? sender, EarnedReward reward)
     {
         smanager!.LoadSceneAfterAd1();
         gmanager!.DeathMenuClose();
     }
 
-    private static void ShowRewarded(IRewardedAd? ad, SceneObject? button, ref bool flag)
+    private static void ShowRewarded(IRewardedHandle? ad, SceneObject? button, ref bool flag)
     {
-        if (ad is null || !ad.IsLoaded()) return;
+        if (ad is null || !ad.IsReady()) return;
         ad.Show();
         Toggle(button, ref flag);
     }
 
-    private static void RequestAgain(IRewardedAd? ad, SceneObject? button, ref bool flag)
+    private static void RequestAgain(IRewardedHandle? ad, SceneObject? button, ref bool flag)
     {
-        ad!.Load(AdRequest.CreateDefault());
+        ad!.Load(AdLoadRequest.CreateDefault());
         flag = true;
         button!.SetActive(true);
     }

@@ -30,14 +30,14 @@ public sealed partial class AdsManager : Component
     public SceneObject? RewardEnergyPanel;
     public SceneObject? RewardWrenchPanel;
     public SceneObject? RewardCoinDeathPanel;
-    private IInterstitialAd? gecisReklam;
-    private IInterstitialAd? gecisReklam1;
-    private IRewardedAd? odulluReklam;
-    private IRewardedAd? odulluReklam1;
-    private IRewardedAd? odulluReklam2;
-    private IRewardedAd? odulluReklam3;
-    private IRewardedAd? odulluReklam4;
-    private IRewardedAd? odulluReklam5;
+    private IInterstitialHandle? gecisReklam;
+    private IInterstitialHandle? gecisReklam1;
+    private IRewardedHandle? odulluReklam;
+    private IRewardedHandle? odulluReklam1;
+    private IRewardedHandle? odulluReklam2;
+    private IRewardedHandle? odulluReklam3;
+    private IRewardedHandle? odulluReklam4;
+    private IRewardedHandle? odulluReklam5;
     /// <summary>The advertising application identifier; no operation passes it on.</summary>
     public string appID;
     public string interstitialID;
@@ -92,12 +92,12 @@ public sealed partial class AdsManager : Component
         odulluReklam4 = CreateAndLoadRewarded(rewardedID5);
         odulluReklam5 = CreateAndLoadRewarded(rewardedID6);
 
-        odulluReklam.OnUserEarnedReward += HandleUserEarnedReward;
-        odulluReklam1.OnUserEarnedReward += HandleUserEarnedReward1;
-        odulluReklam2.OnUserEarnedReward += HandleUserEarnedReward2;
-        odulluReklam3.OnUserEarnedReward += HandleUserEarnedReward3;
-        odulluReklam4.OnUserEarnedReward += HandleUserEarnedReward4;
-        odulluReklam5.OnUserEarnedReward += HandleUserEarnedReward5;
+        odulluReklam.RewardEarned += HandleUserEarnedReward;
+        odulluReklam1.RewardEarned += HandleUserEarnedReward1;
+        odulluReklam2.RewardEarned += HandleUserEarnedReward2;
+        odulluReklam3.RewardEarned += HandleUserEarnedReward3;
+        odulluReklam4.RewardEarned += HandleUserEarnedReward4;
+        odulluReklam5.RewardEarned += HandleUserEarnedReward5;
 
         Toggle(EnergyWithAdBut, ref buttonIsEnabled);
         Toggle(WrenchWithAdBut, ref buttonIsEnabled1);
@@ -109,32 +109,32 @@ public sealed partial class AdsManager : Component
 
     private static void Initialized(AdClientStatus status) { }
 
-    private IRewardedAd CreateAndLoadRewarded(string unitId)
+    private IRewardedHandle CreateAndLoadRewarded(string unitId)
     {
         var ad = _client!.CreateRewarded(unitId);
-        ad.Load(AdRequest.CreateDefault());
+        ad.Load(AdLoadRequest.CreateDefault());
         return ad;
     }
 
     public void GecisReklam()
     {
         gecisReklam = _client!.CreateInterstitial(interstitialID);
-        gecisReklam.Load(AdRequest.CreateDefault());
+        gecisReklam.Load(AdLoadRequest.CreateDefault());
     }
 
     public void GecisReklam1()
     {
         gecisReklam1 = _client!.CreateInterstitial(interstitialID1);
-        gecisReklam1.Load(AdRequest.CreateDefault());
+        gecisReklam1.Load(AdLoadRequest.CreateDefault());
     }
 
     public void GecisReklamiGoster() => ShowInterstitial(gecisReklam);
     public void GecisReklamiGoster1() => ShowInterstitial(gecisReklam1);
 
     // An interstitial is never requested again: a second show works only while the client still holds one.
-    private static void ShowInterstitial(IInterstitialAd? ad)
+    private static void ShowInterstitial(IInterstitialHandle? ad)
     {
-        if (ad is not null && ad.IsLoaded()) ad.Show();
+        if (ad is not null && ad.IsReady()) ad.Show();
     }
 
     /// <summary>Flips a slot's button flag and shows or hides the button to match.</summary>

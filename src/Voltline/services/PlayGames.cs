@@ -74,21 +74,21 @@ public sealed class PlayGames : Component
             var client = OnlineServices.For(Host).GameServices;
             client.Initialize(GameServicesConfiguration.CreateDefault());
             client.DebugLogging = true;
-            platform = client.Activate();
+            platform = client.StartService();
         }
-        platform.LocalPlayer.SignIn(SignedIn);
+        platform.Player.SignIn(SignedIn);
     }
 
     private void SignedIn(bool success) => Log.Info(success ? "Logged in successfully" : "Login Failed");
 
-    private static bool IsSignedIn => platform is { LocalPlayer.IsSignedIn: true };
+    private static bool IsSignedIn => platform is { Player.IsSignedIn: true };
 
     public void AddScoreToLeaderboard()
     {
         if (!IsSignedIn) return;
         // A label that does not hold a plain whole number posts nothing.
         if (!int.TryParse(playerScore!.Text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var value)) return;
-        platform!.ReportScore(value, leaderboardID, Ignore);
+        platform!.PostScore(value, leaderboardID, Ignore);
     }
 
     public void ShowLeaderboard()
@@ -122,7 +122,7 @@ public sealed class PlayGames : Component
     private void Unlock(string achievementId)
     {
         if (!IsSignedIn) return;
-        platform!.ReportProgress(achievementId, 100.0, Ignore);
+        platform!.SetAchievementProgress(achievementId, 100.0, Ignore);
     }
 
     // Report results are not used: a failed post is simply not on the board.

@@ -9,10 +9,10 @@ internal sealed class RecordingGameServices : IGameServicesClient, IGameServices
 
     public bool DebugLogging { get; set; }
     public bool IsSignedIn { get; private set; }
-    public IGameServicesPlayer LocalPlayer => this;
+    public IGameServicesPlayer Player => this;
 
     public void Initialize(GameServicesConfiguration configuration) { }
-    public IGameServicesClient Activate() => this;
+    public IGameServicesClient StartService() => this;
 
     public void SignIn(Action<bool> onResult)
     {
@@ -20,9 +20,9 @@ internal sealed class RecordingGameServices : IGameServicesClient, IGameServices
         onResult(true);
     }
 
-    public void ReportScore(long score, string leaderboardId, Action<bool> onDone) => onDone(true);
+    public void PostScore(long score, string leaderboardId, Action<bool> onDone) => onDone(true);
 
-    public void ReportProgress(string achievementId, double progress, Action<bool> onDone)
+    public void SetAchievementProgress(string achievementId, double progress, Action<bool> onDone)
     {
         Unlocked.Add(achievementId);
         onDone(true);

@@ -9,12 +9,12 @@ internal sealed class RecordingGames : IGameServicesClient, IGameServicesPlayer
 
     public void Initialize(GameServicesConfiguration configuration) { }
     public bool DebugLogging { get; set; }
-    public IGameServicesClient Activate() => this;
-    public IGameServicesPlayer LocalPlayer => this;
+    public IGameServicesClient StartService() => this;
+    public IGameServicesPlayer Player => this;
     public bool IsSignedIn => true;
     public void SignIn(Action<bool> onResult) => onResult(true);
-    public void ReportScore(long score, string leaderboardId, Action<bool> onDone) { }
-    public void ReportProgress(string achievementId, double progress, Action<bool> onDone) => Reported.Add(achievementId);
+    public void PostScore(long score, string leaderboardId, Action<bool> onDone) { }
+    public void SetAchievementProgress(string achievementId, double progress, Action<bool> onDone) => Reported.Add(achievementId);
     public void ShowLeaderboardScreen() { }
     public void ShowAchievementsScreen() { }
 }

@@ -31,11 +31,11 @@ public class AdsManagerTests
         world.Frames(2);
         foreach (var name in AllButtons) Assert.True(world.Named(name).ActiveSelf, name);
         Assert.False(world.Ads.GetType().GetField("odulluReklam", BindingFlags.NonPublic | BindingFlags.Instance)!
-            .GetValue(world.Ads) is IRewardedAd { } ad && ad.IsLoaded());
+            .GetValue(world.Ads) is IRewardedHandle { } ad && ad.IsReady());
 
         world.Seconds(AdsWorld.FastAds.LoadSeconds);
         foreach (var field in new[] { "gecisReklam", "gecisReklam1", "odulluReklam", "odulluReklam1", "odulluReklam2", "odulluReklam3", "odulluReklam4", "odulluReklam5" })
-            Assert.True(((IInterstitialAd)typeof(AdsManager).GetField(field, BindingFlags.NonPublic | BindingFlags.Instance)!.GetValue(world.Ads)!).IsLoaded(), field);
+            Assert.True(((IInterstitialHandle)typeof(AdsManager).GetField(field, BindingFlags.NonPublic | BindingFlags.Instance)!.GetValue(world.Ads)!).IsReady(), field);
         Assert.Equal(0, world.Host.FaultCount);
     }
 

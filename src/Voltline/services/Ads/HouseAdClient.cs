@@ -30,8 +30,8 @@ internal sealed class HouseAdClient : IAdClient
         _scheduler.After(0f, () => onInitialized(AdClientStatus.Ready));
     }
 
-    public IInterstitialAd CreateInterstitial(string unitId) => new HouseAd(this, unitId, rewarded: false);
-    public IRewardedAd CreateRewarded(string unitId) => new HouseAd(this, unitId, rewarded: true);
+    public IInterstitialHandle CreateInterstitial(string unitId) => new HouseAd(this, unitId, rewarded: false);
+    public IRewardedHandle CreateRewarded(string unitId) => new HouseAd(this, unitId, rewarded: true);
 
     internal void BeginLoad(HouseAd ad, long attempt) =>
         _scheduler.After(Options.LoadSeconds, () => ad.FinishLoad(attempt, Options.Fill));
@@ -44,7 +44,7 @@ internal sealed class HouseAdClient : IAdClient
 }
 
 /// <summary>One advertisement handle: not loaded, loading, loaded; a show uses the loaded advertisement up.</summary>
-internal sealed class HouseAd : IRewardedAd
+internal sealed class HouseAd : IRewardedHandle
 {
     private readonly HouseAdClient _client;
     private long _attempt;
@@ -60,9 +60,9 @@ internal sealed class HouseAd : IRewardedAd
     public bool Rewarded { get; }
     public AdLoadState State { get; private set; }
 
-    public event EventHandler<AdReward>? OnUserEarnedReward;
+    public event EventHandler<EarnedReward>? RewardEarned;
 
-    public void Load(AdRequest request)
+    public void Load(AdLoadRequest request)
     {
         ArgumentNullException.ThrowIfNull(request);
         if (State == AdLoadState.Loaded) return;
@@ -77,7 +77,7 @@ internal sealed class HouseAd : IRewardedAd
         State = filled ? AdLoadState.Loaded : AdLoadState.NotLoaded;
     }
 
-    public bool IsLoaded() => State == AdLoadState.Loaded;
+    public bool IsReady() => State == AdLoadState.Loaded;
 
     public void Show()
     {
@@ -89,7 +89,7 @@ internal sealed class HouseAd : IRewardedAd
     /// <summary>The screen has closed; a rewarded advertisement watched to the end pays out now.</summary>
     internal void Finished(bool watchedToEnd)
     {
-        if (Rewarded && watchedToEnd) OnUserEarnedReward?.Invoke(this, new AdReward("Reward", 1));
+        if (Rewarded && watchedToEnd) RewardEarned?.Invoke(this, new EarnedReward("Reward", 1));
     }
 }
 

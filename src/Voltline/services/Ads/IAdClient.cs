@@ -8,41 +8,41 @@ public interface IAdClient
 {
     /// <summary>Starts the client; <paramref name="onInitialized"/> runs once it is ready.</summary>
     void Initialize(Action<AdClientStatus> onInitialized);
-    IInterstitialAd CreateInterstitial(string unitId);
-    IRewardedAd CreateRewarded(string unitId);
+    IInterstitialHandle CreateInterstitial(string unitId);
+    IRewardedHandle CreateRewarded(string unitId);
 }
 
 public enum AdClientStatus { Ready, Unavailable }
 
 /// <summary>A full-screen advertisement without a reward.</summary>
-public interface IInterstitialAd
+public interface IInterstitialHandle
 {
     string UnitId { get; }
-    void Load(AdRequest request);
-    bool IsLoaded();
+    void Load(AdLoadRequest request);
+    bool IsReady();
     /// <summary>Shows the loaded advertisement; does nothing when none is loaded or another one is on screen.</summary>
     void Show();
 }
 
 /// <summary>A full-screen advertisement that pays a reward when watched to the end.</summary>
-public interface IRewardedAd : IInterstitialAd
+public interface IRewardedHandle : IInterstitialHandle
 {
     /// <summary>Raised once per show, only when the player watched to the end.</summary>
-    event EventHandler<AdReward>? OnUserEarnedReward;
+    event EventHandler<EarnedReward>? RewardEarned;
 }
 
 /// <summary>What a load asks for. The game only ever sends the default request: no targeting, no extras.</summary>
-public sealed class AdRequest
+public sealed class AdLoadRequest
 {
-    private AdRequest() { }
+    private AdLoadRequest() { }
 
-    public static AdRequest CreateDefault() => new();
+    public static AdLoadRequest CreateDefault() => new();
 }
 
 /// <summary>The reward an advertisement reports. The game grants its own fixed reward per slot and ignores these.</summary>
-public sealed class AdReward : EventArgs
+public sealed class EarnedReward : EventArgs
 {
-    public AdReward(string type, double amount)
+    public EarnedReward(string type, double amount)
     {
         Type = type;
         Amount = amount;

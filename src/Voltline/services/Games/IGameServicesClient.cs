@@ -2,17 +2,17 @@ namespace Voltline.Services;
 
 /// <summary>
 /// The online game-services account as the game uses it. All callbacks are delivered on the game's main
-/// thread. Before <see cref="Activate"/> the client only accepts its configuration.
+/// thread. Before <see cref="StartService"/> the client only accepts its configuration.
 /// </summary>
 public interface IGameServicesClient
 {
     void Initialize(GameServicesConfiguration configuration);
     bool DebugLogging { get; set; }
     /// <summary>Makes this the client every later call goes through; returns it.</summary>
-    IGameServicesClient Activate();
-    IGameServicesPlayer LocalPlayer { get; }
-    void ReportScore(long score, string leaderboardId, Action<bool> onDone);
-    void ReportProgress(string achievementId, double progress, Action<bool> onDone);
+    IGameServicesClient StartService();
+    IGameServicesPlayer Player { get; }
+    void PostScore(long score, string leaderboardId, Action<bool> onDone);
+    void SetAchievementProgress(string achievementId, double progress, Action<bool> onDone);
     void ShowLeaderboardScreen();
     void ShowAchievementsScreen();
 }

@@ -30,13 +30,13 @@ internal sealed class LocalGameServices : IGameServicesClient, IGameServicesPlay
     public bool IsActive { get; private set; }
     public int ActivationCount { get; private set; }
     public bool IsSignedIn { get; private set; }
-    public IGameServicesPlayer LocalPlayer => this;
+    public IGameServicesPlayer Player => this;
     internal ServiceRecords Records => _records ?? throw new InvalidOperationException("The game-services client is not active.");
 
     public void Initialize(GameServicesConfiguration configuration) =>
         _configuration = configuration ?? throw new ArgumentNullException(nameof(configuration));
 
-    public IGameServicesClient Activate()
+    public IGameServicesClient StartService()
     {
         if (_configuration is null) throw new InvalidOperationException("Initialize the game-services client before activating it.");
         ActivationCount++;
@@ -57,7 +57,7 @@ internal sealed class LocalGameServices : IGameServicesClient, IGameServicesPlay
         });
     }
 
-    public void ReportScore(long score, string leaderboardId, Action<bool> onDone)
+    public void PostScore(long score, string leaderboardId, Action<bool> onDone)
     {
         ArgumentNullException.ThrowIfNull(onDone);
         var ok = IsSignedIn && string.Equals(leaderboardId, ServiceBuildSettings.LeaderboardId, StringComparison.Ordinal);
@@ -65,7 +65,7 @@ internal sealed class LocalGameServices : IGameServicesClient, IGameServicesPlay
         _scheduler.After(0f, () => onDone(ok));
     }
 
-    public void ReportProgress(string achievementId, double progress, Action<bool> onDone)
+    public void SetAchievementProgress(string achievementId, double progress, Action<bool> onDone)
     {
         ArgumentNullException.ThrowIfNull(onDone);
         var ok = IsSignedIn && IsKnownAchievement(achievementId);
