@@ -105,7 +105,6 @@ public static class DesktopRunner
         while (!host.QuitRequested)
         {
             if (Raylib.WindowShouldClose()) break;
-            if (Raylib.IsKeyPressed(KeyboardKey.F11)) ToggleFullScreen();
             if (Raylib.IsWindowMinimized())
             {
                 // Nothing to show: wait for the window to come back without spinning.
@@ -121,6 +120,7 @@ public static class DesktopRunner
             Raylib.BeginDrawing();
             host.RunFrame(dt);
             renderer.Ui.Editing.Update(host.Input, host.Screen.Height, live);
+            if (host.Input.KeyPressed(Key.F11)) Raylib.ToggleBorderlessWindowed(); // full screen on the current monitor and back
             frames++;
 
             var lastFrame = options.Frames is { } n && frames >= n
@@ -162,26 +162,6 @@ public static class DesktopRunner
         var (w, h) = WindowFit.For(mw, mh);
         if (w != Raylib.GetScreenWidth() || h != Raylib.GetScreenHeight()) Raylib.SetWindowSize(w, h);
         if (mw > 0 && mh > 0) Raylib.SetWindowPosition(Math.Max(0, (mw - w) / 2), Math.Max(0, (mh - h) / 2));
-    }
-
-    private static int s_windowedWidth = WindowFit.PreferredWidth, s_windowedHeight = WindowFit.PreferredHeight;
-
-    /// <summary>F11: full screen at the monitor's size, and back to the window as it was.</summary>
-    private static void ToggleFullScreen()
-    {
-        if (!Raylib.IsWindowFullscreen())
-        {
-            s_windowedWidth = Raylib.GetScreenWidth();
-            s_windowedHeight = Raylib.GetScreenHeight();
-            var monitor = Raylib.GetCurrentMonitor();
-            Raylib.SetWindowSize(Raylib.GetMonitorWidth(monitor), Raylib.GetMonitorHeight(monitor));
-            Raylib.ToggleFullscreen();
-        }
-        else
-        {
-            Raylib.ToggleFullscreen();
-            Raylib.SetWindowSize(s_windowedWidth, s_windowedHeight);
-        }
     }
 
     private static void SaveScreenshot(string path, GameLog log)
