@@ -102,6 +102,7 @@ public static class DesktopRunner
         var seconds = options.Seconds ?? (options.Bench && options.Frames is null ? BenchSeconds : null);
 
         long rendererBytesAtWarmUp = 0;
+        double frameSeconds = 0, drawSecondsAtWarmUp = 0;
         while (!host.QuitRequested)
         {
             if (Raylib.WindowShouldClose()) break;
@@ -118,7 +119,9 @@ public static class DesktopRunner
             FillScreen(host.Screen);
             var dt = Math.Clamp(Raylib.GetFrameTime(), 0f, 0.1f);
             Raylib.BeginDrawing();
+            var frameStarted = Stopwatch.GetTimestamp();
             host.RunFrame(dt);
+            if (frames >= FrameStats.DefaultWarmUpFrames) frameSeconds += Stopwatch.GetElapsedTime(frameStarted).TotalSeconds;
             renderer.Ui.Editing.Update(host.Input, host.Screen.Height, live);
             if (host.Input.KeyPressed(Key.F11)) Raylib.ToggleBorderlessWindowed(); // full screen on the current monitor and back
             frames++;
@@ -130,7 +133,11 @@ public static class DesktopRunner
 
             var now = Stopwatch.GetTimestamp();
             stats?.Add(Stopwatch.GetElapsedTime(last, now).TotalMilliseconds, GC.GetAllocatedBytesForCurrentThread());
-            if (frames == FrameStats.DefaultWarmUpFrames) rendererBytesAtWarmUp = renderer.AllocatedBytes;
+            if (frames == FrameStats.DefaultWarmUpFrames)
+            {
+                rendererBytesAtWarmUp = renderer.AllocatedBytes;
+                drawSecondsAtWarmUp = renderer.DrawSeconds;
+            }
             last = now;
             if (lastFrame) break;
         }
@@ -138,9 +145,12 @@ public static class DesktopRunner
         if (stats is not null)
         {
             var summary = stats.Summarise();
-            var rendererBytes = summary.Frames > 0 ? (renderer.AllocatedBytes - rendererBytesAtWarmUp) / (double)summary.Frames : 0;
-            Console.WriteLine(FrameStats.Format("game", summary,
-                string.Create(System.Globalization.CultureInfo.InvariantCulture, $" ({rendererBytes:0.0} of them in the renderer), {renderer.ShapesDrawn} shapes")));
+            var n = Math.Max(1, summary.Frames);
+            var rendererBytes = (renderer.AllocatedBytes - rendererBytesAtWarmUp) / (double)n;
+            var drawMs = (renderer.DrawSeconds - drawSecondsAtWarmUp) * 1000 / n;
+            var logicMs = frameSeconds * 1000 / n - drawMs;
+            Console.WriteLine(FrameStats.Format("game", summary, string.Create(System.Globalization.CultureInfo.InvariantCulture,
+                $" ({rendererBytes:0.0} of them in the renderer), {renderer.ShapesDrawn} shapes; per frame {logicMs:0.00} ms game logic, {drawMs:0.00} ms drawing, the rest presenting")));
         }
         return 0;
     }

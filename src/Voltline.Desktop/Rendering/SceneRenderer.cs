@@ -38,10 +38,15 @@ internal sealed class SceneRenderer : IDisposable
     public long AllocatedBytes { get; private set; }
     public UiPainter Ui => _ui;
 
+    /// <summary>Seconds spent inside <see cref="Draw"/> since the start (for the benchmark).</summary>
+    public double DrawSeconds { get; private set; }
+
     public void Draw(GameHost host)
     {
         var allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
+        var started = System.Diagnostics.Stopwatch.GetTimestamp();
         DrawFrame(host);
+        DrawSeconds += System.Diagnostics.Stopwatch.GetElapsedTime(started).TotalSeconds;
         AllocatedBytes += GC.GetAllocatedBytesForCurrentThread() - allocatedBefore;
     }
 

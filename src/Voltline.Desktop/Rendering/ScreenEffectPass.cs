@@ -18,7 +18,6 @@ internal sealed unsafe partial class ScreenEffectPass : IDisposable
         public required Shader Shader;
         public required string[] FloatNames;
         public required int[] FloatLocations;
-        public int TimeLocation = -1;
         public int ScreenSizeLocation = -1;
     }
 
