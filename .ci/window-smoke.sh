@@ -27,4 +27,18 @@ run --frames 300 --screenshot "$out/menu.png"
 printf '30 click PlayGame\n' > "$out/play.txt"
 run --frames 400 --replay "$out/play.txt" --screenshot "$out/run.png"
 python3 .ci/check-picture.py "$out/menu.png" "$out/run.png"
+
+# Sound: on a machine without an audio device the game says so in one line and nothing else complains.
+if grep -q "no audio device" "$out/stderr" && grep -E "ALSA lib|AUDIO:" "$out/stderr"; then
+  echo "window smoke: the missing audio device was reported more than once"; exit 1
+fi
+
+# No display (so no OpenGL context): a readable message and exit code 2, not a crash.
+set +e
+env -u DISPLAY -u WAYLAND_DISPLAY timeout 60 "${game[@]}" --frames 5 2>"$out/nodisplay"
+code=$?
+set -e
+if [ "$code" -ne 2 ] || ! grep -q "OpenGL 3.3" "$out/nodisplay"; then
+  cat "$out/nodisplay"; echo "window smoke: without a display the game exited with $code instead of a readable error and 2"; exit 1
+fi
 echo "window smoke: passed"
