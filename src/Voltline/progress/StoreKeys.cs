@@ -33,4 +33,15 @@ public static class StoreKeys
     public const string Activity = "activity";
     /// <summary>int: 1 = sound off.</summary>
     public const string Muted = "muted";
+
+    /// <summary>Every key above, each with the one type it is always written and read as.</summary>
+    public static readonly IReadOnlyList<(string Key, Platform.SettingKind Kind)> All = new[]
+    {
+        (Money, Platform.SettingKind.Int), (Energy, Platform.SettingKind.Int), (Wrench, Platform.SettingKind.Int),
+        (CoinAchv, Platform.SettingKind.Int), (MagnetAchv, Platform.SettingKind.Int), (EnergyAchv, Platform.SettingKind.Int),
+        (EnergyItemAchv, Platform.SettingKind.Int), (WrenchItemAchv, Platform.SettingKind.Int),
+        (Highscore, Platform.SettingKind.Int), (CounterAd, Platform.SettingKind.Int),
+        (Score, Platform.SettingKind.Float), (Coin, Platform.SettingKind.Float),
+        (LastChestOpen, Platform.SettingKind.Text), (Activity, Platform.SettingKind.Int), (Muted, Platform.SettingKind.Int),
+    };
 }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Voltline.Platform;
+using Voltline.Progress;
 
 namespace Voltline.Tests.Platform;
 
@@ -161,7 +162,7 @@ public class ReplayTests
             b.AddComponent<UiButton>().Interactable = interactable;
         });
         host.Scenes.LoadNow("S");
-        store.SetInt("Money", 42);
+        store.SetInt(StoreKeys.Money, 42);
 
         var code = HeadlessRunner.Run(host, new HeadlessRunOptions { Frames = 100 });
 
@@ -172,6 +173,6 @@ public class ReplayTests
         Assert.Contains(log.Lines, l => l.Contains(host.StopReason!));
         var reread = new SettingsStore();
         new SettingsDisk(dir.Path, log).Load(reread);
-        Assert.Equal(42, reread.GetInt("Money"));
+        Assert.Equal(42, reread.GetInt(StoreKeys.Money));
     }
 }

@@ -1,5 +1,6 @@
 using System.Text;
 using Voltline.Platform;
+using Voltline.Progress;
 
 namespace Voltline.Tests.Platform;
 
@@ -24,9 +25,9 @@ public class SettingsPersistenceTests
     public void The_file_is_written_in_exactly_the_shared_format()
     {
         var store = new SettingsStore();
-        store.SetInt("Money", 150);
-        store.SetFloat("SCORE", 12.5f);
-        store.SetString("LastChestOpen", "638700000000000000");
+        store.SetInt(StoreKeys.Money, 150);
+        store.SetFloat(StoreKeys.Score, 12.5f);
+        store.SetString(StoreKeys.LastChestOpen, "638700000000000000");
         Assert.Equal(Sample, Encoding.UTF8.GetString(SettingsFile.ToBytes(store)));
     }
 
@@ -40,7 +41,7 @@ public class SettingsPersistenceTests
     public void Floats_read_back_as_the_same_32_bit_value(float value)
     {
         var store = new SettingsStore();
-        store.SetFloat("SCORE", value);
+        store.SetFloat(StoreKeys.Score, value);
         var content = SettingsFile.Read(SettingsFile.ToBytes(store));
         Assert.True(content.IsValid);
         Assert.Equal(BitConverter.SingleToInt32Bits(value), BitConverter.SingleToInt32Bits(content.Entries.Single().Value.Float));
@@ -54,14 +55,14 @@ public class SettingsPersistenceTests
         using (var host = new GameHost(new HostSetup { Settings = first.Store, Log = first.Log }))
         {
             new SettingsSaver(first.Store, first.Disk, first.Log).Attach(host);
-            first.Store.SetInt("Money", -7);
-            first.Store.SetFloat("SCORE", 0.1f);
-            first.Store.SetString("LastChestOpen", "héllo \"quoted\"");
+            first.Store.SetInt(StoreKeys.Money, -7);
+            first.Store.SetFloat(StoreKeys.Score, 0.1f);
+            first.Store.SetString(StoreKeys.LastChestOpen, "héllo \"quoted\"");
         }
         var second = Open(dir.Path);
-        Assert.Equal(-7, second.Store.GetInt("Money"));
-        Assert.Equal(0.1f, second.Store.GetFloat("SCORE"));
-        Assert.Equal("héllo \"quoted\"", second.Store.GetString("LastChestOpen"));
+        Assert.Equal(-7, second.Store.GetInt(StoreKeys.Money));
+        Assert.Equal(0.1f, second.Store.GetFloat(StoreKeys.Score));
+        Assert.Equal("héllo \"quoted\"", second.Store.GetString(StoreKeys.LastChestOpen));
         Assert.Empty(second.Log.Lines);
         Assert.Equal(new[] { "settings.json" }, Directory.GetFiles(dir.Path).Select(Path.GetFileName));
     }
@@ -77,12 +78,12 @@ public class SettingsPersistenceTests
         host.Scenes.Register("S", h => h.CreateObject("x"));
         host.Scenes.LoadNow("S");
 
-        float SavedScore() => Open(dir.Path).Store.GetFloat("SCORE");
+        float SavedScore() => Open(dir.Path).Store.GetFloat(StoreKeys.Score);
 
         // The score changes every frame (as during a run) for two seconds of host time.
         for (var frame = 1; frame <= 120; frame++)
         {
-            store.SetFloat("SCORE", frame);
+            store.SetFloat(StoreKeys.Score, frame);
             host.RunFrame(1 / 60f);
             saver.WaitForWrite();
             Assert.True(SavedScore() >= frame - 60, $"frame {frame}: the file holds {SavedScore()}, more than a second old");
@@ -90,7 +91,7 @@ public class SettingsPersistenceTests
         Assert.InRange(saver.WriteCount, 2, 5);
 
         // One last change, then quiet frames: it is on disk within a second and nothing more is written.
-        store.SetFloat("SCORE", 999f);
+        store.SetFloat(StoreKeys.Score, 999f);
         for (var i = 0; i < 60; i++) { host.RunFrame(1 / 60f); saver.WaitForWrite(); }
         Assert.Equal(999f, SavedScore());
         var writes = saver.WriteCount;
@@ -137,9 +138,9 @@ public class SettingsFailureTests
         Assert.Contains(dir.File(AsideName), warning);
 
         // The game goes on with an empty store and saves a good file beside the kept one.
-        store.SetInt("Money", 3);
+        store.SetInt(StoreKeys.Money, 3);
         new SettingsSaver(store, disk, log).SaveNow();
-        Assert.Equal(3, Open(dir.Path).Store.GetInt("Money"));
+        Assert.Equal(3, Open(dir.Path).Store.GetInt(StoreKeys.Money));
         Assert.Equal(contents, File.ReadAllText(dir.File(AsideName)));
     }
 
@@ -174,9 +175,9 @@ public class SettingsFailureTests
         var (store, log, _) = Open(dir.Path);
 
         Assert.Equal(3, store.Count);
-        Assert.Equal(150, store.GetInt("Money"));
-        Assert.Equal(12.5f, store.GetFloat("SCORE"));
-        Assert.Equal("638700000000000000", store.GetString("LastChestOpen"));
+        Assert.Equal(150, store.GetInt(StoreKeys.Money));
+        Assert.Equal(12.5f, store.GetFloat(StoreKeys.Score));
+        Assert.Equal("638700000000000000", store.GetString(StoreKeys.LastChestOpen));
         var skipped = log.Lines.Where(l => l.Contains("skipped")).ToList();
         Assert.Equal(7, skipped.Count);
         foreach (var key in new[] { "Big", "Half", "Quoted", "Huge", "Number", "Odd", "Bare" })
@@ -192,15 +193,15 @@ public class SettingsFailureTests
         using var dir = new TempDir();
         var (store, log, disk) = Open(dir.Path);
         var saver = new SettingsSaver(store, disk, log);
-        store.SetInt("Money", 1);
+        store.SetInt(StoreKeys.Money, 1);
         saver.SaveNow();
         var good = File.ReadAllBytes(dir.File("settings.json"));
 
         // The temporary file cannot be made (a folder has its name): nothing may touch the real file.
         Directory.CreateDirectory(dir.File($"settings.json.tmp-{Environment.ProcessId}"));
-        store.SetInt("Money", 2);
+        store.SetInt(StoreKeys.Money, 2);
         saver.SaveNow();
-        store.SetInt("Money", 3);
+        store.SetInt(StoreKeys.Money, 3);
         saver.SaveNow();
         Assert.Equal(good, File.ReadAllBytes(dir.File("settings.json")));
         Assert.Single(log.Lines, l => l.StartsWith("error:") && l.Contains(dir.File("settings.json")));
@@ -209,7 +210,7 @@ public class SettingsFailureTests
         // Once the way is clear the next save goes through.
         Directory.Delete(dir.File($"settings.json.tmp-{Environment.ProcessId}"));
         saver.SaveNow();
-        Assert.Equal(3, Open(dir.Path).Store.GetInt("Money"));
+        Assert.Equal(3, Open(dir.Path).Store.GetInt(StoreKeys.Money));
         Assert.Equal(new[] { "settings.json" }, Directory.GetFileSystemEntries(dir.Path).Select(Path.GetFileName));
     }
 
@@ -228,9 +229,9 @@ public class SettingsFailureTests
             new SettingsSaver(store, disk, log).Attach(host);
             host.Scenes.Register("S", h => h.CreateObject("x"));
             host.Scenes.LoadNow("S");
-            store.SetInt("Money", 5);
+            store.SetInt(StoreKeys.Money, 5);
             for (var i = 0; i < 120; i++) host.RunFrame(1 / 60f);
-            Assert.Equal(5, store.GetInt("Money"));
+            Assert.Equal(5, store.GetInt(StoreKeys.Money));
             host.Scenes.LoadNow("S");
         }
         var error = Assert.Single(log.Lines);
@@ -258,8 +259,8 @@ public class SettingsAcrossProcessesTests
         Assert.Equal(0, ChildProcess.Run("Voltline.Tests.dll", "store-probe", dir.Path, "5", "quit", "0").Code);
         var store = Load(dir.Path, out var log);
         // The second process read the first one's 10 and counted on: nothing of either was lost.
-        Assert.Equal(15, store.GetInt("Money"));
-        Assert.Equal(15f, store.GetFloat("SCORE"));
+        Assert.Equal(15, store.GetInt(StoreKeys.Money));
+        Assert.Equal(15f, store.GetFloat(StoreKeys.Score));
         Assert.Empty(log.Lines);
     }
 
@@ -277,8 +278,8 @@ public class SettingsAcrossProcessesTests
 
         var store = Load(dir.Path, out var log);
         Assert.Empty(log.Lines);
-        Assert.InRange(store.GetInt("Money"), last - 60, last);
-        Assert.Equal(store.GetInt("Money"), (int)store.GetFloat("SCORE"));
+        Assert.InRange(store.GetInt(StoreKeys.Money), last - 60, last);
+        Assert.Equal(store.GetInt(StoreKeys.Money), (int)store.GetFloat(StoreKeys.Score));
     }
 
     [Fact]
@@ -297,9 +298,9 @@ public class SettingsAcrossProcessesTests
 
             var store = Load(dir.Path, out var log);
             Assert.Empty(log.Lines);
-            Assert.True(store.GetInt("Money") > 0, $"round {round}: nothing was saved");
+            Assert.True(store.GetInt(StoreKeys.Money) > 0, $"round {round}: nothing was saved");
             // Both keys come from one snapshot: a mix of two saves would show here.
-            Assert.Equal(store.GetInt("Money"), (int)store.GetFloat("SCORE"));
+            Assert.Equal(store.GetInt(StoreKeys.Money), (int)store.GetFloat(StoreKeys.Score));
         }
     }
 }

@@ -1,4 +1,5 @@
 using Voltline.Platform;
+using Voltline.Progress;
 
 namespace Voltline.Tests.Platform;
 
@@ -29,12 +30,12 @@ public static class StoreProbe
         host.Scenes.Register("S", h => h.CreateObject("probe"));
         host.Scenes.LoadNow("S");
 
-        var frame = store.GetInt("Money");
+        var frame = store.GetInt(StoreKeys.Money);
         void Frame()
         {
             frame++;
-            store.SetFloat("SCORE", frame);
-            store.SetInt("Money", frame);
+            store.SetFloat(StoreKeys.Score, frame);
+            store.SetInt(StoreKeys.Money, frame);
             host.RunFrame(1f / 60f);
         }
 
