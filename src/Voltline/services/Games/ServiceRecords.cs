@@ -108,13 +108,22 @@ internal sealed class ServiceRecords
             Achievements = _achievements.ToDictionary(p => p.Key, p => new AchievementForm { Progress = p.Value.Progress, Unlocked = p.Value.Unlocked }),
         };
         Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
-        var temp = path + ".tmp";
-        using (var stream = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
+        // A temporary name per process, so two running copies of the game never write into one temporary file.
+        var temp = path + "." + Environment.ProcessId.ToString(System.Globalization.CultureInfo.InvariantCulture) + ".tmp";
+        try
         {
-            JsonSerializer.Serialize(stream, file, s_json);
-            stream.Flush(flushToDisk: true);
+            using (var stream = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
+            {
+                JsonSerializer.Serialize(stream, file, s_json);
+                stream.Flush(flushToDisk: true);
+            }
+            File.Move(temp, path, overwrite: true);
         }
-        File.Move(temp, path, overwrite: true);
+        finally
+        {
+            // A write that failed half-way leaves the old file as it was and no temporary file behind.
+            if (File.Exists(temp)) File.Delete(temp);
+        }
     }
 
     private sealed class FileForm
