@@ -94,24 +94,22 @@ public static class DesktopRunner
 
     private static int Loop(GameHost host, DesktopRunOptions options, SceneRenderer renderer)
     {
-        var stats = options.Bench ? new FrameStats() : null;
-        var frames = 0;
+        var bench = options.Bench ? new BenchMeter(renderer) : null;
         var started = Stopwatch.GetTimestamp();
-        var last = started;
-        var live = options.Replay is null;
         var seconds = options.Seconds ?? (options.Bench && options.Frames is null ? BenchSeconds : null);
+        var live = options.Replay is null;
+        var frames = 0;
 
-        long rendererBytesAtWarmUp = 0;
-        double frameSeconds = 0, drawSecondsAtWarmUp = 0;
-        while (!host.QuitRequested)
+        while (!host.QuitRequested && !Raylib.WindowShouldClose())
         {
-            if (Raylib.WindowShouldClose()) break;
             if (Raylib.IsWindowMinimized())
             {
-                // Nothing to show: wait for the window to come back without spinning.
-                Raylib.WaitTime(0.1);
+                // Nothing to show: wait for the window to come back without spinning (the game holds still,
+                // the music keeps streaming).
+                Raylib.WaitTime(0.05);
                 Raylib.PollInputEvents();
-                last = Stopwatch.GetTimestamp();
+                host.Audio.Backend.Tick();
+                bench?.Skip();
                 continue;
             }
             if (!options.Bench) Raylib.SetTargetFPS(Raylib.IsWindowFocused() ? 0 : 30);
@@ -119,9 +117,9 @@ public static class DesktopRunner
             FillScreen(host.Screen);
             var dt = Math.Clamp(Raylib.GetFrameTime(), 0f, 0.1f);
             Raylib.BeginDrawing();
-            var frameStarted = Stopwatch.GetTimestamp();
+            bench?.RunStarted();
             host.RunFrame(dt);
-            if (frames >= FrameStats.DefaultWarmUpFrames) frameSeconds += Stopwatch.GetElapsedTime(frameStarted).TotalSeconds;
+            bench?.RunEnded();
             renderer.Ui.Editing.Update(host.Input, host.Screen.Height, live);
             if (host.Input.KeyPressed(Key.F11)) Raylib.ToggleBorderlessWindowed(); // full screen on the current monitor and back
             frames++;
@@ -130,28 +128,11 @@ public static class DesktopRunner
                             || seconds is { } s && Stopwatch.GetElapsedTime(started).TotalSeconds >= s;
             if (lastFrame && options.ScreenshotPath is { } shot) SaveScreenshot(shot, host.Log);
             Raylib.EndDrawing();
-
-            var now = Stopwatch.GetTimestamp();
-            stats?.Add(Stopwatch.GetElapsedTime(last, now).TotalMilliseconds, GC.GetAllocatedBytesForCurrentThread());
-            if (frames == FrameStats.DefaultWarmUpFrames)
-            {
-                rendererBytesAtWarmUp = renderer.AllocatedBytes;
-                drawSecondsAtWarmUp = renderer.DrawSeconds;
-            }
-            last = now;
+            bench?.FrameShown();
             if (lastFrame) break;
         }
 
-        if (stats is not null)
-        {
-            var summary = stats.Summarise();
-            var n = Math.Max(1, summary.Frames);
-            var rendererBytes = (renderer.AllocatedBytes - rendererBytesAtWarmUp) / (double)n;
-            var drawMs = (renderer.DrawSeconds - drawSecondsAtWarmUp) * 1000 / n;
-            var logicMs = frameSeconds * 1000 / n - drawMs;
-            Console.WriteLine(FrameStats.Format("game", summary, string.Create(System.Globalization.CultureInfo.InvariantCulture,
-                $" ({rendererBytes:0.0} of them in the renderer), {renderer.ShapesDrawn} shapes; per frame {logicMs:0.00} ms game logic, {drawMs:0.00} ms drawing, the rest presenting")));
-        }
+        if (bench is not null) Console.WriteLine(bench.Report());
         return 0;
     }
 
