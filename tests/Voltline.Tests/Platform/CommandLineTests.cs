@@ -108,6 +108,32 @@ public class LauncherProcessTests
     }
 
     [Fact]
+    public void An_unwritable_data_directory_is_one_error_and_the_run_goes_on()
+    {
+        using var dir = new TempDir();
+        File.WriteAllText(dir.File("blocker"), "");
+        var (exit, _, err) = ChildProcess.Game("--headless", "--frames", "30", "--data-dir", Path.Combine(dir.File("blocker"), "data"),
+            "--dump-state", dir.File("state.json"));
+        Assert.Equal(0, exit);
+        Assert.Single(err.Split('\n'), l => l.StartsWith("error:") && l.Contains("cannot be written"));
+        Assert.True(File.Exists(dir.File("state.json")));
+    }
+
+    [Fact]
+    public void A_damaged_settings_file_is_kept_and_reported_on_stderr_and_in_the_log()
+    {
+        using var dir = new TempDir();
+        File.WriteAllText(dir.File("settings.json"), "{\"version\":1,\"entries\":{\"Money\":");
+        var (exit, _, err) = ChildProcess.Game("--headless", "--frames", "3", "--data-dir", dir.Path);
+        Assert.Equal(0, exit);
+        var aside = Assert.Single(Directory.GetFiles(dir.Path, "settings.json.corrupt-*"));
+        Assert.Equal("{\"version\":1,\"entries\":{\"Money\":", File.ReadAllText(aside));
+        var warning = Assert.Single(err.Split('\n'), l => l.StartsWith("warning:") && l.Contains(aside));
+        Assert.Contains(dir.File("settings.json") + " ", warning);
+        Assert.Contains(warning, File.ReadAllText(dir.File("voltline.log")));
+    }
+
+    [Fact]
     public void Help_exits_0_on_stdout()
     {
         var (exit, stdout, err) = ChildProcess.Game("--help");
