@@ -51,4 +51,24 @@ public class ContinueSceneTests
         Assert.True(h.Game.IsGameStarted);
         Assert.Equal(1f, h.TimeScale);
     }
+
+    [Fact]
+    public void A_second_count_down_begun_later_ends_on_its_own_without_setting_the_run_back()
+    {
+        var store = new SettingsStore();
+        store.SetFloat(StoreKeys.Score, 100f);
+        using var h = new SceneFlowHarness("Scene_8", store);
+        h.Seconds(3f);
+        h.Game.ResumeDelay();
+        h.Seconds(2f);
+        h.Game.ResumeDelay();
+        h.Seconds(3.1f);
+        Assert.True(h.Game.IsGameStarted);
+        Assert.False(h.Shown("CountDown"));
+        var before = h.Game.Score;
+        h.Seconds(2f); // the second one ends here and reads the stored score, which the run keeps current
+        Assert.True(h.Game.Score > before + 5f);
+        Assert.Equal(store.GetFloat(StoreKeys.Score), h.Game.Score, 1);
+        Assert.Equal(1f, h.TimeScale);
+    }
 }
