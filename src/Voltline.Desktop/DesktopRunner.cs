@@ -99,6 +99,7 @@ public static class DesktopRunner
         var seconds = options.Seconds ?? (options.Bench && options.Frames is null ? BenchSeconds : null);
         var live = options.Replay is null;
         var frames = 0;
+        var savedShot = false;
 
         while (!host.QuitRequested && !Raylib.WindowShouldClose())
         {
@@ -126,12 +127,24 @@ public static class DesktopRunner
 
             var lastFrame = options.Frames is { } n && frames >= n
                             || seconds is { } s && Stopwatch.GetElapsedTime(started).TotalSeconds >= s;
-            if (lastFrame && options.ScreenshotPath is { } shot) SaveScreenshot(shot, host.Log);
+            if (lastFrame && options.ScreenshotPath is { } shot)
+            {
+                SaveScreenshot(shot, host.Log);
+                savedShot = true;
+            }
             Raylib.EndDrawing();
             bench?.FrameShown();
             if (lastFrame) break;
         }
 
+        if (!savedShot && options.ScreenshotPath is { } path)
+        {
+            // The run ended another way (the window closed, the game quit): picture the scene as it stands.
+            Raylib.BeginDrawing();
+            renderer.Draw(host);
+            SaveScreenshot(path, host.Log);
+            Raylib.EndDrawing();
+        }
         if (bench is not null) Console.WriteLine(bench.Report());
         return 0;
     }
