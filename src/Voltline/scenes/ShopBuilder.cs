@@ -11,7 +11,8 @@ namespace Voltline.Scenes;
 /// </summary>
 public static class ShopBuilder
 {
-    private static readonly Colour Dimmer = new(0.02f, 0.03f, 0.06f, 0.6f);
+    // Dark enough that the panel behind does not show through the card.
+    private static readonly Colour Dimmer = new(0.02f, 0.03f, 0.06f, 0.88f);
 
     public static void Build(RunSceneContext ctx)
     {
@@ -39,7 +40,7 @@ public static class ShopBuilder
     {
         var shop = Blocker(ctx.MenuCanvas, "ShopMenu");
         ctx.Game.ShopMenu = shop;
-        var card = UiKit.Panel(shop, "ShopCard", new Vector2(0f, 0f), new Vector2(920f, 1280f));
+        var card = Solid(UiKit.Panel(shop, "ShopCard", new Vector2(0f, 0f), new Vector2(920f, 1280f)));
         UiKit.Label(card, "ShopTitle", "SHOP", new Vector2(0f, 540f), 110f, colour: UiKit.Amber, width: 800f);
 
         UiKit.Icon(card, "ShopCoinIcon", "coin", new Vector2(-150f, 420f), 72f, UiKit.Gold);
@@ -107,23 +108,23 @@ public static class ShopBuilder
     {
         var panel = Blocker(ctx.MenuCanvas, "ContWithKeyPanel");
         wallet.ContWithKeyPanel = panel;
-        var card = UiKit.Panel(panel, "ContWithKeyCard", new Vector2(0f, 40f), new Vector2(880f, 1000f));
+        var card = Solid(UiKit.Panel(panel, "ContWithKeyCard", new Vector2(0f, 40f), new Vector2(880f, 1000f)));
         UiKit.Label(card, "ContWithKeyTitle", "USE WRENCHES", new Vector2(0f, 400f), 90f, colour: UiKit.Amber, width: 820f);
         UiKit.Icon(card, "ContWrenchIcon", "wrench", new Vector2(-110f, 280f), 80f, UiKit.TextColour);
-        wallet.toplamWrenchObje2 = UiKit.Label(card, "toplamWrenchObje2", "0", new Vector2(80f, 280f), 80f,
+        wallet.toplamWrenchObje2 = UiKit.Label(card, "toplamWrenchObje2", "0", new Vector2(100f, 280f), 80f,
             align: TextAlign.Left, width: 300f);
 
-        UiKit.Button(card, "WrenchForContinue", "1 WRENCH: CONTINUE", new Vector2(0f, 120f), wallet.WrenchForContinue,
-            ButtonStyle.Spend, new Vector2(700f, 150f), fontSize: 52f);
-        UiKit.Button(card, "WrenchForContinue3", "3 WRENCHES: CONTINUE+", new Vector2(0f, -60f), wallet.WrenchForContinue3,
-            ButtonStyle.Spend, new Vector2(700f, 150f), fontSize: 52f);
+        UiKit.Button(card, "WrenchForContinue", "CONTINUE: 1 WRENCH", new Vector2(0f, 120f), wallet.WrenchForContinue,
+            ButtonStyle.Spend, new Vector2(720f, 150f), fontSize: 50f);
+        UiKit.Button(card, "WrenchForContinue3", "CONTINUE: 3 WRENCHES", new Vector2(0f, -60f), wallet.WrenchForContinue3,
+            ButtonStyle.Spend, new Vector2(720f, 150f), fontSize: 50f);
         wallet.noWrenchItemText = Message(card, "noWrenchItemText", "NOT ENOUGH WRENCHES", new Vector2(0f, -190f));
 
         // What the shop could turn into wrenches.
         UiKit.Icon(card, "ContCoinIcon", "coin", new Vector2(-250f, -290f), 52f, UiKit.Gold);
-        wallet.toplamkoin3 = UiKit.Label(card, "toplamkoin3", "0", new Vector2(-210f, -290f), 44f, align: TextAlign.Left, width: 200f);
+        wallet.toplamkoin3 = UiKit.Label(card, "toplamkoin3", "0", new Vector2(-115f, -290f), 44f, align: TextAlign.Left, width: 200f);
         UiKit.Icon(card, "ContEnergyIcon", "battery", new Vector2(60f, -290f), 52f, PickupModels.EnergyGreen);
-        wallet.toplamEnergyObje4 = UiKit.Label(card, "toplamEnergyObje4", "0", new Vector2(100f, -290f), 44f,
+        wallet.toplamEnergyObje4 = UiKit.Label(card, "toplamEnergyObje4", "0", new Vector2(195f, -290f), 44f,
             align: TextAlign.Left, width: 200f);
 
         UiKit.Button(card, "ContWithKeyClose", "BACK", new Vector2(0f, -410f), wallet.ContWithKeyClose, ButtonStyle.Quiet,
@@ -149,6 +150,14 @@ public static class ShopBuilder
         UiKit.Label(obj, name + "Label", text, Vector2.Zero, 44f, width: 740f);
         obj.SetActive(false);
         return obj;
+    }
+
+    /// <summary>The kit's panel made opaque, so a panel under it does not show through.</summary>
+    private static SceneObject Solid(SceneObject panel)
+    {
+        var image = panel.GetComponent<UiImage>()!;
+        image.Colour = image.Colour.WithAlpha(1f);
+        return panel;
     }
 
     /// <summary>A dimmed full-screen panel that also keeps clicks off the buttons behind it.</summary>
