@@ -50,23 +50,23 @@ public static partial class RunSceneBuilder
     {
         var game = ctx.Game;
         var menu = UiKit.Overlay(canvas, "DeathMenu", Dimmer);
-        var card = UiKit.Panel(menu, "DeathCard", new Vector2(0f, 80f), new Vector2(900f, 1060f));
-        UiKit.Label(card, "DeathTitle", "RUN OVER", new Vector2(0f, 420f), 110f, colour: UiKit.Red, width: 840f);
+        var card = UiKit.Panel(menu, "DeathCard", new Vector2(0f, 0f), new Vector2(900f, 1000f));
+        UiKit.Label(card, "DeathTitle", "RUN OVER", new Vector2(0f, 380f), 110f, colour: UiKit.Red, width: 840f);
 
-        UiKit.Label(card, "ScoreCaption", "SCORE", new Vector2(0f, 290f), 44f, colour: UiKit.DimText, width: 600f);
-        game.deadScoreText = UiKit.Label(card, "deadScoreText", "0", new Vector2(0f, 190f), 120f, width: 800f);
+        UiKit.Label(card, "ScoreCaption", "SCORE", new Vector2(0f, 260f), 44f, colour: UiKit.DimText, width: 600f);
+        game.deadScoreText = UiKit.Label(card, "deadScoreText", "0", new Vector2(0f, 160f), 120f, width: 800f);
         // Each counter takes the label on its own object when the menu is first shown.
         game.NumberCounter1 = game.deadScoreText.Object.AddComponent<NumberCounter>();
 
-        UiKit.Icon(card, "CoinIcon", "coin", new Vector2(-150f, 40f), 80f, UiKit.Gold);
-        game.deadCoinText = UiKit.Label(card, "deadCoinText", "0", new Vector2(60f, 40f), 90f, width: 400f, align: TextAlign.Left);
+        UiKit.Icon(card, "CoinIcon", "coin", new Vector2(-150f, 10f), 80f, UiKit.Gold);
+        game.deadCoinText = UiKit.Label(card, "deadCoinText", "0", new Vector2(120f, 10f), 90f, width: 400f, align: TextAlign.Left);
         game.NumberCounter2 = game.deadCoinText.Object.AddComponent<NumberCounter>();
 
         // The scene is done once the run has ended, so both ways out load a scene: a fresh run, or the menu
         // (the play button there clears the stored run first).
         UiKit.Button(card, "OnPlayButton1", "PLAY AGAIN", new Vector2(0f, -200f), game.OnPlayButton1,
             size: new Vector2(600f, 160f), fontSize: 68f);
-        UiKit.Button(card, "LoadScene", "MENU", new Vector2(0f, -380f), () => game.LoadScene(GameScenes.Boot),
+        UiKit.Button(card, "LoadScene", "MENU", new Vector2(0f, -370f), () => game.LoadScene(GameScenes.Boot),
             ButtonStyle.Quiet, new Vector2(460f, 130f));
         menu.SetActive(false);
         return menu;
