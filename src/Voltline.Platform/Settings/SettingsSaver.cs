@@ -1,14 +1,15 @@
 using System.Buffers;
+using System.Diagnostics;
 using System.Text.Json;
 
 namespace Voltline.Platform;
 
 /// <summary>
 /// Moves the store to disk on its own schedule: at the end of the first frame that is at least
-/// <see cref="SaveDelaySeconds"/> of the host's real time after an unsaved change (so a killed process loses
-/// at most about a second), and at once at every scene load and at quit. Frame-end saves are written on a
-/// worker thread, so the frame never waits for the disk; the snapshot itself is taken on the main thread into
-/// a reused buffer and allocates nothing once warm.
+/// <see cref="SaveDelaySeconds"/> of the host's real time (or of wall time, whichever passes first) after an
+/// unsaved change, so a killed process loses at most about a second; and at once at every scene load and at
+/// quit. Frame-end saves are written on a worker thread, so the frame never waits for the disk; the snapshot
+/// itself is taken on the main thread into a reused buffer and allocates nothing once warm.
 /// </summary>
 public sealed class SettingsSaver : IThreadPoolWorkItem
 {
@@ -27,6 +28,7 @@ public sealed class SettingsSaver : IThreadPoolWorkItem
     private long _savedVersion;
     private long _bufferVersion;
     private double _dirtySince = -1;
+    private long _dirtySinceWall;
     private bool _failing;
 
     public SettingsSaver(SettingsStore store, SettingsDisk disk, GameLog log)
@@ -68,8 +70,15 @@ public sealed class SettingsSaver : IThreadPoolWorkItem
             return;
         }
         var now = _host!.Clock.RealTimeExact;
-        if (_dirtySince < 0) _dirtySince = now;
-        if (now - _dirtySince + 1e-9 < SaveDelaySeconds) return;
+        if (_dirtySince < 0)
+        {
+            _dirtySince = now;
+            _dirtySinceWall = Stopwatch.GetTimestamp();
+        }
+        // Host time drives headless runs; the wall clock covers a window whose frame step is capped while the
+        // game lags, so a kill still loses at most about a second.
+        if (now - _dirtySince + 1e-9 < SaveDelaySeconds
+            && Stopwatch.GetElapsedTime(_dirtySinceWall).TotalSeconds < SaveDelaySeconds) return;
         _dirtySince = -1;
         Snapshot();
         _idle.Reset();
