@@ -73,6 +73,24 @@ public class EnergyTests
         Assert.False(run.IsShown("EnergyWarn"));
     }
 
+    [Theory]
+    [InlineData(60f, 0)]
+    [InlineData(25.5f, 0)]
+    [InlineData(25f, 1)]
+    [InlineData(10.5f, 1)]
+    [InlineData(10f, 2)]
+    public void The_bar_turns_amber_then_red_as_the_battery_runs_low(float energy, int colour)
+    {
+        using var run = new RunHarness();
+        run.Play();
+        run.Run(0.1f);
+        run.Host.Clock.TimeScale = 0f;
+        run.Motor.currentTime = energy;
+        run.Host.RunFrame(RunHarness.Frame);
+        var tint = run.Motor.energyBar!.Object.GetComponent<EnergyBarTint>()!;
+        Assert.Equal(new[] { tint.Normal, tint.Amber, tint.Red }[colour], run.Motor.energyBar.Colour);
+    }
+
     [Fact]
     public void An_empty_battery_crashes_yet_the_runner_moves_once_more_in_that_frame()
     {
