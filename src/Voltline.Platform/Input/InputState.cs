@@ -36,11 +36,11 @@ public sealed class InputState
     public bool MouseHeld { get; private set; }
     public Vector2 MousePosition { get; private set; }
 
-    public IReadOnlyList<TouchPoint> Touches => _touches;
+    public ListView<TouchPoint> Touches => new(_touches);
     public int TouchCount => _touches.Count;
 
     /// <summary>Names of buttons a replay clicks in this frame (handled by the UI before the frame phase).</summary>
-    public IReadOnlyList<string> ScriptedClicks => _clicks;
+    public ListView<string> ScriptedClicks => new(_clicks);
 
     /// <summary>Whether the primary pointer (mouse button or first touch) is down.</summary>
     public bool PointerHeld => MouseHeld || (_touches.Count > 0 && _touches[0].Phase is not (TouchPhase.Ended or TouchPhase.Cancelled));

@@ -11,6 +11,16 @@ public class FrameAllocationTests
         protected internal override void OnFrame() => Transform.LocalPosition += new Vector3(0, 0, Time.DeltaTime);
     }
 
+    /// <summary>Reads the touches every frame, as the swipe detector does.</summary>
+    private sealed class TouchReader : Component
+    {
+        public float Seen;
+        protected internal override void OnFrame()
+        {
+            foreach (var t in Input.Touches) Seen += t.Position.X;
+        }
+    }
+
     private sealed class Timers : Component
     {
         public int Laps;
@@ -32,7 +42,7 @@ public class FrameAllocationTests
     [Fact]
     public void A_steady_frame_of_a_nested_scene_with_ui_routines_and_replayed_input_allocates_nothing()
     {
-        var replay = new ReplayInput(ReplayFormat.Parse("0 mouse-move 10 10\n1 key-down A", "r"));
+        var replay = new ReplayInput(ReplayFormat.Parse("0 mouse-move 10 10\n1 key-down A\n2 touch began 5 5", "r"));
         using var host = new GameHost(new HostSetup { Input = replay });
         host.Scenes.Register("S", h =>
         {
@@ -52,6 +62,7 @@ public class FrameAllocationTests
                 }
             }
             h.CreateObject("Clock").AddComponent<Timers>();
+            h.CreateObject("Swipes").AddComponent<TouchReader>();
             var canvas = h.CreateObject("Canvas");
             canvas.AddComponent<Canvas>();
             for (var i = 0; i < 5; i++)
@@ -72,6 +83,7 @@ public class FrameAllocationTests
         Assert.Equal(0, allocated);
         Assert.True(host.FindComponent<Timers>()!.Laps > 10, "the routines did not run");
         Assert.True(host.Input.KeyHeld(Key.A));
+        Assert.True(host.FindComponent<TouchReader>()!.Seen > 0, "the touch was not seen");
         Assert.Equal(0, host.FaultCount);
     }
 
