@@ -145,7 +145,13 @@ public static class DesktopRunner
             SaveScreenshot(path, host.Log);
             Raylib.EndDrawing();
         }
-        if (bench is not null) Console.WriteLine(bench.Report());
+        if (bench is not null)
+        {
+            Console.WriteLine(bench.Report());
+            // The yardstick, in the same window straight away: only a clear and as many cubes as shapes drawn.
+            var bare = BareLoop.Run(Math.Max(1, renderer.ShapesDrawn), seconds, options.Frames);
+            Console.WriteLine(FrameStats.Format("bare raylib", bare, $", {Math.Max(1, renderer.ShapesDrawn)} cubes"));
+        }
         return 0;
     }
 

@@ -8,7 +8,8 @@ namespace Voltline.Desktop.Rendering;
 /// <summary>
 /// Screen effects: a material names a fragment shader in shaders/ (NAME.fs); the float uniforms that
 /// the shader declares are filled from the material's properties of the same names each frame, plus
-/// "_Time" (real seconds) and "_ScreenSize" (window pixels) when the shader asks for them.
+/// "_Time" (real seconds) and "_ScreenSize" (window pixels) when the shader asks for them. A material whose
+/// "_Amount" is (nearly) 0 is skipped.
 /// Shaders load once, on first use; a missing one is logged once and the picture is drawn plainly.
 /// </summary>
 internal sealed unsafe partial class ScreenEffectPass : IDisposable
@@ -37,9 +38,14 @@ internal sealed unsafe partial class ScreenEffectPass : IDisposable
         return found.ToArray();
     }
 
-    /// <summary>Begins drawing through the material's shader; false when it has none that works.</summary>
+    /// <summary>Below this "_Amount" an effect is taken to leave the picture as it is (the ripple at rest).</summary>
+    public const float RestingAmount = 0.01f;
+
+    /// <summary>Begins drawing through the material's shader; false when it has none that works, or when its
+    /// "_Amount" is at rest, so the picture is drawn plainly without running the shader on every pixel.</summary>
     public bool Begin(Material material, float realTime, int screenWidth, int screenHeight)
     {
+        if (material.Floats.ContainsKey("_Amount") && MathF.Abs(material.GetFloat("_Amount")) < RestingAmount) return false;
         if (!_effects.TryGetValue(material.ShaderName, out var effect))
         {
             effect = Load(material.ShaderName);

@@ -3,18 +3,30 @@ using Raylib_cs;
 namespace Voltline.Desktop.Ui;
 
 /// <summary>
-/// The interface font: a rounded bold sans from fonts/, loaded once at a large size with mipmaps, digits
-/// given one common width so changing numbers do not jitter. Falls back to raylib's built-in font.
+/// The interface font: a rounded bold sans from fonts/, digits given one common width so changing numbers
+/// do not jitter. Loaded as a signed-distance font drawn through shaders/text.fs (sharp at every size, the
+/// outline in the same pass); failing that as a plain bitmap font with mipmaps; failing that raylib's
+/// built-in font.
 /// </summary>
 internal sealed unsafe class FontLibrary : IDisposable
 {
     public const string FontFile = "Comfortaa-Bold.ttf";
     private const int BaseSize = 96;
+    /// <summary>Distance-font size: its distance range (about two font pixels) must cover the outline.</summary>
+    public const int SdfBaseSize = 28;
+    /// <summary>Atlas distance units per font pixel (raylib's distance scale of 64 over 255).</summary>
+    public const float SdfUnitsPerPixel = 64f / 255f;
     private readonly bool _loaded;
 
     public FontLibrary(Platform.GameLog log)
     {
         var path = Path.Combine(AppContext.BaseDirectory, "fonts", FontFile);
+        if (File.Exists(path) && LoadDistanceFont(path))
+        {
+            _loaded = true;
+            MakeDigitsTabular();
+            return;
+        }
         if (File.Exists(path))
         {
             var codepoints = Codepoints();
@@ -42,6 +54,37 @@ internal sealed unsafe class FontLibrary : IDisposable
 
     public Font Font { get; private set; }
     public bool IsReal => _loaded;
+    /// <summary>The distance-font shader, when the font is a distance font.</summary>
+    public Shader? TextShader { get; private set; }
+    public int OutlineWidthLocation { get; private set; } = -1;
+    public int OutlineColourLocation { get; private set; } = -1;
+
+    private bool LoadDistanceFont(string path)
+    {
+        var shader = Rendering.ShaderFiles.Load(null, "text.fs", out _);
+        if (shader is not { } s) return false;
+        var data = File.ReadAllBytes(path);
+        var codepoints = Codepoints();
+        GlyphInfo* glyphs;
+        fixed (byte* d = data)
+        fixed (int* cp = codepoints)
+            glyphs = Raylib.LoadFontData(d, data.Length, SdfBaseSize, cp, codepoints.Length, FontType.Sdf);
+        if (glyphs == null)
+        {
+            Raylib.UnloadShader(s);
+            return false;
+        }
+        Rectangle* recs;
+        var atlas = Raylib.GenImageFontAtlas(glyphs, &recs, codepoints.Length, SdfBaseSize, 0, 1);
+        var texture = Raylib.LoadTextureFromImage(atlas);
+        Raylib.UnloadImage(atlas);
+        Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
+        Font = new Font { BaseSize = SdfBaseSize, GlyphCount = codepoints.Length, GlyphPadding = 0, Texture = texture, Recs = recs, Glyphs = glyphs };
+        TextShader = s;
+        OutlineWidthLocation = Raylib.GetShaderLocation(s, "outlineWidth");
+        OutlineColourLocation = Raylib.GetShaderLocation(s, "outlineColour");
+        return true;
+    }
 
     private static int[] Codepoints()
     {
@@ -70,5 +113,6 @@ internal sealed unsafe class FontLibrary : IDisposable
     public void Dispose()
     {
         if (_loaded) Raylib.UnloadFont(Font);
+        if (TextShader is { } s) Raylib.UnloadShader(s);
     }
 }

@@ -206,6 +206,11 @@ internal sealed unsafe class UiPainter : IDisposable
                 _ => box.X + (box.Width - m.X) * 0.5f,
             };
             var pos = new Vector2(MathF.Round(x), MathF.Round(box.Y + (box.Height - m.Y) * 0.5f));
+            if (_fonts.TextShader is { } shader)
+            {
+                DrawDistanceText(shader, font, s, pos, size, spacing, colour, outline);
+                return pos.X + m.X;
+            }
             if (outline)
             {
                 var o = MathF.Max(1f, size * 0.05f);
@@ -221,6 +226,26 @@ internal sealed unsafe class UiPainter : IDisposable
             return pos.X + m.X;
         }
     }
+
+    /// <summary>Distance-font text: a soft drop shadow, then the glyphs with their outline, two draws in all.</summary>
+    private void DrawDistanceText(Shader shader, Font font, sbyte* text, Vector2 pos, float size, float spacing, Colour colour, bool outline)
+    {
+        Raylib.BeginShaderMode(shader);
+        var width = outline ? OutlineFraction * FontLibrary.SdfBaseSize * FontLibrary.SdfUnitsPerPixel : 0f;
+        var dark = new System.Numerics.Vector4(OutlineColour.R, OutlineColour.G, OutlineColour.B, OutlineColour.A);
+        Raylib.SetShaderValue(shader, _fonts.OutlineWidthLocation, &width, ShaderUniformDataType.Float);
+        Raylib.SetShaderValue(shader, _fonts.OutlineColourLocation, &dark, ShaderUniformDataType.Vec4);
+        if (outline)
+        {
+            var shadow = OutlineColour.WithAlpha(OutlineColour.A * colour.A * 0.8f).ToRaylib();
+            Raylib.DrawTextEx(font, text, pos + new Vector2(0, size * 0.07f), size, spacing, shadow);
+        }
+        Raylib.DrawTextEx(font, text, pos, size, spacing, colour.ToRaylib());
+        Raylib.EndShaderMode();
+    }
+
+    /// <summary>Outline thickness as a share of the font size.</summary>
+    private const float OutlineFraction = 0.05f;
 
     public void Dispose() => _fonts.Dispose();
 }
