@@ -39,10 +39,10 @@ public static class TutorialCourse
         var hints = UiKit.Canvas(host, "TutorialHints", 5);
         var prompts = UiKit.Canvas(host, "TutorialPrompt", 25);
 
-        var left = Hint(hints, "solaDonObj", "SWIPE LEFT", "OR PRESS A / LEFT", "tutoria0");
-        var right = Hint(hints, "sagaDonObj", "SWIPE RIGHT", "OR PRESS D / RIGHT", "tutorial");
-        var jump = Hint(hints, "ziplaObj", "SWIPE UP TO JUMP", "OR PRESS W / UP", "tutorial");
-        var roll = Hint(hints, "egilObj", "SWIPE DOWN TO ROLL", "OR PRESS S / DOWN", "tutorial");
+        var left = Hint(hints, "solaDonObj", "SWIPE LEFT", "OR PRESS A / LEFT ARROW", "tutoria0");
+        var right = Hint(hints, "sagaDonObj", "SWIPE RIGHT", "OR PRESS D / RIGHT ARROW", "tutorial");
+        var jump = Hint(hints, "ziplaObj", "SWIPE UP TO JUMP", "OR PRESS W / UP ARROW", "tutorial");
+        var roll = Hint(hints, "egilObj", "SWIPE DOWN TO ROLL", "OR PRESS S / DOWN ARROW", "tutorial");
         var tap = Hint(hints, "ciftTikObj", "DOUBLE TAP", "TO USE A BATTERY FROM YOUR STOCK", "tutorial");
 
         Zone(course, "Tutorial", LeftZoneStart, LeftZoneEnd).AddComponent(new Voltline.Tutorials.Tutorial { solaDonObj = left.Object, myAnimationController = left.Animator });
@@ -71,7 +71,7 @@ public static class TutorialCourse
         var panel = UiKit.Overlay(prompts, "solaDonPanel", new Colour(0f, 0f, 0f, 0.45f));
         var card = UiKit.Panel(panel, "TurnLeftCard", new Vector2(0f, 200f), new Vector2(860f, 420f));
         UiKit.Label(card, "TurnLeftTitle", "TURN LEFT!", new Vector2(0f, 100f), 110f, colour: UiKit.Amber, width: 820f);
-        UiKit.Label(card, "TurnLeftText", "SWIPE LEFT OR PRESS A / LEFT TO GO ON", new Vector2(0f, -40f), 42f, width: 820f);
+        UiKit.Label(card, "TurnLeftText", "SWIPE LEFT OR PRESS A / LEFT ARROW TO GO ON", new Vector2(0f, -40f), 42f, width: 820f);
         panel.SetActive(false);
         left.Object.AddComponent(new TutorialManager
         {
