@@ -1,0 +1,105 @@
+using System.Numerics;
+
+namespace Voltline.Platform;
+
+/// <summary>Making, spawning, destroying and keeping objects.</summary>
+public sealed partial class GameHost
+{
+    /// <summary>Makes an empty root object; during a scene build it goes live with the scene.</summary>
+    public SceneObject CreateObject(string name)
+    {
+        var obj = new SceneObject(this, name) { Live = !Scenes.Building };
+        _roots.Add(obj);
+        return obj;
+    }
+
+    internal SceneObject CreateObjectUnder(SceneObject parent, string name)
+    {
+        var obj = new SceneObject(this, name) { Live = parent.Live };
+        obj.Transform.SetParent(parent.Transform, keepWorld: false);
+        return obj;
+    }
+
+    internal void AddRoot(SceneObject obj)
+    {
+        if (!_roots.Contains(obj)) _roots.Add(obj);
+    }
+
+    internal void RemoveRoot(SceneObject obj) => _roots.Remove(obj);
+
+    /// <summary>Spawns a copy of a template at a world pose; its components are created together once it is built.</summary>
+    public SceneObject Spawn(ObjectTemplate template, Vector3 position, Quaternion rotation)
+    {
+        var obj = new SceneObject(this, template.Name) { Live = false };
+        obj.Transform.LocalPosition = position;
+        obj.Transform.LocalRotation = rotation;
+        _roots.Add(obj);
+        template.Build(obj);
+        Lifecycle.GoLive(obj);
+        return obj;
+    }
+
+    /// <summary>Asks for an object to leave the scene at the end of this frame, or after scaled seconds.
+    /// A second request never postpones an earlier one.</summary>
+    public void Destroy(SceneObject target, float delaySeconds = 0f)
+    {
+        if (target.IsDestroyed) return;
+        var due = Clock.GameTimeExact + Math.Max(0f, delaySeconds);
+        for (var i = 0; i < _destroyQueue.Count; i++)
+        {
+            if (_destroyQueue[i].Target != target) continue;
+            if (due < _destroyQueue[i].Due) _destroyQueue[i] = (target, due);
+            if (delaySeconds <= 0f) MarkPending(target);
+            return;
+        }
+        _destroyQueue.Add((target, due));
+        if (delaySeconds <= 0f) MarkPending(target);
+    }
+
+    private static void MarkPending(SceneObject obj)
+    {
+        obj.IsDestroyPending = true;
+        foreach (var child in obj.Transform.Children) MarkPending(child.Object);
+    }
+
+    private void ApplyDestroys()
+    {
+        if (_destroyQueue.Count == 0) return;
+        var now = Clock.GameTimeExact + 1e-6;
+        for (var i = 0; i < _destroyQueue.Count; i++)
+        {
+            var (target, due) = _destroyQueue[i];
+            if (due > now && !target.IsDestroyPending) continue;
+            _destroyQueue.RemoveAt(i--);
+            Lifecycle.Remove(target);
+        }
+    }
+
+    /// <summary>Keeps an object (as a root) across scene loads.</summary>
+    public void KeepAlive(SceneObject target)
+    {
+        target.Transform.SetParent(null, keepWorld: true);
+        MarkKeptAlive(target);
+    }
+
+    private static void MarkKeptAlive(SceneObject obj)
+    {
+        obj.KeptAlive = true;
+        foreach (var child in obj.Transform.Children) MarkKeptAlive(child.Object);
+    }
+
+    /// <summary>Removes every object that is not kept alive (a scene load); no hooks run.</summary>
+    internal void ClearSceneObjects()
+    {
+        Routines.EndSceneOwned();
+        for (var i = _roots.Count - 1; i >= 0; i--)
+        {
+            if (_roots[i].KeptAlive) continue;
+            Lifecycle.Remove(_roots[i]);
+        }
+        _destroyQueue.RemoveAll(static d => d.Target.IsDestroyed);
+        _physicsAccumulator = 0;
+    }
+
+    internal void RaiseSaving() => Saving?.Invoke();
+}
