@@ -41,11 +41,14 @@ internal sealed unsafe partial class ScreenEffectPass : IDisposable
     /// <summary>Below this "_Amount" an effect is taken to leave the picture as it is (the ripple at rest).</summary>
     public const float RestingAmount = 0.01f;
 
+    public static bool IsAtRest(Material material) =>
+        material.Floats.ContainsKey("_Amount") && MathF.Abs(material.GetFloat("_Amount")) < RestingAmount;
+
     /// <summary>Begins drawing through the material's shader; false when it has none that works, or when its
     /// "_Amount" is at rest, so the picture is drawn plainly without running the shader on every pixel.</summary>
     public bool Begin(Material material, float realTime, int screenWidth, int screenHeight)
     {
-        if (material.Floats.ContainsKey("_Amount") && MathF.Abs(material.GetFloat("_Amount")) < RestingAmount) return false;
+        if (IsAtRest(material)) return false;
         if (!_effects.TryGetValue(material.ShaderName, out var effect))
         {
             effect = Load(material.ShaderName);

@@ -132,6 +132,19 @@ public class RendererModelTests
             Assert.Contains(global, world);
     }
 
+    [Theory]
+    [InlineData(null, false)]     // an effect without a strength always runs
+    [InlineData(0f, true)]
+    [InlineData(0.004f, true)]
+    [InlineData(0.5f, false)]
+    [InlineData(-3f, false)]
+    public void A_screen_effect_is_skipped_only_when_its_strength_is_at_rest(float? amount, bool skipped)
+    {
+        var material = new Material("Ripple");
+        if (amount is { } a) material.SetFloat("_Amount", a);
+        Assert.Equal(skipped, ScreenEffectPass.IsAtRest(material));
+    }
+
     [Fact]
     public void A_camera_looking_ahead_puts_the_horizon_mid_screen_and_a_lowered_gaze_raises_it()
     {
