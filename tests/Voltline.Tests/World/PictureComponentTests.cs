@@ -142,3 +142,29 @@ public class PictureComponentTests
         Assert.Equal(50f, material.GetFloat("_Amount"));
     }
 }
+
+public class RunScenePictureTests
+{
+    [Theory]
+    [InlineData("Scene_2")]
+    [InlineData("Scene_7")]
+    [InlineData("Scene_9")]
+    public void A_run_scene_is_drawn_bent_at_half_resolution_through_the_ripple(string scene)
+    {
+        using var host = new GameHost(new HostSetup { Settings = new SettingsStore() });
+        Voltline.Scenes.GameScenes.RegisterAll(host.Scenes);
+        host.Screen.DisplayWidth = 1081;
+        host.Screen.DisplayHeight = 1921;
+        host.Scenes.LoadNow(scene);
+        host.RunFrame(1 / 60f);
+
+        var camera = host.FindObjectNamed("RunCamera")!;
+        Assert.Equal(new Vector4(Voltline.Scenes.RunSceneBuilder.BendSideways, Voltline.Scenes.RunSceneBuilder.BendDown, 0, 0),
+            host.ShaderGlobals.GetVector("_BendAmount"));
+        Assert.Equal(new Vector4(camera.Transform.Position, 0), host.ShaderGlobals.GetVector("_BendOrigin"));
+        Assert.Equal((540, 960), (host.Screen.RenderWidth, host.Screen.RenderHeight));
+        var effect = camera.GetComponent<CameraView>()!.ScreenEffect;
+        Assert.NotNull(effect);
+        Assert.Equal(RipplePostProcessor.ShaderName, effect!.ShaderName);
+    }
+}
