@@ -183,6 +183,16 @@ internal static class DemoScene
         off.AddComponent<UiButton>().Interactable = false;
         Rect(off, "Label", new(0.5f, 0.5f), Vector2.Zero, new(260, 120)).AddComponent<TextLabel>().Text = "AD";
 
+        string[] icons = ["coin", "battery", "wrench", "speaker", "speaker-off", "pause", "play", "chest", "trophy", "star", "magnet", "close", "check", "bolt"];
+        for (var i = 0; i < icons.Length; i++)
+        {
+            var iconObj = Rect(canvasObj, "Icon", new(0f, 1f), new(70 + (i % 7) * 150, -380 - (i / 7) * 150), new(120, 120));
+            var img = iconObj.AddComponent<UiImage>();
+            img.Shape = ImageShape.Icon;
+            img.Icon = icons[i];
+            img.Colour = i % 2 == 0 ? Colour.FromHex(0xFFC83D) : Colour.White;
+        }
+
         var field = Rect(panel, "NameField", new(0.5f, 0.5f), new(0, -200), new(700, 100));
         var input = field.AddComponent<TextInputField>();
         input.Placeholder = "Your name";
