@@ -38,6 +38,8 @@ public static class DesktopRunner
 
     public static int Run(GameHost host, DesktopRunOptions options)
     {
+        // Opened first: a recording that cannot be written stops the launch before any window appears.
+        using var recorder = options.RecordPath is { } recordPath ? ReplayRecorder.ToFile(recordPath) : null;
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         RaylibLog.Install();
         var flags = ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint;
@@ -66,7 +68,6 @@ public static class DesktopRunner
 
         var audio = AudioDevice.Open(host.Log);
         if (audio is not null) host.Audio.UseBackend(audio);
-        var recorder = options.RecordPath is { } recordPath ? ReplayRecorder.ToFile(recordPath) : null;
         IInputSource live = new RaylibInput();
         host.InputSource = options.Replay ?? recorder?.Wrap(live) ?? live;
         host.Draw = renderer.Draw;
@@ -85,7 +86,6 @@ public static class DesktopRunner
                 host.Audio.UseBackend(new SilentAudio());
                 AudioDevice.Close(audio);
             }
-            recorder?.Dispose();
             renderer.Dispose();
             Raylib.CloseWindow();
         }
