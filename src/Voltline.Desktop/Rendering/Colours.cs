@@ -11,7 +11,4 @@ internal static class Colours
 
     public static Colour Scaled(this Colour c, float factor) =>
         new(c.R * factor, c.G * factor, c.B * factor, c.A);
-
-    public static Colour Times(this Colour c, Colour tint) =>
-        new(c.R * tint.R, c.G * tint.G, c.B * tint.B, c.A * tint.A);
 }

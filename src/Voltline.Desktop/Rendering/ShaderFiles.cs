@@ -5,9 +5,7 @@ namespace Voltline.Desktop.Rendering;
 /// <summary>Finds and loads the GLSL files that ship beside the game in shaders/.</summary>
 internal static class ShaderFiles
 {
-    public static string Directory => Path.Combine(AppContext.BaseDirectory, "shaders");
-
-    public static string PathOf(string fileName) => Path.Combine(Directory, fileName);
+    public static string PathOf(string fileName) => Path.Combine(AppContext.BaseDirectory, "shaders", fileName);
 
     /// <summary>Loads a shader; null (with the reason) when a file is missing or does not compile.</summary>
     public static Shader? Load(string? vertexFile, string? fragmentFile, out string problem)

@@ -53,7 +53,6 @@ internal sealed unsafe class FontLibrary : IDisposable
     }
 
     public Font Font { get; private set; }
-    public bool IsReal => _loaded;
     /// <summary>The distance-font shader, when the font is a distance font.</summary>
     public Shader? TextShader { get; private set; }
     public int OutlineWidthLocation { get; private set; } = -1;

@@ -21,7 +21,6 @@ internal sealed unsafe class UiPainter : IDisposable
 
     public UiPainter(GameLog log) => _fonts = new FontLibrary(log);
 
-    public TextCache Text => _text;
     public TextFieldEditing Editing => _editing;
 
     public void Draw(GameHost host, int width, int height)
@@ -213,7 +212,7 @@ internal sealed unsafe class UiPainter : IDisposable
             }
             if (outline)
             {
-                var o = MathF.Max(1f, size * 0.05f);
+                var o = MathF.Max(1f, size * OutlineFraction);
                 var dark = OutlineColour.WithAlpha(OutlineColour.A * colour.A).ToRaylib();
                 for (var k = 0; k < 8; k++)
                 {
