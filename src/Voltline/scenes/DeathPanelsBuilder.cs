@@ -25,7 +25,7 @@ public static partial class RunSceneBuilder
 
     private static SceneObject BuildContinueOffer(RunSceneContext ctx, SceneObject canvas)
     {
-        var offer = UiKit.Overlay(canvas, "ContWithMenu", Dimmer);
+        var offer = UiKit.Modal(canvas, "ContWithMenu", Dimmer);
         var card = UiKit.Panel(offer, "ContinueCard", new Vector2(0f, 40f), new Vector2(880f, 820f));
         UiKit.Label(card, "ContinueTitle", "CONTINUE?", new Vector2(0f, 300f), 96f, colour: UiKit.Cyan, width: 800f);
         UiKit.Label(card, "ContinueHint", "GET THE ROBOT BACK ON THE TRACK", new Vector2(0f, 200f), 38f, colour: UiKit.DimText, width: 820f);
@@ -49,25 +49,27 @@ public static partial class RunSceneBuilder
     private static SceneObject BuildDeathMenu(RunSceneContext ctx, SceneObject canvas)
     {
         var game = ctx.Game;
-        var menu = UiKit.Overlay(canvas, "DeathMenu", Dimmer);
-        var card = UiKit.Panel(menu, "DeathCard", new Vector2(0f, 0f), new Vector2(900f, 1000f));
-        UiKit.Label(card, "DeathTitle", "RUN OVER", new Vector2(0f, 380f), 110f, colour: UiKit.Red, width: 840f);
+        var menu = UiKit.Modal(canvas, "DeathMenu", Dimmer);
+        // Room between the play and menu buttons for the advertising buttons the services add.
+        var card = UiKit.Panel(menu, "DeathCard", new Vector2(0f, -80f), new Vector2(900f, 1200f));
+        UiKit.Label(card, "DeathTitle", "RUN OVER", new Vector2(0f, 490f), 110f, colour: UiKit.Red, width: 840f);
 
-        UiKit.Label(card, "ScoreCaption", "SCORE", new Vector2(0f, 260f), 44f, colour: UiKit.DimText, width: 600f);
-        game.deadScoreText = UiKit.Label(card, "deadScoreText", "0", new Vector2(0f, 160f), 120f, width: 800f);
+        UiKit.Label(card, "ScoreCaption", "SCORE", new Vector2(0f, 385f), 44f, colour: UiKit.DimText, width: 600f);
+        game.deadScoreText = UiKit.Label(card, "deadScoreText", "0", new Vector2(0f, 295f), 120f, width: 800f);
         // Each counter takes the label on its own object when the menu is first shown.
         game.NumberCounter1 = game.deadScoreText.Object.AddComponent<NumberCounter>();
 
-        UiKit.Icon(card, "CoinIcon", "coin", new Vector2(-150f, 10f), 80f, UiKit.Gold);
-        game.deadCoinText = UiKit.Label(card, "deadCoinText", "0", new Vector2(120f, 10f), 90f, width: 400f, align: TextAlign.Left);
+        // Icon and count read as one centred pair: the count starts just right of the icon.
+        UiKit.Icon(card, "CoinIcon", "coin", new Vector2(-70f, 175f), 80f, UiKit.Gold);
+        game.deadCoinText = UiKit.Label(card, "deadCoinText", "0", new Vector2(190f, 175f), 90f, width: 400f, align: TextAlign.Left);
         game.NumberCounter2 = game.deadCoinText.Object.AddComponent<NumberCounter>();
 
         // The scene is done once the run has ended, so both ways out load a scene: a fresh run, or the menu
         // (the play button there clears the stored run first).
-        UiKit.Button(card, "OnPlayButton1", "PLAY AGAIN", new Vector2(0f, -200f), game.OnPlayButton1,
+        UiKit.Button(card, "OnPlayButton1", "PLAY AGAIN", new Vector2(0f, 20f), game.OnPlayButton1,
             size: new Vector2(600f, 160f), fontSize: 68f);
-        UiKit.Button(card, "LoadScene", "MENU", new Vector2(0f, -370f), () => game.LoadScene(GameScenes.Boot),
-            ButtonStyle.Quiet, new Vector2(460f, 130f));
+        UiKit.Button(card, "LoadScene", "MENU", new Vector2(0f, -455f), () => game.LoadScene(GameScenes.Boot),
+            ButtonStyle.Quiet, new Vector2(460f, 120f));
         menu.SetActive(false);
         return menu;
     }
@@ -75,7 +77,7 @@ public static partial class RunSceneBuilder
     private static SceneObject BuildTutorialDeathPanel(RunSceneContext ctx, SceneObject canvas)
     {
         var game = ctx.Game;
-        var panel = UiKit.Overlay(canvas, "OnDeatTutorialMenu", Dimmer);
+        var panel = UiKit.Modal(canvas, "OnDeatTutorialMenu", Dimmer);
         var card = UiKit.Panel(panel, "TutorialDeathCard", new Vector2(0f, 40f), new Vector2(860f, 620f));
         UiKit.Label(card, "TutorialDeathTitle", "OUCH!", new Vector2(0f, 200f), 110f, colour: UiKit.Amber, width: 800f);
         UiKit.Label(card, "TutorialDeathHint", "WATCH THE SHAPE: JUMP, ROLL OR CHANGE LANE", new Vector2(0f, 80f), 36f,

@@ -46,14 +46,16 @@ public static class ServicesBuilder
         ads.ShopWrenchWithAdBut = offerButton ?? UiKit.Button(offer, nameof(AdsManager.ShopWrenchWithAdBut), "CONTINUE - WATCH AD",
             new Vector2(0f, -520f), ads.OdulluReklamGoster5, size: AdButtonSize, fontSize: 44f).Object;
 
-        // Death menu: continue in "Scene_8", ten energy items, or the coin offer.
+        // Death menu: continue in "Scene_8", ten energy items, or the coin offer, between the play and menu buttons.
         var death = game.DeathMenu ?? unplaced;
-        ads.ShopEnergyWithAdBut = UiKit.Button(death, nameof(AdsManager.ShopEnergyWithAdBut), "CONTINUE - WATCH AD",
-            new Vector2(0f, -600f), ads.OdulluReklamGoster4, size: AdButtonSize, fontSize: 44f).Object;
-        ads.DeathEnergyWithAdBut = UiKit.Button(death, nameof(AdsManager.DeathEnergyWithAdBut), "+10 ENERGY - AD",
-            new Vector2(-290f, -740f), ads.OdulluReklamGoster3, size: new Vector2(520f, 110f), fontSize: 40f).Object;
-        UiKit.Button(death, nameof(AdsManager.RewardCoinDeathPanelOpen), "+300 COINS",
-            new Vector2(290f, -740f), ads.RewardCoinDeathPanelOpen, ButtonStyle.Spend, new Vector2(520f, 110f), fontSize: 40f);
+        var deathCard = FindChild(death, "DeathCard") ?? death;
+        ads.ShopEnergyWithAdBut = UiKit.Button(deathCard, nameof(AdsManager.ShopEnergyWithAdBut), "CONTINUE - WATCH AD",
+            new Vector2(0f, -150f), ads.OdulluReklamGoster4, size: new Vector2(720f, 120f), fontSize: 46f).Object;
+        var rowButton = new Vector2(400f, 110f);
+        ads.DeathEnergyWithAdBut = UiKit.Button(deathCard, nameof(AdsManager.DeathEnergyWithAdBut), "+10 ENERGY - AD",
+            new Vector2(-210f, -290f), ads.OdulluReklamGoster3, size: rowButton, fontSize: 38f).Object;
+        UiKit.Button(deathCard, nameof(AdsManager.RewardCoinDeathPanelOpen), "+300 COINS",
+            new Vector2(210f, -290f), ads.RewardCoinDeathPanelOpen, ButtonStyle.Spend, rowButton, fontSize: 38f);
 
         // Going back to the menu from the death menu plays the first interstitial; it stays up over the
         // menu scene that loads behind it.
@@ -107,8 +109,7 @@ public static class ServicesBuilder
         string watchName, Action watch, string closeName, Action close, out SceneObject watchButton)
     {
         var root = UiKit.Group(canvas, name);
-        // The dimmer's idle button keeps clicks from reaching the panels behind the pop-up.
-        UiKit.Overlay(root, "Dimmer", new Colour(0f, 0f, 0f, 0.55f)).AddComponent(new UiButton { Interactable = false });
+        UiKit.Modal(root, "Dimmer", new Colour(0f, 0f, 0f, 0.55f));
         var panel = UiKit.Panel(root, "RewardCard", Vector2.Zero, new Vector2(820f, 760f));
         UiKit.Icon(panel, "RewardIcon", icon, new Vector2(0f, 230f), 150f, icon == "coin" ? UiKit.Gold : UiKit.Cyan);
         UiKit.Label(panel, "RewardTitle", title, new Vector2(0f, 90f), 72f, width: 760f);

@@ -38,7 +38,7 @@ public static class ShopBuilder
 
     private static void BuildShopPanel(RunSceneContext ctx, CoinManager wallet)
     {
-        var shop = Blocker(ctx.MenuCanvas, "ShopMenu");
+        var shop = UiKit.Modal(ctx.MenuCanvas, "ShopMenu", Dimmer);
         ctx.Game.ShopMenu = shop;
         var card = Solid(UiKit.Panel(shop, "ShopCard", new Vector2(0f, 0f), new Vector2(920f, 1280f)));
         UiKit.Label(card, "ShopTitle", "SHOP", new Vector2(0f, 540f), 110f, colour: UiKit.Amber, width: 800f);
@@ -106,7 +106,7 @@ public static class ShopBuilder
     /// <summary>Reached from the continue offer: spend one wrench or three to continue the run.</summary>
     private static void BuildContinuePanel(RunSceneContext ctx, CoinManager wallet)
     {
-        var panel = Blocker(ctx.MenuCanvas, "ContWithKeyPanel");
+        var panel = UiKit.Modal(ctx.MenuCanvas, "ContWithKeyPanel", Dimmer);
         wallet.ContWithKeyPanel = panel;
         var card = Solid(UiKit.Panel(panel, "ContWithKeyCard", new Vector2(0f, 40f), new Vector2(880f, 1000f)));
         UiKit.Label(card, "ContWithKeyTitle", "USE WRENCHES", new Vector2(0f, 400f), 90f, colour: UiKit.Amber, width: 820f);
@@ -157,14 +157,6 @@ public static class ShopBuilder
     {
         var image = panel.GetComponent<UiImage>()!;
         image.Colour = image.Colour.WithAlpha(1f);
-        return panel;
-    }
-
-    /// <summary>A dimmed full-screen panel that also keeps clicks off the buttons behind it.</summary>
-    private static SceneObject Blocker(SceneObject canvas, string name)
-    {
-        var panel = UiKit.Overlay(canvas, name, Dimmer);
-        panel.AddComponent(new UiButton { Interactable = false, Colour = Dimmer, DisabledColour = Dimmer.WithAlpha(1f) });
         return panel;
     }
 }

@@ -65,6 +65,15 @@ public static class UiKit
         return obj;
     }
 
+    /// <summary>A full-screen dimmer that also keeps clicks off everything behind it (an idle button that
+    /// keeps its colour, since a disabled button would otherwise be drawn grey).</summary>
+    public static SceneObject Modal(SceneObject parent, string name, Colour colour)
+    {
+        var obj = Overlay(parent, name, colour);
+        obj.AddComponent(new UiButton { Interactable = false, Colour = colour, DisabledColour = colour.WithAlpha(1f) });
+        return obj;
+    }
+
     /// <summary>A named object that only groups children, covering its parent.</summary>
     public static SceneObject Group(SceneObject parent, string name)
     {
