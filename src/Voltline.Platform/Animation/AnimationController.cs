@@ -84,11 +84,14 @@ public sealed class AnimationController : Component
         if (DefaultState.Length > 0 && _states.TryGetValue(DefaultState, out var s)) Enter(s, 0f);
     }
 
-    /// <summary>Switches to the state at once, from its start.</summary>
+    /// <summary>Switches to the state at once, from its start; asking for the state already playing lets it
+    /// play on (the runner asks for "Falling" every airborne frame).</summary>
     public void Play(string state)
     {
         if (RecordRequests) Requests.Add("play " + state);
-        if (_states.TryGetValue(state, out var s)) Enter(s, 0f);
+        if (!_states.TryGetValue(state, out var s)) return;
+        if (ReferenceEquals(s, CurrentState) && FadeWeight >= 1f) return;
+        Enter(s, 0f);
     }
 
     /// <summary>Blends from the current pose into the state over a fixed number of seconds.</summary>
