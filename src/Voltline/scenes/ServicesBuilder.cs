@@ -97,11 +97,13 @@ public static class ServicesBuilder
         UiKit.Button(menu, nameof(AdsManager.RewardWrenchPanelOpen), "FREE WRENCH", new Vector2(415f, -560f), ads.RewardWrenchPanelOpen, ButtonStyle.Main, offerSize, fontSize: 28f);
     }
 
+    /// <summary>The shop card's row of free rewards, under its offers.</summary>
     private static void BuildShopButtons(SceneObject shop, AdsManager ads)
     {
-        var size = new Vector2(460f, 110f);
-        UiKit.Button(shop, nameof(AdsManager.RewardEnergyPanelOpen), "FREE ENERGY - AD", new Vector2(-250f, -820f), ads.RewardEnergyPanelOpen, ButtonStyle.Main, size, fontSize: 36f);
-        UiKit.Button(shop, nameof(AdsManager.RewardWrenchPanelOpen), "FREE WRENCHES - AD", new Vector2(250f, -820f), ads.RewardWrenchPanelOpen, ButtonStyle.Main, size, fontSize: 36f);
+        var card = FindChild(shop, "ShopCard") ?? shop;
+        var size = new Vector2(420f, 110f);
+        UiKit.Button(card, nameof(AdsManager.RewardEnergyPanelOpen), "FREE ENERGY - AD", new Vector2(-220f, -360f), ads.RewardEnergyPanelOpen, ButtonStyle.Main, size, fontSize: 34f);
+        UiKit.Button(card, nameof(AdsManager.RewardWrenchPanelOpen), "FREE WRENCHES - AD", new Vector2(220f, -360f), ads.RewardWrenchPanelOpen, ButtonStyle.Main, size, fontSize: 34f);
     }
 
     /// <summary>A pop-up offering one reward for one advertisement; it starts closed.</summary>

@@ -40,37 +40,38 @@ public static class ShopBuilder
     {
         var shop = UiKit.Modal(ctx.MenuCanvas, "ShopMenu", Dimmer);
         ctx.Game.ShopMenu = shop;
-        var card = Solid(UiKit.Panel(shop, "ShopCard", new Vector2(0f, 0f), new Vector2(920f, 1280f)));
-        UiKit.Label(card, "ShopTitle", "SHOP", new Vector2(0f, 540f), 110f, colour: UiKit.Amber, width: 800f);
+        var card = Solid(UiKit.Panel(shop, "ShopCard", new Vector2(0f, -140f), new Vector2(920f, 1320f)));
+        UiKit.Label(card, "ShopTitle", "SHOP", new Vector2(0f, 560f), 110f, colour: UiKit.Amber, width: 800f);
 
-        UiKit.Icon(card, "ShopCoinIcon", "coin", new Vector2(-150f, 420f), 72f, UiKit.Gold);
-        wallet.toplamkoin = UiKit.Label(card, "toplamkoin", "0", new Vector2(80f, 420f), 80f, align: TextAlign.Left, width: 360f);
+        UiKit.Icon(card, "ShopCoinIcon", "coin", new Vector2(-70f, 440f), 72f, UiKit.Gold);
+        wallet.toplamkoin = UiKit.Label(card, "toplamkoin", "0", new Vector2(160f, 440f), 80f, align: TextAlign.Left, width: 360f);
 
-        var energy = UiKit.Panel(card, "EnergyOffer", new Vector2(0f, 200f), new Vector2(820f, 250f));
+        var energy = UiKit.Panel(card, "EnergyOffer", new Vector2(0f, 265f), new Vector2(820f, 250f));
         UiKit.Icon(energy, "EnergyOfferIcon", "battery", new Vector2(-320f, 20f), 110f, PickupModels.EnergyGreen);
-        UiKit.Label(energy, "EnergyOfferName", "ENERGY ITEM", new Vector2(-60f, 70f), 54f, align: TextAlign.Left, width: 420f);
-        UiKit.Label(energy, "EnergyOfferHint", "+6 BATTERY IN A RUN", new Vector2(-60f, 10f), 34f, align: TextAlign.Left,
+        UiKit.Label(energy, "EnergyOfferName", "ENERGY ITEM", new Vector2(-45f, 70f), 54f, align: TextAlign.Left, width: 420f);
+        UiKit.Label(energy, "EnergyOfferHint", "+6 BATTERY IN A RUN", new Vector2(-45f, 10f), 34f, align: TextAlign.Left,
             colour: UiKit.DimText, width: 420f);
-        UiKit.Label(energy, "EnergyHaveCaption", "YOU HAVE", new Vector2(-60f, -60f), 34f, align: TextAlign.Left,
+        UiKit.Label(energy, "EnergyHaveCaption", "YOU HAVE", new Vector2(-45f, -60f), 34f, align: TextAlign.Left,
             colour: UiKit.DimText, width: 200f);
-        wallet.toplamEnergyObje = UiKit.Label(energy, "toplamEnergyObje", "0", new Vector2(140f, -60f), 48f,
+        wallet.toplamEnergyObje = UiKit.Label(energy, "toplamEnergyObje", "0", new Vector2(155f, -60f), 48f,
             align: TextAlign.Left, width: 160f);
         PriceButton(energy, "EnergyTradeWithCoin", Prices.EnergyItemCoins, wallet.EnergyTradeWithCoin);
 
-        var wrench = UiKit.Panel(card, "WrenchOffer", new Vector2(0f, -80f), new Vector2(820f, 250f));
+        var wrench = UiKit.Panel(card, "WrenchOffer", new Vector2(0f, -5f), new Vector2(820f, 250f));
         UiKit.Icon(wrench, "WrenchOfferIcon", "wrench", new Vector2(-320f, 20f), 110f, UiKit.TextColour);
-        UiKit.Label(wrench, "WrenchOfferName", "WRENCH", new Vector2(-60f, 70f), 54f, align: TextAlign.Left, width: 420f);
-        UiKit.Label(wrench, "WrenchOfferHint", "KEEPS A RUN GOING", new Vector2(-60f, 10f), 34f, align: TextAlign.Left,
+        UiKit.Label(wrench, "WrenchOfferName", "WRENCH", new Vector2(-45f, 70f), 54f, align: TextAlign.Left, width: 420f);
+        UiKit.Label(wrench, "WrenchOfferHint", "KEEPS A RUN GOING", new Vector2(-45f, 10f), 34f, align: TextAlign.Left,
             colour: UiKit.DimText, width: 420f);
-        UiKit.Label(wrench, "WrenchHaveCaption", "YOU HAVE", new Vector2(-60f, -60f), 34f, align: TextAlign.Left,
+        UiKit.Label(wrench, "WrenchHaveCaption", "YOU HAVE", new Vector2(-45f, -60f), 34f, align: TextAlign.Left,
             colour: UiKit.DimText, width: 200f);
-        wallet.toplamWrenchObje = UiKit.Label(wrench, "toplamWrenchObje", "0", new Vector2(140f, -60f), 48f,
+        wallet.toplamWrenchObje = UiKit.Label(wrench, "toplamWrenchObje", "0", new Vector2(155f, -60f), 48f,
             align: TextAlign.Left, width: 160f);
         PriceButton(wrench, "WrenchTradeWithCoin", Prices.WrenchCoins, wallet.WrenchTradeWithCoin);
 
-        wallet.noCoinText = Message(card, "noCoinText", "NOT ENOUGH COINS", new Vector2(0f, -300f));
-        UiKit.Button(card, "ShopMenuClose", "BACK", new Vector2(0f, -520f), ctx.Game.ShopMenuClose, ButtonStyle.Quiet,
+        wallet.noCoinText = Message(card, "noCoinText", "NOT ENOUGH COINS", new Vector2(0f, -215f));
+        UiKit.Button(card, "ShopMenuClose", "BACK", new Vector2(0f, -535f), ctx.Game.ShopMenuClose, ButtonStyle.Quiet,
             new Vector2(420f, 130f));
+        // The services add their two free-reward buttons in the row between the message and BACK.
         shop.SetActive(false);
     }
 

@@ -22,6 +22,7 @@ public class PanelLayoutTests
     [Theory]
     [InlineData("DeathMenu", "DeathCard")]
     [InlineData("ContWithMenu", "ContinueCard")]
+    [InlineData("ShopMenu", "ShopCard")]
     [InlineData("ContWithKeyPanel", "ContWithKeyCard")]
     [InlineData("RewardEnergyPanel", "RewardCard")]
     [InlineData("RewardCoinDeathPanel", "RewardCard")]
