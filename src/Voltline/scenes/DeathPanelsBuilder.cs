@@ -35,13 +35,13 @@ public static partial class RunSceneBuilder
         // looked up at the click).
         UiKit.Button(card, "ContWithKeyOpen", "USE WRENCH", new Vector2(0f, -60f),
             () => ctx.Host.FindWithTag("Money")?.GetComponent<CoinManager>()?.ContWithKeyOpen(), ButtonStyle.Spend,
-            new Vector2(620f, 150f), fontSize: 60f);
-        UiKit.Icon(card, "WrenchIcon", "wrench", new Vector2(-250f, -60f), 72f, UiKit.TextColour);
+            new Vector2(660f, 150f), fontSize: 60f);
+        UiKit.Icon(card, "WrenchIcon", "wrench", new Vector2(-270f, -60f), 72f, UiKit.TextColour);
 
         // A rewarded advertisement whose reward continues the run in "Scene_7".
         UiKit.Button(card, "OdulluReklamGoster5", "WATCH AD", new Vector2(0f, -240f),
             () => ctx.Host.FindWithTag("Reklam")?.GetComponent<AdsManager>()?.OdulluReklamGoster5(),
-            ButtonStyle.Main, new Vector2(620f, 150f), fontSize: 60f);
+            ButtonStyle.Main, new Vector2(660f, 150f), fontSize: 60f);
         offer.SetActive(false);
         return offer;
     }

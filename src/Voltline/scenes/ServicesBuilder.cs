@@ -111,13 +111,13 @@ public static class ServicesBuilder
         string watchName, Action watch, string closeName, Action close, out SceneObject watchButton)
     {
         var root = UiKit.Group(canvas, name);
-        UiKit.Modal(root, "Dimmer", new Colour(0f, 0f, 0f, 0.55f));
-        var panel = UiKit.Panel(root, "RewardCard", Vector2.Zero, new Vector2(820f, 760f));
-        UiKit.Icon(panel, "RewardIcon", icon, new Vector2(0f, 230f), 150f, icon == "coin" ? UiKit.Gold : UiKit.Cyan);
-        UiKit.Label(panel, "RewardTitle", title, new Vector2(0f, 90f), 72f, width: 760f);
-        UiKit.Label(panel, "RewardOffer", offer, new Vector2(0f, -10f), 38f, colour: UiKit.DimText, width: 760f);
-        watchButton = UiKit.Button(panel, watchName, "WATCH AD", new Vector2(0f, -150f), watch, size: new Vector2(520f, 130f), fontSize: 54f).Object;
-        UiKit.Button(panel, closeName, "CLOSE", new Vector2(0f, -290f), close, ButtonStyle.Quiet, new Vector2(360f, 100f), fontSize: 40f);
+        UiKit.Modal(root, "Dimmer", new Colour(0.02f, 0.03f, 0.06f, 0.85f));
+        var panel = UiKit.Solid(UiKit.Panel(root, "RewardCard", Vector2.Zero, new Vector2(820f, 840f)));
+        UiKit.Icon(panel, "RewardIcon", icon, new Vector2(0f, 270f), 150f, icon == "coin" ? UiKit.Gold : UiKit.Cyan);
+        UiKit.Label(panel, "RewardTitle", title, new Vector2(0f, 130f), 72f, width: 760f);
+        UiKit.Label(panel, "RewardOffer", offer, new Vector2(0f, 30f), 38f, colour: UiKit.DimText, width: 760f);
+        watchButton = UiKit.Button(panel, watchName, "WATCH AD", new Vector2(0f, -130f), watch, size: new Vector2(520f, 130f), fontSize: 54f).Object;
+        UiKit.Button(panel, closeName, "CLOSE", new Vector2(0f, -305f), close, ButtonStyle.Quiet, new Vector2(360f, 110f), fontSize: 40f);
         root.SetActive(false);
         return root;
     }

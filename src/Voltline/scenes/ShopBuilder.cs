@@ -40,7 +40,7 @@ public static class ShopBuilder
     {
         var shop = UiKit.Modal(ctx.MenuCanvas, "ShopMenu", Dimmer);
         ctx.Game.ShopMenu = shop;
-        var card = Solid(UiKit.Panel(shop, "ShopCard", new Vector2(0f, -140f), new Vector2(920f, 1320f)));
+        var card = UiKit.Solid(UiKit.Panel(shop, "ShopCard", new Vector2(0f, -140f), new Vector2(920f, 1320f)));
         UiKit.Label(card, "ShopTitle", "SHOP", new Vector2(0f, 560f), 110f, colour: UiKit.Amber, width: 800f);
 
         UiKit.Icon(card, "ShopCoinIcon", "coin", new Vector2(-70f, 440f), 72f, UiKit.Gold);
@@ -109,10 +109,10 @@ public static class ShopBuilder
     {
         var panel = UiKit.Modal(ctx.MenuCanvas, "ContWithKeyPanel", Dimmer);
         wallet.ContWithKeyPanel = panel;
-        var card = Solid(UiKit.Panel(panel, "ContWithKeyCard", new Vector2(0f, 40f), new Vector2(880f, 1000f)));
+        var card = UiKit.Solid(UiKit.Panel(panel, "ContWithKeyCard", new Vector2(0f, 40f), new Vector2(880f, 1000f)));
         UiKit.Label(card, "ContWithKeyTitle", "USE WRENCHES", new Vector2(0f, 400f), 90f, colour: UiKit.Amber, width: 820f);
-        UiKit.Icon(card, "ContWrenchIcon", "wrench", new Vector2(-110f, 280f), 80f, UiKit.TextColour);
-        wallet.toplamWrenchObje2 = UiKit.Label(card, "toplamWrenchObje2", "0", new Vector2(100f, 280f), 80f,
+        UiKit.Icon(card, "ContWrenchIcon", "wrench", new Vector2(-60f, 280f), 80f, UiKit.TextColour);
+        wallet.toplamWrenchObje2 = UiKit.Label(card, "toplamWrenchObje2", "0", new Vector2(145f, 280f), 80f,
             align: TextAlign.Left, width: 300f);
 
         UiKit.Button(card, "WrenchForContinue", "CONTINUE: 1 WRENCH", new Vector2(0f, 120f), wallet.WrenchForContinue,
@@ -151,14 +151,6 @@ public static class ShopBuilder
         UiKit.Label(obj, name + "Label", text, Vector2.Zero, 44f, width: 740f);
         obj.SetActive(false);
         return obj;
-    }
-
-    /// <summary>The kit's panel made opaque, so a panel under it does not show through.</summary>
-    private static SceneObject Solid(SceneObject panel)
-    {
-        var image = panel.GetComponent<UiImage>()!;
-        image.Colour = image.Colour.WithAlpha(1f);
-        return panel;
     }
 }
 

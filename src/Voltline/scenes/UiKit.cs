@@ -56,6 +56,14 @@ public static class UiKit
         return obj;
     }
 
+    /// <summary>A panel made opaque, so a panel under it does not show through.</summary>
+    public static SceneObject Solid(SceneObject panel)
+    {
+        var image = panel.GetComponent<UiImage>()!;
+        image.Colour = image.Colour.WithAlpha(1f);
+        return panel;
+    }
+
     /// <summary>A full-screen cover (loading overlays, dimmers).</summary>
     public static SceneObject Overlay(SceneObject parent, string name, Colour colour)
     {
