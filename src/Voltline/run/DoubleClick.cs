@@ -6,6 +6,8 @@ namespace Voltline.Run;
 /// <summary>
 /// Two releases of the pointer within a short window of scaled time use one energy item, but only
 /// during a live, unpaused run. A swipe ends with a release, so a swipe and a quick tap count too.
+/// A release on a button is that button's click and is not counted, so two quick clicks on the HUD's
+/// energy-item button use two items, not a third one besides.
 /// </summary>
 public sealed class DoubleClick : Component
 {
@@ -29,7 +31,7 @@ public sealed class DoubleClick : Component
 
     protected override void OnFrame()
     {
-        if (PointerReleased()) clickCounter++;
+        if (PointerReleased() && Host.Ui.Hovered is null) clickCounter++;
         if (clickCounter == 1 && detectionAllowed)
         {
             firstClickTime = Time.GameTime;
@@ -37,7 +39,8 @@ public sealed class DoubleClick : Component
         }
     }
 
-    // The mouse button going up, or the first finger lifting; one release per frame at most.
+    // The mouse button going up, or the first finger lifting; one release per frame at most. The UI has
+    // already handled this frame's pointer, so its hovered button is the one under the release.
     private bool PointerReleased()
     {
         if (Input.MouseWentUp) return true;

@@ -1,0 +1,64 @@
+using System.Numerics;
+using Voltline.Platform;
+using Voltline.Progress;
+using Voltline.Run;
+using Voltline.Scenes;
+
+namespace Voltline.Tests.Scenes;
+
+/// <summary>Taps on the HUD's energy-item button are button clicks, not double taps on the screen.</summary>
+public class EnergyButtonTapTests
+{
+    private const float Dt = 1f / 60f;
+
+    /// <summary>The pointer held at one place, pressed or released as the test says.</summary>
+    private sealed class Pointer : IInputSource
+    {
+        public Vector2 Position;
+        public bool Down;
+        public void Sample(InputState state, int frame) => state.SetMouse(Position, Down);
+    }
+
+    [Theory]
+    [InlineData(true, 2)]   // two quick clicks on the button: two items, the double-tap detector stays out
+    [InlineData(false, 1)]  // the same two quick taps on open track: one item from the double tap
+    public void Two_quick_taps_use_one_item_per_button_click_or_one_for_a_double_tap(bool onButton, int used)
+    {
+        var store = new SettingsStore();
+        store.SetInt(StoreKeys.Activity, 0);
+        store.SetInt(StoreKeys.Energy, 5);
+        var pointer = new Pointer();
+        using var host = new GameHost(new HostSetup { Seed = 3, Settings = store, Input = pointer });
+        GameScenes.RegisterAll(host.Scenes);
+        host.Scenes.LoadNow(GameScenes.Boot);
+        host.RunFrame(Dt);
+        Assert.True(host.Ui.ClickByName("PlayGame"));
+        for (var i = 0; i < 30; i++) host.RunFrame(Dt);
+        Assert.True(PlayerMotor1.Instance!.isRunning);
+
+        var button = host.FindObjectNamed("EnergyUp")!.GetComponent<UiRect>()!;
+        pointer.Position = onButton ? ScreenCentre(host, button) : new Vector2(host.Screen.Width * 0.5f, host.Screen.Height * 0.55f);
+        host.RunFrame(Dt);
+        Assert.Equal(onButton, host.Ui.Hovered is not null);
+        for (var tap = 0; tap < 2; tap++)
+        {
+            pointer.Down = true;
+            host.RunFrame(Dt);
+            pointer.Down = false;
+            host.RunFrame(Dt);
+        }
+        for (var i = 0; i < 30; i++) host.RunFrame(Dt);
+        Assert.Equal(5 - used, store.GetInt(StoreKeys.Energy));
+        Assert.Equal(0, host.FaultCount);
+    }
+
+    private static Vector2 ScreenCentre(GameHost host, UiRect rect)
+    {
+        var canvas = rect.Canvas!;
+        var scale = canvas.ScaleFor(host.Screen.Width, host.Screen.Height);
+        var offset = new Vector2((host.Screen.Width - canvas.ReferenceWidth * scale) * 0.5f,
+                                 (host.Screen.Height - canvas.ReferenceHeight * scale) * 0.5f);
+        var (min, size) = rect.CanvasRect;
+        return offset + (min + size * 0.5f) * scale;
+    }
+}
