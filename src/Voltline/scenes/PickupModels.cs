@@ -1,6 +1,7 @@
 using System.Numerics;
 using Voltline.Platform;
 using Voltline.Progress;
+using Voltline.Run;
 using Voltline.World;
 
 namespace Voltline.Scenes;
@@ -44,7 +45,7 @@ public sealed class PickupModels
         coin.AddComponent(new Coin { GoldEfect = CoinBurst, coinSound = CoinSound });
         coin.AddComponent<Magnet>();
         var model = coin.CreateChild("CoinModel");
-        model.AddComponent(new PickupSpin { DegreesPerSecond = 200f, Phase = bobPhase });
+        model.AddComponent(new PickupHover { TurnDegreesPerSecond = 200f, Phase = bobPhase });
         // Upright disc: the cylinder's axis turned from vertical to the direction of travel.
         var disc = model.CreateChild("Disc");
         disc.Transform.LocalRotation = Transform.FromEuler(90f, 0f, 0f);
@@ -61,7 +62,7 @@ public sealed class PickupModels
         magnet.AddComponent(new BoxCollider { IsTrigger = true, Size = new Vector3(1.1f) });
         magnet.AddComponent(new Destroymagnet { MagnetEfect = MagnetBurst });
         var model = magnet.CreateChild("MagnetModel");
-        model.AddComponent(new PickupSpin { DegreesPerSecond = 120f, BobHeight = 0.12f });
+        model.AddComponent(new PickupHover { TurnDegreesPerSecond = 120f, BobHeight = 0.12f });
         var shoe = model.CreateChild("Horseshoe");
         // A U opening upwards: red half and blue half joined at the bottom, bright steel tips.
         Box(shoe, MagnetRed, new Vector3(0.2f, 0.55f, 0.2f), new Vector3(-0.24f, 0.05f, 0f), 0.3f);
@@ -73,27 +74,13 @@ public sealed class PickupModels
         return magnet;
     }
 
-    /// <summary>Sparks thrown out in a ring and upwards, removed after a moment.</summary>
+    /// <summary>Glowing sparks thrown out in a ring and upwards, removed after a moment.</summary>
     private static ObjectTemplate Burst(string name, Colour first, Colour second, float sparkSize) =>
-        new(name, root =>
+        new(name, root => root.AddComponent(new DebrisBurst
         {
-            const int sparks = 10;
-            for (var i = 0; i < sparks; i++)
-            {
-                var angle = i * MathF.Tau / sparks;
-                var direction = new Vector3(MathF.Cos(angle), 0.6f + 0.4f * (i % 3) / 2f, MathF.Sin(angle) * 0.6f);
-                var spark = root.CreateChild("Spark", direction * 0.05f);
-                spark.AddComponent(new ShapeRenderer
-                {
-                    Shape = ShapeKind.Sphere,
-                    Colour = i % 2 == 0 ? first : second,
-                    Size = new Vector3(sparkSize),
-                    Emission = 1f,
-                });
-            }
-            root.AddComponent(new BurstEffect { Lifetime = 0.45f, Speed = 5f });
-            root.AddComponent(new DestroyOverTime { lifetime = 0.45f });
-        });
+            Pieces = 10, Lifetime = 0.45f, Speed = 2.5f, PieceSize = sparkSize, Rise = 0f, Gravity = 0f, Ring = true,
+            Shape = ShapeKind.Sphere, Colour = first, Emission = 1f, Spark = second, SparkEvery = 2,
+        }));
 
     private static void Box(SceneObject obj, Colour colour, Vector3 size, Vector3 offset, float emission) =>
         obj.AddComponent(new ShapeRenderer { Shape = ShapeKind.Box, Colour = colour, Size = size, Offset = offset, Emission = emission });

@@ -46,27 +46,10 @@ public static class ShopBuilder
         UiKit.Icon(card, "ShopCoinIcon", "coin", new Vector2(-70f, 440f), 72f, UiKit.Gold);
         wallet.toplamkoin = UiKit.Label(card, "toplamkoin", "0", new Vector2(160f, 440f), 80f, align: TextAlign.Left, width: 360f);
 
-        var energy = UiKit.Panel(card, "EnergyOffer", new Vector2(0f, 265f), new Vector2(820f, 250f));
-        UiKit.Icon(energy, "EnergyOfferIcon", "battery", new Vector2(-320f, 20f), 110f, PickupModels.EnergyGreen);
-        UiKit.Label(energy, "EnergyOfferName", "ENERGY ITEM", new Vector2(-45f, 70f), 54f, align: TextAlign.Left, width: 420f);
-        UiKit.Label(energy, "EnergyOfferHint", "+6 BATTERY IN A RUN", new Vector2(-45f, 10f), 34f, align: TextAlign.Left,
-            colour: UiKit.DimText, width: 420f);
-        UiKit.Label(energy, "EnergyHaveCaption", "YOU HAVE", new Vector2(-45f, -60f), 34f, align: TextAlign.Left,
-            colour: UiKit.DimText, width: 200f);
-        wallet.toplamEnergyObje = UiKit.Label(energy, "toplamEnergyObje", "0", new Vector2(155f, -60f), 48f,
-            align: TextAlign.Left, width: 160f);
-        PriceButton(energy, "EnergyTradeWithCoin", Prices.EnergyItemCoins, wallet.EnergyTradeWithCoin);
-
-        var wrench = UiKit.Panel(card, "WrenchOffer", new Vector2(0f, -5f), new Vector2(820f, 250f));
-        UiKit.Icon(wrench, "WrenchOfferIcon", "wrench", new Vector2(-320f, 20f), 110f, UiKit.TextColour);
-        UiKit.Label(wrench, "WrenchOfferName", "WRENCH", new Vector2(-45f, 70f), 54f, align: TextAlign.Left, width: 420f);
-        UiKit.Label(wrench, "WrenchOfferHint", "KEEPS A RUN GOING", new Vector2(-45f, 10f), 34f, align: TextAlign.Left,
-            colour: UiKit.DimText, width: 420f);
-        UiKit.Label(wrench, "WrenchHaveCaption", "YOU HAVE", new Vector2(-45f, -60f), 34f, align: TextAlign.Left,
-            colour: UiKit.DimText, width: 200f);
-        wallet.toplamWrenchObje = UiKit.Label(wrench, "toplamWrenchObje", "0", new Vector2(155f, -60f), 48f,
-            align: TextAlign.Left, width: 160f);
-        PriceButton(wrench, "WrenchTradeWithCoin", Prices.WrenchCoins, wallet.WrenchTradeWithCoin);
+        wallet.toplamEnergyObje = Offer(card, "Energy", new Vector2(0f, 265f), "battery", PickupModels.EnergyGreen, "ENERGY ITEM",
+            "+6 BATTERY IN A RUN", "EnergyTradeWithCoin", Prices.EnergyItemCoins, wallet.EnergyTradeWithCoin, "toplamEnergyObje");
+        wallet.toplamWrenchObje = Offer(card, "Wrench", new Vector2(0f, -5f), "wrench", UiKit.TextColour, "WRENCH",
+            "KEEPS A RUN GOING", "WrenchTradeWithCoin", Prices.WrenchCoins, wallet.WrenchTradeWithCoin, "toplamWrenchObje");
 
         wallet.noCoinText = Message(card, "noCoinText", "NOT ENOUGH COINS", new Vector2(0f, -215f));
         UiKit.Button(card, "ShopMenuClose", "BACK", new Vector2(0f, -535f), ctx.Game.ShopMenuClose, ButtonStyle.Quiet,
@@ -132,6 +115,21 @@ public static class ShopBuilder
             new Vector2(420f, 120f));
         // The continue offer's "ContWithKeyOpen" button opens it.
         panel.SetActive(false);
+    }
+
+    /// <summary>One row of the shop: icon, name and hint, how many the wallet holds (the label returned), and the buy button.</summary>
+    private static TextLabel Offer(SceneObject card, string kind, Vector2 position, string icon, Colour iconColour, string title,
+        string hint, string buyName, int price, Action buy, string countName)
+    {
+        var offer = UiKit.Panel(card, kind + "Offer", position, new Vector2(820f, 250f));
+        UiKit.Icon(offer, kind + "OfferIcon", icon, new Vector2(-320f, 20f), 110f, iconColour);
+        UiKit.Label(offer, kind + "OfferName", title, new Vector2(-45f, 70f), 54f, align: TextAlign.Left, width: 420f);
+        UiKit.Label(offer, kind + "OfferHint", hint, new Vector2(-45f, 10f), 34f, align: TextAlign.Left, colour: UiKit.DimText, width: 420f);
+        UiKit.Label(offer, kind + "HaveCaption", "YOU HAVE", new Vector2(-45f, -60f), 34f, align: TextAlign.Left,
+            colour: UiKit.DimText, width: 200f);
+        var count = UiKit.Label(offer, countName, "0", new Vector2(155f, -60f), 48f, align: TextAlign.Left, width: 160f);
+        PriceButton(offer, buyName, price, buy);
+        return count;
     }
 
     /// <summary>An amber buy button showing its price in coins.</summary>

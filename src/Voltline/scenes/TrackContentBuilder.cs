@@ -1,6 +1,7 @@
 using System.Numerics;
 using Voltline.Platform;
 using Voltline.Run;
+using Voltline.World;
 
 namespace Voltline.Scenes;
 
@@ -139,7 +140,7 @@ public static class TrackContentBuilder
         battery.AddComponent(new BoxCollider { IsTrigger = true, Size = new Vector3(PickupSize) });
         battery.AddComponent(new zamanpoz { PozZamanEfect = burst });
         var model = battery.CreateChild("BatteryModel");
-        model.AddComponent<PickupHover>();
+        model.AddComponent(new PickupHover { TurnDegreesPerSecond = 90f, BobHeight = 0.12f, BobCyclesPerSecond = 0.4f });
         model.AddComponent(new ShapeRenderer { Shape = ShapeKind.Cylinder, Colour = CellGreen, Size = new Vector3(0.36f, 0.56f, 0.36f), Emission = 0.8f });
         model.AddComponent(new ShapeRenderer { Shape = ShapeKind.Cylinder, Colour = Colour.White, Size = new Vector3(0.16f, 0.1f, 0.16f), Offset = new Vector3(0f, 0.32f, 0f), Emission = 1f });
         model.AddComponent(new ShapeRenderer { Shape = ShapeKind.Cylinder, Colour = Steel, Size = new Vector3(0.38f, 0.06f, 0.38f), Offset = new Vector3(0f, -0.25f, 0f) });
@@ -156,7 +157,7 @@ public static class TrackContentBuilder
         penalty.AddComponent(new BoxCollider { IsTrigger = true, Size = new Vector3(PickupSize) });
         penalty.AddComponent(new zamanneg { NegZamanEfect = burst });
         var model = penalty.CreateChild("TimePenaltyModel");
-        model.AddComponent<PickupHover>();
+        model.AddComponent(new PickupHover { TurnDegreesPerSecond = 90f, BobHeight = 0.12f, BobCyclesPerSecond = 0.4f });
         model.AddComponent(new ShapeRenderer { Shape = ShapeKind.Cylinder, Colour = PenaltyRed, Size = new Vector3(0.36f, 0.56f, 0.36f), Emission = 0.7f });
         model.AddComponent(new ShapeRenderer { Shape = ShapeKind.Box, Colour = Colour.White, Size = new Vector3(0.3f, 0.07f, 0.4f), Emission = 1f });
     }

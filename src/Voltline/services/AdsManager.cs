@@ -51,7 +51,9 @@ public sealed partial class AdsManager : Component
 
     private IAdClient? _client;
 
-    public AdsManager()
+    public AdsManager() => UseBuildSettings();
+
+    private void UseBuildSettings()
     {
         appID = ServiceBuildSettings.AdsAppId;
         interstitialID = ServiceBuildSettings.AdInterstitialId;
@@ -68,17 +70,9 @@ public sealed partial class AdsManager : Component
     {
         smanager = FindWithTag("SceneManager")!.GetComponent<SceneChanger>();
         // The identifiers are built in: whatever a scene set, start-up puts the build settings back.
-        appID = ServiceBuildSettings.AdsAppId;
+        UseBuildSettings();
         gmanager = FindWithTag("GameManager")!.GetComponent<GameManager>();
         cmanager = FindWithTag("Money")!.GetComponent<CoinManager>();
-        interstitialID = ServiceBuildSettings.AdInterstitialId;
-        interstitialID1 = ServiceBuildSettings.AdInterstitialId1;
-        rewardedID = ServiceBuildSettings.AdRewardedId;
-        rewardedID2 = ServiceBuildSettings.AdRewardedId2;
-        rewardedID3 = ServiceBuildSettings.AdRewardedId3;
-        rewardedID4 = ServiceBuildSettings.AdRewardedId4;
-        rewardedID5 = ServiceBuildSettings.AdRewardedId5;
-        rewardedID6 = ServiceBuildSettings.AdRewardedId6;
 
         _client = OnlineServices.For(Host).Ads;
         _client.Initialize(Initialized);

@@ -2,7 +2,6 @@ using System.Numerics;
 using Voltline.Platform;
 using Voltline.Progress;
 using Voltline.Run;
-using Voltline.Scenes;
 
 namespace Voltline.Tests.Scenes;
 
@@ -25,13 +24,9 @@ public class EnergyButtonTapTests
     public void Two_quick_taps_use_one_item_per_button_click_or_one_for_a_double_tap(bool onButton, int used)
     {
         var store = new SettingsStore();
-        store.SetInt(StoreKeys.Activity, 0);
         store.SetInt(StoreKeys.Energy, 5);
         var pointer = new Pointer();
-        using var host = new GameHost(new HostSetup { Seed = 3, Settings = store, Input = pointer });
-        GameScenes.RegisterAll(host.Scenes);
-        host.Scenes.LoadNow(GameScenes.Boot);
-        host.RunFrame(Dt);
+        using var host = BootScene.Start(pointer, store);
         Assert.True(host.Ui.ClickByName("PlayGame"));
         for (var i = 0; i < 30; i++) host.RunFrame(Dt);
         Assert.True(PlayerMotor1.Instance!.isRunning);

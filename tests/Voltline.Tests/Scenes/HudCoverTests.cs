@@ -1,30 +1,17 @@
 using Voltline.Platform;
-using Voltline.Progress;
 using Voltline.Run;
-using Voltline.Scenes;
 
 namespace Voltline.Tests.Scenes;
 
 /// <summary>The run's read-outs step aside while a full-screen panel is open and come back when it closes.</summary>
 public class HudCoverTests
 {
-    private static GameHost Boot()
-    {
-        var store = new SettingsStore();
-        store.SetInt(StoreKeys.Activity, 0);
-        var host = new GameHost(new HostSetup { Seed = 3, Settings = store });
-        GameScenes.RegisterAll(host.Scenes);
-        host.Scenes.LoadNow(GameScenes.Boot);
-        host.RunFrame(1f / 60f);
-        return host;
-    }
-
     [Theory]
     [InlineData("ShopMenuOpen", "ShopMenuClose")]
     [InlineData("RewardEnergyPanelOpen", "RewardEnergyPanelClose")]
     public void The_hud_hides_while_a_panel_is_open(string open, string close)
     {
-        using var host = Boot();
+        using var host = BootScene.Start();
         var hud = host.FindObjectNamed("HudCanvas")!;
         Assert.True(hud.ActiveSelf);
 
@@ -41,7 +28,7 @@ public class HudCoverTests
     [Fact]
     public void The_death_menu_hides_the_hud()
     {
-        using var host = Boot();
+        using var host = BootScene.Start();
         var hud = host.FindObjectNamed("HudCanvas")!;
         GameManager.Instance!.DeathMenuOpen();
         host.RunFrame(1f / 60f);

@@ -1,24 +1,11 @@
 using System.Numerics;
 using Voltline.Platform;
-using Voltline.Progress;
-using Voltline.Scenes;
 
 namespace Voltline.Tests.Scenes;
 
 /// <summary>Every button of a panel sits inside the panel's card and clear of the other buttons.</summary>
 public class PanelLayoutTests
 {
-    private static GameHost Boot()
-    {
-        var store = new SettingsStore();
-        store.SetInt(StoreKeys.Activity, 0);
-        var host = new GameHost(new HostSetup { Seed = 3, Settings = store });
-        GameScenes.RegisterAll(host.Scenes);
-        host.Scenes.LoadNow(GameScenes.Boot);
-        host.RunFrame(1f / 60f);
-        return host;
-    }
-
     [Theory]
     [InlineData("DeathMenu", "DeathCard")]
     [InlineData("ContWithMenu", "ContinueCard")]
@@ -28,7 +15,7 @@ public class PanelLayoutTests
     [InlineData("RewardCoinDeathPanel", "RewardCard")]
     public void Panel_buttons_lie_inside_the_card_and_do_not_overlap(string panelName, string cardName)
     {
-        using var host = Boot();
+        using var host = BootScene.Start();
         var panels = new List<SceneObject>();
         foreach (var root in host.Roots) Collect(root, o => o.Name == panelName, panels);
         var panel = Assert.Single(panels);

@@ -1,0 +1,20 @@
+using Voltline.Platform;
+using Voltline.Progress;
+using Voltline.Scenes;
+
+namespace Voltline.Tests.Scenes;
+
+/// <summary>The boot scene loaded headless past the tutorial invitation, after its first frame.</summary>
+internal static class BootScene
+{
+    public static GameHost Start(IInputSource? input = null, SettingsStore? store = null)
+    {
+        store ??= new SettingsStore();
+        store.SetInt(StoreKeys.Activity, 0);
+        var host = new GameHost(new HostSetup { Seed = 3, Settings = store, Input = input });
+        GameScenes.RegisterAll(host.Scenes);
+        host.Scenes.LoadNow(GameScenes.Boot);
+        host.RunFrame(1f / 60f);
+        return host;
+    }
+}
