@@ -55,9 +55,8 @@ internal static class DemoScene
     {
         var drive = host.CreateObject("Drive").AddComponent<DemoDrive>();
         host.CreateObject("Resolution").AddComponent<resulation>();
-        var sounds = new Voltline.Scenes.GameSounds();
-        drive.Chime = sounds.Coin;
-        host.CreateObject("Music").AddComponent(new SoundEmitter { Clip = sounds.Music, Loop = true, Volume = 0.5f, PlayWhenStarted = true });
+        drive.Chime = Voltline.Scenes.GameSounds.Coin;
+        host.CreateObject("Music").AddComponent(new SoundEmitter { Clip = Voltline.Scenes.GameSounds.Music, Loop = true, Volume = 0.5f, PlayWhenStarted = true });
 
         var rig = host.CreateObject("Rig");
         rig.Transform.LocalPosition = new Vector3(0, 0, startZ);

@@ -30,8 +30,8 @@ public static class ButtonSounds
         return obj.AddComponent(new ButtonEffect
         {
             myFx = emitter,
-            hoverFx = new SoundClip("buttonHover", SoundBank.Tone(2400f, 0.03f, 0.12f), 22050),
-            clickFx = new SoundClip("buttonClick", SoundBank.Concat(SoundBank.Sweep(1500f, 900f, 0.035f, 0.35f), SoundBank.Tone(1800f, 0.04f, 0.2f)), 22050),
+            hoverFx = GameSounds.Hover,
+            clickFx = GameSounds.Click,
         });
     }
 }

@@ -67,7 +67,7 @@ public static class PausePanelsBuilder
         countDown.AddComponent(new CountDownDigits { digits = digits });
         countDown.SetActive(false);
         game.CountDown = countDown;
-        game.countDownMusic = ctx.Sounds.Get("countdown", CountDownBeeps);
+        game.countDownMusic = GameSounds.CountDown;
 
         if (FlowScenes.IsContinue(ctx.SceneName)) BuildResumePanel(ctx);
         else if (!FlowScenes.IsTutorial(ctx.SceneName))
@@ -98,18 +98,5 @@ public static class PausePanelsBuilder
         var panel = UiKit.Overlay(canvas, name, new Colour(0f, 0f, 0f, 0.55f));
         panel.SetActive(false);
         return panel;
-    }
-
-    /// <summary>A short beep on each of the five seconds and a long high one as the runner sets off.</summary>
-    private static float[] CountDownBeeps()
-    {
-        const int rate = 22050;
-        var samples = new float[rate * 5 + rate / 2];
-        for (var beep = 0; beep <= 5; beep++)
-        {
-            var tone = beep < 5 ? SoundBank.Tone(880f, 0.15f, 0.45f) : SoundBank.Tone(1320f, 0.45f, 0.5f);
-            tone.CopyTo(samples, beep * rate);
-        }
-        return samples;
     }
 }

@@ -25,7 +25,7 @@ public sealed class PickupModels
 
     public PickupModels(RunSceneContext ctx)
     {
-        CoinSound = ctx.Sounds.Chime;
+        CoinSound = GameSounds.Coin;
         CoinBurst = Burst("CoinBurst", Gold, DeepGold, 0.12f);
         MagnetBurst = Burst("MagnetBurst", MagnetRed, MagnetBlue, 0.14f);
         EnergyBurst = Burst("EnergyBurst", EnergyGreen, Colour.White, 0.16f);

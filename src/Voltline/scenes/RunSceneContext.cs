@@ -44,7 +44,4 @@ public sealed class RunSceneContext
     public SceneObject OverlayCanvas { get; internal set; } = null!;
     /// <summary>The main-menu panel (the hub's MainMenu); shop and services buttons may go on it.</summary>
     public SceneObject MainMenu { get; internal set; } = null!;
-
-    /// <summary>Sound clips made for this scene, by name, so builders share one copy.</summary>
-    public SoundBank Sounds { get; } = new();
 }

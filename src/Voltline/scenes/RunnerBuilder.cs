@@ -36,8 +36,7 @@ public static class RunnerBuilder
             Center = new Vector3(0f, CapsuleHeight * 0.5f, 0f),
         });
         var animator = runner.AddComponent(RobotAnimations.Create());
-        runner.AddComponent(new SoundEmitter { Clip = ctx.Sounds.Footstep, Volume = 0.6f });
-        var sounds = ctx.Sounds;
+        runner.AddComponent(new SoundEmitter { Clip = GameSounds.Footstep, Volume = 0.6f });
         var motor = runner.AddComponent(new PlayerMotor1
         {
             XValue = LaneOffset,
@@ -45,14 +44,14 @@ public static class RunnerBuilder
             originalSpeed = StartSpeed,
             maxSpeed = SpeedCap,
             startingTime = StartEnergy,
-            dodgeSound = sounds.Whoosh,
-            fallSound = sounds.Thump,
-            jumpSound = sounds.JumpUp,
-            rollSound = sounds.RollDown,
-            deathCrashSound = sounds.Crunch,
-            deathBatterySound = sounds.Get("powerdown", () => SoundBank.Sweep(620f, 70f, 0.9f, 0.5f)),
-            energySound = sounds.RisingSweep,
-            magnetSound = sounds.Get("magnet", () => SoundBank.Sweep(900f, 500f, 0.3f, 0.4f)),
+            dodgeSound = GameSounds.Whoosh,
+            fallSound = GameSounds.Land,
+            jumpSound = GameSounds.Jump,
+            rollSound = GameSounds.Roll,
+            deathCrashSound = GameSounds.Crash,
+            deathBatterySound = GameSounds.PowerDown,
+            energySound = GameSounds.Battery,
+            magnetSound = GameSounds.Magnet,
         });
         var pose = runner.AddComponent(new RobotPose { Animator = animator, Motor = motor });
         RobotModel.Build(runner, pose);

@@ -41,7 +41,7 @@ public static class SceneChangerBuilder
 
         // One ambience for the whole session: the first copy is kept, later scenes' copies remove themselves.
         var ambience = host.CreateObject("AmbiencePlayer");
-        ambience.AddComponent(new SoundEmitter { Clip = ctx.Sounds.Get("ambience", CityHum), Loop = true, Volume = 0.25f, PlayWhenStarted = true });
+        ambience.AddComponent(new SoundEmitter { Clip = GameSounds.Ambience, Loop = true, Volume = 0.25f, PlayWhenStarted = true });
         ambience.AddComponent<DontDestroy>();
     }
 
@@ -70,19 +70,5 @@ public static class SceneChangerBuilder
             bar = bar,
             ekran = screen,
         });
-    }
-
-    /// <summary>A low electrical hum: whole cycles in two seconds, so the loop has no seam.</summary>
-    private static float[] CityHum()
-    {
-        const int rate = 22050;
-        var samples = new float[rate * 2];
-        for (var i = 0; i < samples.Length; i++)
-        {
-            var t = i / (float)rate;
-            samples[i] = 0.10f * MathF.Sin(2f * MathF.PI * 55f * t) + 0.05f * MathF.Sin(2f * MathF.PI * 110f * t)
-                         + 0.02f * MathF.Sin(2f * MathF.PI * 165f * t) * (0.6f + 0.4f * MathF.Sin(2f * MathF.PI * 0.5f * t));
-        }
-        return samples;
     }
 }

@@ -32,7 +32,7 @@ public static class ShopBuilder
         return obj.AddComponent(new CoinManager
         {
             GoldEfect = models.EnergyBurst,
-            energySound = ctx.Sounds.RisingSweep,
+            energySound = GameSounds.EnergyUse,
         });
     }
 

@@ -42,7 +42,7 @@ public static class TrackContentBuilder
 
     public static void Build(RunSceneContext ctx)
     {
-        var content = new TrackContent(ctx.Sounds);
+        var content = new TrackContent();
         ctx.Tiles.AddContent(site => content.Lay(site.Tile, TrackPatterns.Of(site.TemplateIndex), site.LaneOffset));
     }
 
@@ -173,11 +173,11 @@ public sealed class TrackContent
     private readonly ObjectTemplate _penaltyBurst;
     private readonly SoundClip _chime;
 
-    public TrackContent(SoundBank sounds)
+    public TrackContent()
     {
         _energyBurst = Burst("PozZamanEfect", Colour.FromHex(0x3EE07A));
         _penaltyBurst = Burst("NegZamanEfect", Colour.FromHex(0xE5484D));
-        _chime = sounds.Get("cellchime", () => SoundBank.Concat(SoundBank.Tone(1568f, 0.05f, 0.35f), SoundBank.Tone(2093f, 0.09f, 0.35f)));
+        _chime = GameSounds.CellChime;
     }
 
     public void Lay(SceneObject tile, TilePattern pattern, float laneOffset) =>

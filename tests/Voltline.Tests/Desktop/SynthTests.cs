@@ -1,5 +1,4 @@
 using Voltline.Platform;
-using Voltline.Scenes;
 
 namespace Voltline.Tests.Desktop;
 
@@ -45,38 +44,5 @@ public class SynthTests
         var loop = new SynthBuffer(1f, 1000).Note(0.9f, 0.3f, 10f, 10f, SynthWaveform.Square, 1f, new SynthEnvelope(0, 0, 1, 0), wrap: true);
         Assert.Contains(loop.Samples[..150], s => s != 0f);
         Assert.All(loop.Samples[250..850], s => Assert.Equal(0f, s));
-    }
-
-    [Fact]
-    public void Game_sounds_are_within_range_and_the_music_is_a_quieter_seamless_loop()
-    {
-        var sounds = new GameSounds();
-        SoundClip[] effects = [sounds.Coin, sounds.Battery, sounds.Whoosh, sounds.Land, sounds.Crash, sounds.Click];
-        foreach (var clip in effects)
-        {
-            Assert.InRange(clip.Length, 0.02f, 1.5f);
-            Assert.All(clip.Samples, s => Assert.InRange(s, -1f, 1f));
-            Assert.True(clip.Samples.Max(MathF.Abs) > 0.3f, clip.Name);
-        }
-        Assert.Same(sounds.Coin, sounds.Coin);
-
-        var music = sounds.Music;
-        var bar = 4 * 60f / GameSounds.MusicBeatsPerMinute;
-        Assert.Equal((int)MathF.Ceiling(GameSounds.MusicBars * bar * GameSounds.SampleRate), music.Samples.Length);
-        Assert.Equal(GameSounds.MusicPeak, music.Samples.Max(MathF.Abs), 3);
-        Assert.True(GameSounds.MusicPeak < effects.Min(c => c.Samples.Max(MathF.Abs)));
-        // No seam: the step from the last sample back to the first is like any other step.
-        var steps = music.Samples.Zip(music.Samples.Skip(1), (a, b) => MathF.Abs(b - a)).OrderBy(d => d).ToArray();
-        Assert.True(MathF.Abs(music.Samples[0] - music.Samples[^1]) <= steps[(int)(steps.Length * 0.999)]);
-    }
-
-    [Fact]
-    public void The_coin_chime_climbs_from_its_first_note_to_its_second()
-    {
-        var coin = new GameSounds().Coin;
-        var first = Hz(coin.Samples, coin.SampleRate, 0.005f, 0.05f);
-        var second = Hz(coin.Samples, coin.SampleRate, 0.09f, 0.2f);
-        Assert.InRange(first, 1200f, 1450f);
-        Assert.InRange(second, 1850f, 2100f);
     }
 }

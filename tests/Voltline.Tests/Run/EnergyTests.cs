@@ -235,7 +235,7 @@ public class EnergyTests
         var holder = run.Host.CreateObject("TestPickups");
         var pattern = new Voltline.Scenes.TilePattern(Array.Empty<Voltline.Scenes.HazardRow>(),
             new[] { new Voltline.Scenes.LaneSpot(SIDE.Mid, z) }, Array.Empty<Voltline.Scenes.LaneSpot>(), Array.Empty<Voltline.Scenes.RailSpan>());
-        new Voltline.Scenes.TrackContent(new Voltline.Scenes.SoundBank()).Lay(holder, pattern, Voltline.Scenes.RunnerBuilder.LaneOffset);
+        new Voltline.Scenes.TrackContent().Lay(holder, pattern, Voltline.Scenes.RunnerBuilder.LaneOffset);
         return holder.Transform.Children.First(c => c.Object.Name == "Battery").Object;
     }
 }

@@ -128,7 +128,7 @@ public class TrackContentTests
         var holder = run.Host.CreateObject("TestRail");
         var pattern = new TilePattern(Array.Empty<HazardRow>(), Array.Empty<LaneSpot>(), Array.Empty<LaneSpot>(),
             new[] { new RailSpan(divider, 3f, 30f) });
-        new TrackContent(new SoundBank()).Lay(holder, pattern, RunnerBuilder.LaneOffset);
+        new TrackContent().Lay(holder, pattern, RunnerBuilder.LaneOffset);
         run.Play();
         run.Run(1f);
         run.Animator.RecordRequests = true;
