@@ -33,7 +33,7 @@ public sealed class SynthBuffer
         {
             var t = i / (float)SampleRate;
             var k = MathF.Min(t / MathF.Max(length, 1e-6f), 1f);
-            var hz = fromHz * MathF.Pow(ratio, k);
+            var hz = ratio == 1f ? fromHz : fromHz * MathF.Pow(ratio, k); // most notes hold their pitch
             var v = SynthWave.Sample(wave, (float)phase, ref _noise) * envelope.Level(t, length) * volume;
             phase += hz / SampleRate;
             Add(first + i, v, wrap);

@@ -169,42 +169,45 @@ public static class GameSounds
     }
 
     /// <summary>Eight bars in A minor (Am, F, C, G twice): kick on every beat, a hat between them, an
-    /// eighth-note bass, soft chords and a plucked arpeggio on top. Notes that ring past the end wrap to
-    /// the start, so the loop has no seam.</summary>
+    /// eighth-note bass, soft chords and a plucked arpeggio on top. The four-bar phrase is made once and
+    /// played twice; notes that ring past its end wrap to its start, so the loop has no seam.</summary>
     private static SoundClip MakeMusic()
     {
         const float beat = 60f / MusicBeatsPerMinute;
         const float bar = beat * 4;
-        var music = new SynthBuffer(MusicBars * bar, SampleRate, seed: 101);
         int[][] chords = [[57, 60, 64], [53, 57, 60], [48, 52, 55], [55, 59, 62]];
         int[] arpeggio = [0, 1, 2, 1, 2, 0, 1, 2];
+        var phrase = new SynthBuffer(chords.Length * bar, SampleRate, seed: 101);
 
-        for (var b = 0; b < MusicBars; b++)
+        for (var b = 0; b < chords.Length; b++)
         {
-            var chord = chords[b % chords.Length];
+            var chord = chords[b];
             var t0 = b * bar;
             for (var k = 0; k < 4; k++)
             {
                 var t = t0 + k * beat;
-                music.Note(t, 0.12f, 150f, 45f, SynthWaveform.Sine, 0.9f, SynthEnvelope.Pluck(0.14f), wrap: true);
-                music.Noise(t + beat / 2, 0.03f, 0.18f, SynthEnvelope.Pluck(0.04f), 0.95f, 0.95f, wrap: true);
-                if (k % 2 == 1) music.Noise(t, 0.08f, 0.3f, SynthEnvelope.Pluck(0.1f), 0.5f, 0.3f, wrap: true);
+                phrase.Note(t, 0.12f, 150f, 45f, SynthWaveform.Sine, 0.9f, SynthEnvelope.Pluck(0.14f), wrap: true);
+                phrase.Noise(t + beat / 2, 0.03f, 0.18f, SynthEnvelope.Pluck(0.04f), 0.95f, 0.95f, wrap: true);
+                if (k % 2 == 1) phrase.Noise(t, 0.08f, 0.3f, SynthEnvelope.Pluck(0.1f), 0.5f, 0.3f, wrap: true);
             }
             for (var e = 0; e < 8; e++)
             {
                 var t = t0 + e * beat / 2;
                 var root = SynthWave.NoteHz(chord[0] - 24 + (e == 7 ? 12 : 0));
-                music.Note(t, beat / 2 * 0.8f, root, root, SynthWaveform.Saw, 0.28f, SynthEnvelope.Pluck(0.2f), wrap: true);
+                phrase.Note(t, beat / 2 * 0.8f, root, root, SynthWaveform.Saw, 0.28f, SynthEnvelope.Pluck(0.2f), wrap: true);
                 var lead = SynthWave.NoteHz(chord[arpeggio[e]] + 12);
-                music.Note(t, beat / 2 * 0.6f, lead, lead, SynthWaveform.Square, 0.07f, SynthEnvelope.Pluck(0.18f), wrap: true);
+                phrase.Note(t, beat / 2 * 0.6f, lead, lead, SynthWaveform.Square, 0.07f, SynthEnvelope.Pluck(0.18f), wrap: true);
             }
             foreach (var n in chord)
             {
                 var hz = SynthWave.NoteHz(n);
-                music.Note(t0, bar * 0.9f, hz, hz, SynthWaveform.Triangle, 0.08f, SynthEnvelope.Pad, wrap: true);
+                phrase.Note(t0, bar * 0.9f, hz, hz, SynthWaveform.Triangle, 0.08f, SynthEnvelope.Pad, wrap: true);
             }
         }
-        return music.LowPass(6000f).SoftClip().Normalise(MusicPeak).ToClip("music");
+        var once = phrase.Samples;
+        var loop = new SynthBuffer(MusicBars * bar, SampleRate);
+        for (var i = 0; i < loop.Samples.Length; i++) loop.Samples[i] = once[i % once.Length];
+        return loop.LowPass(6000f).SoftClip().Normalise(MusicPeak).ToClip("music");
     }
 
     /// <summary>A low city hum under the menus: whole cycles of every partial in two seconds, so it loops
