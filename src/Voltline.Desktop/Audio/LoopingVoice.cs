@@ -4,7 +4,8 @@ using Voltline.Platform;
 namespace Voltline.Desktop.Audio;
 
 /// <summary>A clip played round and round without a gap: an audio stream topped up from the clip each
-/// frame, wrapping at its end. The copy buffer is made once.</summary>
+/// frame, wrapping at its end. The copy buffer is made once; a stopped voice can take another clip of the
+/// same sample rate, so the stream is reused rather than made again.</summary>
 internal sealed unsafe class LoopingVoice : IDisposable
 {
     private const int ChunkFrames = 4096;
@@ -20,7 +21,15 @@ internal sealed unsafe class LoopingVoice : IDisposable
         _stream = Raylib.LoadAudioStream((uint)clip.SampleRate, 32, 1);
     }
 
-    public SoundClip Clip { get; }
+    public SoundClip Clip { get; private set; }
+    public int SampleRate => Clip.SampleRate;
+
+    /// <summary>Sets the clip the next start plays (same sample rate: the stream's rate is fixed).</summary>
+    public void Use(SoundClip clip)
+    {
+        if (Playing) Stop();
+        Clip = clip;
+    }
     public bool Playing { get; private set; }
 
     public void Start(float volume, bool paused)

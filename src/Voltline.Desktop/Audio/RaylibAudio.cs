@@ -8,7 +8,9 @@ namespace Voltline.Desktop.Audio;
 /// <summary>
 /// Sound through raylib's audio device. Each clip is turned into a raylib sound once, on first use,
 /// with a few aliases so one-shots can overlap; looping emitters (the music) stream their clip round and
-/// round; the global pause pauses everything and keeps new sounds from starting.
+/// round; the global pause pauses everything and keeps new sounds from starting. Clips are shared across
+/// scenes, so each is loaded once; a stopped loop's stream goes back to a pool for the next looping emitter
+/// (a scene load stops the old scene's emitters), so reloading scenes makes no new native streams.
 /// Only made once the device has opened.
 /// </summary>
 internal sealed unsafe class RaylibAudio : IAudioBackend, IDisposable
@@ -39,6 +41,7 @@ internal sealed unsafe class RaylibAudio : IAudioBackend, IDisposable
     private readonly List<LoadedClip> _clips = new();
     private readonly Dictionary<SoundEmitter, Sound> _shortVoices = new();
     private readonly Dictionary<SoundEmitter, LoopingVoice> _loops = new();
+    private readonly List<LoopingVoice> _idleLoops = new();
     private bool _paused;
 
     public void PlayOneShot(SoundClip clip, float volume, Vector3? worldPoint)
@@ -54,11 +57,16 @@ internal sealed unsafe class RaylibAudio : IAudioBackend, IDisposable
         if (emitter.Clip is not { } clip) return;
         if (emitter.Loop)
         {
-            if (!_loops.TryGetValue(emitter, out var loop) || loop.Clip != clip)
+            if (!_loops.TryGetValue(emitter, out var loop)) _loops[emitter] = loop = TakeLoop(clip);
+            else if (loop.Clip != clip)
             {
-                loop?.Dispose();
-                loop = new LoopingVoice(clip);
-                _loops[emitter] = loop;
+                if (loop.SampleRate == clip.SampleRate) loop.Use(clip);
+                else
+                {
+                    loop.Stop();
+                    _idleLoops.Add(loop);
+                    _loops[emitter] = loop = TakeLoop(clip);
+                }
             }
             loop.Start(emitter.Volume, _paused);
             return;
@@ -72,7 +80,11 @@ internal sealed unsafe class RaylibAudio : IAudioBackend, IDisposable
 
     public void StopVoice(SoundEmitter emitter)
     {
-        if (_loops.TryGetValue(emitter, out var loop)) loop.Stop();
+        if (_loops.Remove(emitter, out var loop))
+        {
+            loop.Stop();
+            _idleLoops.Add(loop);
+        }
         if (_shortVoices.Remove(emitter, out var voice)) Raylib.StopSound(voice);
     }
 
@@ -100,6 +112,23 @@ internal sealed unsafe class RaylibAudio : IAudioBackend, IDisposable
         foreach (var loop in _loops.Values) loop.Feed();
     }
 
+    /// <summary>Native sounds and streams made so far (each clip's voices count once; idle streams included).</summary>
+    public int LoadedClipCount => _clips.Count;
+    public int LoopStreamCount => _loops.Count + _idleLoops.Count;
+
+    private LoopingVoice TakeLoop(SoundClip clip)
+    {
+        for (var i = 0; i < _idleLoops.Count; i++)
+        {
+            var idle = _idleLoops[i];
+            if (idle.SampleRate != clip.SampleRate) continue;
+            _idleLoops.RemoveAt(i);
+            idle.Use(clip);
+            return idle;
+        }
+        return new LoopingVoice(clip);
+    }
+
     private LoadedClip Load(SoundClip clip)
     {
         if (clip.BackendHandle is LoadedClip known && known.Owner == this) return known;
@@ -121,7 +150,9 @@ internal sealed unsafe class RaylibAudio : IAudioBackend, IDisposable
     public void Dispose()
     {
         foreach (var loop in _loops.Values) loop.Dispose();
+        foreach (var loop in _idleLoops) loop.Dispose();
         _loops.Clear();
+        _idleLoops.Clear();
         foreach (var clip in _clips)
         {
             for (var i = 1; i < clip.Voices.Length; i++) Raylib.UnloadSoundAlias(clip.Voices[i]);
