@@ -68,7 +68,7 @@ public sealed class Drift : Component
 public sealed class Spin : Component
 {
     protected override void OnAfterFrame() =>
-        Transform.LocalRotation *= Quaternion.CreateFromAxisAngle(Vector3.UnitY, 3f * Time.DeltaTime);
+        Transform.LocalRotation *= Quaternion.CreateFromAxisAngle(Axes.Up, 3f * Time.DeltaTime);
 }
 
 /// <summary>Timed routines and a delayed call, restarted as they finish, as the run's timers do.</summary>

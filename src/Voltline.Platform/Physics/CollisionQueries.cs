@@ -85,8 +85,8 @@ internal static class CollisionQueries
                 Shorter(ref push, ref normal, c.X - b.Min.X, -Vector3.UnitX);
                 Shorter(ref push, ref normal, b.Max.Z - c.Z, Vector3.UnitZ);
                 Shorter(ref push, ref normal, c.Z - b.Min.Z, -Vector3.UnitZ);
-                Shorter(ref push, ref normal, b.Max.Y - low, Vector3.UnitY);
-                Shorter(ref push, ref normal, high - b.Min.Y, -Vector3.UnitY);
+                Shorter(ref push, ref normal, b.Max.Y - low, Axes.Up);
+                Shorter(ref push, ref normal, high - b.Min.Y, -Axes.Up);
                 return -(push + r);
             }
             case CapsuleController other:

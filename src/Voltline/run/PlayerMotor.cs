@@ -153,7 +153,7 @@ public sealed class PlayerMotor : Component
             var flat = new Vector3(velocity.X, 0f, velocity.Z);
             if (flat.LengthSquared() > 0f)
             {
-                var facing = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.Atan2(flat.X, flat.Z));
+                var facing = Quaternion.CreateFromAxisAngle(Axes.Up, MathF.Atan2(flat.X, flat.Z));
                 Transform.Rotation = Quaternion.Slerp(Transform.Rotation, facing, TURN_SPEED);
             }
         }
@@ -179,7 +179,7 @@ public sealed class PlayerMotor : Component
     {
         var b = controller!.WorldBounds;
         var origin = new Vector3(b.Center.X, b.Min.Y + 0.2f, b.Center.Z);
-        return Physics.RayCast(origin, -Vector3.UnitY, 0.3f, out _);
+        return Physics.RayCast(origin, -Axes.Up, 0.3f, out _);
     }
 
     private void StartSliding()

@@ -18,7 +18,7 @@ public sealed class CameraFollow : Component
     protected override void OnAfterFrame()
     {
         var p = Target!.Position;
-        var ground = Physics.RayCast(p, -Vector3.UnitY, GroundProbe, out var hit) ? hit.Point.Y : p.Y;
+        var ground = Physics.RayCast(p, -Axes.Up, GroundProbe, out var hit) ? hit.Point.Y : p.Y;
         y += (ground - y) * MathF.Min(1f, Time.DeltaTime * Speedfollow);
         Transform.Position = new Vector3(p.X + Offset.X, y + Offset.Y, p.Z + Offset.Z);
     }

@@ -24,7 +24,7 @@ public sealed class PickupHover : Component
         if (dt <= 0f) return;
         _angle = (_angle + TurnDegreesPerSecond * dt) % 360f;
         Phase = (Phase + BobCyclesPerSecond * dt) % 1f;
-        Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, _angle * (MathF.PI / 180f));
+        Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Axes.Up, _angle * (MathF.PI / 180f));
         Transform.LocalPosition = _rest + new Vector3(0f, MathF.Sin(Phase * MathF.Tau) * BobHeight, 0f);
     }
 }

@@ -136,14 +136,14 @@ public class TriggerAndRayTests
         });
         var ground = Get<BoxCollider>(host, "Ground");
 
-        var found = host.Physics.RayCast(new Vector3(0.3f, height, -0.2f), -Vector3.UnitY, 2.5f, out var hit);
+        var found = host.Physics.RayCast(new Vector3(0.3f, height, -0.2f), -Axes.Up, 2.5f, out var hit);
 
         Assert.Equal(hits, found);
         if (!hits) return;
         Assert.Same(ground, hit.Collider);
         Assert.Equal(2.5f, hit.Distance);
         Assert.Equal(new Vector3(0.3f, 0f, -0.2f), hit.Point);
-        Assert.Equal(Vector3.UnitY, hit.Normal);
+        Assert.Equal(Axes.Up, hit.Normal);
     }
 
     [Fact]
@@ -156,11 +156,11 @@ public class TriggerAndRayTests
             Box(h, "Hidden", new Vector3(0f, 2f, 0f), new Vector3(1f, 1f, 1f)).Object.SetActive(false);
             Box(h, "Moved", new Vector3(30f, 0f, 0f), new Vector3(1f, 1f, 1f));
         });
-        Assert.True(host.Physics.RayCast(new Vector3(0f, 5f, 0f), -Vector3.UnitY, 10f, out var hit));
+        Assert.True(host.Physics.RayCast(new Vector3(0f, 5f, 0f), -Axes.Up, 10f, out var hit));
         Assert.Equal("Low", hit.Collider.Name);
 
         host.FindObjectNamed("Moved")!.Transform.LocalPosition = new Vector3(0f, 3f, 0f);
-        Assert.True(host.Physics.RayCast(new Vector3(0f, 5f, 0f), -Vector3.UnitY, 10f, out hit));
+        Assert.True(host.Physics.RayCast(new Vector3(0f, 5f, 0f), -Axes.Up, 10f, out hit));
         Assert.Equal("Moved", hit.Collider.Name);
         Assert.Equal(1.5f, hit.Distance);
     }
