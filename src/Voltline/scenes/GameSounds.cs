@@ -50,13 +50,6 @@ public static class GameSounds
     public static SoundClip Music => s_music.Value;
     public static SoundClip Ambience => s_ambience.Value;
 
-    /// <summary>The one-shot effects, loudest first to softest; the loops are <see cref="Music"/> and <see cref="Ambience"/>.</summary>
-    public static IReadOnlyList<SoundClip> Effects =>
-    [
-        Coin, Battery, CellChime, Magnet, EnergyUse, Whoosh, Jump, Land, Roll, Footstep, Crash, PowerDown, Hover,
-        Click, CountDown,
-    ];
-
     private static SoundClip MakeCoin() =>
         new SynthBuffer(0.32f, SampleRate)
             .Note(0f, 0.06f, 1318.5f, 1318.5f, SynthWaveform.Square, 0.25f, SynthEnvelope.Pluck(0.09f))
