@@ -74,12 +74,12 @@ public static class ShopBuilder
         wallet.toplamWrenchObje3 = UiKit.Label(strip, "toplamWrenchObje3", "0", new Vector2(380f, 0f), 60f, align: TextAlign.Left, width: 160f);
     }
 
-    /// <summary>Lower right of the run's read-outs, above the menu's bottom row: use an energy item (a double tap does the same).</summary>
+    /// <summary>Lower right corner of the run's read-outs, under the menu's bottom row: use an energy item (a double tap does the same).</summary>
     private static void BuildEnergyButton(RunSceneContext ctx, CoinManager wallet)
     {
         var hud = ctx.HudCanvas;
         var corner = new Vector2(1f, 0f);
-        var button = UiKit.Button(hud, "EnergyUp", "", new Vector2(-40f, 280f), wallet.EnergyUp, ButtonStyle.Main,
+        var button = UiKit.Button(hud, "EnergyUp", "", new Vector2(-40f, 60f), wallet.EnergyUp, ButtonStyle.Main,
             new Vector2(190f, 190f), corner);
         UiKit.Icon(button.Object, "EnergyUpIcon", "battery", new Vector2(0f, 10f), 110f, UiKit.TextColour);
         wallet.toplamEnergyObje2 = UiKit.Label(button.Object, "toplamEnergyObje2", "0", new Vector2(-10f, 10f), 52f,
