@@ -15,6 +15,15 @@ public sealed class Canvas : Component
     /// <summary>Window pixels per reference unit.</summary>
     public float ScaleFor(int screenWidth, int screenHeight) =>
         MathF.Min(screenWidth / ReferenceWidth, screenHeight / ReferenceHeight);
+
+    /// <summary>The whole window in reference units (bottom-left corner, size): the canvas is fitted and
+    /// centred, so a window of another shape reaches past it on two sides.</summary>
+    public (Vector2 Min, Vector2 Size) WindowRect(int screenWidth, int screenHeight)
+    {
+        var scale = ScaleFor(screenWidth, screenHeight);
+        var size = new Vector2(screenWidth, screenHeight) / scale;
+        return ((new Vector2(ReferenceWidth, ReferenceHeight) - size) * 0.5f, size);
+    }
 }
 
 /// <summary>
@@ -32,12 +41,16 @@ public sealed class UiRect : Component
     public Vector2 Size = new(100f, 100f);
     /// <summary>Extra scale on the drawn element (buttons grow on hover), about its centre.</summary>
     public float DrawScale = 1f;
+    /// <summary>Fills the whole window, strips beside the fitted canvas included (full-screen backgrounds and
+    /// dimmers); anchors, position and size are then ignored. Drawing and pointer hits both follow it.</summary>
+    public bool CoverWindow;
 
     /// <summary>The rectangle in canvas reference units (x, y of the bottom-left corner, then width, height).</summary>
     public (Vector2 Min, Vector2 Size) CanvasRect
     {
         get
         {
+            if (CoverWindow && Canvas is { } canvas) return canvas.WindowRect(Object.Host.Screen.Width, Object.Host.Screen.Height);
             var (pMin, pSize) = ParentRect();
             var aMin = pMin + pSize * AnchorMin;
             var aMax = pMin + pSize * AnchorMax;

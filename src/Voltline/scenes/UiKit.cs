@@ -64,11 +64,11 @@ public static class UiKit
         return panel;
     }
 
-    /// <summary>A full-screen cover (loading overlays, dimmers).</summary>
+    /// <summary>A full-screen cover (loading overlays, dimmers), reaching the window's edges whatever its shape.</summary>
     public static SceneObject Overlay(SceneObject parent, string name, Colour colour)
     {
         var obj = parent.CreateChild(name);
-        Stretch(obj);
+        Stretch(obj).CoverWindow = true;
         obj.AddComponent(new UiImage { Colour = colour, Shape = ImageShape.Rectangle });
         return obj;
     }

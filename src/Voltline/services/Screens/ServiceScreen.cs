@@ -37,10 +37,10 @@ internal abstract class ServiceScreen
         var root = Host.CreateObject(RootName);
         var canvas = root.AddComponent<Canvas>();
         canvas.SortOrder = SortOrder;
-        // The backdrop reaches past the canvas edges so letterbox bars are covered too. Its button never
+        // The backdrop covers the whole window, the strips beside the fitted canvas too. Its button never
         // clicks; it only keeps the pointer from hovering the game's buttons behind.
         var backdrop = root.CreateChild("ScreenBackdrop");
-        ScreenUi.Rect(backdrop, Vector2.Zero, Vector2.One, Vector2.Zero, new Vector2(4000f, 4000f));
+        ScreenUi.Rect(backdrop, Vector2.Zero, Vector2.One, Vector2.Zero, Vector2.Zero).CoverWindow = true;
         var image = backdrop.AddComponent<UiImage>();
         image.Colour = ScreenUi.Backdrop;
         image.Shape = ImageShape.Rectangle;
