@@ -9,16 +9,16 @@ public static partial class RunSceneBuilder
     static partial void BuildSoundToggle(RunSceneContext ctx) => SoundToggleBuilder.Build(ctx);
 }
 
-/// <summary>The mute switch at the top of every scene, under the run read-outs, with its sound-on and sound-off icons,
+/// <summary>The mute switch in the bottom-left corner of every scene, with its sound-on and sound-off icons,
 /// and the button sounds for any button of the scene that does not have them yet.</summary>
 public static class SoundToggleBuilder
 {
     public static void Build(RunSceneContext ctx)
     {
         SoundManager manager = null!;
-        // Under the run read-outs, between the menu's tutorial and quit buttons; it stays for the run.
-        var button = UiKit.Button(ctx.MenuCanvas, "OnButtonPress", "", new Vector2(0f, 585f), () => manager.OnButtonPress(),
-            ButtonStyle.Quiet, new Vector2(110f, 110f));
+        // The bottom-left corner, where nothing of the menu, the panels or the run sits; it stays for the run.
+        var button = UiKit.Button(ctx.MenuCanvas, "OnButtonPress", "", new Vector2(40f, 40f), () => manager.OnButtonPress(),
+            ButtonStyle.Quiet, new Vector2(110f, 110f), new Vector2(0f, 0f));
         manager = button.Object.AddComponent<SoundManager>();
         manager.soundOnIcon = UiKit.Icon(button.Object, "soundOnIcon", "speaker", Vector2.Zero, 70f, UiKit.TextColour);
         manager.soundOffIcon = UiKit.Icon(button.Object, "soundOffIcon", "speaker-off", Vector2.Zero, 70f, UiKit.Red);

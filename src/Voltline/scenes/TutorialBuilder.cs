@@ -28,12 +28,13 @@ public static class TutorialBuilder
     private static void BuildInvitation(RunSceneContext ctx)
     {
         var game = ctx.Game;
-        // The band between the run read-outs and the title: tutorial left, mute centre, quit right.
+        // The band between the run read-outs and the title: tutorial left, quit right.
         UiKit.Button(ctx.MainMenu, "OnPlayButton", "TUTORIAL", new Vector2(-300f, 585f), game.OnPlayButton,
             ButtonStyle.Quiet, new Vector2(330f, 100f), fontSize: 44f);
 
-        var invitation = UiKit.Group(UiKit.Canvas(ctx.Host, "TutorialInviteCanvas", 12), "tutorial");
-        var card = UiKit.Panel(invitation, "InviteCard", new Vector2(0f, 0f), new Vector2(860f, 720f));
+        // A modal over the menu: a dark dimmer that takes the clicks and an opaque card, so nothing of the menu reads through.
+        var invitation = UiKit.Modal(UiKit.Canvas(ctx.Host, "TutorialInviteCanvas", 12), "tutorial", new Colour(0.02f, 0.03f, 0.06f, 0.85f));
+        var card = UiKit.Solid(UiKit.Panel(invitation, "InviteCard", new Vector2(0f, 0f), new Vector2(860f, 720f)));
         UiKit.Label(card, "InviteTitle", "NEW HERE?", new Vector2(0f, 260f), 96f, colour: UiKit.Cyan, width: 800f);
         UiKit.Label(card, "InviteText", "LEARN THE MOVES ON THE TEST COURSE", new Vector2(0f, 150f), 40f, colour: UiKit.DimText, width: 820f);
         UiKit.Button(card, "OnPlayButton", "START TUTORIAL", new Vector2(0f, -30f), game.OnPlayButton, size: new Vector2(600f, 150f));
