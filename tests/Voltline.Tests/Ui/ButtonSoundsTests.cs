@@ -41,7 +41,9 @@ public class ButtonSoundsTests
         Assert.True(h.Audio.Paused);
         Assert.Equal(1, h.Store.GetInt(Voltline.Progress.StoreKeys.Muted));
 
-        // Point at the play button: one hover sound, even over several frames.
+        // Point at the play button: one hover sound, even over several frames. The tutorial invitation over
+        // the menu takes the pointer until it is closed.
+        h.Click("CloseTutorialInvite");
         var play = h.Host.FindObjectNamed("PlayGame")!;
         var rect = play.GetComponent<UiRect>()!;
         var canvas = rect.Canvas!;
