@@ -44,7 +44,7 @@ internal sealed class DemoDrive : Component
 internal sealed class DemoSpin : Component
 {
     protected override void OnFrame() =>
-        Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, Time.GameTime * 3f) * Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI / 2);
+        Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Axes.Up, Time.GameTime * 3f) * Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI / 2);
 }
 
 internal static class DemoScene

@@ -59,10 +59,10 @@ public static class ShapeMeshBuilder
     private static float[] Box()
     {
         var t = new TriangleList();
-        Span<Vector3> axes = [Vector3.UnitX, -Vector3.UnitX, Vector3.UnitY, -Vector3.UnitY, Vector3.UnitZ, -Vector3.UnitZ];
+        Span<Vector3> axes = [Axes.Right, -Axes.Right, Axes.Up, -Axes.Up, Axes.Forward, -Axes.Forward];
         foreach (var n in axes)
         {
-            var u = MathF.Abs(n.Y) > 0.5f ? Vector3.UnitX : Vector3.UnitY;
+            var u = MathF.Abs(n.Y) > 0.5f ? Vector3.UnitX : Axes.Up;
             var v = Vector3.Cross(n, u);
             var c = n * 0.5f;
             u *= 0.5f; v *= 0.5f;
@@ -87,12 +87,12 @@ public static class ShapeMeshBuilder
         {
             var a0 = Ring(i, 0f); var a1 = Ring(i + 1, 0f);
             var n0 = Vector3.Normalize(a0); var n1 = Vector3.Normalize(a1);
-            var b0 = new Vertex(a0 - Vector3.UnitY * 0.5f, n0); var b1 = new Vertex(a1 - Vector3.UnitY * 0.5f, n1);
-            var t0 = new Vertex(a0 + Vector3.UnitY * 0.5f, n0); var t1 = new Vertex(a1 + Vector3.UnitY * 0.5f, n1);
+            var b0 = new Vertex(a0 - Axes.Up * 0.5f, n0); var b1 = new Vertex(a1 - Axes.Up * 0.5f, n1);
+            var t0 = new Vertex(a0 + Axes.Up * 0.5f, n0); var t1 = new Vertex(a1 + Axes.Up * 0.5f, n1);
             t.Add(b0, b1, t1);
             t.Add(b0, t1, t0);
-            t.Add(new Vertex(new(0, 0.5f, 0), Vector3.UnitY), new Vertex(t0.Position, Vector3.UnitY), new Vertex(t1.Position, Vector3.UnitY));
-            t.Add(new Vertex(new(0, -0.5f, 0), -Vector3.UnitY), new Vertex(b0.Position, -Vector3.UnitY), new Vertex(b1.Position, -Vector3.UnitY));
+            t.Add(new Vertex(new(0, 0.5f, 0), Axes.Up), new Vertex(t0.Position, Axes.Up), new Vertex(t1.Position, Axes.Up));
+            t.Add(new Vertex(new(0, -0.5f, 0), -Axes.Up), new Vertex(b0.Position, -Axes.Up), new Vertex(b1.Position, -Axes.Up));
         }
         return t.ToArray();
     }
@@ -146,7 +146,7 @@ public static class ShapeMeshBuilder
     private static float[] Plane()
     {
         var t = new TriangleList();
-        Vertex V(float x, float z) => new(new Vector3(x, 0, z), Vector3.UnitY);
+        Vertex V(float x, float z) => new(new Vector3(x, 0, z), Axes.Up);
         t.Add(V(-0.5f, -0.5f), V(0.5f, -0.5f), V(0.5f, 0.5f));
         t.Add(V(-0.5f, -0.5f), V(0.5f, 0.5f), V(-0.5f, 0.5f));
         return t.ToArray();

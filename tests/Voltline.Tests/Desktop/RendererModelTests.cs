@@ -112,7 +112,7 @@ public class RendererModelTests
                 Vector3 P(int k) => new(v[t + k * n], v[t + k * n + 1] + v[t + k * n + 3] * 0.25f, v[t + k * n + 2]);
                 Vector3 N(int k) => new(v[t + k * n + 5], v[t + k * n + 6], v[t + k * n + 7]);
                 var face = Vector3.Cross(P(1) - P(0), P(2) - P(0));
-                var outward = kind == ShapeKind.Plane ? Vector3.UnitY : (P(0) + P(1) + P(2)) / 3f;
+                var outward = kind == ShapeKind.Plane ? Axes.Up : (P(0) + P(1) + P(2)) / 3f;
                 Assert.True(Vector3.Dot(face, outward) >= -1e-6f, $"{kind} triangle {t / (3 * n)} faces inwards");
                 for (var k = 0; k < 3; k++) Assert.Equal(1f, N(k).Length(), 3);
             }
