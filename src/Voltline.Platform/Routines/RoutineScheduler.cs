@@ -57,6 +57,9 @@ public sealed class RoutineScheduler
         }
     }
 
+    /// <summary>Routines asked of objects that were switched off, and so never begun.</summary>
+    public int DroppedCount { get; private set; }
+
     public bool IsRunning(RoutineHandle handle)
     {
         foreach (var r in _routines)
@@ -66,10 +69,11 @@ public sealed class RoutineScheduler
 
     internal RoutineHandle Begin(Component owner, IEnumerator<Wait> steps)
     {
-        // A switched-off object cannot begin a routine: the request is dropped.
+        // A switched-off object cannot begin a routine: the request is dropped (a counter on a hidden menu
+        // simply does not count). It is counted rather than logged: the log is kept for the game's own lines.
         if (!owner.Object.ActiveInHierarchy || owner.Object.IsDestroyed)
         {
-            _host.Log.Warning($"Routine not begun: {owner} is not active.");
+            DroppedCount++;
             return default;
         }
         var routine = new Routine { Id = _nextId++, Owner = owner, Steps = steps, BegunFrame = _host.Clock.FrameCount };

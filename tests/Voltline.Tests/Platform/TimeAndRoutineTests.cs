@@ -112,6 +112,26 @@ public class TimeAndRoutineTests
     }
 
     [Fact]
+    public void Switching_an_object_off_ends_its_routines_and_a_switched_off_object_begins_none()
+    {
+        var (host, waiter) = Scene();
+        using (host)
+        {
+            host.RunFrame(Step);
+            waiter.Tick();
+            Assert.Equal(1, host.Routines.RunningCount);
+            waiter.Object.SetActive(false);
+            Assert.Equal(0, host.Routines.RunningCount);
+
+            waiter.Tick();
+            host.RunFrame(Step);
+            Assert.Equal(0, host.Routines.RunningCount);
+            Assert.Equal(1, host.Routines.DroppedCount);
+            Assert.Empty(host.Log.Lines);
+        }
+    }
+
+    [Fact]
     public void A_kept_alive_object_survives_a_scene_load_with_its_children_routines_and_hooks()
     {
         using var host = new GameHost();
