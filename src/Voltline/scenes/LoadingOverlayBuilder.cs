@@ -14,10 +14,10 @@ public static class LoadingOverlayBuilder
         ctx.OverlayCanvas = canvas;
         var game = ctx.Game;
 
-        var entry = UiKit.Overlay(canvas, "MainSceneEntry", Navy.WithAlpha(0.55f));
+        var entry = UiKit.Modal(canvas, "MainSceneEntry", Navy.WithAlpha(0.55f));
         game.MainSceneEntry = entry;
 
-        var loading = UiKit.Overlay(canvas, "LoadingPanel", Navy);
+        var loading = UiKit.Modal(canvas, "LoadingPanel", Navy);
         UiKit.Label(loading, "LoadingTitle", "VOLTLINE", new Vector2(0f, 120f), 130f, colour: UiKit.Cyan, width: 1000f);
         game.loadingText = UiKit.Label(loading, "loadingText", "0%", new Vector2(0f, -60f), 64f);
         game.LoadingPanel = loading;

@@ -78,7 +78,7 @@ public static class UiKit
     public static SceneObject Modal(SceneObject parent, string name, Colour colour)
     {
         var obj = Overlay(parent, name, colour);
-        obj.AddComponent(new UiButton { Interactable = false, Colour = colour, DisabledColour = colour.WithAlpha(1f) });
+        ButtonSounds.Attach(obj.AddComponent(new UiButton { Interactable = false, Colour = colour, DisabledColour = colour.WithAlpha(1f) }));
         return obj;
     }
 

@@ -17,4 +17,12 @@ internal static class BootScene
         host.RunFrame(1f / 60f);
         return host;
     }
+
+    /// <summary>Runs frames until the loading overlays have counted away and the menu takes clicks.</summary>
+    public static void PastLoading(GameHost host)
+    {
+        var game = Voltline.Run.GameManager.Instance!;
+        for (var i = 0; i < 1000 && (game.LoadingPanel!.ActiveSelf || game.MainSceneEntry!.ActiveSelf); i++) host.RunFrame(1f / 60f);
+        Assert.False(game.LoadingPanel!.ActiveSelf || game.MainSceneEntry!.ActiveSelf);
+    }
 }

@@ -10,14 +10,6 @@ public class EnergyButtonTapTests
 {
     private const float Dt = 1f / 60f;
 
-    /// <summary>The pointer held at one place, pressed or released as the test says.</summary>
-    private sealed class Pointer : IInputSource
-    {
-        public Vector2 Position;
-        public bool Down;
-        public void Sample(InputState state, int frame) => state.SetMouse(Position, Down);
-    }
-
     [Theory]
     [InlineData(true, 2)]   // two quick clicks on the button: two items, the double-tap detector stays out
     [InlineData(false, 1)]  // the same two quick taps on open track: one item from the double tap
@@ -25,35 +17,21 @@ public class EnergyButtonTapTests
     {
         var store = new SettingsStore();
         store.SetInt(StoreKeys.Energy, 5);
-        var pointer = new Pointer();
+        var pointer = new ScenePointer();
         using var host = BootScene.Start(pointer, store);
+        BootScene.PastLoading(host);
         Assert.True(host.Ui.ClickByName("PlayGame"));
         for (var i = 0; i < 30; i++) host.RunFrame(Dt);
         Assert.True(PlayerMotor1.Instance!.isRunning);
 
         var button = host.FindObjectNamed("EnergyUp")!.GetComponent<UiRect>()!;
-        pointer.Position = onButton ? ScreenCentre(host, button) : new Vector2(host.Screen.Width * 0.5f, host.Screen.Height * 0.55f);
+        pointer.Position = onButton ? ScenePointer.CentreOf(host, button) : new Vector2(host.Screen.Width * 0.5f, host.Screen.Height * 0.55f);
         host.RunFrame(Dt);
         Assert.Equal(onButton, host.Ui.Hovered is not null);
-        for (var tap = 0; tap < 2; tap++)
-        {
-            pointer.Down = true;
-            host.RunFrame(Dt);
-            pointer.Down = false;
-            host.RunFrame(Dt);
-        }
+        pointer.Tap(host, Dt);
+        pointer.Tap(host, Dt);
         for (var i = 0; i < 30; i++) host.RunFrame(Dt);
         Assert.Equal(5 - used, store.GetInt(StoreKeys.Energy));
         Assert.Equal(0, host.FaultCount);
-    }
-
-    private static Vector2 ScreenCentre(GameHost host, UiRect rect)
-    {
-        var canvas = rect.Canvas!;
-        var scale = canvas.ScaleFor(host.Screen.Width, host.Screen.Height);
-        var offset = new Vector2((host.Screen.Width - canvas.ReferenceWidth * scale) * 0.5f,
-                                 (host.Screen.Height - canvas.ReferenceHeight * scale) * 0.5f);
-        var (min, size) = rect.CanvasRect;
-        return offset + (min + size * 0.5f) * scale;
     }
 }
