@@ -44,7 +44,8 @@ internal abstract class ServiceScreen
         var image = backdrop.AddComponent<UiImage>();
         image.Colour = ScreenUi.Backdrop;
         image.Shape = ImageShape.Rectangle;
-        backdrop.AddComponent<UiButton>().Interactable = false;
+        // An idle button is drawn in its disabled colour: that colour is the backdrop's own, not the grey.
+        backdrop.AddComponent(new UiButton { Interactable = false, Colour = ScreenUi.Backdrop, DisabledColour = ScreenUi.Backdrop.WithAlpha(1f) });
         Build(root);
         CloseButton = ScreenUi.Button(root, CloseName, CloseText, ScreenUi.Accent, new Vector2(0.5f, 0f), new Vector2(520f, 130f), new Vector2(0f, 150f));
         CloseButton.OnClick(RequestClose);
