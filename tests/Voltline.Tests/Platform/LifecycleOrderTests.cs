@@ -8,11 +8,11 @@ public class LifecycleOrderTests
     /// <summary>Logs every hook as "name:Hook"; what it does beyond that is set per scenario.</summary>
     private sealed class Probe : Component
     {
-        public List<string> Log = null!;
+        public List<string> Calls = null!;
         public string Label = "";
         public Action<Probe>? WhenStarted, WhenPhysics, WhenFrame, WhenTriggered;
 
-        private void Note(string hook) => Log.Add($"{Label}:{hook}");
+        private void Note(string hook) => Calls.Add($"{Label}:{hook}");
         protected internal override void OnCreated() => Note("Created");
         protected internal override void OnStarted() { Note("Started"); WhenStarted?.Invoke(this); }
         protected internal override void OnPhysicsStep() { Note("Physics"); WhenPhysics?.Invoke(this); }
@@ -41,7 +41,7 @@ public class LifecycleOrderTests
     }
 
     private static Probe Add(SceneObject obj, List<string> log, string label) =>
-        obj.AddComponent(new Probe { Log = log, Label = label });
+        obj.AddComponent(new Probe { Calls = log, Label = label });
 
     private static Probe Add(GameHost host, List<string> log, string name) => Add(host.CreateObject(name), log, name);
 

@@ -119,7 +119,7 @@ public class GameSoundsTests
         var names = first.Where(c => c.Clip is not null).Select(c => c.Clip!.Name).ToHashSet();
         string[] events = ["coin", "battery", "magnet", "whoosh", "jump", "land", "roll", "footstep", "crash", "powerdown",
             "buttonHover", "buttonClick", "countdown", "music", "ambience", "energyuse"];
-        Assert.Empty(events.Where(e => !names.Contains(e) && (coinsLaid || e != "coin")));
+        Assert.DoesNotContain(events, e => !names.Contains(e) && (coinsLaid || e != "coin"));
 
         host.Scenes.Load(scene);
         host.RunFrame(0.02f);
