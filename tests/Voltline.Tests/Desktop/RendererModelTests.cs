@@ -79,10 +79,10 @@ public class RendererModelTests
                 h.CreateObject("Box").CreateChild("Part").AddComponent<ShapeRenderer>().Shape = (ShapeKind)(i % 5);
         });
         var batch = new ShapeBatcher();
-        batch.Collect(host);
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        for (var i = 0; i < 10; i++) batch.Collect(host);
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, AllocationProbe.SteadyBytes(() =>
+        {
+            for (var i = 0; i < 10; i++) batch.Collect(host);
+        }));
         Assert.Equal(500, batch.ShapeTotal);
     }
 

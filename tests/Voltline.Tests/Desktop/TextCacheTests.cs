@@ -16,13 +16,14 @@ public class TextCacheTests
         var entry = cache.Get(label, label.Text);
         Assert.Equal("000120", Decode(entry));
 
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        for (var i = 0; i < 100; i++)
+        Assert.Equal(0, AllocationProbe.SteadyBytes(() =>
         {
-            cache.Get(label, label.Text);
-            cache.EndFrame();
-        }
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+            for (var i = 0; i < 100; i++)
+            {
+                cache.Get(label, label.Text);
+                cache.EndFrame();
+            }
+        }));
         Assert.Equal(1, entry.Rebuilds);
 
         label.Text = "Crème × 2 — a much longer line than before";
