@@ -71,7 +71,7 @@ public static class TutorialCourse
         var panel = UiKit.Overlay(prompts, "solaDonPanel", new Colour(0f, 0f, 0f, 0.45f));
         var card = UiKit.Panel(panel, "TurnLeftCard", new Vector2(0f, 200f), new Vector2(860f, 420f));
         UiKit.Label(card, "TurnLeftTitle", "TURN LEFT!", new Vector2(0f, 100f), 110f, colour: UiKit.Amber, width: 820f);
-        UiKit.Label(card, "TurnLeftText", "SWIPE LEFT OR PRESS A / LEFT ARROW TO GO ON", new Vector2(0f, -40f), 42f, width: 820f);
+        UiKit.Label(card, "TurnLeftText", "SWIPE LEFT OR PRESS A / LEFT ARROW TO GO ON", new Vector2(0f, -40f), 32f, width: 820f);
         panel.SetActive(false);
         left.Object.AddComponent(new TutorialManager
         {
