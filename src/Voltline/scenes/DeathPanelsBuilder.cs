@@ -80,7 +80,7 @@ public static partial class RunSceneBuilder
         var panel = UiKit.Modal(canvas, "OnDeatTutorialMenu", Dimmer);
         var card = UiKit.Panel(panel, "TutorialDeathCard", new Vector2(0f, 40f), new Vector2(860f, 620f));
         UiKit.Label(card, "TutorialDeathTitle", "OUCH!", new Vector2(0f, 200f), 110f, colour: UiKit.Amber, width: 800f);
-        UiKit.Label(card, "TutorialDeathHint", "WATCH THE SHAPE: JUMP, ROLL OR CHANGE LANE", new Vector2(0f, 80f), 36f,
+        UiKit.Label(card, "TutorialDeathHint", "WATCH THE SHAPE: JUMP, ROLL OR CHANGE LANE", new Vector2(0f, 80f), 32f,
             colour: UiKit.DimText, width: 820f);
         // The tutorial course adds its own retry button to this panel.
         UiKit.Button(card, "LoadScene", "MENU", new Vector2(0f, -140f), () => game.LoadScene(GameScenes.Boot),
