@@ -22,6 +22,8 @@ public sealed partial class CoinManager
         totalWrench -= wrenches;
         StoreWrenches();
         // The run's score and coins are already in the store; the continue scene's run hub reads them back.
+        // Time runs again, or the continue scene's fade and loading screens would stay frozen over it.
+        Time.TimeScale = 1f;
         Scenes.Load(scene);
         wrenchItemCounterAcvh = LifetimeCounter.Raise(Settings, StoreKeys.WrenchItemAchv, wrenches);
         switch (LifetimeCounter.TierReached(wrenchItemCounterAcvh, LifetimeCounter.WrenchItemTiers))

@@ -38,6 +38,29 @@ public class ContinueSceneTests
     }
 
     [Fact]
+    public void A_wrench_continue_from_the_frozen_offer_opens_on_a_visible_resume_panel()
+    {
+        var store = new SettingsStore();
+        store.SetInt(StoreKeys.Activity, 0);
+        store.SetInt(StoreKeys.Wrench, 2);
+        using var h = new SceneFlowHarness("Scene_2", store);
+        h.StartRun();
+        var wallet = h.Host.FindObjectNamed("Wallet")!.GetComponent<CoinManager>()!;
+        wallet.ContWithKeyOpen(); // the wrench panel freezes the world
+        Assert.Equal(0f, h.TimeScale);
+
+        wallet.WrenchForContinue();
+        h.Seconds(4f);
+        Assert.Equal("Scene_7", h.Host.Scenes.CurrentName);
+        // The fade and both loading screens count away, so the player sees the resume panel and can press it.
+        Assert.False(h.Host.FindObjectNamed("FadeCover")!.GetComponent<UiImage>()!.Enabled);
+        Assert.False(h.Shown("ekran"));
+        Assert.False(h.Shown("LoadingPanel"));
+        Assert.True(h.Shown("ResumePanel"));
+        Assert.Equal(1, store.GetInt(StoreKeys.Wrench));
+    }
+
+    [Fact]
     public void The_quit_panel_does_not_stop_the_count_down()
     {
         using var h = new SceneFlowHarness("Scene_7");
