@@ -33,7 +33,7 @@ public static class HudBuilder
         motor.EnergyWarn = warn;
 
         UiKit.Icon(hud, "CoinIcon", "coin", new Vector2(50f, -70f), 72f, UiKit.Gold, UiKit.TopLeft);
-        game.coinText = UiKit.Label(hud, "coinText", "0", new Vector2(105f, -62f), 72f, UiKit.TopLeft, TextAlign.Left, width: 300f);
+        game.coinText = UiKit.Label(hud, "coinText", "0", new Vector2(118f, -62f), 72f, UiKit.TopLeft, TextAlign.Left, width: 300f);
         game.modifierText = UiKit.Label(hud, "modifierText", "x1", new Vector2(-40f, -62f), 72f, UiKit.TopRight, TextAlign.Right, UiKit.Amber, width: 300f);
     }
 
