@@ -1,7 +1,6 @@
 using System.Diagnostics;
 using System.Numerics;
 using Raylib_cs;
-using Voltline.Desktop.Bench;
 
 namespace Voltline.Desktop.Bench;
 
@@ -17,7 +16,7 @@ public static class BareLoop
         // The same kind of layout as a track: cubes in rows ahead of the camera.
         var positions = new Vector3[cubes];
         for (var i = 0; i < cubes; i++) positions[i] = new Vector3((i % 5 - 2) * 2.5f, 0.5f, 4f + i / 5 * 3f);
-        var camera = new Camera3D(new Vector3(0, 4, -7), new Vector3(0, 1, 10), Voltline.Platform.Axes.Up, 60f, CameraProjection.Perspective);
+        var camera = new Camera3D(new Vector3(0, 4, -7), new Vector3(0, 1, 10), Voltline.Platform.Objects.Axes.Up, 60f, CameraProjection.Perspective);
         var sky = new Color(11, 21, 51, 255);
 
         var stats = new FrameStats();

@@ -1,6 +1,11 @@
 using System.Numerics;
-using Voltline.Platform;
-using Voltline.World;
+using Voltline.Game.World;
+using Voltline.Platform.Audio;
+using Voltline.Platform.Hosting;
+using Voltline.Platform.Objects;
+using Voltline.Platform.Randomness;
+using Voltline.Platform.Rendering;
+using Voltline.Platform.Ui;
 
 namespace Voltline.DesktopDemo;
 
@@ -55,8 +60,8 @@ internal static class DemoScene
     {
         var drive = host.CreateObject("Drive").AddComponent<DemoDrive>();
         host.CreateObject("Resolution").AddComponent<resulation>();
-        drive.Chime = Voltline.Scenes.GameSounds.Coin;
-        host.CreateObject("Music").AddComponent(new SoundEmitter { Clip = Voltline.Scenes.GameSounds.Music, Loop = true, Volume = 0.5f, PlayWhenStarted = true });
+        drive.Chime = Voltline.Game.Scenes.GameSounds.Coin;
+        host.CreateObject("Music").AddComponent(new SoundEmitter { Clip = Voltline.Game.Scenes.GameSounds.Music, Loop = true, Volume = 0.5f, PlayWhenStarted = true });
 
         var rig = host.CreateObject("Rig");
         rig.Transform.LocalPosition = new Vector3(0, 0, startZ);

@@ -1,7 +1,9 @@
 using System.Globalization;
 using System.Numerics;
 using Voltline.Desktop;
-using Voltline.Platform;
+using Voltline.Platform.Hosting;
+using Voltline.Platform.Input;
+using Voltline.Platform.Logging;
 
 namespace Voltline.DesktopDemo;
 

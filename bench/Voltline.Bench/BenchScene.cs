@@ -1,5 +1,11 @@
 using System.Numerics;
-using Voltline.Platform;
+using Voltline.Platform.Animation;
+using Voltline.Platform.Hosting;
+using Voltline.Platform.Objects;
+using Voltline.Platform.Physics;
+using Voltline.Platform.Rendering;
+using Voltline.Platform.Routines;
+using Voltline.Platform.Ui;
 
 namespace Voltline.Bench;
 

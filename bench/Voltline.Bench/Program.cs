@@ -1,5 +1,6 @@
 using System.Diagnostics;
-using Voltline.Platform;
+using Voltline.Platform.Hosting;
+using Voltline.Platform.Objects;
 
 namespace Voltline.Bench;
 

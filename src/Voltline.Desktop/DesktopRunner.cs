@@ -5,7 +5,12 @@ using Voltline.Desktop.Bench;
 using Voltline.Desktop.Input;
 using Voltline.Desktop.Rendering;
 using Voltline.Desktop.Window;
-using Voltline.Platform;
+using Voltline.Platform.Audio;
+using Voltline.Platform.Hosting;
+using Voltline.Platform.Input;
+using Voltline.Platform.Logging;
+using Voltline.Platform.Rendering;
+using Voltline.Platform.Replay;
 
 namespace Voltline.Desktop;
 

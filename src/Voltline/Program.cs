@@ -1,8 +1,12 @@
 using Voltline.Cli;
 using Voltline.Desktop;
-using Voltline.Platform;
-using Voltline.Scenes;
-using Voltline.Services;
+using Voltline.Game.Scenes;
+using Voltline.Game.Services;
+using Voltline.Game.Services.Ads;
+using Voltline.Platform.Hosting;
+using Voltline.Platform.Logging;
+using Voltline.Platform.Replay;
+using Voltline.Platform.Settings;
 
 namespace Voltline;
 

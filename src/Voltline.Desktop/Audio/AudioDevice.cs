@@ -2,7 +2,7 @@ using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 using Raylib_cs;
 using Voltline.Desktop.Window;
-using Voltline.Platform;
+using Voltline.Platform.Logging;
 
 namespace Voltline.Desktop.Audio;
 

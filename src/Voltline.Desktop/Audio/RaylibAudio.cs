@@ -1,7 +1,7 @@
 using System.Numerics;
 using System.Runtime.InteropServices;
 using Raylib_cs;
-using Voltline.Platform;
+using Voltline.Platform.Audio;
 
 namespace Voltline.Desktop.Audio;
 

@@ -1,6 +1,6 @@
 using System.Numerics;
 using Raylib_cs;
-using Voltline.Platform;
+using Voltline.Platform.Input;
 
 namespace Voltline.Desktop.Input;
 

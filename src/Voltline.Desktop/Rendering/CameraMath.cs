@@ -13,7 +13,7 @@ public static class CameraMath
     public static Matrix4x4 View(Quaternion rotation)
     {
         var right = Vector3.Transform(Vector3.UnitX, rotation);
-        var up = Vector3.Transform(Voltline.Platform.Axes.Up, rotation);
+        var up = Vector3.Transform(Voltline.Platform.Objects.Axes.Up, rotation);
         var forward = Vector3.Transform(Vector3.UnitZ, rotation);
         return new Matrix4x4(
             right.X, up.X, -forward.X, 0,

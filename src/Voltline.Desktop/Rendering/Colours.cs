@@ -1,5 +1,5 @@
 using Raylib_cs;
-using Voltline.Platform;
+using Voltline.Platform.Rendering;
 
 namespace Voltline.Desktop.Rendering;
 

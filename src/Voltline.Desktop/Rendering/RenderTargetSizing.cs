@@ -1,4 +1,4 @@
-using Voltline.Platform;
+using Voltline.Platform.Rendering;
 
 namespace Voltline.Desktop.Rendering;
 

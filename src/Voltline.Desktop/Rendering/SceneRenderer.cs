@@ -1,7 +1,9 @@
 using System.Numerics;
 using Raylib_cs;
 using Voltline.Desktop.Ui;
-using Voltline.Platform;
+using Voltline.Platform.Hosting;
+using Voltline.Platform.Logging;
+using Voltline.Platform.Rendering;
 
 namespace Voltline.Desktop.Rendering;
 

@@ -1,7 +1,7 @@
 using System.Text.RegularExpressions;
 using Raylib_cs;
-using Voltline.Platform;
-using Material = Voltline.Platform.Material;
+using Voltline.Platform.Logging;
+using Material = Voltline.Platform.Rendering.Material;
 
 namespace Voltline.Desktop.Rendering;
 

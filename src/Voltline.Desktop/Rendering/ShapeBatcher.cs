@@ -1,5 +1,7 @@
 using System.Numerics;
-using Voltline.Platform;
+using Voltline.Platform.Hosting;
+using Voltline.Platform.Objects;
+using Voltline.Platform.Rendering;
 
 namespace Voltline.Desktop.Rendering;
 

@@ -1,5 +1,6 @@
 using System.Numerics;
-using Voltline.Platform;
+using Voltline.Platform.Objects;
+using Voltline.Platform.Rendering;
 
 namespace Voltline.Desktop.Rendering;
 

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Raylib_cs;
-using Voltline.Platform;
+using Voltline.Platform.Hosting;
+using Voltline.Platform.Rendering;
 
 namespace Voltline.Desktop.Rendering;
 

@@ -1,5 +1,6 @@
 using Voltline.Desktop.Rendering;
-using Voltline.Platform;
+using Voltline.Platform.Rendering;
+using Voltline.Platform.Ui;
 
 namespace Voltline.Desktop.Ui;
 

@@ -1,4 +1,5 @@
 using Raylib_cs;
+using Voltline.Platform.Logging;
 
 namespace Voltline.Desktop.Ui;
 
@@ -18,7 +19,7 @@ internal sealed unsafe class FontLibrary : IDisposable
     public const float SdfUnitsPerPixel = 64f / 255f;
     private readonly bool _loaded;
 
-    public FontLibrary(Platform.GameLog log)
+    public FontLibrary(GameLog log)
     {
         var path = Path.Combine(AppContext.BaseDirectory, "fonts", FontFile);
         if (File.Exists(path) && LoadDistanceFont(path))

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Raylib_cs;
-using Voltline.Platform;
+using Voltline.Platform.Input;
+using Voltline.Platform.Ui;
 
 namespace Voltline.Desktop.Ui;
 

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Raylib_cs;
 using Voltline.Desktop.Rendering;
-using Voltline.Platform;
+using Voltline.Platform.Rendering;
 
 namespace Voltline.Desktop.Ui;
 

@@ -1,5 +1,5 @@
 using System.Numerics;
-using Voltline.Platform;
+using Voltline.Platform.Ui;
 
 namespace Voltline.Desktop.Ui;
 

@@ -1,7 +1,11 @@
 using System.Numerics;
 using Raylib_cs;
 using Voltline.Desktop.Rendering;
-using Voltline.Platform;
+using Voltline.Platform.Hosting;
+using Voltline.Platform.Logging;
+using Voltline.Platform.Objects;
+using Voltline.Platform.Rendering;
+using Voltline.Platform.Ui;
 
 namespace Voltline.Desktop.Ui;
 

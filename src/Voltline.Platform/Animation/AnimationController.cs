@@ -1,4 +1,5 @@
-namespace Voltline.Platform;
+using Voltline.Platform.Objects;
+namespace Voltline.Platform.Animation;
 
 /// <summary>One state of an animation controller: a named clip with a length, and what happens at its end.</summary>
 public sealed class AnimationState

@@ -1,6 +1,7 @@
 using System.Numerics;
+using Voltline.Platform.Objects;
 
-namespace Voltline.Platform;
+namespace Voltline.Platform.Audio;
 
 /// <summary>A sound made of mono float samples in -1..1, synthesised in code.</summary>
 public sealed class SoundClip

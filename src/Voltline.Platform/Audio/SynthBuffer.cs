@@ -1,4 +1,4 @@
-namespace Voltline.Platform;
+namespace Voltline.Platform.Audio;
 
 /// <summary>
 /// A mono sample buffer that notes, sweeps and noise are mixed into, then shaped (low-pass, gain) and

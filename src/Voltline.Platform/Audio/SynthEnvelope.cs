@@ -1,4 +1,4 @@
-namespace Voltline.Platform;
+namespace Voltline.Platform.Audio;
 
 /// <summary>
 /// Attack, decay, sustain and release of a synthesised note, in seconds (sustain is a level 0..1).

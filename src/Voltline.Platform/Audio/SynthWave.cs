@@ -1,4 +1,4 @@
-namespace Voltline.Platform;
+namespace Voltline.Platform.Audio;
 
 public enum SynthWaveform { Sine, Square, Saw, Triangle, Noise }
 

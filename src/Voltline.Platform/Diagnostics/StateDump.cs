@@ -1,7 +1,10 @@
 using System.Reflection;
 using System.Text.Json;
+using Voltline.Platform.Hosting;
+using Voltline.Platform.Objects;
+using Voltline.Platform.Ui;
 
-namespace Voltline.Platform;
+namespace Voltline.Platform.Diagnostics;
 
 /// <summary>
 /// The state of a host as JSON, for checking headless runs:

@@ -1,4 +1,7 @@
-namespace Voltline.Platform;
+using Voltline.Platform.Animation;
+using Voltline.Platform.Objects;
+using Voltline.Platform.Time;
+namespace Voltline.Platform.Hosting;
 
 /// <summary>The frame: phases in order, physics steps, starts, and fault reporting.</summary>
 public sealed partial class GameHost

@@ -1,4 +1,5 @@
-namespace Voltline.Platform;
+using Voltline.Platform.Objects;
+namespace Voltline.Platform.Hosting;
 
 /// <summary>Finding objects by tag or name and components by type.</summary>
 public sealed partial class GameHost

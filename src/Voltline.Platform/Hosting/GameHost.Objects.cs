@@ -1,6 +1,7 @@
 using System.Numerics;
+using Voltline.Platform.Objects;
 
-namespace Voltline.Platform;
+namespace Voltline.Platform.Hosting;
 
 /// <summary>Making, spawning, destroying and keeping objects.</summary>
 public sealed partial class GameHost

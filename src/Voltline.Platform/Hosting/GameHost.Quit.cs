@@ -1,4 +1,4 @@
-namespace Voltline.Platform;
+namespace Voltline.Platform.Hosting;
 
 /// <summary>Quitting and stopping a run.</summary>
 public sealed partial class GameHost

@@ -1,5 +1,16 @@
+using Voltline.Platform.Audio;
+using Voltline.Platform.Input;
+using Voltline.Platform.Logging;
+using Voltline.Platform.Objects;
+using Voltline.Platform.Physics;
+using Voltline.Platform.Randomness;
+using Voltline.Platform.Rendering;
+using Voltline.Platform.Routines;
+using Voltline.Platform.Settings;
+using Voltline.Platform.Time;
+using Voltline.Platform.Ui;
 
-namespace Voltline.Platform;
+namespace Voltline.Platform.Hosting;
 
 /// <summary>Everything a host is made from; the defaults give a silent, input-less, in-memory host.</summary>
 public sealed class HostSetup

@@ -1,4 +1,4 @@
-namespace Voltline.Platform;
+namespace Voltline.Platform.Hosting;
 
 /// <summary>What a headless run is asked to do.</summary>
 public sealed class HeadlessRunOptions

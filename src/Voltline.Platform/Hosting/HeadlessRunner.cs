@@ -1,4 +1,5 @@
-namespace Voltline.Platform;
+using Voltline.Platform.Diagnostics;
+namespace Voltline.Platform.Hosting;
 
 /// <summary>
 /// Runs a host without a window or audio device, at a fixed time step, as fast as it can: until the frame

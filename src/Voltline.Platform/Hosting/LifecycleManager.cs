@@ -1,4 +1,7 @@
-namespace Voltline.Platform;
+using Voltline.Platform.Audio;
+using Voltline.Platform.Objects;
+using Voltline.Platform.Physics;
+namespace Voltline.Platform.Hosting;
 
 /// <summary>Creation, removal and the by-type index of components (the host's bookkeeping).</summary>
 internal sealed class LifecycleManager

@@ -1,4 +1,5 @@
-namespace Voltline.Platform;
+using Voltline.Platform.Objects;
+namespace Voltline.Platform.Hosting;
 
 /// <summary>
 /// The scenes a game registers by name (their content is built in code) and the one that is loaded.

@@ -1,6 +1,7 @@
 using System.Numerics;
+using Voltline.Platform.Objects;
 
-namespace Voltline.Platform;
+namespace Voltline.Platform.Input;
 
 /// <summary>The keys the game and the replay format know.</summary>
 public enum Key

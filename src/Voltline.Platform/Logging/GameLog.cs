@@ -1,4 +1,4 @@
-namespace Voltline.Platform;
+namespace Voltline.Platform.Logging;
 
 /// <summary>
 /// The debug log: every line goes to stderr and, once a data directory is known, to voltline.log there.

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Voltline.Platform;
+namespace Voltline.Platform.Objects;
 
 /// <summary>The world's unit directions: y up, x to the right, z forward along the track.</summary>
 public static class Axes

@@ -1,6 +1,16 @@
 using System.Numerics;
+using Voltline.Platform.Audio;
+using Voltline.Platform.Hosting;
+using Voltline.Platform.Input;
+using Voltline.Platform.Logging;
+using Voltline.Platform.Physics;
+using Voltline.Platform.Randomness;
+using Voltline.Platform.Rendering;
+using Voltline.Platform.Routines;
+using Voltline.Platform.Settings;
+using Voltline.Platform.Time;
 
-namespace Voltline.Platform;
+namespace Voltline.Platform.Objects;
 
 /// <summary>
 /// Base class of every behaviour on a scene object.

@@ -1,4 +1,5 @@
-namespace Voltline.Platform;
+using Voltline.Platform.Hosting;
+namespace Voltline.Platform.Objects;
 
 /// <summary>
 /// A class-level value that belongs to the running host rather than to the process, so every host

@@ -1,4 +1,4 @@
-namespace Voltline.Platform;
+namespace Voltline.Platform.Objects;
 
 /// <summary>
 /// Read-only view of an engine list with a struct enumerator, so the frame loops that walk children and

@@ -1,4 +1,4 @@
-namespace Voltline.Platform;
+namespace Voltline.Platform.Objects;
 
 /// <summary>
 /// A reusable object builder: spawning runs <see cref="Build"/> on a fresh object, then creates

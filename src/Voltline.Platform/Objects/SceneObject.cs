@@ -1,6 +1,7 @@
 using System.Numerics;
+using Voltline.Platform.Hosting;
 
-namespace Voltline.Platform;
+namespace Voltline.Platform.Objects;
 
 /// <summary>
 /// A thing in a scene: a name, a tag, an active switch, a transform with children, and components.

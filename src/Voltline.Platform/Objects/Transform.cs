@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Voltline.Platform;
+namespace Voltline.Platform.Objects;
 
 /// <summary>
 /// Position, rotation and scale of a scene object, local to its parent.

@@ -1,7 +1,8 @@
 using System.Numerics;
 using Jitter2.LinearMath;
+using Voltline.Platform.Objects;
 
-namespace Voltline.Platform;
+namespace Voltline.Platform.Physics;
 
 /// <summary>
 /// A box collider (solid or trigger), sized in the object's local units by <see cref="Center"/> and <see cref="Size"/>

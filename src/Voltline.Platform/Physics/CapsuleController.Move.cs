@@ -1,6 +1,7 @@
 using System.Numerics;
+using Voltline.Platform.Objects;
 
-namespace Voltline.Platform;
+namespace Voltline.Platform.Physics;
 
 public sealed partial class CapsuleController
 {

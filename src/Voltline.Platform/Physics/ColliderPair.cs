@@ -1,6 +1,7 @@
 using System.Numerics;
+using Voltline.Platform.Hosting;
 
-namespace Voltline.Platform;
+namespace Voltline.Platform.Physics;
 
 /// <summary>Two colliders that overlap or touch, keyed by their registration orders (first, then second).</summary>
 internal readonly struct ColliderPair

@@ -2,7 +2,7 @@ using System.Numerics;
 using Jitter2.Collision;
 using Jitter2.LinearMath;
 
-namespace Voltline.Platform;
+namespace Voltline.Platform.Physics;
 
 /// <summary>A collider's leaf in the broad-phase tree; the tree reads its box.</summary>
 internal sealed class ColliderProxy : IDynamicTreeProxy

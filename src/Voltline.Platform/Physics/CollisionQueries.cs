@@ -1,8 +1,9 @@
 using System.Numerics;
 using Jitter2.Collision;
 using Jitter2.LinearMath;
+using Voltline.Platform.Objects;
 
-namespace Voltline.Platform;
+namespace Voltline.Platform.Physics;
 
 /// <summary>
 /// Exact tests between the game's shapes (world-axis boxes and upright capsules): sweeps, overlaps and capsule ray

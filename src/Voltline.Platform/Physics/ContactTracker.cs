@@ -1,4 +1,4 @@
-namespace Voltline.Platform;
+namespace Voltline.Platform.Physics;
 
 /// <summary>
 /// Touches between a capsule controller and another solid collider, step by step. A pair touches while the gap

@@ -1,7 +1,8 @@
 using System.Numerics;
 using Jitter2.Collision;
+using Voltline.Platform.Hosting;
 
-namespace Voltline.Platform;
+namespace Voltline.Platform.Physics;
 
 /// <summary>
 /// Collision queries for the host's colliders: a broad-phase tree of their world boxes, exact tests from the

@@ -1,4 +1,4 @@
-namespace Voltline.Platform;
+namespace Voltline.Platform.Physics;
 
 /// <summary>
 /// Which colliders are inside which trigger volumes, step by step. A trigger pairs with every other live collider

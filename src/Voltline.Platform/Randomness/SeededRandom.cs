@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Voltline.Platform;
+namespace Voltline.Platform.Randomness;
 
 /// <summary>The host's only source of randomness, seeded so a run can be replayed exactly.</summary>
 public sealed class SeededRandom

@@ -1,6 +1,7 @@
 using System.Numerics;
+using Voltline.Platform.Objects;
 
-namespace Voltline.Platform;
+namespace Voltline.Platform.Rendering;
 
 public enum ShapeKind { Box, Cylinder, Sphere, Capsule, Plane }
 

@@ -1,6 +1,7 @@
 using System.Numerics;
+using Voltline.Platform.Input;
 
-namespace Voltline.Platform;
+namespace Voltline.Platform.Replay;
 
 public enum ReplayEventKind { KeyDown, KeyUp, MouseDown, MouseMove, MouseUp, Touch, Click }
 

@@ -1,8 +1,9 @@
 using System.Globalization;
 using System.Numerics;
 using System.Text;
+using Voltline.Platform.Input;
 
-namespace Voltline.Platform;
+namespace Voltline.Platform.Replay;
 
 /// <summary>
 /// The replay text format, one event a line, <c>#</c> starts a comment:

@@ -1,4 +1,5 @@
-namespace Voltline.Platform;
+using Voltline.Platform.Input;
+namespace Voltline.Platform.Replay;
 
 /// <summary>Scripted input: each frame applies the replay's events for that frame, in file order.
 /// Held keys, the mouse button and touches carry over between frames as they do with live input.</summary>

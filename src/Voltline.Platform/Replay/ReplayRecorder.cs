@@ -1,6 +1,7 @@
 using System.Numerics;
+using Voltline.Platform.Input;
 
-namespace Voltline.Platform;
+namespace Voltline.Platform.Replay;
 
 /// <summary>
 /// Writes live input in the replay format: call <see cref="Record"/> once per frame after the input has

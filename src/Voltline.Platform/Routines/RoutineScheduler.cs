@@ -1,6 +1,8 @@
 using System.Reflection;
+using Voltline.Platform.Hosting;
+using Voltline.Platform.Objects;
 
-namespace Voltline.Platform;
+namespace Voltline.Platform.Routines;
 
 /// <summary>
 /// Runs the timed routines and delayed calls of the host's components. Routines end with their owner's

@@ -1,4 +1,5 @@
-namespace Voltline.Platform;
+using Voltline.Platform.Logging;
+namespace Voltline.Platform.Settings;
 
 /// <summary>Where the game keeps its files: the settings store and the debug log.</summary>
 public static class DataDirectory

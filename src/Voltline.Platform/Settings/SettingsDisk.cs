@@ -1,6 +1,7 @@
 using System.Globalization;
+using Voltline.Platform.Logging;
 
-namespace Voltline.Platform;
+namespace Voltline.Platform.Settings;
 
 /// <summary>
 /// The settings file in the data directory: loading it (a damaged file is set aside, never overwritten)

@@ -1,7 +1,7 @@
 using System.Globalization;
 using System.Text.Json;
 
-namespace Voltline.Platform;
+namespace Voltline.Platform.Settings;
 
 /// <summary>What reading a settings file gave: the entries that loaded and what was wrong with the rest.</summary>
 public sealed class SettingsFileContent

@@ -1,8 +1,10 @@
 using System.Buffers;
 using System.Diagnostics;
 using System.Text.Json;
+using Voltline.Platform.Hosting;
+using Voltline.Platform.Logging;
 
-namespace Voltline.Platform;
+namespace Voltline.Platform.Settings;
 
 /// <summary>
 /// Moves the store to disk on its own schedule: at the end of the first frame that is at least

@@ -1,4 +1,4 @@
-namespace Voltline.Platform;
+namespace Voltline.Platform.Settings;
 
 public enum SettingKind { Int, Float, Text }
 

@@ -1,4 +1,4 @@
-namespace Voltline.Platform;
+namespace Voltline.Platform.Time;
 
 /// <summary>
 /// The host's clock. Scaled time stops while <see cref="TimeScale"/> is 0; real time always runs.

@@ -1,4 +1,4 @@
-namespace Voltline.Platform;
+namespace Voltline.Platform.Time;
 
 /// <summary>
 /// Local date-time in 100-nanosecond ticks, as the host sees it: the moment the host started plus the real

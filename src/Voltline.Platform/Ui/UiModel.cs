@@ -1,6 +1,8 @@
 using System.Numerics;
+using Voltline.Platform.Objects;
+using Voltline.Platform.Rendering;
 
-namespace Voltline.Platform;
+namespace Voltline.Platform.Ui;
 
 /// <summary>
 /// Root of a user interface: laid out in reference units and scaled to the window so it fits

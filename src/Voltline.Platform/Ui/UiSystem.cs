@@ -1,6 +1,9 @@
 using System.Numerics;
+using Voltline.Platform.Hosting;
+using Voltline.Platform.Input;
+using Voltline.Platform.Objects;
 
-namespace Voltline.Platform;
+namespace Voltline.Platform.Ui;
 
 /// <summary>
 /// Pointer handling for buttons: hover, press and click on the front-most active interactable button

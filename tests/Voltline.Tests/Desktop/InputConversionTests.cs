@@ -1,6 +1,6 @@
 using System.Numerics;
 using Voltline.Desktop.Input;
-using Voltline.Platform;
+using Voltline.Platform.Input;
 
 namespace Voltline.Tests.Desktop;
 

@@ -2,7 +2,9 @@ using System.Numerics;
 using Voltline.Desktop.Bench;
 using Voltline.Desktop.Rendering;
 using Voltline.Desktop.Window;
-using Voltline.Platform;
+using Voltline.Platform.Hosting;
+using Voltline.Platform.Objects;
+using Voltline.Platform.Rendering;
 
 namespace Voltline.Tests.Desktop;
 

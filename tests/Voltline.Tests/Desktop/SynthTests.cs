@@ -1,4 +1,4 @@
-using Voltline.Platform;
+using Voltline.Platform.Audio;
 
 namespace Voltline.Tests.Desktop;
 

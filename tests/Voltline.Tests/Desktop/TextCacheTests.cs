@@ -1,6 +1,6 @@
 using System.Text;
 using Voltline.Desktop.Ui;
-using Voltline.Platform;
+using Voltline.Platform.Ui;
 
 namespace Voltline.Tests.Desktop;
 

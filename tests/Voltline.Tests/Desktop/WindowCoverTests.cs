@@ -1,7 +1,8 @@
 using System.Numerics;
 using Voltline.Desktop.Input;
 using Voltline.Desktop.Ui;
-using Voltline.Platform;
+using Voltline.Platform.Hosting;
+using Voltline.Platform.Ui;
 
 namespace Voltline.Tests.Desktop;
 

@@ -1,5 +1,7 @@
-using Voltline.Platform;
-using Voltline.Progress;
+using Voltline.Game.Progress;
+using Voltline.Platform.Input;
+using Voltline.Platform.Settings;
+using Voltline.Platform.Ui;
 
 namespace Voltline.Tests.Flow;
 
@@ -34,7 +36,7 @@ public class ContinueSceneTests
         Assert.True(h.Game.IsGameStarted);
         Assert.True(h.Game.Score >= 321.4f);
         Assert.Equal(25f, h.Game.CoinScore);
-        Assert.True(Voltline.Run.PlayerMotor1.Instance!.isRunning);
+        Assert.True(Voltline.Game.Run.PlayerMotor1.Instance!.isRunning);
     }
 
     [Fact]

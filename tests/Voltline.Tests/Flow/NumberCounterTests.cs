@@ -1,6 +1,7 @@
 using System.Globalization;
-using Voltline.Flow;
-using Voltline.Platform;
+using Voltline.Game.Flow;
+using Voltline.Platform.Hosting;
+using Voltline.Platform.Ui;
 
 namespace Voltline.Tests.Flow;
 

@@ -1,5 +1,6 @@
-using Voltline.Platform;
-using Voltline.Progress;
+using Voltline.Game.Progress;
+using Voltline.Platform.Input;
+using Voltline.Platform.Settings;
 
 namespace Voltline.Tests.Flow;
 

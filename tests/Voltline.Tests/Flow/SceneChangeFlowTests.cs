@@ -1,5 +1,8 @@
-using Voltline.Platform;
-using Voltline.Progress;
+using Voltline.Game.Progress;
+using Voltline.Platform.Audio;
+using Voltline.Platform.Objects;
+using Voltline.Platform.Settings;
+using Voltline.Platform.Ui;
 
 namespace Voltline.Tests.Flow;
 

@@ -1,6 +1,7 @@
-using Voltline.Flow;
-using Voltline.Platform;
-using Voltline.Progress;
+using Voltline.Game.Flow;
+using Voltline.Game.Progress;
+using Voltline.Platform.Animation;
+using Voltline.Platform.Hosting;
 
 namespace Voltline.Tests.Flow;
 

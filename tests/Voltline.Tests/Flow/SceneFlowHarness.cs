@@ -1,6 +1,9 @@
-using Voltline.Platform;
-using Voltline.Run;
-using Voltline.Scenes;
+using Voltline.Game.Run;
+using Voltline.Game.Scenes;
+using Voltline.Platform.Audio;
+using Voltline.Platform.Hosting;
+using Voltline.Platform.Input;
+using Voltline.Platform.Settings;
 
 namespace Voltline.Tests.Flow;
 

@@ -1,5 +1,6 @@
-using Voltline.Flow;
-using Voltline.Platform;
+using Voltline.Game.Flow;
+using Voltline.Platform.Hosting;
+using Voltline.Platform.Logging;
 
 namespace Voltline.Tests.Flow;
 

@@ -1,5 +1,6 @@
 using System.Numerics;
-using Voltline.Platform;
+using Voltline.Platform.Objects;
+using Voltline.Platform.Physics;
 using static Voltline.Tests.Physics.PhysicsScene;
 
 namespace Voltline.Tests.Physics;

@@ -1,4 +1,6 @@
-using Voltline.Platform;
+using Voltline.Platform.Animation;
+using Voltline.Platform.Hosting;
+using Voltline.Platform.Objects;
 
 namespace Voltline.Tests.Platform;
 

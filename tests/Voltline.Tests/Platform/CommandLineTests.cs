@@ -1,6 +1,6 @@
 using System.Text.Json;
 using Voltline.Cli;
-using Voltline.Platform;
+using Voltline.Platform.Settings;
 
 namespace Voltline.Tests.Platform;
 

@@ -1,6 +1,15 @@
 using System.Numerics;
-using Voltline.Platform;
-using Voltline.Progress;
+using Voltline.Game.Progress;
+using Voltline.Platform.Animation;
+using Voltline.Platform.Hosting;
+using Voltline.Platform.Input;
+using Voltline.Platform.Logging;
+using Voltline.Platform.Objects;
+using Voltline.Platform.Rendering;
+using Voltline.Platform.Replay;
+using Voltline.Platform.Routines;
+using Voltline.Platform.Settings;
+using Voltline.Platform.Ui;
 
 namespace Voltline.Tests.Platform;
 

@@ -1,6 +1,9 @@
 using System.Text.Json;
-using Voltline.Platform;
-using Voltline.Progress;
+using Voltline.Game.Progress;
+using Voltline.Platform.Hosting;
+using Voltline.Platform.Logging;
+using Voltline.Platform.Objects;
+using Voltline.Platform.Settings;
 
 namespace Voltline.Tests.Platform;
 

@@ -1,4 +1,5 @@
-using Voltline.Platform;
+using Voltline.Platform.Hosting;
+using Voltline.Platform.Objects;
 
 namespace Voltline.Tests.Platform;
 

@@ -1,4 +1,8 @@
-using Voltline.Platform;
+using Voltline.Platform.Hosting;
+using Voltline.Platform.Objects;
+using Voltline.Platform.Physics;
+using Voltline.Platform.Routines;
+using Voltline.Platform.Time;
 
 namespace Voltline.Tests.Platform;
 

@@ -1,6 +1,12 @@
 using System.Numerics;
-using Voltline.Platform;
-using Voltline.Progress;
+using Voltline.Game.Progress;
+using Voltline.Platform.Hosting;
+using Voltline.Platform.Input;
+using Voltline.Platform.Logging;
+using Voltline.Platform.Objects;
+using Voltline.Platform.Replay;
+using Voltline.Platform.Settings;
+using Voltline.Platform.Ui;
 
 namespace Voltline.Tests.Platform;
 

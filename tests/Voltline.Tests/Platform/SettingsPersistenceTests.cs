@@ -1,6 +1,8 @@
 using System.Text;
-using Voltline.Platform;
-using Voltline.Progress;
+using Voltline.Game.Progress;
+using Voltline.Platform.Hosting;
+using Voltline.Platform.Logging;
+using Voltline.Platform.Settings;
 
 namespace Voltline.Tests.Platform;
 

@@ -1,6 +1,9 @@
 using System.Numerics;
 using System.Text.Json;
-using Voltline.Platform;
+using Voltline.Platform.Diagnostics;
+using Voltline.Platform.Hosting;
+using Voltline.Platform.Objects;
+using Voltline.Platform.Ui;
 
 namespace Voltline.Tests.Platform;
 

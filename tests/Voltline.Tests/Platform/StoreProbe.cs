@@ -1,5 +1,7 @@
-using Voltline.Platform;
-using Voltline.Progress;
+using Voltline.Game.Progress;
+using Voltline.Platform.Hosting;
+using Voltline.Platform.Logging;
+using Voltline.Platform.Settings;
 
 namespace Voltline.Tests.Platform;
 

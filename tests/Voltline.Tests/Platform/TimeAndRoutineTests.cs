@@ -1,4 +1,6 @@
-using Voltline.Platform;
+using Voltline.Platform.Hosting;
+using Voltline.Platform.Objects;
+using Voltline.Platform.Routines;
 
 namespace Voltline.Tests.Platform;
 

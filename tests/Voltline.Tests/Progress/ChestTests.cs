@@ -1,5 +1,7 @@
-using Voltline.Platform;
-using Voltline.Progress;
+using Voltline.Game.Progress;
+using Voltline.Platform.Hosting;
+using Voltline.Platform.Settings;
+using Voltline.Platform.Ui;
 
 namespace Voltline.Tests.Progress;
 

@@ -1,6 +1,8 @@
 using System.Numerics;
-using Voltline.Platform;
-using Voltline.Scenes;
+using Voltline.Game.Scenes;
+using Voltline.Platform.Hosting;
+using Voltline.Platform.Objects;
+using Voltline.Platform.Physics;
 
 namespace Voltline.Tests.Progress;
 
@@ -56,7 +58,7 @@ public class CoinRowsOnTilesTests
         for (var i = 0; i < ctx.Tiles.Templates.Count; i++)
         {
             var tile = host.Spawn(ctx.Tiles.Templates[i], new Vector3(0f, 0f, 10_000f + i * 200f), Quaternion.Identity);
-            var coins = new List<Voltline.Progress.Coin>();
+            var coins = new List<Voltline.Game.Progress.Coin>();
             tile.GetComponentsInChildren(coins);
             Assert.True(coins.Count >= 10, $"template {i} has {coins.Count} coins");
 
@@ -80,7 +82,7 @@ public class CoinRowsOnTilesTests
             }
             if (HasBarrier(i)) Assert.True(raised > 0, $"template {i} has a barrier but no coins over it");
 
-            var found = new List<Voltline.Progress.Destroymagnet>();
+            var found = new List<Voltline.Game.Progress.Destroymagnet>();
             tile.GetComponentsInChildren(found);
             foreach (var m in found) Assert.Equal("Magnetize", m.Tag);
             magnets += found.Count;

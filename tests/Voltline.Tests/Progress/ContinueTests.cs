@@ -1,4 +1,4 @@
-using Voltline.Progress;
+using Voltline.Game.Progress;
 
 namespace Voltline.Tests.Progress;
 

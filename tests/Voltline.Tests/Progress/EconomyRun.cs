@@ -1,8 +1,11 @@
-using Voltline.Platform;
-using Voltline.Progress;
-using Voltline.Run;
-using Voltline.Scenes;
-using Voltline.Services;
+using Voltline.Game.Progress;
+using Voltline.Game.Run;
+using Voltline.Game.Scenes;
+using Voltline.Game.Services;
+using Voltline.Platform.Audio;
+using Voltline.Platform.Hosting;
+using Voltline.Platform.Input;
+using Voltline.Platform.Settings;
 using Voltline.Tests.Services;
 
 namespace Voltline.Tests.Progress;

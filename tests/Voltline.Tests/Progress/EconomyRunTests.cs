@@ -1,9 +1,12 @@
 using System.Numerics;
-using Voltline.Platform;
-using Voltline.Progress;
-using Voltline.Run;
-using Voltline.Scenes;
-using Voltline.Services;
+using Voltline.Game.Progress;
+using Voltline.Game.Run;
+using Voltline.Game.Scenes;
+using Voltline.Game.Services;
+using Voltline.Platform.Input;
+using Voltline.Platform.Objects;
+using Voltline.Platform.Physics;
+using Voltline.Platform.Ui;
 
 namespace Voltline.Tests.Progress;
 

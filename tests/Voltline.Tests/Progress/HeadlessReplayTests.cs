@@ -1,5 +1,5 @@
 using System.Text.Json;
-using Voltline.Progress;
+using Voltline.Game.Progress;
 using Voltline.Tests.Platform;
 
 namespace Voltline.Tests.Progress;

@@ -1,5 +1,5 @@
-using Voltline.Platform;
-using Voltline.Progress;
+using Voltline.Game.Progress;
+using Voltline.Platform.Settings;
 
 namespace Voltline.Tests.Progress;
 

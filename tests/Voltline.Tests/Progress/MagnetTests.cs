@@ -1,7 +1,9 @@
 using System.Numerics;
-using Voltline.Platform;
-using Voltline.Progress;
-using Voltline.Run;
+using Voltline.Game.Progress;
+using Voltline.Game.Run;
+using Voltline.Platform.Hosting;
+using Voltline.Platform.Objects;
+using Voltline.Platform.Time;
 
 namespace Voltline.Tests.Progress;
 

@@ -1,6 +1,9 @@
-using Voltline.Platform;
-using Voltline.Progress;
-using Voltline.Services;
+using Voltline.Game.Progress;
+using Voltline.Game.Services;
+using Voltline.Platform.Hosting;
+using Voltline.Platform.Objects;
+using Voltline.Platform.Settings;
+using Voltline.Platform.Ui;
 
 namespace Voltline.Tests.Progress;
 

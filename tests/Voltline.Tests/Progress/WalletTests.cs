@@ -1,5 +1,4 @@
-using Voltline.Platform;
-using Voltline.Progress;
+using Voltline.Game.Progress;
 
 namespace Voltline.Tests.Progress;
 

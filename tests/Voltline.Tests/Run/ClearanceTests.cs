@@ -1,7 +1,9 @@
 using System.Numerics;
-using Voltline.Platform;
-using Voltline.Run;
-using Voltline.Scenes;
+using Voltline.Game.Run;
+using Voltline.Game.Scenes;
+using Voltline.Platform.Hosting;
+using Voltline.Platform.Input;
+using Voltline.Platform.Physics;
 
 namespace Voltline.Tests.Run;
 

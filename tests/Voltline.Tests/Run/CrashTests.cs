@@ -1,8 +1,10 @@
 using System.Numerics;
-using Voltline.Platform;
-using Voltline.Progress;
-using Voltline.Run;
-using Voltline.Scenes;
+using Voltline.Game.Progress;
+using Voltline.Game.Run;
+using Voltline.Game.Scenes;
+using Voltline.Platform.Input;
+using Voltline.Platform.Objects;
+using Voltline.Platform.Physics;
 
 namespace Voltline.Tests.Run;
 

@@ -1,5 +1,5 @@
-using Voltline.Progress;
-using Voltline.Run;
+using Voltline.Game.Progress;
+using Voltline.Game.Run;
 
 namespace Voltline.Tests.Run;
 
@@ -74,7 +74,7 @@ public class DeathFlowTests
     [Fact]
     public void Every_third_counted_death_starts_the_interstitial_and_the_count_survives_a_restart()
     {
-        var store = new Voltline.Platform.SettingsStore();
+        var store = new Voltline.Platform.Settings.SettingsStore();
         var seen = new List<int>();
         var pending = new List<bool>();
         using (var first = new RunHarness(store))
@@ -87,7 +87,7 @@ public class DeathFlowTests
                 seen.Add(store.GetInt(StoreKeys.CounterAd));
                 pending.Add(first.Game.IsInterstitialPending);
                 // The next run is a fresh scene, as the death menu's buttons load one.
-                first.Host.Scenes.LoadNow(Voltline.Scenes.GameScenes.Boot);
+                first.Host.Scenes.LoadNow(Voltline.Game.Scenes.GameScenes.Boot);
                 first.Host.RunFrame(RunHarness.Frame);
             }
         }
@@ -120,7 +120,7 @@ public class DeathFlowTests
         run.Motor.Crash();
         Assert.True(run.Game.IsInterstitialPending);
         run.Run(3f);
-        run.Host.Scenes.Load(Voltline.Scenes.GameScenes.Boot);
+        run.Host.Scenes.Load(Voltline.Game.Scenes.GameScenes.Boot);
         run.Run(5f);
         Assert.False(run.Game.IsInterstitialPending);
         Assert.Equal(0, run.Store.GetInt(StoreKeys.CounterAd));

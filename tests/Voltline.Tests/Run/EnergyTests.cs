@@ -1,8 +1,9 @@
 using System.Numerics;
-using Voltline.Platform;
-using Voltline.Progress;
-using Voltline.Run;
-using Voltline.Services;
+using Voltline.Game.Progress;
+using Voltline.Game.Run;
+using Voltline.Game.Services;
+using Voltline.Platform.Objects;
+using Voltline.Platform.Physics;
 
 namespace Voltline.Tests.Run;
 
@@ -233,9 +234,9 @@ public class EnergyTests
     private static SceneObject PlaceBattery(RunHarness run, float z)
     {
         var holder = run.Host.CreateObject("TestPickups");
-        var pattern = new Voltline.Scenes.TilePattern(Array.Empty<Voltline.Scenes.HazardRow>(),
-            new[] { new Voltline.Scenes.LaneSpot(SIDE.Mid, z) }, Array.Empty<Voltline.Scenes.LaneSpot>(), Array.Empty<Voltline.Scenes.RailSpan>());
-        new Voltline.Scenes.TrackContent().Lay(holder, pattern, Voltline.Scenes.RunnerBuilder.LaneOffset);
+        var pattern = new Voltline.Game.Scenes.TilePattern(Array.Empty<Voltline.Game.Scenes.HazardRow>(),
+            new[] { new Voltline.Game.Scenes.LaneSpot(SIDE.Mid, z) }, Array.Empty<Voltline.Game.Scenes.LaneSpot>(), Array.Empty<Voltline.Game.Scenes.RailSpan>());
+        new Voltline.Game.Scenes.TrackContent().Lay(holder, pattern, Voltline.Game.Scenes.RunnerBuilder.LaneOffset);
         return holder.Transform.Children.First(c => c.Object.Name == "Battery").Object;
     }
 }

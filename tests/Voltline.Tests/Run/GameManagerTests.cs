@@ -1,6 +1,6 @@
-using Voltline.Platform;
-using Voltline.Progress;
-using Voltline.Run;
+using Voltline.Game.Progress;
+using Voltline.Game.Run;
+using Voltline.Platform.Input;
 
 namespace Voltline.Tests.Run;
 

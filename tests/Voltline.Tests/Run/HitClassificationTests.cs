@@ -1,6 +1,8 @@
 using System.Numerics;
-using Voltline.Platform;
-using Voltline.Run;
+using Voltline.Game.Run;
+using Voltline.Platform.Animation;
+using Voltline.Platform.Hosting;
+using Voltline.Platform.Physics;
 
 namespace Voltline.Tests.Run;
 

@@ -1,6 +1,7 @@
 using System.Numerics;
-using Voltline.Platform;
-using Voltline.Run;
+using Voltline.Game.Run;
+using Voltline.Platform.Hosting;
+using Voltline.Platform.Input;
 
 namespace Voltline.Tests.Run;
 

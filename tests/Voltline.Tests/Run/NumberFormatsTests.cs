@@ -1,4 +1,4 @@
-using Voltline.Run;
+using Voltline.Game.Run;
 
 namespace Voltline.Tests.Run;
 

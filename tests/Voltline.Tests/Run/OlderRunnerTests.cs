@@ -1,6 +1,9 @@
 using System.Numerics;
-using Voltline.Platform;
-using Voltline.Run;
+using Voltline.Game.Run;
+using Voltline.Platform.Animation;
+using Voltline.Platform.Hosting;
+using Voltline.Platform.Physics;
+using Voltline.Platform.Ui;
 
 namespace Voltline.Tests.Run;
 

@@ -1,5 +1,5 @@
-using Voltline.Platform;
-using Voltline.Run;
+using Voltline.Game.Run;
+using Voltline.Platform.Input;
 
 namespace Voltline.Tests.Run;
 

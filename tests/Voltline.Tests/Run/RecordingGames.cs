@@ -1,4 +1,4 @@
-using Voltline.Services;
+using Voltline.Game.Services.Games;
 
 namespace Voltline.Tests.Run;
 

@@ -1,7 +1,13 @@
-using Voltline.Platform;
-using Voltline.Run;
-using Voltline.Scenes;
-using Voltline.Services;
+using Voltline.Game.Run;
+using Voltline.Game.Scenes;
+using Voltline.Game.Services;
+using Voltline.Game.Services.Games;
+using Voltline.Platform.Animation;
+using Voltline.Platform.Audio;
+using Voltline.Platform.Hosting;
+using Voltline.Platform.Objects;
+using Voltline.Platform.Settings;
+using Voltline.Platform.Ui;
 
 namespace Voltline.Tests.Run;
 

@@ -1,9 +1,15 @@
 using System.Numerics;
-using Voltline.Flow;
-using Voltline.Platform;
-using Voltline.Run;
-using Voltline.Services;
-using Voltline.World;
+using Voltline.Game.Flow;
+using Voltline.Game.Run;
+using Voltline.Game.Services;
+using Voltline.Game.World;
+using Voltline.Platform.Animation;
+using Voltline.Platform.Audio;
+using Voltline.Platform.Hosting;
+using Voltline.Platform.Input;
+using Voltline.Platform.Physics;
+using Voltline.Platform.Settings;
+using Voltline.Platform.Ui;
 
 namespace Voltline.Tests.Run;
 
@@ -106,7 +112,7 @@ internal sealed class RunWorld : IDisposable
         var runner = h.CreateObject("Player");
         runner.Tag = "Player";
         Capsule = runner.AddComponent(new CapsuleController { Height = 1.6f, Radius = 0.4f, Center = new Vector3(0f, 0.8f, 0f) });
-        Animator = runner.AddComponent(Voltline.Scenes.RobotAnimations.Create());
+        Animator = runner.AddComponent(Voltline.Game.Scenes.RobotAnimations.Create());
         Animator.RecordRequests = true;
         runner.AddComponent(new SoundEmitter { Clip = Step });
         Motor = runner.AddComponent(new PlayerMotor1

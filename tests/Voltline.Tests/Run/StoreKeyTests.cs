@@ -1,6 +1,6 @@
 using System.Text.RegularExpressions;
-using Voltline.Platform;
-using Voltline.Progress;
+using Voltline.Game.Progress;
+using Voltline.Platform.Settings;
 
 namespace Voltline.Tests.Run;
 

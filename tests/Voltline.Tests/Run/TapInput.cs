@@ -1,5 +1,5 @@
 using System.Numerics;
-using Voltline.Platform;
+using Voltline.Platform.Input;
 
 namespace Voltline.Tests.Run;
 

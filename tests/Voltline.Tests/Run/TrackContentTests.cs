@@ -1,8 +1,7 @@
-using System.Numerics;
-using Voltline.Platform;
-using Voltline.Run;
-using Voltline.Scenes;
-using Voltline.World;
+using Voltline.Game.Run;
+using Voltline.Game.Scenes;
+using Voltline.Game.World;
+using Voltline.Platform.Input;
 
 namespace Voltline.Tests.Run;
 

@@ -1,6 +1,8 @@
-using Voltline.Platform;
-using Voltline.Progress;
-using Voltline.Scenes;
+using Voltline.Game.Progress;
+using Voltline.Game.Scenes;
+using Voltline.Platform.Hosting;
+using Voltline.Platform.Input;
+using Voltline.Platform.Settings;
 
 namespace Voltline.Tests.Scenes;
 
@@ -21,7 +23,7 @@ internal static class BootScene
     /// <summary>Runs frames until the loading overlays have counted away and the menu takes clicks.</summary>
     public static void PastLoading(GameHost host)
     {
-        var game = Voltline.Run.GameManager.Instance!;
+        var game = Voltline.Game.Run.GameManager.Instance!;
         for (var i = 0; i < 1000 && (game.LoadingPanel!.ActiveSelf || game.MainSceneEntry!.ActiveSelf); i++) host.RunFrame(1f / 60f);
         Assert.False(game.LoadingPanel!.ActiveSelf || game.MainSceneEntry!.ActiveSelf);
     }

@@ -1,8 +1,13 @@
-using Voltline.Platform;
-using Voltline.Progress;
-using Voltline.Run;
-using Voltline.Scenes;
-using Voltline.World;
+using Voltline.Game.Progress;
+using Voltline.Game.Run;
+using Voltline.Game.Scenes;
+using Voltline.Game.World;
+using Voltline.Platform.Hosting;
+using Voltline.Platform.Objects;
+using Voltline.Platform.Physics;
+using Voltline.Platform.Replay;
+using Voltline.Platform.Settings;
+using Voltline.Platform.Ui;
 
 namespace Voltline.Tests.Scenes;
 

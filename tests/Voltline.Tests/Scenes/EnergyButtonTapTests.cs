@@ -1,7 +1,8 @@
 using System.Numerics;
-using Voltline.Platform;
-using Voltline.Progress;
-using Voltline.Run;
+using Voltline.Game.Progress;
+using Voltline.Game.Run;
+using Voltline.Platform.Settings;
+using Voltline.Platform.Ui;
 
 namespace Voltline.Tests.Scenes;
 

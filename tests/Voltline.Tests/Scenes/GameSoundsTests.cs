@@ -1,6 +1,9 @@
 using System.Reflection;
-using Voltline.Platform;
-using Voltline.Scenes;
+using Voltline.Game.Scenes;
+using Voltline.Platform.Audio;
+using Voltline.Platform.Hosting;
+using Voltline.Platform.Objects;
+using Voltline.Platform.Settings;
 
 namespace Voltline.Tests.Scenes;
 

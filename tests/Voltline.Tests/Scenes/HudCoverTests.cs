@@ -1,5 +1,4 @@
-using Voltline.Platform;
-using Voltline.Run;
+using Voltline.Game.Run;
 
 namespace Voltline.Tests.Scenes;
 

@@ -1,6 +1,9 @@
-using Voltline.Platform;
-using Voltline.Run;
-using Voltline.Scenes;
+using Voltline.Game.Run;
+using Voltline.Game.Scenes;
+using Voltline.Platform.Hosting;
+using Voltline.Platform.Objects;
+using Voltline.Platform.Physics;
+using Voltline.Platform.Settings;
 
 namespace Voltline.Tests.Scenes;
 

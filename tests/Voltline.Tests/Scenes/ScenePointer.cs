@@ -1,5 +1,7 @@
 using System.Numerics;
-using Voltline.Platform;
+using Voltline.Platform.Hosting;
+using Voltline.Platform.Input;
+using Voltline.Platform.Ui;
 
 namespace Voltline.Tests.Scenes;
 

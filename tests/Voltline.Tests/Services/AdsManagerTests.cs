@@ -1,7 +1,8 @@
 using System.Reflection;
-using Voltline.Platform;
-using Voltline.Progress;
-using Voltline.Services;
+using Voltline.Game.Progress;
+using Voltline.Game.Services;
+using Voltline.Game.Services.Ads;
+using Voltline.Platform.Input;
 
 namespace Voltline.Tests.Services;
 
@@ -135,7 +136,7 @@ public class AdsManagerTests
             s.SetFloat(StoreKeys.Coin, 17f);
         });
         world.Seconds(AdsWorld.FastAds.LoadSeconds);
-        var game = world.Host.FindComponent<Voltline.Run.GameManager>()!;
+        var game = world.Host.FindComponent<Voltline.Game.Run.GameManager>()!;
         game.DeathMenu!.SetActive(true);
 
         Call(world.Ads, show);
@@ -194,8 +195,8 @@ public class AdsManagerTests
 
         Assert.DoesNotContain(true, seen);
         Assert.Null(world.Host.StopReason);
-        Assert.True(world.Host.FindComponent<Voltline.Run.GameManager>()!.MainMenu!.ActiveSelf);
-        Assert.False(world.Host.FindComponent<Voltline.Run.GameManager>()!.IsGameStarted);
+        Assert.True(world.Host.FindComponent<Voltline.Game.Run.GameManager>()!.MainMenu!.ActiveSelf);
+        Assert.False(world.Host.FindComponent<Voltline.Game.Run.GameManager>()!.IsGameStarted);
     }
 
     [Theory]
@@ -227,7 +228,7 @@ public class InterstitialAfterDeathTests
         world.Seconds(1f);
         world.Click("PlayGame");
         world.Seconds(1f);
-        Voltline.Run.PlayerMotor1.Instance!.Crash();
+        Voltline.Game.Run.PlayerMotor1.Instance!.Crash();
         return world;
     }
 
@@ -265,7 +266,7 @@ public class InterstitialOnTheWayToTheMenuTests
         world.Seconds(1f);
         world.Click("PlayGame");
         world.Seconds(1f);
-        Voltline.Run.PlayerMotor1.Instance!.Crash();
+        Voltline.Game.Run.PlayerMotor1.Instance!.Crash();
         world.Seconds(6.5f);
         var before = world.Host.Clock.TimeScale;
         world.Click("LoadScene");
@@ -281,7 +282,7 @@ public class InterstitialOnTheWayToTheMenuTests
         Assert.False(world.AdShowing);
         Assert.Equal(before, world.Host.Clock.TimeScale);
         world.Click("PlayGame");
-        Assert.True(world.Host.FindComponent<Voltline.Run.GameManager>()!.IsGameStarted);
+        Assert.True(world.Host.FindComponent<Voltline.Game.Run.GameManager>()!.IsGameStarted);
         Assert.Equal(0, world.Host.FaultCount);
     }
 }
@@ -295,7 +296,7 @@ public class AdScreenFrameCostTests
         world.Seconds(1f);
         world.Ads.OdulluReklamGoster();
         world.Frames(60);
-        var labels = new List<Voltline.Platform.TextLabel>();
+        var labels = new List<Voltline.Platform.Ui.TextLabel>();
         foreach (var root in world.Host.Roots) root.GetComponentsInChildren(labels);
         var unexplained = 0;
         var changes = 0;

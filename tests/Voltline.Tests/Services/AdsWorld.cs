@@ -1,6 +1,10 @@
-using Voltline.Platform;
-using Voltline.Scenes;
-using Voltline.Services;
+using Voltline.Game.Scenes;
+using Voltline.Game.Services;
+using Voltline.Game.Services.Ads;
+using Voltline.Game.Services.Games;
+using Voltline.Platform.Hosting;
+using Voltline.Platform.Objects;
+using Voltline.Platform.Settings;
 
 namespace Voltline.Tests.Services;
 

@@ -1,6 +1,7 @@
 using System.Reflection;
-using Voltline.Platform;
-using Voltline.Services;
+using Voltline.Game.Services;
+using Voltline.Game.Services.Games;
+using Voltline.Platform.Hosting;
 using Voltline.Tests.Platform;
 
 namespace Voltline.Tests.Services;

@@ -1,5 +1,10 @@
-using Voltline.Platform;
-using Voltline.Services;
+using Voltline.Game.Services;
+using Voltline.Game.Services.Games;
+using Voltline.Game.Services.Screens;
+using Voltline.Platform.Hosting;
+using Voltline.Platform.Input;
+using Voltline.Platform.Objects;
+using Voltline.Platform.Ui;
 using Voltline.Tests.Platform;
 
 namespace Voltline.Tests.Services;

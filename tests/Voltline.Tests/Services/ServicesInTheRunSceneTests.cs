@@ -1,6 +1,7 @@
 using System.Text.Json;
-using Voltline.Progress;
-using Voltline.Services;
+using Voltline.Game.Progress;
+using Voltline.Game.Services;
+using Voltline.Game.Services.Games;
 using Voltline.Tests.Platform;
 
 namespace Voltline.Tests.Services;

@@ -1,5 +1,8 @@
-using Voltline.Platform;
-using Voltline.Services;
+using Voltline.Game.Services;
+using Voltline.Game.Services.Games;
+using Voltline.Platform.Hosting;
+using Voltline.Platform.Input;
+using Voltline.Platform.Ui;
 
 namespace Voltline.Tests.Services;
 

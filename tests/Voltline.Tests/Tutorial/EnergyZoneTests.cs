@@ -1,6 +1,10 @@
-using Voltline.Platform;
-using Voltline.Progress;
-using Voltline.Tutorials;
+using Voltline.Game.Progress;
+using Voltline.Game.Tutorial;
+using Voltline.Platform.Hosting;
+using Voltline.Platform.Objects;
+using Voltline.Platform.Physics;
+using Voltline.Platform.Settings;
+using Voltline.Platform.Ui;
 
 namespace Voltline.Tests.Tutorial;
 

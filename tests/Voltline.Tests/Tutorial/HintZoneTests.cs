@@ -1,5 +1,8 @@
-using Voltline.Platform;
-using Voltline.Tutorials;
+using Voltline.Game.Tutorial;
+using Voltline.Platform.Animation;
+using Voltline.Platform.Hosting;
+using Voltline.Platform.Objects;
+using Voltline.Platform.Physics;
 
 namespace Voltline.Tests.Tutorial;
 
@@ -29,7 +32,7 @@ public class HintZoneTests
             switch (zone)
             {
                 case "Tutorial":
-                    c.Zone = zoneObj.AddComponent(new Voltline.Tutorials.Tutorial { solaDonObj = c.Hint, myAnimationController = c.Animator });
+                    c.Zone = zoneObj.AddComponent(new Voltline.Game.Tutorial.Tutorial { solaDonObj = c.Hint, myAnimationController = c.Animator });
                     c.Close = closeObj.AddComponent(new TutorialClose { solaDonObj = c.Hint });
                     break;
                 case "Tutorial1":

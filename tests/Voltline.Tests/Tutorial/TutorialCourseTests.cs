@@ -1,6 +1,7 @@
-using Voltline.Platform;
-using Voltline.Progress;
-using Voltline.Scenes;
+using Voltline.Game.Progress;
+using Voltline.Game.Scenes;
+using Voltline.Platform.Input;
+using Voltline.Platform.Settings;
 using Voltline.Tests.Flow;
 
 namespace Voltline.Tests.Tutorial;

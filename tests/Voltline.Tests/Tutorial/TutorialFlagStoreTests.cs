@@ -1,6 +1,7 @@
-using Voltline.Platform;
-using Voltline.Progress;
-using Voltline.Tutorials;
+using Voltline.Game.Progress;
+using Voltline.Game.Tutorial;
+using Voltline.Platform.Hosting;
+using Voltline.Platform.Settings;
 
 namespace Voltline.Tests.Tutorial;
 

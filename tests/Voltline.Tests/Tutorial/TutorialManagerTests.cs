@@ -1,6 +1,8 @@
-using Voltline.Platform;
+using Voltline.Game.Tutorial;
+using Voltline.Platform.Hosting;
+using Voltline.Platform.Input;
+using Voltline.Platform.Objects;
 using Voltline.Tests.Flow;
-using Voltline.Tutorials;
 
 namespace Voltline.Tests.Tutorial;
 

@@ -1,6 +1,7 @@
-using Voltline.Platform;
+using Voltline.Game.Ui;
+using Voltline.Platform.Objects;
+using Voltline.Platform.Ui;
 using Voltline.Tests.Flow;
-using Voltline.Ui;
 
 namespace Voltline.Tests.Ui;
 
@@ -39,7 +40,7 @@ public class ButtonSoundsTests
         h.Click("OnButtonPress"); // the mute switch
         Assert.Equal(new[] { "buttonClick" }, h.Audio.Played);
         Assert.True(h.Audio.Paused);
-        Assert.Equal(1, h.Store.GetInt(Voltline.Progress.StoreKeys.Muted));
+        Assert.Equal(1, h.Store.GetInt(Voltline.Game.Progress.StoreKeys.Muted));
 
         // Point at the play button: one hover sound, even over several frames. The tutorial invitation over
         // the menu takes the pointer until it is closed.

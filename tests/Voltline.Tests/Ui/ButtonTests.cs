@@ -1,5 +1,8 @@
-using Voltline.Platform;
-using Voltline.Ui;
+using Voltline.Game.Ui;
+using Voltline.Platform.Audio;
+using Voltline.Platform.Hosting;
+using Voltline.Platform.Objects;
+using Voltline.Platform.Ui;
 
 namespace Voltline.Tests.Ui;
 

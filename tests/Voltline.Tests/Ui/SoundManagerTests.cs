@@ -1,6 +1,9 @@
-using Voltline.Platform;
-using Voltline.Progress;
-using Voltline.Ui;
+using Voltline.Game.Progress;
+using Voltline.Game.Ui;
+using Voltline.Platform.Audio;
+using Voltline.Platform.Hosting;
+using Voltline.Platform.Settings;
+using Voltline.Platform.Ui;
 
 namespace Voltline.Tests.Ui;
 

@@ -1,6 +1,8 @@
 using System.Numerics;
-using Voltline.Platform;
-using Voltline.World;
+using Voltline.Game.World;
+using Voltline.Platform.Hosting;
+using Voltline.Platform.Objects;
+using Voltline.Platform.Physics;
 
 namespace Voltline.Tests.World;
 

@@ -1,6 +1,10 @@
 using System.Numerics;
-using Voltline.Platform;
-using Voltline.World;
+using Voltline.Game.World;
+using Voltline.Platform.Hosting;
+using Voltline.Platform.Input;
+using Voltline.Platform.Objects;
+using Voltline.Platform.Rendering;
+using Voltline.Platform.Settings;
 
 namespace Voltline.Tests.World;
 
@@ -152,14 +156,14 @@ public class RunScenePictureTests
     public void A_run_scene_is_drawn_bent_at_half_resolution_through_the_ripple(string scene)
     {
         using var host = new GameHost(new HostSetup { Settings = new SettingsStore() });
-        Voltline.Scenes.GameScenes.RegisterAll(host.Scenes);
+        Voltline.Game.Scenes.GameScenes.RegisterAll(host.Scenes);
         host.Screen.DisplayWidth = 1081;
         host.Screen.DisplayHeight = 1921;
         host.Scenes.LoadNow(scene);
         host.RunFrame(1 / 60f);
 
         var camera = host.FindObjectNamed("RunCamera")!;
-        Assert.Equal(new Vector4(Voltline.Scenes.RunSceneBuilder.BendSideways, Voltline.Scenes.RunSceneBuilder.BendDown, 0, 0),
+        Assert.Equal(new Vector4(Voltline.Game.Scenes.RunSceneBuilder.BendSideways, Voltline.Game.Scenes.RunSceneBuilder.BendDown, 0, 0),
             host.ShaderGlobals.GetVector("_BendAmount"));
         Assert.Equal(new Vector4(camera.Transform.Position, 0), host.ShaderGlobals.GetVector("_BendOrigin"));
         Assert.Equal((540, 960), (host.Screen.RenderWidth, host.Screen.RenderHeight));

@@ -1,5 +1,6 @@
-using Voltline.Platform;
-using Voltline.World;
+using Voltline.Game.World;
+using Voltline.Platform.Animation;
+using Voltline.Platform.Hosting;
 
 namespace Voltline.Tests.World;
 

@@ -1,6 +1,7 @@
 using System.Numerics;
-using Voltline.Platform;
-using Voltline.World;
+using Voltline.Game.World;
+using Voltline.Platform.Hosting;
+using Voltline.Platform.Objects;
 
 namespace Voltline.Tests.World;
 

@@ -1,0 +1,41 @@
+using System.Numerics;
+using Voltline.Game.Run;
+using Voltline.Platform.Objects;
+using Voltline.Platform.Ui;
+
+namespace Voltline.Game.Flow;
+
+/// <summary>
+/// A timed loading screen: counts a percentage up by 8 a scaled second, grows its bar, and hides the
+/// screen at 100. It waits for nothing; it only gives the scene a moment to settle.
+/// </summary>
+public sealed class LevelLoader : Component
+{
+    public float sayi;
+    public TextLabel? sayiyazi;
+    /// <summary>Hint line; its text is scene content.</summary>
+    public TextLabel? ipucuyazi;
+    public SceneObject? bar;
+    public SceneObject? ekran;
+
+    private int _shownPercent = -1;
+
+    protected override void OnStarted() => ekran!.SetActive(true);
+
+    protected override void OnFrame()
+    {
+        if (sayi < 100f) sayi += Time.DeltaTime * 8f;
+        if (sayi >= 100f)
+        {
+            sayi = 100f;
+            ekran!.SetActive(false);
+        }
+        var percent = (int)sayi;
+        if (percent != _shownPercent)
+        {
+            _shownPercent = percent;
+            sayiyazi!.Text = LoadingLabels.Percent(percent);
+        }
+        bar!.Transform.LocalScale = new Vector3(sayi / 100f, 1f, 1f);
+    }
+}

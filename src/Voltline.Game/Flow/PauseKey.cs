@@ -1,0 +1,25 @@
+using Voltline.Game.Run;
+using Voltline.Platform.Input;
+using Voltline.Platform.Objects;
+
+namespace Voltline.Game.Flow;
+
+/// <summary>
+/// The keyboard's pause (P) and the pause button's visibility: both only while a run is going and no
+/// panel of the pause flow is open, so the key cannot stack pauses or freeze a menu.
+/// </summary>
+public sealed class PauseKey : Component
+{
+    public GameManager? game;
+    public SceneObject? pauseButton;
+
+    protected override void OnFrame()
+    {
+        var g = game!;
+        var canPause = g.IsGameStarted && !g.IsDead
+            && !g.PausePanel!.ActiveSelf && !g.BtmaPausePanel!.ActiveSelf && !g.QuitGame!.ActiveSelf
+            && Time.TimeScale > 0f;
+        pauseButton!.SetActive(canPause);
+        if (canPause && Input.KeyPressed(Key.P)) g.PauseGame();
+    }
+}

@@ -1,0 +1,34 @@
+using Voltline.Platform.Animation;
+using Voltline.Platform.Objects;
+using Voltline.Platform.Ui;
+
+namespace Voltline.Game.Flow;
+
+/// <summary>
+/// Draws the scene changer's fade as a full-screen cover (clear in "Clear", fading in "FadeIN" and
+/// "FadeOUT") and loads the chosen scene when the fade-out animation ends (its animation event).
+/// </summary>
+public sealed class SceneFade : Component
+{
+    public AnimationController? animator;
+    public UiImage? cover;
+    /// <summary>Scene loaded by the end of the fade-out; set by the control that starts the fade.</summary>
+    public string sceneAfterFade = "Scene_2";
+
+    protected override void OnAfterFrame()
+    {
+        var a = animator!;
+        var t = Math.Clamp(a.NormalisedTime, 0f, 1f);
+        var alpha = a.CurrentStateName switch
+        {
+            "FadeIN" => 1f - t,
+            "FadeOUT" => t,
+            _ => 0f,
+        };
+        cover!.Colour = cover.Colour.WithAlpha(alpha);
+        cover.Enabled = alpha > 0f;
+    }
+
+    /// <summary>Animation event at the end of "FadeOUT".</summary>
+    public void LoadSceneAfterFade() => GetComponent<SceneChanger>()!.LoadScene(sceneAfterFade);
+}

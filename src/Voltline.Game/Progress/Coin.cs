@@ -1,0 +1,39 @@
+using Voltline.Game.Run;
+using Voltline.Game.Services;
+using Voltline.Platform.Audio;
+using Voltline.Platform.Objects;
+using Voltline.Platform.Physics;
+
+namespace Voltline.Game.Progress;
+
+/// <summary>A coin on the track: the runner takes it for the run, the wallet and the lifetime count.</summary>
+public sealed class Coin : Component
+{
+    public ObjectTemplate? GoldEfect;
+    public SoundClip? coinSound;
+    public int coinCounterAcvh;
+
+    protected override void OnTriggerEntered(Collider other)
+    {
+        if (!other.Object.CompareTag("Player")) return;
+        GameManager.Instance!.GetCoin();
+        var position = Transform.Position;
+        Spawn(GoldEfect!, position, Transform.Rotation);
+        Destroy(Object);
+        Audio.PlayAtPoint(coinSound, position);
+        // Gone from the trigger events at once, though it leaves the scene only at the end of the frame.
+        Object.SetActive(false);
+        FindWithTag("Money")!.GetComponent<CoinManager>()!.Coin1();
+        coinCounterAcvh = LifetimeCounter.Raise(Settings, StoreKeys.CoinAchv, 1);
+        switch (LifetimeCounter.TierReached(coinCounterAcvh, LifetimeCounter.CoinTiers))
+        {
+            case 0: FindPlayGames().UnlockCoinCollector1Achievement(); break;
+            case 1: FindPlayGames().UnlockCoinCollector2Achievement(); break;
+            case 2: FindPlayGames().UnlockCoinCollector3Achievement(); break;
+            case 3: FindPlayGames().UnlockCoinCollector4Achievement(); break;
+            case 4: FindPlayGames().UnlockCoinCollector5Achievement(); break;
+        }
+    }
+
+    private PlayGames FindPlayGames() => FindWithTag("PlayGames")!.GetComponent<PlayGames>()!;
+}

@@ -1,0 +1,28 @@
+using Voltline.Game.Services;
+using Voltline.Platform.Objects;
+using Voltline.Platform.Physics;
+
+namespace Voltline.Game.Progress;
+
+/// <summary>The magnet pickup: taken by the runner (which turns its magnet on), counted for life.</summary>
+public sealed class Destroymagnet : Component
+{
+    public ObjectTemplate? MagnetEfect;
+    public int magnetCounterAcvh;
+
+    protected override void OnTriggerEntered(Collider other)
+    {
+        if (!other.Object.CompareTag("Player")) return;
+        Spawn(MagnetEfect!, Transform.Position, Transform.Rotation);
+        Destroy(Object);
+        magnetCounterAcvh = LifetimeCounter.Raise(Settings, StoreKeys.MagnetAchv, 1);
+        switch (LifetimeCounter.TierReached(magnetCounterAcvh, LifetimeCounter.MagnetTiers))
+        {
+            case 0: FindPlayGames().UnlockMagnetCollector1Achievement(); break;
+            case 1: FindPlayGames().UnlockMagnetCollector2Achievement(); break;
+            case 2: FindPlayGames().UnlockMagnetCollector3Achievement(); break;
+        }
+    }
+
+    private PlayGames FindPlayGames() => FindWithTag("PlayGames")!.GetComponent<PlayGames>()!;
+}

@@ -1,0 +1,36 @@
+using System.Numerics;
+using Voltline.Game.Run;
+using Voltline.Platform.Objects;
+
+namespace Voltline.Game.Progress;
+
+/// <summary>Draws its object to the runner while the runner's magnet is on and the runner is near.</summary>
+public sealed class Magnet : Component
+{
+    /// <summary>Pull only starts closer than this, units.</summary>
+    public const float Reach = 6f;
+    /// <summary>Distance moved per physics step, whatever the step's length.</summary>
+    public const float StepLength = 0.8f;
+
+    public Transform? Player;
+
+    protected override void OnStarted() => Player = FindWithTag("Player")!.Transform;
+
+    protected override void OnPhysicsStep()
+    {
+        if (!PlayerMotor1.isMagnet) return;
+        var position = Transform.Position;
+        var target = Player!.Position;
+        if (Vector3.Distance(position, target) < Reach)
+            Transform.Position = StepTowards(position, target, StepLength);
+    }
+
+    /// <summary>Moves <paramref name="from"/> straight towards <paramref name="to"/> by at most <paramref name="step"/>.</summary>
+    public static Vector3 StepTowards(Vector3 from, Vector3 to, float step)
+    {
+        var offset = to - from;
+        var distance = offset.Length();
+        if (distance <= step || distance == 0f) return to;
+        return from + offset / distance * step;
+    }
+}

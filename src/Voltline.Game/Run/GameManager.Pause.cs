@@ -1,0 +1,100 @@
+using Voltline.Game.Progress;
+using Voltline.Game.World;
+using Voltline.Platform.Objects;
+using Voltline.Platform.Routines;
+
+namespace Voltline.Game.Run;
+
+// Pause, resume, the leave and quit confirmations, and the shop panel. Freezing is the global time
+// scale; the two resume waits count real time so they run while the world is frozen.
+public sealed partial class GameManager
+{
+    public void PauseGame()
+    {
+        PausePanel!.SetActive(true);
+        Time.TimeScale = 0f;
+    }
+
+    /// <summary>Closes the pause panel at once; the world follows 2 real seconds later.</summary>
+    public void ResumeGame() => BeginRoutine(DelayForAfterPause());
+
+    /// <summary>Resumes a run from its stored values after a five-second count-down (the continue scenes).</summary>
+    public void ResumeDelay()
+    {
+        BeginRoutine(DelayForResume());
+        Audio.PlayAtPoint(countDownMusic, Transform.Position);
+    }
+
+    public void BackToMainAfterPause()
+    {
+        BtmaPausePanel!.SetActive(true);
+        PausePanel!.SetActive(false);
+    }
+
+    public void BackToMainAfterPauseStay()
+    {
+        BtmaPausePanel!.SetActive(false);
+        PausePanel!.SetActive(true);
+    }
+
+    /// <summary>Ends the paused run as a death and shows the counting death menu, without a continue offer.</summary>
+    public void BackToMainAfterPauseLeave()
+    {
+        motor!.CrashPause();
+        BtmaPausePanel!.SetActive(false);
+        DeathMenu!.SetActive(true);
+        DeathSetValue1();
+        DeathCoinSetValue1();
+        Time.TimeScale = 1f;
+    }
+
+    public void QuitGamePanelClose()
+    {
+        QuitGame!.SetActive(false);
+        Time.TimeScale = 1f;
+    }
+
+    /// <summary>Asks the host to quit (quit hooks run and the store is written after the frame).</summary>
+    public void QuitApp()
+    {
+        QuitGame!.SetActive(false);
+        Host.RequestQuit();
+        Time.TimeScale = 1f;
+    }
+
+    public void ShopMenuOpen()
+    {
+        ShopMenu!.SetActive(true);
+        shopMenuBool = true;
+    }
+
+    private IEnumerator<Wait> DelayForAfterPause()
+    {
+        PausePanel!.SetActive(false);
+        Time.TimeScale = 0f;
+        yield return Wait.RealSeconds(2f);
+        Time.TimeScale = 1f;
+        score = Settings.GetFloat(StoreKeys.Score);
+    }
+
+    private IEnumerator<Wait> DelayForResume()
+    {
+        MainMenuClose();
+        CountDown!.SetActive(true);
+        yield return Wait.RealSeconds(5f);
+        CountDown!.SetActive(false);
+        Time.TimeScale = 1f;
+        isGameStarted = true;
+        motor!.StartRunning();
+        FindComponent<CameraMotor>()!.IsMoving = true;
+        coinScore = Settings.GetFloat(StoreKeys.Coin);
+        score = Settings.GetFloat(StoreKeys.Score);
+    }
+
+    /// <summary>Starts the run music 5 real seconds after it is begun; no operation of the game begins it.</summary>
+    private IEnumerator<Wait> MainMusicPlay()
+    {
+        yield return Wait.RealSeconds(5f);
+        musicGame!.Play();
+    }
+}

@@ -1,0 +1,212 @@
+using Voltline.Game.Progress;
+using Voltline.Game.Services;
+using Voltline.Game.World;
+using Voltline.Platform.Input;
+using Voltline.Platform.Ui;
+
+namespace Voltline.Game.Run;
+
+// Creation, start-up, per-frame work and the run values (score, coins, multiplier).
+public sealed partial class GameManager
+{
+    private int _shownLoadingPercent = -1;
+    private long _shownMultiplier = long.MinValue;
+
+    protected override void OnCreated()
+    {
+        Instance = this;
+        modifierScore = 1f;
+        motor = FindWithTag("Player")!.GetComponent<PlayerMotor1>();
+        ShowMultiplier();
+        coinText!.Text = NumberFormats.Whole(coinScore);
+        scoreText!.Text = NumberFormats.SixDigits(score);
+        HighscoreText!.Text = NumberFormats.Plain(Settings.GetInt(StoreKeys.Highscore));
+    }
+
+    protected override void OnStarted()
+    {
+        contWithTimeBar!.Fill = 0f;
+        musicGame!.Stop();
+        // The leaderboard post reads the high-score label, so it comes before the counter rewrites it.
+        FindWithTag("PlayGames")!.GetComponent<PlayGames>()!.AddScoreToLeaderboard();
+        SetValue();
+    }
+
+    protected override void OnFrame()
+    {
+        var dt = Time.DeltaTime;
+        StepLoadingOverlay(dt);
+        StepSceneEntryOverlay(dt);
+        StepBackKey();
+        StepScore(dt);
+        StepContinueBar(dt);
+    }
+
+    private void StepLoadingOverlay(float dt)
+    {
+        if (loadingSayi < 100f) loadingSayi += dt * 16f;
+        if (loadingSayi >= 100f)
+        {
+            loadingSayi = 100f;
+            LoadingPanel!.SetActive(false);
+        }
+        var percent = (int)loadingSayi;
+        if (percent != _shownLoadingPercent)
+        {
+            _shownLoadingPercent = percent;
+            loadingText!.Text = LoadingLabels.Percent(percent);
+        }
+    }
+
+    private void StepSceneEntryOverlay(float dt)
+    {
+        if (mainSceneEntryCounter < 100f) mainSceneEntryCounter += dt * 16f;
+        if (mainSceneEntryCounter >= 100f)
+        {
+            mainSceneEntryCounter = 100f;
+            MainSceneEntry!.SetActive(false);
+        }
+    }
+
+    private void StepBackKey()
+    {
+        var back = Input.KeyPressed(Key.Escape);
+        if (shopMenuBool)
+        {
+            mainMenuBool = false;
+            if (back) ShopMenuClose();
+        }
+        else
+        {
+            mainMenuBool = true;
+        }
+        if (mainMenuBool && back) QuitGamePanelOpen();
+    }
+
+    private void StepScore(float dt)
+    {
+        if (!isGameStarted || IsDead) return;
+        score += dt * modifierScore * 3f;
+        Settings.SetFloat(StoreKeys.Score, score);
+        var whole = (int)score;
+        if (whole != lastScore)
+        {
+            lastScore = whole;
+            scoreText!.Text = NumberFormats.SixDigits(score);
+        }
+    }
+
+    private void StepContinueBar(float dt)
+    {
+        if (!contWith) return;
+        cointWithTime -= dt;
+        contWithTimeBar!.Fill = cointWithTime / 5f;
+    }
+
+    /// <summary>Starts the run from the main menu.</summary>
+    public void PlayGame()
+    {
+        musicGame!.Play();
+        MainMenuClose();
+        BeginRun();
+    }
+
+    /// <summary>Starts the run on the tutorial course.</summary>
+    public void PlayGameTutorial()
+    {
+        musicGame!.Play();
+        tutorialgirisinfo!.SetActive(false);
+        BeginRun();
+    }
+
+    private void BeginRun()
+    {
+        motor!.EnterSceneAnim();
+        Time.TimeScale = 1f;
+        isGameStarted = true;
+        motor.StartRunning();
+        FindComponent<CameraMotor>()!.IsMoving = true;
+        coinScore = Settings.GetFloat(StoreKeys.Coin);
+        score = Settings.GetFloat(StoreKeys.Score);
+    }
+
+    /// <summary>One more coin in the run.</summary>
+    public void GetCoin()
+    {
+        coinScore += 1f;
+        coinText!.Text = NumberFormats.Whole(coinScore);
+        coinScore += COIN_SCORE_AMOUNT;
+        Settings.SetFloat(StoreKeys.Coin, coinScore);
+        scoreText!.Text = NumberFormats.SixDigits(score);
+    }
+
+    /// <summary>The multiplier is one plus the forward speed gained since the run began.</summary>
+    public void UpdateModifier(float modifierAmount)
+    {
+        modifierScore = modifierAmount + 1f;
+        ShowMultiplier();
+    }
+
+    private void ShowMultiplier()
+    {
+        var shown = NumberFormats.RoundWhole(modifierScore);
+        if (shown == _shownMultiplier) return;
+        _shownMultiplier = shown;
+        modifierText!.Text = NumberFormats.Multiplier(modifierScore);
+    }
+
+    /// <summary>Clears the run values, here and in the store.</summary>
+    public void Reset()
+    {
+        score = 0f;
+        coinScore = 0f;
+        Settings.SetFloat(StoreKeys.Coin, 0f);
+        Settings.SetFloat(StoreKeys.Score, 0f);
+    }
+
+    /// <summary>A fresh run in "Scene_9".</summary>
+    public void OnPlayButton()
+    {
+        Reset();
+        Scenes.Load("Scene_9");
+    }
+
+    /// <summary>A fresh run in "Scene_2".</summary>
+    public void OnPlayButton1()
+    {
+        Reset();
+        Scenes.Load("Scene_2");
+    }
+
+    /// <summary>Carries the run values into the named scene.</summary>
+    public void LoadScene(string Scene_2)
+    {
+        Settings.SetFloat(StoreKeys.Coin, coinScore);
+        Settings.SetFloat(StoreKeys.Score, score);
+        Scenes.Load(Scene_2);
+    }
+
+    /// <summary>The high-score label's number goes to its animated counter.</summary>
+    public void SetValue() => PassLabelToCounter(HighscoreText, NumberCounter);
+
+    /// <summary>The death score label's number goes to its animated counter.</summary>
+    public void DeathSetValue() => PassLabelToCounter(deadScoreText, NumberCounter1);
+
+    public void DeathSetValue1() => PassLabelToCounter(deadScoreText, NumberCounter1);
+
+    /// <summary>The death coin label's number goes to its animated counter.</summary>
+    public void DeathCoinSetValue() => PassLabelToCounter(deadCoinText, NumberCounter2);
+
+    public void DeathCoinSetValue1() => PassLabelToCounter(deadCoinText, NumberCounter2);
+
+    private static void PassLabelToCounter(TextLabel? label, Flow.NumberCounter? counter)
+    {
+        if (!NumberFormats.TryParseWhole(label!.Text, out var value)) return;
+        counter!.Value = value;
+    }
+
+    // Hooks some scenes bind; they do nothing.
+    public void Second() { }
+    public void SecondNeg() { }
+    public void EnergyUp() { }
+}

@@ -1,0 +1,14 @@
+using Voltline.Platform.Objects;
+using Voltline.Platform.Physics;
+
+namespace Voltline.Game.Run;
+
+/// <summary>Trigger volume of a track obstacle: the runner entering it crashes.</summary>
+public sealed class Obstacle : Component
+{
+    protected override void OnTriggerEntered(Collider other)
+    {
+        if (!other.Object.CompareTag("Player")) return;
+        FindComponent<PlayerMotor1>()!.Crash();
+    }
+}

@@ -1,0 +1,53 @@
+using Voltline.Platform.Audio;
+using Voltline.Platform.Objects;
+using Voltline.Platform.Physics;
+
+namespace Voltline.Game.Run;
+
+// The five ways a run ends on the runner's side, and the capsule touching an obstacle.
+public sealed partial class PlayerMotor1
+{
+    public const string DeathState = "Death";
+    public const string DeathBatteryState = "DeathBattery";
+
+    private enum DeathEntry { Full, Results, Tutorial }
+
+    /// <summary>Hit an obstacle.</summary>
+    public void Crash() => CrashWith(DeathState, deathCrashSound, DeathEntry.Full);
+
+    /// <summary>Hit an obstacle on the tutorial course.</summary>
+    public void CrashForTutorial() => CrashWith(DeathState, deathCrashSound, DeathEntry.Tutorial);
+
+    /// <summary>The battery ran empty.</summary>
+    public void CrashBattery() => CrashWith(DeathBatteryState, deathBatterySound, DeathEntry.Full);
+
+    /// <summary>The battery ran empty on the tutorial course.</summary>
+    public void CrashBatteryForTutorial() => CrashWith(DeathBatteryState, deathBatterySound, DeathEntry.Tutorial);
+
+    /// <summary>The run is left from the pause menu: no continue offer follows.</summary>
+    public void CrashPause() => CrashWith(DeathBatteryState, deathBatterySound, DeathEntry.Results);
+
+    // Not guarded against a stopped runner: every call plays, spawns and tells the hub again.
+    private void CrashWith(string state, SoundClip? sound, DeathEntry entry)
+    {
+        m_Animator!.Play(state);
+        Audio.PlayAtPoint(sound, Transform.Position);
+        isRunning = false;
+        Spawn(DeathEffect!, Transform.Position, Transform.Rotation);
+        var hub = GameManager.Instance!;
+        switch (entry)
+        {
+            case DeathEntry.Full: hub.OnDeath(); break;
+            case DeathEntry.Results: hub.OnDeath1(); break;
+            case DeathEntry.Tutorial: hub.OnDeathForTutorial(); break;
+        }
+    }
+
+    // The capsule touched something while moving.
+    protected override void OnControllerHit(ControllerHit hit)
+    {
+        var other = hit.Collider.Object;
+        if (other.CompareTag("Obstacle")) Crash();
+        else if (other.CompareTag("TutorialObstacle")) CrashForTutorial();
+    }
+}

@@ -1,0 +1,19 @@
+using Voltline.Platform.Audio;
+using Voltline.Platform.Objects;
+using Voltline.Platform.Physics;
+
+namespace Voltline.Game.Run;
+
+/// <summary>Plays its object's sound when the runner enters its trigger volume.</summary>
+public sealed class Zamansound : Component
+{
+    public SoundEmitter? pozZamanCollected;
+
+    protected override void OnStarted() => pozZamanCollected = GetComponent<SoundEmitter>();
+
+    protected override void OnTriggerEntered(Collider other)
+    {
+        if (!other.Object.CompareTag("Player")) return;
+        pozZamanCollected!.Play();
+    }
+}

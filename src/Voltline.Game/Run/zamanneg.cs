@@ -1,0 +1,20 @@
+using Voltline.Platform.Objects;
+using Voltline.Platform.Physics;
+
+namespace Voltline.Game.Run;
+
+#pragma warning disable CS8981 // the lower-case name is the game's own
+
+/// <summary>Time-penalty pickup: tells the hub and shows its effect. The energy does not change.</summary>
+public sealed class zamanneg : Component
+{
+    public ObjectTemplate? NegZamanEfect;
+
+    protected override void OnTriggerEntered(Collider other)
+    {
+        if (!other.Object.CompareTag("Player")) return;
+        GameManager.Instance!.SecondNeg();
+        Spawn(NegZamanEfect!, Transform.Position, Transform.Rotation);
+        Destroy(Object);
+    }
+}

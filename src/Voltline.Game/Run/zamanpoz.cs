@@ -1,0 +1,35 @@
+using Voltline.Game.Progress;
+using Voltline.Game.Services;
+using Voltline.Platform.Objects;
+using Voltline.Platform.Physics;
+
+namespace Voltline.Game.Run;
+
+#pragma warning disable CS8981 // the lower-case name is the game's own
+
+/// <summary>Battery pickup on the track: +6 energy, an effect, and the energy-collector achievements.</summary>
+public sealed class zamanpoz : Component
+{
+    public ObjectTemplate? PozZamanEfect;
+    private int energyCounterAcvh;
+
+    /// <summary>The lifetime count stored at the last pickup.</summary>
+    public int EnergyCounter => energyCounterAcvh;
+
+    protected override void OnTriggerEntered(Collider other)
+    {
+        if (!other.Object.CompareTag("Player")) return;
+        FindComponent<PlayerMotor1>()!.EnergyUp();
+        Spawn(PozZamanEfect!, Transform.Position, Transform.Rotation);
+        // Leaves at the end of the frame; the count below still runs.
+        Destroy(Object);
+        energyCounterAcvh = Settings.GetInt(StoreKeys.EnergyAchv) + 1;
+        Settings.SetInt(StoreKeys.EnergyAchv, energyCounterAcvh);
+        // Exact matches only: a count that has passed a tier never reports it.
+        if (energyCounterAcvh == 10) Achievements().UnlockEnergyCollector1Achievement();
+        if (energyCounterAcvh == 50) Achievements().UnlockEnergyCollector2Achievement();
+        if (energyCounterAcvh == 100) Achievements().UnlockEnergyCollector3Achievement();
+    }
+
+    private PlayGames Achievements() => FindWithTag("PlayGames")!.GetComponent<PlayGames>()!;
+}

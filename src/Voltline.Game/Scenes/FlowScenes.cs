@@ -1,0 +1,27 @@
+using Voltline.Platform.Hosting;
+
+namespace Voltline.Game.Scenes;
+
+/// <summary>The continue scenes and the tutorial course: run scenes composed like "Scene_2", varied by name.</summary>
+public static class FlowScenes
+{
+    public const string Tutorial = "Scene_9";
+    public const string FirstContinue = "Scene_7";
+    public const string SecondContinue = "Scene_8";
+
+    /// <summary>A continue scene resumes the stored run behind a count-down instead of opening a main menu.</summary>
+    public static bool IsContinue(string sceneName) => sceneName is FirstContinue or SecondContinue;
+
+    public static bool IsTutorial(string sceneName) => sceneName == Tutorial;
+
+    public static void Register(SceneDirectory scenes)
+    {
+        foreach (var name in new[] { FirstContinue, SecondContinue, Tutorial })
+            scenes.Register(name, host => RunSceneBuilder.Compose(host, name));
+    }
+}
+
+public static partial class GameScenes
+{
+    static partial void RegisterMoreScenes(SceneDirectory scenes) => FlowScenes.Register(scenes);
+}

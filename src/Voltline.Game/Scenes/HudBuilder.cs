@@ -1,0 +1,57 @@
+using System.Numerics;
+using Voltline.Game.Progress;
+using Voltline.Game.Run;
+using Voltline.Game.Services;
+using Voltline.Platform.Ui;
+
+namespace Voltline.Game.Scenes;
+
+/// <summary>The in-run read-outs: score at the top centre, energy bar under it, coins left, multiplier right.</summary>
+public static class HudBuilder
+{
+    public static void Build(RunSceneContext ctx)
+    {
+        var canvas = UiKit.Canvas(ctx.Host, "HudCanvas", 0);
+        ctx.HudCanvas = canvas;
+        var hud = UiKit.Group(canvas, "Hud");
+        var game = ctx.Game;
+        var motor = ctx.Motor;
+
+        game.scoreText = UiKit.Label(hud, "scoreText", "000000", new Vector2(0f, -50f), 104f, UiKit.Top);
+
+        // The seconds left sit inside the frame's right end, clear of the pause button in the corner.
+        var energyBack = UiKit.Panel(hud, "EnergyFrame", new Vector2(0f, -200f), new Vector2(600f, 64f), UiKit.Top);
+        UiKit.Icon(energyBack, "EnergyIcon", "battery", new Vector2(-260f, 0f), 48f, UiKit.Cyan);
+        motor.energyBar = UiKit.Bar(energyBack, "energyBar", new Vector2(-25f, 0f), new Vector2(380f, 30f), UiKit.Cyan);
+        motor.countDownText = UiKit.Label(energyBack, "countDownText", "", new Vector2(235f, 0f), 48f, width: 110f);
+
+        var warn = hud.CreateChild("EnergyWarn");
+        UiKit.Rect(warn, new Vector2(0f, -268f), new Vector2(600f, 64f), UiKit.Top);
+        warn.AddComponent(new UiImage { Colour = UiKit.Red.WithAlpha(0.85f), Shape = ImageShape.Rounded, Roundness = 0.5f });
+        UiKit.Label(warn, "EnergyWarnText", "LOW BATTERY", Vector2.Zero, 46f);
+        warn.SetActive(false);
+        motor.EnergyWarn = warn;
+
+        UiKit.Icon(hud, "CoinIcon", "coin", new Vector2(50f, -70f), 72f, UiKit.Gold, UiKit.TopLeft);
+        game.coinText = UiKit.Label(hud, "coinText", "0", new Vector2(118f, -62f), 72f, UiKit.TopLeft, TextAlign.Left, width: 300f);
+        game.modifierText = UiKit.Label(hud, "modifierText", "x1", new Vector2(-40f, -62f), 72f, UiKit.TopRight, TextAlign.Right, UiKit.Amber, width: 300f);
+    }
+
+    /// <summary>Hides the read-outs while a full-screen panel is open (built once every panel exists).</summary>
+    public static void Cover(RunSceneContext ctx)
+    {
+        var game = ctx.Game;
+        var wallet = ctx.Host.FindWithTag("Money")?.GetComponent<CoinManager>();
+        var ads = ctx.Host.FindWithTag("Reklam")?.GetComponent<AdsManager>();
+        ctx.Host.CreateObject("HudCover").AddComponent(new HudCover
+        {
+            hud = ctx.HudCanvas,
+            panels =
+            [
+                game.ContWithMenu, game.DeathMenu, game.OnDeatTutorialMenu, game.ContSceneAfterAd, game.ContSceneAfterContAd,
+                game.ShopMenu, game.PausePanel, game.BtmaPausePanel, game.QuitGame, wallet?.ContWithKeyPanel,
+                ads?.RewardEnergyPanel, ads?.RewardWrenchPanel, ads?.RewardCoinDeathPanel,
+            ],
+        });
+    }
+}

@@ -1,0 +1,25 @@
+using System.Numerics;
+using Voltline.Platform.Rendering;
+
+namespace Voltline.Game.Scenes;
+
+/// <summary>The loading overlays shown as the scene opens; the hub counts them away.</summary>
+public static class LoadingOverlayBuilder
+{
+    private static readonly Colour Navy = Colour.FromHex(0x0B1533);
+
+    public static void Build(RunSceneContext ctx)
+    {
+        var canvas = UiKit.Canvas(ctx.Host, "OverlayCanvas", 100);
+        ctx.OverlayCanvas = canvas;
+        var game = ctx.Game;
+
+        var entry = UiKit.Modal(canvas, "MainSceneEntry", Navy.WithAlpha(0.55f));
+        game.MainSceneEntry = entry;
+
+        var loading = UiKit.Modal(canvas, "LoadingPanel", Navy);
+        UiKit.Label(loading, "LoadingTitle", "VOLTLINE", new Vector2(0f, 120f), 130f, colour: UiKit.Cyan, width: 1000f);
+        game.loadingText = UiKit.Label(loading, "loadingText", "0%", new Vector2(0f, -60f), 64f);
+        game.LoadingPanel = loading;
+    }
+}

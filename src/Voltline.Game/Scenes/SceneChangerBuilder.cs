@@ -1,0 +1,77 @@
+using System.Numerics;
+using Voltline.Game.Flow;
+using Voltline.Platform.Animation;
+using Voltline.Platform.Audio;
+using Voltline.Platform.Rendering;
+using Voltline.Platform.Ui;
+
+namespace Voltline.Game.Scenes;
+
+public static partial class RunSceneBuilder
+{
+    static partial void BuildSceneChanger(RunSceneContext ctx) => SceneChangerBuilder.Build(ctx);
+}
+
+/// <summary>
+/// The scene-change object "SceneChanger" (tag "SceneManager") with its fade, the check that reports a
+/// scene without one, the timed loading screen of the tutorial and continue scenes, and the ambience
+/// player that lives on across scene loads.
+/// </summary>
+public static class SceneChangerBuilder
+{
+    public const float FadeSeconds = 0.6f;
+
+    public static void Build(RunSceneContext ctx)
+    {
+        var host = ctx.Host;
+        var changerObject = host.CreateObject("SceneChanger");
+        changerObject.Tag = "SceneManager";
+        var animator = changerObject.AddComponent(new AnimationController { DefaultState = "FadeIN" });
+        animator.AddState(new AnimationState("FadeIN", FadeSeconds) { NextState = "Clear", NextFade = 0f });
+        animator.AddState(new AnimationState("Clear", 1f, loop: true));
+        animator.AddState(new AnimationState("FadeOUT", FadeSeconds).WithEvent(1f, nameof(SceneFade.LoadSceneAfterFade)));
+        animator.AddTransition(new AnimationTransition(null, "FadeOUT", "FadeOUT", Fade: 0f));
+        changerObject.AddComponent(new SceneChanger { animator = animator });
+
+        var fadeCanvas = UiKit.Canvas(host, "FadeCanvas", 200);
+        var cover = UiKit.Overlay(fadeCanvas, "FadeCover", Colour.FromHex(0x05070C)).GetComponent<UiImage>()!;
+        changerObject.AddComponent(new SceneFade { animator = animator, cover = cover });
+
+        ctx.HudCanvas.AddComponent<ScorePanelUpdater>();
+
+        if (FlowScenes.IsTutorial(ctx.SceneName) || FlowScenes.IsContinue(ctx.SceneName))
+            BuildLoadingScreen(ctx);
+
+        // One ambience for the whole session: the first copy is kept, later scenes' copies remove themselves.
+        var ambience = host.CreateObject("AmbiencePlayer");
+        ambience.AddComponent(new SoundEmitter { Clip = GameSounds.Ambience, Loop = true, Volume = 0.25f, PlayWhenStarted = true });
+        ambience.AddComponent<DontDestroy>();
+    }
+
+    private static void BuildLoadingScreen(RunSceneContext ctx)
+    {
+        var canvas = UiKit.Canvas(ctx.Host, "LevelLoaderCanvas", 90);
+        var screen = UiKit.Overlay(canvas, "ekran", Colour.FromHex(0x0B1533));
+        var tutorial = FlowScenes.IsTutorial(ctx.SceneName);
+        UiKit.Label(screen, "LoadingHeading", tutorial ? "TUTORIAL" : "CONTINUE", new Vector2(0f, 260f), 120f, colour: UiKit.Cyan, width: 1000f);
+        var percent = UiKit.Label(screen, "sayiyazi", "0%", new Vector2(0f, 60f), 80f);
+        var back = UiKit.Panel(screen, "BarFrame", new Vector2(0f, -60f), new Vector2(700f, 40f));
+        // The bar grows from its left end: pivot and anchor on the left edge of the frame.
+        var bar = back.CreateChild("bar");
+        var barRect = bar.AddComponent(new UiRect { AnchorMin = new Vector2(0f, 0.5f), AnchorMax = new Vector2(0f, 0.5f), Pivot = new Vector2(0f, 0.5f), Size = new Vector2(700f, 40f) });
+        bar.AddComponent(new UiImage { Colour = UiKit.Cyan, Shape = ImageShape.Rounded, Roundness = 0.5f });
+        bar.AddComponent(new ScaledBar { rect = barRect, fullWidth = 700f });
+        var hint = UiKit.Label(screen, "ipucuyazi",
+            tutorial ? "FOLLOW THE HINTS ON THE TRACK" : "YOUR SCORE AND COINS ARE WAITING",
+            new Vector2(0f, -180f), 40f, colour: UiKit.DimText, width: 1000f);
+        ctx.Host.CreateObject("LevelLoader").AddComponent(new LevelLoader
+        {
+            // Starts part way, so the screen stays about three seconds.
+            sayi = 76f,
+            sayiyazi = percent,
+            ipucuyazi = hint,
+            bar = bar,
+            ekran = screen,
+        });
+    }
+}

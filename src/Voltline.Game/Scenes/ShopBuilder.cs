@@ -1,0 +1,160 @@
+using System.Numerics;
+using Voltline.Game.Progress;
+using Voltline.Platform.Objects;
+using Voltline.Platform.Rendering;
+using Voltline.Platform.Ui;
+
+namespace Voltline.Game.Scenes;
+
+/// <summary>
+/// The wallet (tag "Money") and everything that shows or spends it: the shop panel, the wallet strip of the
+/// main menu, the energy-item button of the run's read-outs and the continue-with-wrench panel.
+/// Every one of the wallet's ten labels is placed, since the wallet refreshes them all every frame.
+/// </summary>
+public static class ShopBuilder
+{
+    // Dark enough that the panel behind does not show through the card.
+    private static readonly Colour Dimmer = new(0.02f, 0.03f, 0.06f, 0.88f);
+
+    public static void Build(RunSceneContext ctx)
+    {
+        var models = new PickupModels(ctx);
+        var wallet = BuildWallet(ctx, models);
+        BuildShopPanel(ctx, wallet);
+        BuildMenuStrip(ctx, wallet);
+        BuildEnergyButton(ctx, wallet);
+        BuildContinuePanel(ctx, wallet);
+    }
+
+    /// <summary>The wallet rides on the runner, so the burst of a used energy item appears at the robot.</summary>
+    private static CoinManager BuildWallet(RunSceneContext ctx, PickupModels models)
+    {
+        var obj = ctx.Runner.CreateChild("Wallet", new Vector3(0f, 1f, 0f));
+        obj.Tag = "Money";
+        return obj.AddComponent(new CoinManager
+        {
+            GoldEfect = models.EnergyBurst,
+            energySound = GameSounds.EnergyUse,
+        });
+    }
+
+    private static void BuildShopPanel(RunSceneContext ctx, CoinManager wallet)
+    {
+        var shop = UiKit.Modal(ctx.MenuCanvas, "ShopMenu", Dimmer);
+        ctx.Game.ShopMenu = shop;
+        var card = UiKit.Solid(UiKit.Panel(shop, "ShopCard", new Vector2(0f, -140f), new Vector2(920f, 1320f)));
+        UiKit.Label(card, "ShopTitle", "SHOP", new Vector2(0f, 560f), 110f, colour: UiKit.Amber, width: 800f);
+
+        UiKit.Icon(card, "ShopCoinIcon", "coin", new Vector2(-70f, 440f), 72f, UiKit.Gold);
+        wallet.toplamkoin = UiKit.Label(card, "toplamkoin", "0", new Vector2(160f, 440f), 80f, align: TextAlign.Left, width: 360f);
+
+        wallet.toplamEnergyObje = Offer(card, "Energy", new Vector2(0f, 265f), "battery", PickupModels.EnergyGreen, "ENERGY ITEM",
+            "+6 BATTERY IN A RUN", "EnergyTradeWithCoin", Prices.EnergyItemCoins, wallet.EnergyTradeWithCoin, "toplamEnergyObje");
+        wallet.toplamWrenchObje = Offer(card, "Wrench", new Vector2(0f, -5f), "wrench", UiKit.TextColour, "WRENCH",
+            "KEEPS A RUN GOING", "WrenchTradeWithCoin", Prices.WrenchCoins, wallet.WrenchTradeWithCoin, "toplamWrenchObje");
+
+        wallet.noCoinText = Message(card, "noCoinText", "NOT ENOUGH COINS", new Vector2(0f, -215f));
+        UiKit.Button(card, "ShopMenuClose", "BACK", new Vector2(0f, -535f), ctx.Game.ShopMenuClose, ButtonStyle.Quiet,
+            new Vector2(420f, 130f));
+        // The services add their two free-reward buttons in the row between the message and BACK.
+        shop.SetActive(false);
+    }
+
+    /// <summary>Totals under the title (coins, energy items and wrenches) and the button into the shop.</summary>
+    private static void BuildMenuStrip(RunSceneContext ctx, CoinManager wallet)
+    {
+        var shopButton = UiKit.Button(ctx.MainMenu, "ShopMenuOpen", "SHOP", new Vector2(-230f, -80f), ctx.Game.ShopMenuOpen,
+            ButtonStyle.Spend, new Vector2(400f, 150f), fontSize: 64f);
+        UiKit.Icon(shopButton.Object, "ShopIcon", "coin", new Vector2(-150f, 0f), 70f, UiKit.Gold);
+
+        var strip = UiKit.Panel(ctx.MainMenu, "WalletStrip", new Vector2(0f, 150f), new Vector2(900f, 120f));
+        UiKit.Icon(strip, "StripCoinIcon", "coin", new Vector2(-390f, 0f), 64f, UiKit.Gold);
+        wallet.toplamkoin2 = UiKit.Label(strip, "toplamkoin2", "0", new Vector2(-200f, 0f), 60f, align: TextAlign.Left, width: 280f);
+        UiKit.Icon(strip, "StripEnergyIcon", "battery", new Vector2(40f, 0f), 64f, PickupModels.EnergyGreen);
+        wallet.toplamEnergyObje3 = UiKit.Label(strip, "toplamEnergyObje3", "0", new Vector2(160f, 0f), 60f, align: TextAlign.Left, width: 160f);
+        UiKit.Icon(strip, "StripWrenchIcon", "wrench", new Vector2(260f, 0f), 64f, UiKit.TextColour);
+        wallet.toplamWrenchObje3 = UiKit.Label(strip, "toplamWrenchObje3", "0", new Vector2(380f, 0f), 60f, align: TextAlign.Left, width: 160f);
+    }
+
+    /// <summary>Lower right corner of the run's read-outs, under the menu's bottom row: use an energy item (a double tap does the same).</summary>
+    private static void BuildEnergyButton(RunSceneContext ctx, CoinManager wallet)
+    {
+        var hud = ctx.HudCanvas;
+        var corner = new Vector2(1f, 0f);
+        var button = UiKit.Button(hud, "EnergyUp", "", new Vector2(-40f, 60f), wallet.EnergyUp, ButtonStyle.Main,
+            new Vector2(190f, 190f), corner);
+        UiKit.Icon(button.Object, "EnergyUpIcon", "battery", new Vector2(0f, 10f), 110f, UiKit.TextColour);
+        wallet.toplamEnergyObje2 = UiKit.Label(button.Object, "toplamEnergyObje2", "0", new Vector2(-10f, 10f), 52f,
+            corner, TextAlign.Right, width: 120f);
+        wallet.noItemText = Message(hud, "noItemText", "NO ENERGY ITEMS", new Vector2(0f, -400f), UiKit.Top);
+    }
+
+    /// <summary>Reached from the continue offer: spend one wrench or three to continue the run.</summary>
+    private static void BuildContinuePanel(RunSceneContext ctx, CoinManager wallet)
+    {
+        var panel = UiKit.Modal(ctx.MenuCanvas, "ContWithKeyPanel", Dimmer);
+        wallet.ContWithKeyPanel = panel;
+        var card = UiKit.Solid(UiKit.Panel(panel, "ContWithKeyCard", new Vector2(0f, 40f), new Vector2(880f, 1000f)));
+        UiKit.Label(card, "ContWithKeyTitle", "USE WRENCHES", new Vector2(0f, 400f), 90f, colour: UiKit.Amber, width: 820f);
+        UiKit.Icon(card, "ContWrenchIcon", "wrench", new Vector2(-60f, 280f), 80f, UiKit.TextColour);
+        wallet.toplamWrenchObje2 = UiKit.Label(card, "toplamWrenchObje2", "0", new Vector2(145f, 280f), 80f,
+            align: TextAlign.Left, width: 300f);
+
+        UiKit.Button(card, "WrenchForContinue", "CONTINUE: 1 WRENCH", new Vector2(0f, 120f), wallet.WrenchForContinue,
+            ButtonStyle.Spend, new Vector2(720f, 150f), fontSize: 50f);
+        UiKit.Button(card, "WrenchForContinue3", "CONTINUE: 3 WRENCHES", new Vector2(0f, -60f), wallet.WrenchForContinue3,
+            ButtonStyle.Spend, new Vector2(720f, 150f), fontSize: 50f);
+        wallet.noWrenchItemText = Message(card, "noWrenchItemText", "NOT ENOUGH WRENCHES", new Vector2(0f, -190f));
+
+        // What the shop could turn into wrenches.
+        UiKit.Icon(card, "ContCoinIcon", "coin", new Vector2(-250f, -290f), 52f, UiKit.Gold);
+        wallet.toplamkoin3 = UiKit.Label(card, "toplamkoin3", "0", new Vector2(-115f, -290f), 44f, align: TextAlign.Left, width: 200f);
+        UiKit.Icon(card, "ContEnergyIcon", "battery", new Vector2(60f, -290f), 52f, PickupModels.EnergyGreen);
+        wallet.toplamEnergyObje4 = UiKit.Label(card, "toplamEnergyObje4", "0", new Vector2(195f, -290f), 44f,
+            align: TextAlign.Left, width: 200f);
+
+        UiKit.Button(card, "ContWithKeyClose", "BACK", new Vector2(0f, -410f), wallet.ContWithKeyClose, ButtonStyle.Quiet,
+            new Vector2(420f, 120f));
+        // The continue offer's "ContWithKeyOpen" button opens it.
+        panel.SetActive(false);
+    }
+
+    /// <summary>One row of the shop: icon, name and hint, how many the wallet holds (the label returned), and the buy button.</summary>
+    private static TextLabel Offer(SceneObject card, string kind, Vector2 position, string icon, Colour iconColour, string title,
+        string hint, string buyName, int price, Action buy, string countName)
+    {
+        var offer = UiKit.Panel(card, kind + "Offer", position, new Vector2(820f, 250f));
+        UiKit.Icon(offer, kind + "OfferIcon", icon, new Vector2(-320f, 20f), 110f, iconColour);
+        UiKit.Label(offer, kind + "OfferName", title, new Vector2(-45f, 70f), 54f, align: TextAlign.Left, width: 420f);
+        UiKit.Label(offer, kind + "OfferHint", hint, new Vector2(-45f, 10f), 34f, align: TextAlign.Left, colour: UiKit.DimText, width: 420f);
+        UiKit.Label(offer, kind + "HaveCaption", "YOU HAVE", new Vector2(-45f, -60f), 34f, align: TextAlign.Left,
+            colour: UiKit.DimText, width: 200f);
+        var count = UiKit.Label(offer, countName, "0", new Vector2(155f, -60f), 48f, align: TextAlign.Left, width: 160f);
+        PriceButton(offer, buyName, price, buy);
+        return count;
+    }
+
+    /// <summary>An amber buy button showing its price in coins.</summary>
+    private static void PriceButton(SceneObject offer, string name, int price, Action buy)
+    {
+        var button = UiKit.Button(offer, name, price.ToString(System.Globalization.CultureInfo.InvariantCulture),
+            new Vector2(265f, 0f), buy, ButtonStyle.Spend, new Vector2(260f, 130f), fontSize: 60f);
+        UiKit.Icon(button.Object, name + "Coin", "coin", new Vector2(-95f, 0f), 50f, UiKit.Gold);
+    }
+
+    /// <summary>A hidden red notice the wallet shows for a few seconds.</summary>
+    private static SceneObject Message(SceneObject parent, string name, string text, Vector2 position, Vector2? anchor = null)
+    {
+        var obj = parent.CreateChild(name);
+        UiKit.Rect(obj, position, new Vector2(760f, 90f), anchor);
+        obj.AddComponent(new UiImage { Colour = UiKit.Red.WithAlpha(0.9f), Shape = ImageShape.Rounded, Roundness = 0.5f });
+        UiKit.Label(obj, name + "Label", text, Vector2.Zero, 44f, width: 740f);
+        obj.SetActive(false);
+        return obj;
+    }
+}
+
+public static partial class RunSceneBuilder
+{
+    static partial void BuildShop(RunSceneContext ctx) => ShopBuilder.Build(ctx);
+}

@@ -1,0 +1,189 @@
+using System.Numerics;
+using Voltline.Platform.Objects;
+using Voltline.Platform.Physics;
+using Voltline.Platform.Rendering;
+
+namespace Voltline.Game.Scenes;
+
+/// <summary>
+/// Geometry of the track's tiles: 100 units of asphalt with three lanes, glowing lane lines, low side walls
+/// with lights, and a city beside the track whose look changes from template to template. Template 0 is the
+/// start straight. Shapes of one kind share an object (one renderer per shape), to keep tiles light.
+/// </summary>
+public static class TileTemplates
+{
+    public const int Count = 6;
+    public const float Length = TileSet.TileLength;
+
+    private static readonly Colour Asphalt = Colour.FromHex(0x2A2E35);
+    private static readonly Colour Verge = Colour.FromHex(0x15181F);
+    private static readonly Colour Wall = Colour.FromHex(0x4A5262);
+    private static readonly Colour Cyan = Colour.FromHex(0x19C3E6);
+    private static readonly Colour WarmLight = Colour.FromHex(0xFFB35C);
+    private static readonly Colour Magenta = Colour.FromHex(0xE04FD0);
+    private static readonly Colour Steel = Colour.FromHex(0x3B4252);
+    private static readonly Colour Hazard = Colour.FromHex(0xF5C518);
+    private static readonly Colour[] Facades =
+    {
+        Colour.FromHex(0x1C2340), Colour.FromHex(0x2A1F3D), Colour.FromHex(0x1E2A36), Colour.FromHex(0x302433),
+    };
+
+    /// <summary>Half the asphalt's width: three lanes and a shoulder either side.</summary>
+    public static float HalfWidth(float laneOffset) => laneOffset * 1.5f + 0.9f;
+
+    public static void BuildGeometry(SceneObject tile, int index, float laneOffset)
+    {
+        var half = HalfWidth(laneOffset);
+        BuildRoad(tile, half, laneOffset);
+        BuildWalls(tile, half, index);
+        switch (index)
+        {
+            case 0: BuildStartGate(tile, half); BuildTowers(tile, half, index, 0.6f); break;
+            case 1: BuildTowers(tile, half, index, 1f); break;
+            case 2: BuildCranes(tile, half); BuildTowers(tile, half, index, 0.5f); break;
+            case 3: BuildPylons(tile, half); BuildTowers(tile, half, index, 0.7f); break;
+            case 4: BuildRobotArms(tile, half); BuildTowers(tile, half, index, 0.5f); break;
+            default: BuildContainerYard(tile, half); BuildTowers(tile, half, index, 0.8f); break;
+        }
+    }
+
+    private static void BuildRoad(SceneObject tile, float half, float laneOffset)
+    {
+        var ground = tile.CreateChild("Ground");
+        ground.AddComponent(new BoxCollider { Center = new Vector3(0f, -0.5f, Length * 0.5f), Size = new Vector3(half * 2f, 1f, Length) });
+        Box(ground, Asphalt, new Vector3(half * 2f, 1f, Length), new Vector3(0f, -0.5f, Length * 0.5f));
+        Box(ground, Verge, new Vector3(80f, 1f, Length), new Vector3(0f, -0.56f, Length * 0.5f));
+
+        var lines = tile.CreateChild("LaneLines");
+        // Between the lanes and along both edges.
+        foreach (var x in new[] { -laneOffset * 0.5f, laneOffset * 0.5f, -half + 0.15f, half - 0.15f })
+            Box(lines, Cyan, new Vector3(0.07f, 0.02f, Length), new Vector3(x, 0.011f, Length * 0.5f), 1f);
+        // Dashes across the track every 25 units give a sense of speed.
+        for (var z = 12.5f; z < Length; z += 25f)
+            Box(lines, Cyan.WithAlpha(0.6f), new Vector3(half * 2f - 0.6f, 0.02f, 0.12f), new Vector3(0f, 0.011f, z), 0.6f);
+    }
+
+    private static void BuildWalls(SceneObject tile, float half, int index)
+    {
+        var walls = tile.CreateChild("SideWalls");
+        var lightColour = index % 2 == 0 ? Cyan : WarmLight;
+        foreach (var side in new[] { -1f, 1f })
+        {
+            var x = side * (half + 0.25f);
+            Box(walls, Wall, new Vector3(0.5f, 0.6f, Length), new Vector3(x, 0.3f, Length * 0.5f));
+            for (var z = 2.5f; z < Length; z += 5f)
+                Box(walls, lightColour, new Vector3(0.52f, 0.08f, 0.9f), new Vector3(x, 0.5f, z), 1f);
+        }
+    }
+
+    /// <summary>Buildings either side; heights and spacing vary per template but are the same for every copy.</summary>
+    private static void BuildTowers(SceneObject tile, float half, int index, float density)
+    {
+        var city = tile.CreateChild("City");
+        var windows = tile.CreateChild("Windows");
+        var seed = (uint)(index * 7919 + 17);
+        foreach (var side in new[] { -1f, 1f })
+        {
+            var z = Hash(ref seed) * 6f;
+            while (z < Length)
+            {
+                var width = 5f + Hash(ref seed) * 7f;
+                var depth = 5f + Hash(ref seed) * 8f;
+                var height = 6f + Hash(ref seed) * 30f * density + 4f;
+                var x = side * (half + 7f + Hash(ref seed) * 10f + width * 0.5f);
+                var centre = new Vector3(x, height * 0.5f - 0.5f, z + depth * 0.5f);
+                Box(city, Facades[(int)(Hash(ref seed) * Facades.Length) % Facades.Length], new Vector3(width, height, depth), centre);
+                // Lit window bands on the face towards the track.
+                var face = x - side * width * 0.5f - side * 0.05f;
+                var glow = Hash(ref seed) < 0.5f ? WarmLight : (Hash(ref seed) < 0.5f ? Cyan : Magenta);
+                for (var y = 3f; y < height - 1f; y += 3.2f)
+                    Box(windows, glow.WithAlpha(0.85f), new Vector3(0.1f, 0.5f, depth * 0.8f), new Vector3(face, y, centre.Z), 0.9f);
+                z += depth + 2f + Hash(ref seed) * 10f / density;
+            }
+        }
+    }
+
+    private static void BuildStartGate(SceneObject tile, float half)
+    {
+        var gate = tile.CreateChild("StartGate");
+        foreach (var side in new[] { -1f, 1f })
+            Box(gate, Steel, new Vector3(0.6f, 6f, 0.6f), new Vector3(side * (half + 0.8f), 3f, 12f));
+        Box(gate, Steel, new Vector3(half * 2f + 2.2f, 0.8f, 0.6f), new Vector3(0f, 6.2f, 12f));
+        Box(gate, Cyan, new Vector3(half * 2f + 1.6f, 0.18f, 0.64f), new Vector3(0f, 5.9f, 12f), 1f);
+        for (var i = 0; i < 5; i++)
+            Box(gate, i % 2 == 0 ? Hazard : Colour.Black, new Vector3(0.62f, 0.6f, 0.62f), new Vector3(-(half + 0.8f), 0.6f + i * 1.2f, 12f));
+    }
+
+    private static void BuildCranes(SceneObject tile, float half)
+    {
+        var cranes = tile.CreateChild("Cranes");
+        for (var i = 0; i < 2; i++)
+        {
+            var side = i == 0 ? -1f : 1f;
+            var z = 25f + i * 45f;
+            var x = side * (half + 12f);
+            Box(cranes, Hazard, new Vector3(1.2f, 28f, 1.2f), new Vector3(x, 14f, z));
+            Box(cranes, Hazard, new Vector3(22f, 1f, 1f), new Vector3(x - side * 7f, 27.5f, z));
+            Box(cranes, Steel, new Vector3(3f, 2f, 2f), new Vector3(x + side * 4f, 26.5f, z));
+            Box(cranes, Steel, new Vector3(0.1f, 10f, 0.1f), new Vector3(x - side * 14f, 22f, z));
+            Box(cranes, Colour.FromHex(0xFF3B3B), new Vector3(0.5f, 0.5f, 0.5f), new Vector3(x, 28.6f, z), 1f);
+        }
+    }
+
+    private static void BuildPylons(SceneObject tile, float half)
+    {
+        var pylons = tile.CreateChild("Pylons");
+        for (var z = 10f; z < Length; z += 30f)
+            foreach (var side in new[] { -1f, 1f })
+            {
+                var x = side * (half + 4f);
+                Box(pylons, Steel, new Vector3(0.5f, 14f, 0.5f), new Vector3(x, 7f, z));
+                Box(pylons, Steel, new Vector3(4f, 0.3f, 0.3f), new Vector3(x, 13f, z));
+                Box(pylons, Cyan, new Vector3(0.25f, 0.25f, 0.25f), new Vector3(x - side * 1.8f, 12.7f, z), 1f);
+                Box(pylons, Cyan.WithAlpha(0.7f), new Vector3(0.05f, 0.05f, 30f), new Vector3(x - side * 1.8f, 12.6f, z + 15f), 0.8f);
+            }
+    }
+
+    private static void BuildRobotArms(SceneObject tile, float half)
+    {
+        var arms = tile.CreateChild("RobotArms");
+        for (var i = 0; i < 4; i++)
+        {
+            var side = i % 2 == 0 ? -1f : 1f;
+            var z = 15f + i * 22f;
+            var x = side * (half + 3.5f);
+            Box(arms, Steel, new Vector3(2f, 1f, 2f), new Vector3(x, 0.5f, z));
+            Box(arms, Colour.FromHex(0xF08A3C), new Vector3(0.6f, 4f, 0.6f), new Vector3(x, 3f, z));
+            Box(arms, Colour.FromHex(0xF08A3C), new Vector3(3.5f, 0.5f, 0.5f), new Vector3(x - side * 1.5f, 5f, z));
+            Box(arms, Steel, new Vector3(0.4f, 1.2f, 0.4f), new Vector3(x - side * 3.2f, 4.4f, z));
+            Box(arms, Cyan, new Vector3(0.3f, 0.3f, 0.3f), new Vector3(x, 5.2f, z), 1f);
+        }
+    }
+
+    private static void BuildContainerYard(SceneObject tile, float half)
+    {
+        var yard = tile.CreateChild("Containers");
+        Colour[] paint = { Colour.FromHex(0xB23A48), Colour.FromHex(0x2E6F95), Colour.FromHex(0x3F8F5B), Colour.FromHex(0xC7772E) };
+        var seed = 4242u;
+        foreach (var side in new[] { -1f, 1f })
+            for (var z = 4f; z < Length - 6f; z += 7f)
+            {
+                var stack = 1 + (int)(Hash(ref seed) * 3f);
+                for (var level = 0; level < stack; level++)
+                    Box(yard, paint[(int)(Hash(ref seed) * paint.Length) % paint.Length], new Vector3(2.4f, 2.5f, 6f),
+                        new Vector3(side * (half + 3f), 1.25f + level * 2.55f, z + 3f));
+            }
+    }
+
+    private static void Box(SceneObject obj, Colour colour, Vector3 size, Vector3 offset, float emission = 0f) =>
+        obj.AddComponent(new ShapeRenderer { Shape = ShapeKind.Box, Colour = colour, Size = size, Offset = offset, Emission = emission });
+
+    /// <summary>A fixed sequence in 0..1, so every copy of a template looks the same.</summary>
+    private static float Hash(ref uint state)
+    {
+        state ^= state << 13;
+        state ^= state >> 17;
+        state ^= state << 5;
+        return (state & 0xFFFFFF) / (float)0x1000000;
+    }
+}

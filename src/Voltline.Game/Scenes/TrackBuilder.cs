@@ -1,0 +1,23 @@
+using Voltline.Game.World;
+using Voltline.Platform.Objects;
+
+namespace Voltline.Game.Scenes;
+
+/// <summary>The track manager and its six tile templates.</summary>
+public static class TrackBuilder
+{
+    public static void Build(RunSceneContext ctx)
+    {
+        for (var i = 0; i < TileTemplates.Count; i++)
+        {
+            var index = i;
+            ctx.Tiles.Templates.Add(new ObjectTemplate("Tile" + index, tile =>
+            {
+                TileTemplates.BuildGeometry(tile, index, ctx.Tiles.LaneOffset);
+                ctx.Tiles.FillTile(tile, index);
+            }));
+        }
+        var track = ctx.Host.CreateObject("TileManager");
+        ctx.Track = track.AddComponent(new TileManager { tileTemplates = ctx.Tiles.Templates.ToArray() });
+    }
+}

@@ -1,0 +1,128 @@
+using System.Numerics;
+using Voltline.Game.Tutorial;
+using Voltline.Platform.Animation;
+using Voltline.Platform.Objects;
+using Voltline.Platform.Physics;
+using Voltline.Platform.Rendering;
+using Voltline.Platform.Ui;
+
+namespace Voltline.Game.Scenes;
+
+/// <summary>
+/// The tutorial course of "Scene_9": six hand-laid tiles and, in order, the turn-left, turn-right, jump,
+/// roll and double-tap zones, each ending just before the obstacle it teaches, then the end zone and a closing
+/// wall. Each hint shows from its zone's start to its close zone; the turn-left hint raises the prompt.
+/// </summary>
+public static class TutorialCourse
+{
+    /// <summary>Course marks along +z (the runner starts at 0 and runs about 9 to 16 units a second).</summary>
+    public const float LeftZoneStart = 10f, LeftZoneEnd = 93f, LeftObstacle = 95f;
+    public const float RightZoneStart = 110f, RightZoneEnd = 173f, RightObstacle = 175f;
+    public const float JumpZoneStart = 190f, JumpZoneEnd = 253f, JumpBarrier = 255f;
+    public const float RollZoneStart = 270f, RollZoneEnd = 333f, RollBar = 335f;
+    public const float TapZoneStart = 350f, TapZoneEnd = 410f;
+    public const float EndZone = 430f, ClosingWall = 540f;
+    public const int TileCount = 6;
+
+    private static readonly Colour HazardColour = Colour.FromHex(0xF5A623);
+    private static readonly Colour BarColour = Colour.FromHex(0xE5484D);
+
+    public static void Build(RunSceneContext ctx, SceneObject endPanel)
+    {
+        var host = ctx.Host;
+        var lane = ctx.Tiles.LaneOffset;
+        var course = host.CreateObject("TutorialCourse");
+        // The same start segment and city looks as the main track, laid end to end like the track manager lays them.
+        int[] looks = { 0, 1, 3, 1, 2, 3 };
+        for (var i = 0; i < TileCount; i++)
+        {
+            var tile = course.CreateChild("TutorialTile" + i, new Vector3(0f, 0f, -5f + i * TileSet.TileLength));
+            TileTemplates.BuildGeometry(tile, looks[i], lane);
+        }
+
+        var hints = UiKit.Canvas(host, "TutorialHints", 5);
+        var prompts = UiKit.Canvas(host, "TutorialPrompt", 25);
+
+        var left = Hint(hints, "solaDonObj", "SWIPE LEFT", "OR PRESS A / LEFT ARROW", "tutoria0");
+        var right = Hint(hints, "sagaDonObj", "SWIPE RIGHT", "OR PRESS D / RIGHT ARROW", "tutorial");
+        var jump = Hint(hints, "ziplaObj", "SWIPE UP TO JUMP", "OR PRESS W / UP ARROW", "tutorial");
+        var roll = Hint(hints, "egilObj", "SWIPE DOWN TO ROLL", "OR PRESS S / DOWN ARROW", "tutorial");
+        var tap = Hint(hints, "ciftTikObj", "DOUBLE TAP", "TO USE A BATTERY FROM YOUR STOCK", "tutorial");
+
+        Zone(course, "Tutorial", LeftZoneStart, LeftZoneEnd).AddComponent(new Voltline.Game.Tutorial.Tutorial { solaDonObj = left.Object, myAnimationController = left.Animator });
+        Gate(course, "TutorialClose", LeftZoneEnd).AddComponent(new TutorialClose { solaDonObj = left.Object });
+        Zone(course, "Tutorial1", RightZoneStart, RightZoneEnd).AddComponent(new Tutorial1 { sagaDonObj = right.Object, myAnimationController = right.Animator });
+        Gate(course, "Tutorial1Close", RightZoneEnd).AddComponent(new Tutorial1Close { sagaDonObj = right.Object });
+        Zone(course, "Tutorial3", JumpZoneStart, JumpZoneEnd).AddComponent(new Tutorial3 { ziplaObj = jump.Object, myAnimationController = jump.Animator });
+        Gate(course, "Tutorial3Close", JumpZoneEnd).AddComponent(new Tutorial3Close { ziplaObj = jump.Object });
+        Zone(course, "Tutorial2", RollZoneStart, RollZoneEnd).AddComponent(new Tutorial2 { egilObj = roll.Object, myAnimationController = roll.Animator });
+        Gate(course, "Tutorial2Close", RollZoneEnd).AddComponent(new Tutorial2Close { egilObj = roll.Object });
+        Zone(course, "Tutorial4", TapZoneStart, TapZoneEnd).AddComponent(new Tutorial4 { ciftTikObj = tap.Object, myAnimationController = tap.Animator });
+        Gate(course, "Tutorial4Close", TapZoneEnd).AddComponent(new Tutorial4Close { ciftTikObj = tap.Object });
+        Gate(course, "TutorialEnerjiEkleme", TapZoneStart).AddComponent<TutorialEnerjiEkleme>();
+        Gate(course, "TutorialSon", EndZone).AddComponent(new TutorialSon { tutorialSonObj = endPanel });
+
+        // Mid and right blocked: only the left lane passes. Then the left lane blocked.
+        Obstacle(course, "LeftLesson", new Vector3(0f, 0.75f, LeftObstacle), new Vector3(lane + 1.6f, 1.5f, 1f), lane * 0.5f);
+        Obstacle(course, "RightLesson", new Vector3(-lane, 0.75f, RightObstacle), new Vector3(lane, 1.5f, 1f), 0f);
+        // Low enough to jump over, across all lanes.
+        Obstacle(course, "JumpLesson", new Vector3(0f, 0.35f, JumpBarrier), new Vector3(lane * 3f + 0.8f, 0.7f, 0.8f), 0f);
+        // Underside at 1.1: a rolling robot passes, a standing one does not.
+        Obstacle(course, "RollLesson", new Vector3(0f, 1.85f, RollBar), new Vector3(lane * 3f + 0.8f, 1.5f, 0.8f), 0f, BarColour);
+        Obstacle(course, "ClosingWall", new Vector3(0f, 1.5f, ClosingWall), new Vector3(lane * 3f + 1.8f, 3f, 1f), 0f, BarColour);
+
+        // The turn-left prompt rides on the turn-left hint: it comes 5 seconds into each showing.
+        var panel = UiKit.Overlay(prompts, "solaDonPanel", new Colour(0f, 0f, 0f, 0.45f));
+        var card = UiKit.Panel(panel, "TurnLeftCard", new Vector2(0f, 200f), new Vector2(860f, 420f));
+        UiKit.Label(card, "TurnLeftTitle", "TURN LEFT!", new Vector2(0f, 100f), 110f, colour: UiKit.Amber, width: 820f);
+        UiKit.Label(card, "TurnLeftText", "SWIPE LEFT OR PRESS A / LEFT ARROW TO GO ON", new Vector2(0f, -40f), 32f, width: 820f);
+        panel.SetActive(false);
+        left.Object.AddComponent(new TutorialManager
+        {
+            popUps = new[] { left.Object, right.Object, jump.Object, roll.Object, tap.Object },
+            solaDonPanel = panel,
+        });
+    }
+
+    private readonly record struct HintParts(SceneObject Object, AnimationController Animator);
+
+    /// <summary>A hint card that pulses while its zone's animation bool is true.</summary>
+    private static HintParts Hint(SceneObject canvas, string name, string text, string keys, string boolName)
+    {
+        var hint = UiKit.Panel(canvas, name, new Vector2(0f, 380f), new Vector2(860f, 230f));
+        UiKit.Label(hint, name + "Text", text, new Vector2(0f, 35f), 88f, colour: UiKit.Cyan, width: 820f);
+        UiKit.Label(hint, name + "Keys", keys, new Vector2(0f, -60f), 40f, colour: UiKit.DimText, width: 820f);
+        var animator = hint.AddComponent(new AnimationController { DefaultState = "Idle" });
+        animator.AddState(new AnimationState("Idle", 1f, loop: true));
+        animator.AddState(new AnimationState("Pulse", 0.8f, loop: true));
+        animator.AddTransition(new AnimationTransition("Idle", "Pulse", boolName, IsTrigger: false, WhenTrue: true));
+        animator.AddTransition(new AnimationTransition("Pulse", "Idle", boolName, IsTrigger: false, WhenTrue: false));
+        hint.AddComponent(new HintPulse { animator = animator, rect = hint.GetComponent<UiRect>() });
+        return new HintParts(hint, animator);
+    }
+
+    /// <summary>A trigger volume over all three lanes from one mark to another.</summary>
+    private static SceneObject Zone(SceneObject course, string name, float fromZ, float toZ)
+    {
+        var zone = course.CreateChild(name, new Vector3(0f, 1.5f, (fromZ + toZ) * 0.5f));
+        zone.AddComponent(new BoxCollider { IsTrigger = true, Size = new Vector3(12f, 3f, toZ - fromZ) });
+        return zone;
+    }
+
+    /// <summary>A thin trigger across the track at one mark.</summary>
+    private static SceneObject Gate(SceneObject course, string name, float z)
+    {
+        var gate = course.CreateChild(name, new Vector3(0f, 1.5f, z));
+        gate.AddComponent(new BoxCollider { IsTrigger = true, Size = new Vector3(12f, 3f, 1f) });
+        return gate;
+    }
+
+    /// <summary>A solid block tagged "TutorialObstacle"; a crash on it opens the tutorial death panel.</summary>
+    private static void Obstacle(SceneObject course, string name, Vector3 centre, Vector3 size, float xShift, Colour? colour = null)
+    {
+        var block = course.CreateChild(name, centre + new Vector3(xShift, 0f, 0f));
+        block.Tag = "TutorialObstacle";
+        block.AddComponent(new BoxCollider { Size = size });
+        block.AddComponent(new ShapeRenderer { Shape = ShapeKind.Box, Size = size, Colour = colour ?? HazardColour, Emission = 0.25f });
+    }
+}

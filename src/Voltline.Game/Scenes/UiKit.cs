@@ -1,0 +1,140 @@
+using System.Numerics;
+using Voltline.Platform.Hosting;
+using Voltline.Platform.Objects;
+using Voltline.Platform.Rendering;
+using Voltline.Platform.Ui;
+
+namespace Voltline.Game.Scenes;
+
+/// <summary>Accent of a button: cyan for the main action, amber for spending, grey for a quiet one.</summary>
+public enum ButtonStyle { Main, Spend, Quiet }
+
+/// <summary>
+/// The one look of every panel: rounded dark translucent panels, bold outlined labels, cyan main buttons
+/// and amber spending buttons. Positions are canvas reference units (1080 × 1920, y up) from an anchor
+/// point of the parent (0..1 in each axis; the centre by default).
+/// </summary>
+public static class UiKit
+{
+    public static readonly Colour Cyan = Colour.FromHex(0x19C3E6);
+    public static readonly Colour Amber = Colour.FromHex(0xF5A623);
+    public static readonly Colour Grey = Colour.FromHex(0x6B7280);
+    public static readonly Colour Red = Colour.FromHex(0xE5484D);
+    public static readonly Colour Gold = Colour.FromHex(0xF7C948);
+    public static readonly Colour PanelBackground = new(0.05f, 0.07f, 0.12f, 0.82f);
+    public static readonly Colour TextColour = Colour.FromHex(0xF4F7FB);
+    public static readonly Colour DimText = Colour.FromHex(0xA9B4C6);
+
+    public static readonly Vector2 Centre = new(0.5f, 0.5f);
+    public static readonly Vector2 Top = new(0.5f, 1f);
+    public static readonly Vector2 Bottom = new(0.5f, 0f);
+    public static readonly Vector2 TopLeft = new(0f, 1f);
+    public static readonly Vector2 TopRight = new(1f, 1f);
+
+    /// <summary>A screen canvas; higher sort orders are drawn in front and take clicks first.</summary>
+    public static SceneObject Canvas(GameHost host, string name, int sortOrder)
+    {
+        var obj = host.CreateObject(name);
+        obj.AddComponent(new Canvas { SortOrder = sortOrder });
+        return obj;
+    }
+
+    /// <summary>A rectangle placed from an anchor point of the parent.</summary>
+    public static UiRect Rect(SceneObject obj, Vector2 position, Vector2 size, Vector2? anchor = null)
+    {
+        var a = anchor ?? Centre;
+        return obj.AddComponent(new UiRect { AnchorMin = a, AnchorMax = a, Pivot = a, Position = position, Size = size });
+    }
+
+    /// <summary>A rectangle covering the whole parent.</summary>
+    public static UiRect Stretch(SceneObject obj) =>
+        obj.AddComponent(new UiRect { AnchorMin = Vector2.Zero, AnchorMax = Vector2.One, Size = Vector2.Zero });
+
+    /// <summary>A rounded dark translucent panel.</summary>
+    public static SceneObject Panel(SceneObject parent, string name, Vector2 position, Vector2 size, Vector2? anchor = null)
+    {
+        var obj = parent.CreateChild(name);
+        Rect(obj, position, size, anchor);
+        obj.AddComponent(new UiImage { Colour = PanelBackground, Shape = ImageShape.Rounded, Roundness = 0.08f, Border = Cyan.WithAlpha(0.35f) });
+        return obj;
+    }
+
+    /// <summary>A panel made opaque, so a panel under it does not show through.</summary>
+    public static SceneObject Solid(SceneObject panel)
+    {
+        var image = panel.GetComponent<UiImage>()!;
+        image.Colour = image.Colour.WithAlpha(1f);
+        return panel;
+    }
+
+    /// <summary>A full-screen cover (loading overlays, dimmers), reaching the window's edges whatever its shape.</summary>
+    public static SceneObject Overlay(SceneObject parent, string name, Colour colour)
+    {
+        var obj = parent.CreateChild(name);
+        Stretch(obj).CoverWindow = true;
+        obj.AddComponent(new UiImage { Colour = colour, Shape = ImageShape.Rectangle });
+        return obj;
+    }
+
+    /// <summary>A full-screen dimmer that also keeps clicks off everything behind it (an idle button that
+    /// keeps its colour, since a disabled button would otherwise be drawn grey).</summary>
+    public static SceneObject Modal(SceneObject parent, string name, Colour colour)
+    {
+        var obj = Overlay(parent, name, colour);
+        ButtonSounds.Attach(obj.AddComponent(new UiButton { Interactable = false, Colour = colour, DisabledColour = colour.WithAlpha(1f) }));
+        return obj;
+    }
+
+    /// <summary>A named object that only groups children, covering its parent.</summary>
+    public static SceneObject Group(SceneObject parent, string name)
+    {
+        var obj = parent.CreateChild(name);
+        Stretch(obj);
+        return obj;
+    }
+
+    /// <summary>A bold outlined label (the renderer draws digits tabular, so counting labels do not jitter).</summary>
+    public static TextLabel Label(SceneObject parent, string name, string text, Vector2 position, float fontSize,
+        Vector2? anchor = null, TextAlign align = TextAlign.Center, Colour? colour = null, float width = 600f)
+    {
+        var obj = parent.CreateChild(name);
+        Rect(obj, position, new Vector2(width, fontSize * 1.3f), anchor);
+        var label = obj.AddComponent(new TextLabel { FontSize = fontSize, Align = align, Colour = colour ?? TextColour, Outline = true, Bold = true });
+        label.Text = text;
+        return label;
+    }
+
+    /// <summary>A rounded button named after its field or operation, with a caption and a click action.</summary>
+    public static UiButton Button(SceneObject parent, string name, string caption, Vector2 position, Action onClick,
+        ButtonStyle style = ButtonStyle.Main, Vector2? size = null, Vector2? anchor = null, float fontSize = 56f)
+    {
+        var obj = parent.CreateChild(name);
+        Rect(obj, position, size ?? new Vector2(520f, 140f), anchor);
+        var colour = style switch { ButtonStyle.Spend => Amber, ButtonStyle.Quiet => Grey, _ => Cyan };
+        obj.AddComponent(new UiImage { Colour = colour, Shape = ImageShape.Rounded, Roundness = 0.45f });
+        var button = obj.AddComponent(new UiButton { Colour = colour });
+        button.OnClick(onClick);
+        ButtonSounds.Attach(button);
+        var caption_ = obj.CreateChild("Caption");
+        Stretch(caption_);
+        var label = caption_.AddComponent(new TextLabel { FontSize = fontSize, Colour = TextColour, Outline = true, Bold = true });
+        label.Text = caption;
+        return button;
+    }
+
+    /// <summary>A bar that shows a share from 0 to 1.</summary>
+    public static FillImage Bar(SceneObject parent, string name, Vector2 position, Vector2 size, Colour colour, Vector2? anchor = null)
+    {
+        var obj = parent.CreateChild(name);
+        Rect(obj, position, size, anchor);
+        return obj.AddComponent(new FillImage { Colour = colour, Shape = ImageShape.Rounded, Roundness = 0.5f });
+    }
+
+    /// <summary>One of the renderer's built-in icons (coin, battery, wrench, speaker, pause, chest, trophy, star ...).</summary>
+    public static UiImage Icon(SceneObject parent, string name, string icon, Vector2 position, float size, Colour colour, Vector2? anchor = null)
+    {
+        var obj = parent.CreateChild(name);
+        Rect(obj, position, new Vector2(size, size), anchor);
+        return obj.AddComponent(new UiImage { Colour = colour, Shape = ImageShape.Icon, Icon = icon });
+    }
+}

@@ -1,0 +1,92 @@
+using System.Globalization;
+using System.Numerics;
+using Voltline.Game.Services.Screens;
+using Voltline.Platform.Hosting;
+using Voltline.Platform.Objects;
+using Voltline.Platform.Ui;
+
+namespace Voltline.Game.Services.Ads;
+
+/// <summary>
+/// The house advertisement: Voltline's own poster with a count-down. An interstitial can be closed once
+/// its count-down ends; a rewarded one can be closed at any time but pays out only when it ran to the end.
+/// </summary>
+internal sealed class FullScreenAdScreen : ServiceScreen
+{
+    private HouseAd? _ad;
+    private float _remaining;
+    private int _shownSeconds = -1;
+    private TextLabel? _countdown;
+    private TextLabel? _kind;
+    private TextLabel? _closeLabel;
+
+    public FullScreenAdScreen(GameHost host) : base(host, "FullScreenAd", "CloseAd") { }
+
+    public bool WatchedToEnd => _remaining <= 0f;
+    public HouseAd? Showing => _ad;
+    public override bool Closable => _ad is { Rewarded: true } || WatchedToEnd;
+
+    public void Prepare(HouseAd ad, float seconds)
+    {
+        _ad = ad;
+        _remaining = Math.Max(0f, seconds);
+        _shownSeconds = -1;
+    }
+
+    protected override void Build(SceneObject root)
+    {
+        var centre = new Vector2(0.5f, 0.5f);
+        var top = new Vector2(0.5f, 1f);
+        _kind = ScreenUi.Label(root, "AdKind", "", 34f, top, new Vector2(900f, 60f), new Vector2(0f, -90f));
+        _kind.Colour = ScreenUi.Muted;
+        _countdown = ScreenUi.Label(root, "AdCountdown", "", 48f, new Vector2(0.5f, 0f), new Vector2(900f, 70f), new Vector2(0f, 320f));
+
+        var poster = ScreenUi.Image(root, "AdPoster", ScreenUi.PanelColour, centre, new Vector2(940f, 1300f), new Vector2(0f, 60f)).Object;
+        poster.GetComponent<UiImage>()!.Border = ScreenUi.Accent;
+        var robot = ScreenUi.Image(poster, "AdRobot", ScreenUi.Accent, centre, new Vector2(360f, 360f), new Vector2(0f, 260f));
+        robot.Shape = ImageShape.Icon;
+        robot.Icon = "battery";
+        var title = ScreenUi.Label(poster, "AdTitle", "VOLTLINE", 130f, centre, new Vector2(900f, 160f), new Vector2(0f, -40f));
+        title.Colour = ScreenUi.Accent;
+        ScreenUi.Label(poster, "AdTagline", "Run the lanes. Keep the battery glowing.", 44f, centre, new Vector2(880f, 70f), new Vector2(0f, -170f));
+        var offer = ScreenUi.Label(poster, "AdOffer", "Beat your best score tonight", 40f, centre, new Vector2(880f, 70f), new Vector2(0f, -260f));
+        offer.Colour = ScreenUi.Amber;
+    }
+
+    public override void Opening()
+    {
+        _kind!.Text = _ad is { Rewarded: true } ? "Advertisement - watch to the end for your reward" : "Advertisement";
+        _closeLabel ??= ScreenUi.ButtonLabel(CloseButton!);
+        Refresh();
+    }
+
+    public override void Tick(float realSeconds)
+    {
+        if (_remaining <= 0f) return;
+        _remaining = Math.Max(0f, _remaining - realSeconds);
+        Refresh();
+    }
+
+    private void Refresh()
+    {
+        // Labels change only when the whole second shown changes.
+        var seconds = (int)MathF.Ceiling(_remaining);
+        if (seconds == _shownSeconds) return;
+        _shownSeconds = seconds;
+        var rewarded = _ad is { Rewarded: true };
+        var count = seconds.ToString(CultureInfo.InvariantCulture);
+        _countdown!.Text = seconds > 0
+            ? (rewarded ? "Reward in " + count : "You can close this in " + count)
+            : (rewarded ? "Reward earned!" : "");
+        CloseButton!.Interactable = Closable;
+        _closeLabel!.Text = seconds > 0 && rewarded ? "Skip (no reward)" : rewarded ? "Collect reward" : "Close";
+    }
+
+    public override void Closed()
+    {
+        var ad = _ad;
+        var watched = WatchedToEnd;
+        _ad = null;
+        ad?.Finished(watched);
+    }
+}

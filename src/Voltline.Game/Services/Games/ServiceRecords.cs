@@ -1,0 +1,147 @@
+using System.Text.Json;
+using System.Text.Json.Serialization;
+
+namespace Voltline.Game.Services.Games;
+
+/// <summary>A score kept on a leaderboard, with the local date-time it was first reached.</summary>
+public sealed record LeaderboardEntry(long Score, DateTime Date);
+
+/// <summary>An achievement's reported progress (100 = complete) and when it was completed.</summary>
+public sealed record AchievementRecord(double Progress, DateTime? Unlocked);
+
+/// <summary>
+/// What the local game-services client keeps for the player: the best scores of each leaderboard and
+/// the progress of each achievement, in <c>services.json</c> in the data directory. Every change is
+/// written at once, through a temporary file that replaces the old one, so a crash mid-write leaves the
+/// previous file whole. A file that cannot be read is set aside, never overwritten.
+/// </summary>
+internal sealed class ServiceRecords
+{
+    public const string FileName = "services.json";
+    public const int ScoresKept = 10;
+
+    private static readonly JsonSerializerOptions s_json = new() { WriteIndented = true };
+    private readonly Dictionary<string, List<LeaderboardEntry>> _boards = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, AchievementRecord> _achievements = new(StringComparer.Ordinal);
+
+    private ServiceRecords(string? path) => FilePath = path;
+
+    /// <summary>Null when nothing is kept on disk.</summary>
+    public string? FilePath { get; }
+
+    public IReadOnlyList<LeaderboardEntry> Scores(string leaderboardId) =>
+        _boards.TryGetValue(leaderboardId, out var list) ? list : Array.Empty<LeaderboardEntry>();
+
+    public AchievementRecord? Achievement(string id) => _achievements.GetValueOrDefault(id);
+
+    /// <summary>Reads the records of a data directory (none when it is null or has no file yet).</summary>
+    public static ServiceRecords Open(string? dataDirectory, Action<string> warn)
+    {
+        var records = new ServiceRecords(dataDirectory is null ? null : Path.Combine(dataDirectory, FileName));
+        if (records.FilePath is null || !File.Exists(records.FilePath)) return records;
+        try
+        {
+            var file = JsonSerializer.Deserialize<FileForm>(File.ReadAllText(records.FilePath), s_json)
+                       ?? throw new JsonException("empty document");
+            foreach (var (id, scores) in file.Leaderboards ?? new())
+                records._boards[id] = scores.GroupBy(s => s.Score).Select(g => new LeaderboardEntry(g.Key, g.Min(s => s.Date)))
+                    .OrderByDescending(e => e.Score).Take(ScoresKept).ToList();
+            foreach (var (id, a) in file.Achievements ?? new())
+                records._achievements[id] = new AchievementRecord(a.Progress, a.Unlocked);
+        }
+        catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException or NotSupportedException)
+        {
+            records._boards.Clear();
+            records._achievements.Clear();
+            var aside = records.FilePath + ".unreadable";
+            try { File.Move(records.FilePath, aside, overwrite: true); }
+            catch (IOException) { }
+            warn($"{FileName} could not be read ({e.Message}); it was kept as {Path.GetFileName(aside)}");
+        }
+        return records;
+    }
+
+    /// <summary>Adds a score; the board keeps its best distinct scores. Returns whether the board changed.</summary>
+    public bool AddScore(string leaderboardId, long score, DateTime date)
+    {
+        if (!_boards.TryGetValue(leaderboardId, out var list)) _boards[leaderboardId] = list = new List<LeaderboardEntry>();
+        foreach (var e in list)
+            if (e.Score == score) return false;
+        var at = 0;
+        while (at < list.Count && list[at].Score > score) at++;
+        if (at >= ScoresKept) return false;
+        list.Insert(at, new LeaderboardEntry(score, date));
+        if (list.Count > ScoresKept) list.RemoveAt(list.Count - 1);
+        return true;
+    }
+
+    /// <summary>Raises an achievement's progress (never lowers it); reaching 100 completes it. Returns whether it changed.</summary>
+    public bool AddProgress(string id, double progress, DateTime date)
+    {
+        if (double.IsNaN(progress)) return false;
+        progress = Math.Clamp(progress, 0.0, 100.0);
+        var old = _achievements.GetValueOrDefault(id);
+        if (old is not null && old.Progress >= progress) return false;
+        var unlocked = old?.Unlocked ?? (progress >= 100.0 ? date : null);
+        _achievements[id] = new AchievementRecord(progress, unlocked);
+        return true;
+    }
+
+    /// <summary>Writes the records; a failed write is reported and the records stay in memory.</summary>
+    public void Save(Action<string> warn)
+    {
+        if (FilePath is null) return;
+        try { Write(); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            warn($"{FileName} could not be written ({e.Message})");
+        }
+    }
+
+    private void Write()
+    {
+        var path = FilePath!;
+        var file = new FileForm
+        {
+            Version = 1,
+            Leaderboards = _boards.ToDictionary(p => p.Key, p => p.Value.Select(e => new ScoreForm { Score = e.Score, Date = e.Date }).ToList()),
+            Achievements = _achievements.ToDictionary(p => p.Key, p => new AchievementForm { Progress = p.Value.Progress, Unlocked = p.Value.Unlocked }),
+        };
+        Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
+        // A temporary name per process, so two running copies of the game never write into one temporary file.
+        var temp = path + "." + Environment.ProcessId.ToString(System.Globalization.CultureInfo.InvariantCulture) + ".tmp";
+        try
+        {
+            using (var stream = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
+            {
+                JsonSerializer.Serialize(stream, file, s_json);
+                stream.Flush(flushToDisk: true);
+            }
+            File.Move(temp, path, overwrite: true);
+        }
+        finally
+        {
+            // A write that failed half-way leaves the old file as it was and no temporary file behind.
+            if (File.Exists(temp)) File.Delete(temp);
+        }
+    }
+
+    private sealed class FileForm
+    {
+        [JsonPropertyName("version")] public int Version { get; set; }
+        [JsonPropertyName("leaderboards")] public Dictionary<string, List<ScoreForm>>? Leaderboards { get; set; }
+        [JsonPropertyName("achievements")] public Dictionary<string, AchievementForm>? Achievements { get; set; }
+    }
+
+    private sealed class ScoreForm
+    {
+        [JsonPropertyName("score")] public long Score { get; set; }
+        [JsonPropertyName("date")] public DateTime Date { get; set; }
+    }
+
+    private sealed class AchievementForm
+    {
+        [JsonPropertyName("progress")] public double Progress { get; set; }
+        [JsonPropertyName("unlocked")] public DateTime? Unlocked { get; set; }
+    }
+}

@@ -1,0 +1,77 @@
+using Voltline.Game.Services.Ads;
+using Voltline.Game.Services.Games;
+using Voltline.Game.Services.Screens;
+using Voltline.Platform.Hosting;
+using Voltline.Platform.Objects;
+
+namespace Voltline.Game.Services;
+
+/// <summary>
+/// The outside clients of one host (one game process): the advertising client, the game-services client,
+/// the screens they draw over the game and the pump that delivers their callbacks on the main thread.
+/// The launcher may configure it before the first scene; otherwise the first component that asks gets the
+/// local clients with default options. A real client replaces a local one through <see cref="Configure"/>.
+/// </summary>
+public sealed class OnlineServices
+{
+    private static readonly HostStatic<OnlineServices> s_current = new();
+
+    private readonly GameHost _host;
+
+    private OnlineServices(GameHost host, ServiceOptions options, IAdClient? ads, IGameServicesClient? games)
+    {
+        _host = host;
+        Options = options;
+        Screens = new ServiceScreens(host);
+        Ads = ads ?? new HouseAdClient(host, Scheduler, Screens, options.Ads);
+        GameServices = games ?? new LocalGameServices(host, Scheduler, Screens, options);
+    }
+
+    public ServiceOptions Options { get; }
+    public IAdClient Ads { get; }
+    public IGameServicesClient GameServices { get; }
+    internal ServiceScheduler Scheduler { get; } = new();
+    internal ServiceScreens Screens { get; }
+    internal ServicesPump? Pump { get; private set; }
+
+    /// <summary>The services of the host, made with default options on first use.</summary>
+    public static OnlineServices For(GameHost host)
+    {
+        host.MakeCurrent();
+        return s_current.Value ??= Start(host, new ServiceOptions(), null, null);
+    }
+
+    /// <summary>Sets the host's services up before anything uses them (the launcher, or a test).</summary>
+    public static OnlineServices Configure(GameHost host, ServiceOptions options, IAdClient? ads = null, IGameServicesClient? games = null)
+    {
+        host.MakeCurrent();
+        if (s_current.Value is not null) throw new InvalidOperationException("The online services of this host are already running.");
+        return s_current.Value = Start(host, options, ads, games);
+    }
+
+    private static OnlineServices Start(GameHost host, ServiceOptions options, IAdClient? ads, IGameServicesClient? games)
+    {
+        var services = new OnlineServices(host, options, ads, games);
+        // The pump rides on a kept-alive object, so callbacks keep arriving across scene loads and a
+        // faulting callback is reported like any other component fault.
+        var obj = host.CreateObject("OnlineServices");
+        services.Pump = obj.AddComponent<ServicesPump>();
+        services.Pump.Services = services;
+        host.KeepAlive(obj);
+        return services;
+    }
+
+    internal void Advance(float realSeconds)
+    {
+        Scheduler.Advance(realSeconds);
+        Screens.Tick(realSeconds);
+    }
+}
+
+/// <summary>Runs the outside clients' due callbacks and the open screen, once per frame, in real time.</summary>
+internal sealed class ServicesPump : Component
+{
+    public OnlineServices? Services;
+
+    protected override void OnFrame() => Services?.Advance(Time.RealDeltaTime);
+}

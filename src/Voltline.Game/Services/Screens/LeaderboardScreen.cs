@@ -1,0 +1,64 @@
+using System.Globalization;
+using System.Numerics;
+using Voltline.Game.Services.Games;
+using Voltline.Platform.Hosting;
+using Voltline.Platform.Objects;
+using Voltline.Platform.Ui;
+
+namespace Voltline.Game.Services.Screens;
+
+/// <summary>The local client's leaderboard screen: the player's best scores with the date each was reached.</summary>
+internal sealed class LeaderboardScreen : ServiceScreen
+{
+    private readonly LocalGameServices _client;
+    private readonly TextLabel[] _ranks = new TextLabel[ServiceRecords.ScoresKept];
+    private readonly TextLabel[] _scores = new TextLabel[ServiceRecords.ScoresKept];
+    private readonly TextLabel[] _dates = new TextLabel[ServiceRecords.ScoresKept];
+    private TextLabel? _empty;
+
+    public LeaderboardScreen(GameHost host, LocalGameServices client) : base(host, "LeaderboardScreen", "CloseLeaderboard") =>
+        _client = client;
+
+    protected override void Build(SceneObject root)
+    {
+        var panel = ScreenUi.Image(root, "LeaderboardPanel", ScreenUi.PanelColour, new Vector2(0.5f, 0.5f), new Vector2(960f, 1500f), new Vector2(0f, 120f)).Object;
+        var top = new Vector2(0.5f, 1f);
+        var trophy = ScreenUi.Image(panel, "LeaderboardIcon", ScreenUi.Amber, top, new Vector2(140f, 140f), new Vector2(0f, -110f));
+        trophy.Shape = ImageShape.Icon;
+        trophy.Icon = "trophy";
+        ScreenUi.Label(panel, "LeaderboardTitle", "LEADERBOARD", 80f, top, new Vector2(900f, 100f), new Vector2(0f, -240f));
+        _empty = ScreenUi.Label(panel, "LeaderboardEmpty", "No scores yet", 48f, top, new Vector2(900f, 80f), new Vector2(0f, -420f));
+        _empty.Colour = ScreenUi.Muted;
+        for (var i = 0; i < _scores.Length; i++)
+        {
+            var y = -360f - i * 105f;
+            _ranks[i] = ScreenUi.Label(panel, "Rank", (i + 1).ToString(CultureInfo.InvariantCulture) + ".", 48f, top, new Vector2(120f, 80f), new Vector2(-360f, y), TextAlign.Right);
+            _ranks[i].Colour = ScreenUi.Accent;
+            _scores[i] = ScreenUi.Label(panel, "Score", "", 52f, top, new Vector2(300f, 80f), new Vector2(-110f, y), TextAlign.Right);
+            _dates[i] = ScreenUi.Label(panel, "Date", "", 40f, top, new Vector2(360f, 80f), new Vector2(250f, y), TextAlign.Right);
+            _dates[i].Colour = ScreenUi.Muted;
+        }
+    }
+
+    public override void Opening()
+    {
+        var scores = _client.Records.Scores(ServiceBuildSettings.LeaderboardId);
+        _empty!.Object.SetActive(scores.Count == 0);
+        for (var i = 0; i < _scores.Length; i++)
+        {
+            var row = i < scores.Count;
+            _ranks[i].Object.SetActive(row);
+            _scores[i].Object.SetActive(row);
+            _dates[i].Object.SetActive(row);
+            _scores[i].Text = row ? scores[i].Score.ToString("N0", CultureInfo.InvariantCulture) : "";
+            _dates[i].Text = row ? scores[i].Date.ToString("yyyy-MM-dd HH:mm", CultureInfo.InvariantCulture) : "";
+        }
+    }
+
+    /// <summary>The texts of the shown rows, as "score date" (tests and tools).</summary>
+    internal IEnumerable<string> Rows()
+    {
+        for (var i = 0; i < _scores.Length; i++)
+            if (_scores[i].Object.ActiveSelf) yield return _scores[i].Text + " " + _dates[i].Text;
+    }
+}

@@ -1,0 +1,15 @@
+using Voltline.Game.Progress;
+using Voltline.Platform.Objects;
+using Voltline.Platform.Physics;
+
+namespace Voltline.Game.Tutorial;
+
+/// <summary>Hands the runner one energy item on every pass, so the double-tap lesson has one to use.</summary>
+public sealed class TutorialEnerjiEkleme : Component
+{
+    protected override void OnTriggerEntered(Collider other)
+    {
+        if (!other.Object.CompareTag("Player")) return;
+        FindWithTag("Money")!.GetComponent<CoinManager>()!.EnergyAddOneTime();
+    }
+}

@@ -1,0 +1,74 @@
+using System.Numerics;
+using Voltline.Platform.Objects;
+
+namespace Voltline.Game.World;
+
+/// <summary>
+/// Lays the track as a chain of equal segments along +z and keeps a fixed number alive: when the runner is
+/// far enough past the oldest one, a new random segment goes on the far end and the oldest is destroyed.
+/// </summary>
+public sealed class TileManager : Component
+{
+    public ObjectTemplate[] tileTemplates = Array.Empty<ObjectTemplate>();
+    private Transform? playerTransform;
+    private float spawnZ = -5.0f;
+    private float tileLenght = 100.0f;
+    private float safeZone = 120.0f;
+    private int amnTilesOnScreen = 3;
+    private int lastTemplateIndex;
+    private List<SceneObject> activeTiles = null!;
+
+    /// <summary>The live segments, oldest first.</summary>
+    public IReadOnlyList<SceneObject> ActiveTiles => activeTiles;
+    public float SpawnZ => spawnZ;
+    public int LastTemplateIndex => lastTemplateIndex;
+
+    protected override void OnStarted()
+    {
+        activeTiles = new List<SceneObject>(amnTilesOnScreen + 1);
+        var player = FindWithTag("Player") ?? throw new InvalidOperationException("The track needs an object tagged \"Player\".");
+        if (tileTemplates.Length == 0) throw new InvalidOperationException("The track has no tile templates.");
+        playerTransform = player.Transform;
+        for (var i = 0; i < amnTilesOnScreen; i++)
+            SpawnTile(i == 0 ? 0 : -1);
+    }
+
+    protected override void OnFrame()
+    {
+        var z = playerTransform!.Position.Z;
+        if (z - safeZone > spawnZ - amnTilesOnScreen * tileLenght)
+        {
+            SpawnTile(-1);
+            DeleteTile();
+        }
+    }
+
+    /// <summary>Lays one segment at the far end; -1 picks a random template.</summary>
+    private void SpawnTile(int templateIndex)
+    {
+        var index = templateIndex == -1 ? RandomTemplateIndex() : templateIndex;
+        var place = new Vector3(0f, 0f, spawnZ);
+        var tile = Spawn(tileTemplates[index], place, Quaternion.Identity);
+        tile.Transform.SetParent(Transform, keepWorld: true);
+        tile.Transform.Position = place;
+        spawnZ += tileLenght;
+        activeTiles.Add(tile);
+    }
+
+    private void DeleteTile()
+    {
+        Destroy(activeTiles[0]);
+        activeTiles.RemoveAt(0);
+    }
+
+    /// <summary>A template index different from the previous pick (0 when there is only one template).</summary>
+    private int RandomTemplateIndex()
+    {
+        if (tileTemplates.Length < 2) return 0;
+        var index = lastTemplateIndex;
+        while (index == lastTemplateIndex)
+            index = Random.Range(0, tileTemplates.Length);
+        lastTemplateIndex = index;
+        return index;
+    }
+}

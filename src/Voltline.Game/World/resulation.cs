@@ -1,0 +1,14 @@
+using Voltline.Platform.Objects;
+
+// The scenes know this component by its lower-case name.
+#pragma warning disable CS8981
+
+namespace Voltline.Game.World;
+
+/// <summary>Renders the game at half the display's width and height (a quarter of the pixels),
+/// set once when its scene starts.</summary>
+public sealed class resulation : Component
+{
+    protected override void OnStarted() =>
+        Screen.SetResolution(Screen.DisplayWidth / 2, Screen.DisplayHeight / 2, true);
+}

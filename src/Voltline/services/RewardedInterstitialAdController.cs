@@ -1,8 +1,0 @@
-using Voltline.Platform;
-
-namespace Voltline.Services;
-
-/// <summary>Kept for scenes that carry it; it has no fields and no behaviour.</summary>
-public sealed class RewardedInterstitialAdController : Component
-{
-}
