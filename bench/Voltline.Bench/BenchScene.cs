@@ -18,7 +18,7 @@ public static class BenchScene
 {
     public const int ObjectCount = 500;
 
-        public static void Build(GameHost host)
+    public static void Build(GameHost host)
     {
         var count = 0;
         var hud = host.CreateObject("Canvas");

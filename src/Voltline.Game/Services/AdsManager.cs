@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using Voltline.Game.Flow;
 using Voltline.Game.Progress;
 using Voltline.Game.Run;
@@ -54,6 +55,8 @@ public sealed partial class AdsManager : Component
 
     public AdsManager() => UseBuildSettings();
 
+    [MemberNotNull(nameof(appID), nameof(interstitialID), nameof(interstitialID1), nameof(rewardedID), nameof(rewardedID2),
+        nameof(rewardedID3), nameof(rewardedID4), nameof(rewardedID5), nameof(rewardedID6))]
     private void UseBuildSettings()
     {
         appID = ServiceBuildSettings.AdsAppId;

@@ -23,7 +23,7 @@ public class StateDumpTests
         public bool isRunning = true;
         public string title = "run";
         public Mood mood = Mood.Angry;
-        public float? maybe;
+        public float? maybe = null;
         public float broken = float.NaN;
         public Vector3 offset = Vector3.One; // not a plain kind: left out
         private int hidden = 1;              // not public: left out
