@@ -1,7 +1,7 @@
 #!/usr/bin/env bash
 # Window smoke test: the game in a real window under Xvfb with Mesa's software OpenGL, for a few hundred
 # frames of the menu and of a run started by a replayed click, each ending with a screenshot. Fails when
-# the game exits with an error or crashes, or a picture is blank.
+# the game exits with an error or crashes, a component faults (the game runs --strict), or a picture is blank.
 set -euo pipefail
 cd "$(dirname "$0")/.."
 
@@ -20,7 +20,7 @@ fi
 out=$(mktemp -d)
 trap 'rm -rf "$out"' EXIT
 dotnet build src/Voltline -c Release -v q -nologo >/dev/null
-game=(dotnet src/Voltline/bin/Release/net10.0/Voltline.dll --seed 1 --data-dir "$out/data")
+game=(dotnet src/Voltline/bin/Release/net10.0/Voltline.dll --strict --seed 1 --data-dir "$out/data")
 run() { LIBGL_ALWAYS_SOFTWARE=1 timeout 300 xvfb-run -a -s "-screen 0 1080x1920x24" "${game[@]}" "$@" 2>"$out/stderr" || { cat "$out/stderr"; return 1; }; }
 
 run --frames 300 --screenshot "$out/menu.png"

@@ -114,9 +114,16 @@ public sealed partial class GameHost
     internal void ReportFault(Component c, Exception e)
     {
         if (e is System.Reflection.TargetInvocationException { InnerException: { } inner }) e = inner;
+        if (e is ComponentFaultException) System.Runtime.ExceptionServices.ExceptionDispatchInfo.Throw(e);
         FaultCount++;
         var site = e.StackTrace is { } st && st.IndexOf('\n') is var nl and > 0 ? st[..nl].Trim() : "";
-        var key = $"{c.GetType().Name}|{e.GetType().Name}|{e.Message}|{site}";
-        if (_reportedFaults.Add(key)) Log.Error($"{c}: {e.GetType().Name}: {e.Message} {site}");
+        var description = $"fault in {c.GetType().Name} on '{c.Object?.Name}': {e.GetType().Name}: {e.Message} {site}".TrimEnd();
+        if (Faults == FaultPolicy.Fail) throw new ComponentFaultException(description, c, e);
+        if (!_reportedFaults.Add($"{c.GetType().Name}|{e.GetType().Name}|{e.Message}|{site}")) return;
+        if (Faults == FaultPolicy.StopRun && StopReason is null) Stop(description, StrictFaultExitCode);
+        else Log.Error(description);
     }
+
+    /// <summary>The exit code of a run stopped by its first fault.</summary>
+    public const int StrictFaultExitCode = 1;
 }

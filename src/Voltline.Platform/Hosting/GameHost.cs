@@ -24,6 +24,8 @@ public sealed class HostSetup
     public long LocalStartTicks { get; init; } = new DateTime(2026, 1, 1).Ticks;
     /// <summary>Where the game keeps its files (settings, logs, service records); null: nothing on disk.</summary>
     public string? DataDirectory { get; init; }
+    /// <summary>What a component fault does; the default fails the host call that met it.</summary>
+    public FaultPolicy Faults { get; init; } = FaultPolicy.Fail;
 }
 
 /// <summary>
@@ -59,6 +61,7 @@ public sealed partial class GameHost : IDisposable
         Scenes = new SceneDirectory(this);
         LocalTime = new LocalDateTime(Clock, setup.LocalStartTicks);
         DataDirectory = setup.DataDirectory;
+        Faults = setup.Faults;
     }
 
     /// <summary>The host of the calling thread (the one that last made or ran a host on it).</summary>
@@ -97,8 +100,9 @@ public sealed partial class GameHost : IDisposable
     /// <summary>A run-stopping problem (for example a scripted click on a missing button), with its exit code.</summary>
     public string? StopReason { get; private set; }
     public int StopExitCode { get; private set; }
-    /// <summary>Exceptions thrown by components, logged once per component and message.</summary>
+    /// <summary>Exceptions thrown by components.</summary>
     public int FaultCount { get; private set; }
+    public FaultPolicy Faults { get; }
 
     /// <summary>Called at every scene load and at quit (the store saves itself there).</summary>
     public event Action? Saving;

@@ -41,6 +41,8 @@ public static class CommandLine
             (o, _) => { o.Bench = true; return null; }),
         new("--no-ads-fill", null, "Every advertisement fails to load, so the game runs as it does when none is available.",
             (o, _) => { o.NoAdsFill = true; return null; }),
+        new("--strict", null, "Stop with exit code 1 at the first fault of a component, naming the component, its object and the exception.",
+            (o, _) => { o.Strict = true; return null; }),
         new("--offline", null, "Sign-in to the game services fails (\"Login Failed\"); no score or achievement is reported.",
             (o, _) => { o.Offline = true; return null; }),
     };

@@ -17,4 +17,5 @@ public sealed class LaunchOptions
     public bool Bench { get; set; }
     public bool NoAdsFill { get; set; }
     public bool Offline { get; set; }
+    public bool Strict { get; set; }
 }

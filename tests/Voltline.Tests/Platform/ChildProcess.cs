@@ -37,5 +37,6 @@ public static class ChildProcess
         return (p.ExitCode, stdout.Result, stderr.Result);
     }
 
-    public static (int Code, string Out, string Err) Game(params string[] args) => Run("Voltline.dll", args);
+    /// <summary>Runs the game strict: a component fault ends it with exit code 1 and names itself on stderr.</summary>
+    public static (int Code, string Out, string Err) Game(params string[] args) => Run("Voltline.dll", ["--strict", .. args]);
 }

@@ -17,8 +17,9 @@ public class CommandLineTests
         Assert.Null(error);
         Assert.Equal(("/tmp/d", "Scene_9", -42, true, 0.02f, 120, "r.txt", "s.json"),
             (o.DataDir, o.Scene, o.Seed, o.Headless, o.Step, o.Frames, o.ReplayPath, o.DumpStatePath));
-        var window = CommandLine.Parse(new[] { "--screenshot", "a.png", "--bench", "--record", "in.txt", "--frames", "5" }, out _)!;
-        Assert.Equal(("a.png", true, "in.txt", 5, false), (window.ScreenshotPath, window.Bench, window.RecordPath, window.Frames, window.Headless));
+        var window = CommandLine.Parse(new[] { "--screenshot", "a.png", "--bench", "--record", "in.txt", "--frames", "5", "--strict" }, out _)!;
+        Assert.Equal(("a.png", true, "in.txt", 5, false, true, false),
+            (window.ScreenshotPath, window.Bench, window.RecordPath, window.Frames, window.Headless, window.Strict, o.Strict));
     }
 
     [Theory]

@@ -193,7 +193,7 @@ public class ComponentFaultTests
     [MemberData(nameof(Faults))]
     public void A_fault_in_a_routine_or_delayed_call_is_logged_once_and_the_game_goes_on(string fault)
     {
-        using var host = new GameHost();
+        using var host = new GameHost(new HostSetup { Faults = FaultPolicy.LogAndPlayOn });
         host.Scenes.Register("S", h => h.CreateObject("f").AddComponent<Faulty>());
         host.Scenes.LoadNow("S");
         var f = host.FindComponent<Faulty>()!;
@@ -209,5 +209,61 @@ public class ComponentFaultTests
         Assert.Single(host.Log.Lines, l => l.StartsWith("error:") && l.Contains("failed"));
         Assert.Equal(30, f.FramesSeen);
         Assert.Equal(0, host.Routines.RunningCount + host.Routines.PendingCallCount);
+    }
+}
+
+public class FaultPolicyTests
+{
+    private sealed class Breaks : Component
+    {
+        public int Frames;
+        protected internal override void OnFrame()
+        {
+            Frames++;
+            if (Frames >= 2) FindWithTag("Missing")!.SetActive(true);
+        }
+    }
+
+    private static GameHost HostWithBreaker(FaultPolicy faults)
+    {
+        var host = new GameHost(new HostSetup { Faults = faults });
+        host.Scenes.Register("S", h => h.CreateObject("Broken wiring").AddComponent<Breaks>());
+        host.Scenes.LoadNow("S");
+        return host;
+    }
+
+    [Fact]
+    public void By_default_a_fault_fails_the_call_that_met_it_naming_the_component_the_object_and_the_exception()
+    {
+        using var host = HostWithBreaker(FaultPolicy.Fail);
+        host.RunFrame(1 / 60f);
+        var e = Assert.Throws<ComponentFaultException>(() => host.RunFrame(1 / 60f));
+        Assert.IsType<NullReferenceException>(e.InnerException);
+        Assert.IsType<Breaks>(e.Component);
+        Assert.Contains("Breaks on 'Broken wiring'", e.Message);
+        Assert.Contains("NullReferenceException", e.Message);
+    }
+
+    [Fact]
+    public void Strict_runs_stop_at_the_end_of_the_frame_of_the_first_fault_with_exit_code_1()
+    {
+        using var host = HostWithBreaker(FaultPolicy.StopRun);
+        var code = HeadlessRunner.Run(host, new HeadlessRunOptions { Step = 1 / 60f, Frames = 100 });
+        Assert.Equal(1, code);
+        Assert.Equal(2, host.FindComponent<Breaks>()!.Frames);
+        Assert.Contains("Breaks on 'Broken wiring'", host.StopReason);
+        Assert.Contains("NullReferenceException", host.StopReason);
+        Assert.Single(host.Log.Lines, l => l.Contains("Broken wiring"));
+    }
+
+    [Fact]
+    public void The_shipped_game_logs_a_fault_once_and_plays_on()
+    {
+        using var host = HostWithBreaker(FaultPolicy.LogAndPlayOn);
+        var code = HeadlessRunner.Run(host, new HeadlessRunOptions { Step = 1 / 60f, Frames = 100 });
+        Assert.Equal(0, code);
+        Assert.Equal(100, host.FindComponent<Breaks>()!.Frames);
+        Assert.Equal(99, host.FaultCount);
+        Assert.Single(host.Log.Lines, l => l.Contains("Broken wiring"));
     }
 }

@@ -7,6 +7,7 @@ using Voltline.Platform.Animation;
 using Voltline.Platform.Audio;
 using Voltline.Platform.Hosting;
 using Voltline.Platform.Input;
+using Voltline.Platform.Objects;
 using Voltline.Platform.Physics;
 using Voltline.Platform.Settings;
 using Voltline.Platform.Ui;
@@ -122,6 +123,7 @@ internal sealed class RunWorld : IDisposable
             energyBar = h.CreateObject("energyBar").AddComponent<FillImage>(),
             countDownText = Label(h, "countDownText"),
             EnergyWarn = h.CreateObject("EnergyWarn"),
+            DeathEffect = new ObjectTemplate("DeathEffect", _ => { }),
         });
         tune?.Invoke(Motor);
 

@@ -20,9 +20,9 @@ public class PictureComponentTests
         }
     }
 
-    private static GameHost HostWith(Action<GameHost> build, IInputSource? input = null)
+    private static GameHost HostWith(Action<GameHost> build, IInputSource? input = null, FaultPolicy faults = FaultPolicy.Fail)
     {
-        var host = new GameHost(new HostSetup { Input = input });
+        var host = new GameHost(new HostSetup { Input = input, Faults = faults });
         host.Scenes.Register("S", build);
         host.Scenes.LoadNow("S");
         return host;
@@ -64,7 +64,7 @@ public class PictureComponentTests
     [Fact]
     public void A_bend_without_an_origin_publishes_the_amount_then_stops_at_the_missing_origin()
     {
-        using var host = HostWith(h => h.CreateObject("Bend").AddComponent<kirve>().Configure(2f, 5f, 9f));
+        using var host = HostWith(h => h.CreateObject("Bend").AddComponent<kirve>().Configure(2f, 5f, 9f), faults: FaultPolicy.LogAndPlayOn);
         host.RunFrame(1 / 60f);
         Assert.Equal(new Vector4(2, 5, 0, 0), host.ShaderGlobals.GetVector("_BendAmount"));
         Assert.Equal(0f, host.ShaderGlobals.GetFloat("_BendFalloff"));
