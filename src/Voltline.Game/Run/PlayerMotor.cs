@@ -122,7 +122,9 @@ public sealed class PlayerMotor : Component
         var toTarget = target - position;
         var lateralSpeed = toTarget.LengthSquared() > 0f ? Vector3.Normalize(toTarget).X * 5f : 0f;
 
-        var grounded = IsGrounded();
+        // A rising runner is airborne: the take-off frame may still sit inside the ray's ground band, and a
+        // ground test there would end the jump at once.
+        var grounded = verticalVelocity <= 0f && IsGrounded();
         anim!.SetBool("Grounded", grounded);
         if (grounded)
         {
