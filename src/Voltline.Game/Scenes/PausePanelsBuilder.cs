@@ -96,7 +96,8 @@ public static class PausePanelsBuilder
 
     private static SceneObject Dimmed(SceneObject canvas, string name)
     {
-        var panel = UiKit.Overlay(canvas, name, new Colour(0f, 0f, 0f, 0.55f));
+        // Left only by its own buttons: the dimmer takes every click under the card.
+        var panel = UiKit.Modal(canvas, name, new Colour(0f, 0f, 0f, 0.55f));
         panel.SetActive(false);
         return panel;
     }

@@ -1,0 +1,104 @@
+using Voltline.Game.Run;
+using Voltline.Platform.Hosting;
+using Voltline.Platform.Objects;
+using Voltline.Platform.Ui;
+
+namespace Voltline.Tests.Scenes;
+
+/// <summary>Panels left only by their own buttons take every click on them and under them.</summary>
+public class ModalPanelTests
+{
+    private const float Dt = 1f / 60f;
+
+    public static TheoryData<string> Panels => new() { "QuitOverMenu", "Pause", "LeaveRun", "QuitOverDeathMenu" };
+
+    [Theory]
+    [MemberData(nameof(Panels))]
+    public void A_tap_on_any_button_under_an_open_panel_reaches_nothing_behind_it(string situation)
+    {
+        var pointer = new ScenePointer();
+        using var host = BootScene.Start(pointer);
+        BootScene.PastLoading(host);
+        var game = GameManager.Instance!;
+        var panel = Open(host, game, situation);
+        var timeScale = host.Clock.TimeScale;
+        var scene = host.Scenes.CurrentName;
+
+        var behind = new List<UiButton>();
+        foreach (var root in host.Roots) CollectLiveButtons(root, behind);
+        behind.RemoveAll(b => b.Interactable == false || Within(b.Object, panel));
+        Assert.NotEmpty(behind);
+
+        var fired = new List<string>();
+        foreach (var b in behind)
+        {
+            var name = b.Object.Name;
+            b.OnClick(() => fired.Add(name));
+        }
+        foreach (var b in behind)
+        {
+            if (!b.IsLive) continue;
+            pointer.Position = ScenePointer.CentreOf(host, b.Object.GetComponent<UiRect>()!);
+            host.RunFrame(Dt);
+            // Nothing, or one of the panel's own buttons, is under the pointer.
+            var under = host.Ui.Hovered;
+            Assert.True(under is null || Within(under.Object, panel), $"{b.Object.Name} is reachable through {panel.Name}");
+            // Where the panel's own button lies over it, that button would answer: no tap there.
+            if (under is null) pointer.Tap(host, Dt);
+        }
+        host.RunFrame(Dt);
+
+        Assert.Empty(fired);
+        Assert.True(panel.ActiveInHierarchy);
+        Assert.Equal(timeScale, host.Clock.TimeScale);
+        Assert.Equal(scene, host.Scenes.CurrentName);
+        Assert.Equal(0, host.FaultCount);
+    }
+
+    private static SceneObject Open(GameHost host, GameManager game, string situation)
+    {
+        switch (situation)
+        {
+            case "QuitOverMenu":
+                game.QuitGamePanelOpen();
+                return game.QuitGame!;
+            case "QuitOverDeathMenu":
+                StartRun(host);
+                PlayerMotor1.Instance!.Crash();
+                for (var i = 0; i < 7 * 60; i++) host.RunFrame(Dt);
+                Assert.True(game.DeathMenu!.ActiveInHierarchy);
+                game.QuitGamePanelOpen();
+                return game.QuitGame!;
+            case "Pause":
+                StartRun(host);
+                game.PauseGame();
+                return game.PausePanel!;
+            default:
+                StartRun(host);
+                game.PauseGame();
+                game.BackToMainAfterPause();
+                return game.BtmaPausePanel!;
+        }
+    }
+
+    private static void StartRun(GameHost host)
+    {
+        Assert.True(host.Ui.ClickByName("PlayGame"));
+        for (var i = 0; i < 60; i++) host.RunFrame(Dt);
+        Assert.True(PlayerMotor1.Instance!.isRunning);
+    }
+
+    private static bool Within(SceneObject obj, SceneObject panel)
+    {
+        for (var t = obj.Transform; t is not null; t = t.Parent)
+            if (t.Object == panel) return true;
+        return false;
+    }
+
+    private static void CollectLiveButtons(SceneObject obj, List<UiButton> into)
+    {
+        if (!obj.ActiveInHierarchy) return;
+        if (obj.GetComponent<UiButton>() is { IsLive: true } b && obj.GetComponent<UiRect>() is not null) into.Add(b);
+        foreach (var child in obj.Transform.Children) CollectLiveButtons(child.Object, into);
+    }
+}
