@@ -10,7 +10,7 @@ public readonly record struct ReplayEvent(int Frame, ReplayEventKind Kind, Key K
     TouchPhase Phase = default, string? Name = null);
 
 /// <summary>A replay line that does not parse: the message names the file and the line.</summary>
-public sealed class ReplayFormatException(string file, int line, string problem)
+public class ReplayFormatException(string file, int line, string problem)
     : Exception($"{file}:{line}: {problem}")
 {
     public string File { get; } = file;

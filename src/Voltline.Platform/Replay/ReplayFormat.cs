@@ -38,7 +38,10 @@ public static class ReplayFormat
 
     public static IReadOnlyCollection<string> KeyNames => s_keys.Keys;
 
-    public static List<ReplayEvent> ReadFile(string path)
+    public static List<ReplayEvent> ReadFile(string path) => ReadScript(path).Events;
+
+    /// <summary>Reads a replay file with its header (null when the file has none).</summary>
+    public static ReplayScript ReadScript(string path)
     {
         string text;
         try
@@ -49,13 +52,17 @@ public static class ReplayFormat
         {
             throw new ReplayFormatException(path, 0, $"cannot read the file ({e.Message})");
         }
-        return Parse(text, path);
+        return ParseScript(text, path);
     }
 
     /// <summary>Parses a whole replay; events keep file order within a frame and are sorted by frame.</summary>
-    public static List<ReplayEvent> Parse(string text, string fileName)
+    public static List<ReplayEvent> Parse(string text, string fileName) => ParseScript(text, fileName).Events;
+
+    /// <summary>Parses a whole replay with its header lines (see <see cref="ReplayHeader"/>).</summary>
+    public static ReplayScript ParseScript(string text, string fileName)
     {
         var events = new List<ReplayEvent>();
+        var header = new ReplayHeaderReader(fileName);
         var lineNumber = 0;
         using var reader = new StringReader(text);
         while (reader.ReadLine() is { } line)
@@ -65,10 +72,12 @@ public static class ReplayFormat
             if (hash >= 0) line = line[..hash];
             var parts = line.Split((char[]?)null, StringSplitOptions.RemoveEmptyEntries);
             if (parts.Length == 0) continue;
+            if (header.TryRead(parts, line, lineNumber, events.Count > 0)) continue;
             events.Add(ParseLine(parts, fileName, lineNumber));
         }
         // Stable: events of one frame stay in file order.
-        return events.Select((e, i) => (e, i)).OrderBy(p => p.e.Frame).ThenBy(p => p.i).Select(p => p.e).ToList();
+        var sorted = events.Select((e, i) => (e, i)).OrderBy(p => p.e.Frame).ThenBy(p => p.i).Select(p => p.e).ToList();
+        return new ReplayScript(header.Result, sorted);
     }
 
     private static ReplayEvent ParseLine(string[] p, string file, int line)
@@ -124,6 +133,9 @@ public static class ReplayFormat
 
     private static bool TryNumber(string s, out float value) =>
         float.TryParse(s, NumberStyles.Float, CultureInfo.InvariantCulture, out value) && float.IsFinite(value);
+
+    /// <summary>The header lines, as the parser reads them (text values it cannot hold are left out).</summary>
+    public static string FormatHeader(ReplayHeader header) => ReplayHeaderReader.Format(header);
 
     /// <summary>The line for one event, as the parser reads it.</summary>
     public static string Format(in ReplayEvent e)
