@@ -1,28 +1,45 @@
+using System.Diagnostics;
+
 namespace Voltline.Platform.Logging;
 
 /// <summary>
 /// The debug log: every line goes to stderr and, once a data directory is known, to voltline.log there.
-/// Lines are also kept in memory so tests can read what was logged.
+/// Lines are also kept in memory so tests can read what was logged. Logging never throws: a log file that
+/// cannot be written (a full disk) is said once on stderr and tried again a few seconds later, and a closed
+/// stderr is skipped.
 /// </summary>
 public sealed class GameLog : IDisposable
 {
+
     private readonly List<string> _lines = new();
     private readonly bool _toStderr;
     private StreamWriter? _file;
+    private string? _filePath;
+    private Func<Stream>? _openFile;
+    private long _failedAt;
+    private bool _fileFailing;
 
     public GameLog(bool toStderr = true) => _toStderr = toStderr;
 
     public IReadOnlyList<string> Lines => _lines;
 
-    public void OpenFile(string path)
+    /// <summary>Wall seconds between attempts to reopen a log file that failed.</summary>
+    internal double RetrySeconds { get; set; } = 5;
+
+    public void OpenFile(string path) =>
+        OpenFile(path, () => new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite));
+
+    /// <summary>Logs to the stream <paramref name="open"/> gives (opened again after a failure).</summary>
+    internal void OpenFile(string name, Func<Stream> open)
     {
-        try
+        lock (_lines)
         {
-            _file = new StreamWriter(new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite)) { AutoFlush = true };
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            Error($"Cannot open the log file {path}: {e.Message}");
+            _filePath = name;
+            _openFile = open;
+            if (TryOpen(out var problem)) return;
+            _fileFailing = true;
+            _failedAt = Stopwatch.GetTimestamp();
+            Record($"error: Cannot open the log file {name}: {problem}", toFile: false);
         }
     }
 
@@ -32,12 +49,72 @@ public sealed class GameLog : IDisposable
 
     private void Write(string line)
     {
-        lock (_lines)
+        lock (_lines) Record(line, toFile: true);
+    }
+
+    private void Record(string line, bool toFile)
+    {
+        _lines.Add(line);
+        if (_toStderr)
         {
-            _lines.Add(line);
-            if (_toStderr) Console.Error.WriteLine(line);
-            _file?.WriteLine(line);
+            try { Console.Error.WriteLine(line); }
+            catch (Exception) { } // stderr closed or a broken pipe: the file and memory still have the line
         }
+        if (toFile) WriteToFile(line);
+    }
+
+    private void WriteToFile(string line)
+    {
+        if (_file is null)
+        {
+            if (_openFile is null || Stopwatch.GetElapsedTime(_failedAt).TotalSeconds < RetrySeconds) return;
+            if (!TryOpen(out _))
+            {
+                _failedAt = Stopwatch.GetTimestamp();
+                return;
+            }
+        }
+        try
+        {
+            _file!.WriteLine(line);
+            if (_fileFailing)
+            {
+                _fileFailing = false;
+                _file.WriteLine("warning: some lines before this one could not be written to this file");
+            }
+        }
+        catch (Exception e)
+        {
+            CloseFile();
+            _failedAt = Stopwatch.GetTimestamp();
+            if (_fileFailing) return;
+            _fileFailing = true;
+            Record($"warning: Cannot write to the log file {_filePath} ({e.Message}); " +
+                   "the log goes on in stderr and the file is tried again later.", toFile: false);
+        }
+    }
+
+    private bool TryOpen(out string problem)
+    {
+        try
+        {
+            _file = new StreamWriter(_openFile!()) { AutoFlush = true };
+            problem = "";
+            return true;
+        }
+        catch (Exception e)
+        {
+            _file = null;
+            problem = e.Message;
+            return false;
+        }
+    }
+
+    private void CloseFile()
+    {
+        var file = _file;
+        _file = null;
+        try { file?.Dispose(); } catch (Exception) { }
     }
 
     public bool Contains(string text)
@@ -50,7 +127,10 @@ public sealed class GameLog : IDisposable
 
     public void Dispose()
     {
-        _file?.Dispose();
-        _file = null;
+        lock (_lines)
+        {
+            CloseFile();
+            _openFile = null;
+        }
     }
 }

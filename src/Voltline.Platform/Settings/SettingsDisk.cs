@@ -1,4 +1,5 @@
 using System.Globalization;
+using Voltline.Platform.Files;
 using Voltline.Platform.Logging;
 
 namespace Voltline.Platform.Settings;
@@ -12,17 +13,18 @@ public sealed class SettingsDisk
 {
     private readonly GameLog _log;
     private readonly Func<DateTime> _utcNow;
-    private readonly string _tempPath;
 
     public SettingsDisk(string directory, GameLog log, bool writable = true, Func<DateTime>? utcNow = null)
     {
         Directory = directory;
         FilePath = System.IO.Path.Combine(directory, SettingsFile.FileName);
-        _tempPath = FilePath + ".tmp-" + Environment.ProcessId.ToString(CultureInfo.InvariantCulture);
         _log = log;
         _utcNow = utcNow ?? (() => DateTime.UtcNow);
         Writable = writable;
     }
+
+    /// <summary>A settings file larger than this is set aside unread, like a damaged one.</summary>
+    public const long MaxFileBytes = 16 * 1024 * 1024;
 
     public string Directory { get; }
     public string FilePath { get; }
@@ -43,19 +45,22 @@ public sealed class SettingsDisk
 
     private void LoadInto(SettingsStore store)
     {
-        if (Writable) RemoveLeftoverTemps();
-        if (!File.Exists(FilePath)) return;
-        byte[] bytes;
-        try
+        // Only the holder of the data folder's lock gets here writable, so no other copy is in mid-save.
+        if (Writable) AtomicFile.RemoveLeftovers(FilePath);
+        var outcome = RegularFile.TryRead(FilePath, MaxFileBytes, out var bytes, out var why);
+        switch (outcome)
         {
-            bytes = File.ReadAllBytes(FilePath);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            // Unreadable is not the same as damaged: leave it alone and do not write over it.
-            _log.Error($"Cannot read {FilePath} ({e.Message}); starting from an empty store that will not be saved.");
-            Writable = false;
-            return;
+            case ReadOutcome.Missing:
+                return;
+            case ReadOutcome.TooLarge:
+                SetAside(why);
+                return;
+            case ReadOutcome.NotRegular:
+            case ReadOutcome.Failed:
+                // Unreadable is not the same as damaged: leave it alone and do not write over it.
+                _log.Error($"Cannot read {FilePath} ({why}); starting from an empty store that will not be saved.");
+                Writable = false;
+                return;
         }
 
         var content = SettingsFile.Read(bytes);
@@ -66,7 +71,7 @@ public sealed class SettingsDisk
         }
         SettingsFile.Apply(content, store);
         if (content.Skipped.Count == 0) return;
-        foreach (var why in content.Skipped) _log.Warning($"{FilePath}: skipped {why}; the other entries loaded.");
+        foreach (var skipped in content.Skipped) _log.Warning($"{FilePath}: {skipped}; the other entries loaded.");
         // The next save drops what was skipped, so keep the file as it was.
         if (Writable && CopyAside() is { } copy) _log.Warning($"Kept the original {FilePath} as {copy}.");
     }
@@ -117,36 +122,11 @@ public sealed class SettingsDisk
         return name;
     }
 
-    private void RemoveLeftoverTemps()
-    {
-        try
-        {
-            foreach (var tmp in System.IO.Directory.EnumerateFiles(Directory, SettingsFile.FileName + ".tmp-*"))
-                File.Delete(tmp);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
-    }
-
     /// <summary>Replaces the file with these bytes; on failure the old file is untouched.</summary>
     public bool TryWrite(ReadOnlySpan<byte> bytes, out string? error)
     {
         error = null;
         if (!Writable) { error = "the data directory is not writable"; return false; }
-        try
-        {
-            using (var fs = new FileStream(_tempPath, FileMode.Create, FileAccess.Write, FileShare.None, 4096))
-            {
-                fs.Write(bytes);
-                fs.Flush(flushToDisk: true);
-            }
-            File.Move(_tempPath, FilePath, overwrite: true);
-            return true;
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            error = e.Message;
-            try { File.Delete(_tempPath); } catch (Exception) { }
-            return false;
-        }
+        return AtomicFile.TryReplace(FilePath, bytes, out error);
     }
 }

@@ -25,6 +25,8 @@ public static class SettingsFile
     public const string FileName = "settings.json";
     public const int FormatVersion = 1;
 
+    private static ReadOnlySpan<byte> Utf8Bom => [0xEF, 0xBB, 0xBF];
+
     private static readonly JsonDocumentOptions s_readOptions = new() { AllowTrailingCommas = false, CommentHandling = JsonCommentHandling.Disallow };
 
     /// <summary>Writes the store; floats that JSON cannot hold (NaN, infinities) are left out and their keys added to
@@ -73,6 +75,8 @@ public static class SettingsFile
 
     public static SettingsFileContent Read(ReadOnlyMemory<byte> bytes)
     {
+        // Editors on some systems start UTF-8 text with a byte-order mark; it is still this format.
+        if (bytes.Span.StartsWith(Utf8Bom)) bytes = bytes[Utf8Bom.Length..];
         JsonDocument doc;
         try
         {
@@ -87,19 +91,24 @@ public static class SettingsFile
             var root = doc.RootElement;
             if (root.ValueKind != JsonValueKind.Object) return new SettingsFileContent { Problem = "the top level is not an object" };
             if (!root.TryGetProperty("version", out var version) || version.ValueKind != JsonValueKind.Number
-                || !version.TryGetInt32(out var v) || v != FormatVersion)
+                || !version.TryGetDouble(out var v) || v != FormatVersion)
                 return new SettingsFileContent { Problem = $"\"version\" is not {FormatVersion}" };
             if (!root.TryGetProperty("entries", out var entries) || entries.ValueKind != JsonValueKind.Object)
                 return new SettingsFileContent { Problem = "\"entries\" is missing or not an object" };
 
             var content = new SettingsFileContent();
             foreach (var member in root.EnumerateObject())
-                if (member.Name is not ("version" or "entries")) content.Skipped.Add($"unknown member \"{member.Name}\"");
+                if (member.Name is not ("version" or "entries")) content.Skipped.Add($"skipped unknown member \"{member.Name}\"");
+            var seen = new Dictionary<string, int>(StringComparer.Ordinal);
             foreach (var entry in entries.EnumerateObject())
             {
+                seen[entry.Name] = seen.GetValueOrDefault(entry.Name) + 1;
                 if (ReadEntry(entry.Value, out var value, out var why)) content.Entries.Add(new(entry.Name, value));
-                else content.Skipped.Add($"entry \"{entry.Name}\": {why}");
+                else content.Skipped.Add($"skipped entry \"{entry.Name}\": {why}");
             }
+            // The store keeps the last of repeated entries, as JSON readers commonly do; say which.
+            foreach (var (name, count) in seen)
+                if (count > 1) content.Skipped.Add($"entry \"{name}\" appears {count} times, only the last one was kept");
             return content;
         }
     }

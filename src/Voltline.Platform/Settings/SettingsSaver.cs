@@ -118,14 +118,28 @@ public sealed class SettingsSaver : IThreadPoolWorkItem
 
     private void WriteBuffer()
     {
-        if (_disk.TryWrite(_buffer.WrittenSpan, out var error))
+        string? error;
+        bool written;
+        try
+        {
+            written = _disk.TryWrite(_buffer.WrittenSpan, out error);
+        }
+        catch (Exception e)
+        {
+            // Nothing may escape: on the worker thread an exception would end the process.
+            written = false;
+            error = e.Message;
+        }
+        if (written)
         {
             Volatile.Write(ref _savedVersion, _bufferVersion);
             Interlocked.Increment(ref _writeCount);
+            if (!_failing) return;
             _failing = false;
+            _log.Info($"Settings saved to {_disk.FilePath} again.");
             return;
         }
-        // One message per run of failures, not one per attempt.
+        // One message per run of failures, not one per attempt; the next frame-end or scene load tries again.
         if (_failing) return;
         _failing = true;
         _log.Error($"Cannot save settings to {_disk.FilePath} ({error}); will try again.");

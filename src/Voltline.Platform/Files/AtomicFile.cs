@@ -1,0 +1,55 @@
+using System.Globalization;
+
+namespace Voltline.Platform.Files;
+
+/// <summary>
+/// Replaces a file whole or not at all: the bytes go to a temporary file beside it (same folder, so the rename
+/// stays on one file system), flushed to disk, then renamed over the old one. A process killed at any moment
+/// leaves the old file or the new one, never a torn one, and a failed write leaves the old file untouched.
+/// </summary>
+public static class AtomicFile
+{
+    /// <summary>The temporary file this process writes before replacing <paramref name="path"/>.</summary>
+    public static string TempPathFor(string path) =>
+        path + TempMarker + Environment.ProcessId.ToString(CultureInfo.InvariantCulture);
+
+    /// <summary>What temporary files of <paramref name="path"/> are named after, whichever process wrote them.</summary>
+    public const string TempMarker = ".tmp-";
+
+    /// <summary>Writes the bytes over <paramref name="path"/>; on failure returns false with the reason, and the
+    /// old file (if any) is as it was. Never throws.</summary>
+    public static bool TryReplace(string path, ReadOnlySpan<byte> bytes, out string? error)
+    {
+        var temp = TempPathFor(path);
+        try
+        {
+            using (var fs = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None, 4096))
+            {
+                fs.Write(bytes);
+                fs.Flush(flushToDisk: true);
+            }
+            File.Move(temp, path, overwrite: true);
+            error = null;
+            return true;
+        }
+        catch (Exception e)
+        {
+            error = e.Message;
+            try { File.Delete(temp); } catch (Exception) { }
+            return false;
+        }
+    }
+
+    /// <summary>Deletes the temporary files of <paramref name="path"/> that earlier processes left behind. Only
+    /// call it while holding the data folder's lock: another copy's file may be in mid-write otherwise.</summary>
+    public static void RemoveLeftovers(string path)
+    {
+        try
+        {
+            var dir = Path.GetDirectoryName(path)!;
+            foreach (var tmp in Directory.EnumerateFiles(dir, Path.GetFileName(path) + TempMarker + "*"))
+                File.Delete(tmp);
+        }
+        catch (Exception) { }
+    }
+}
