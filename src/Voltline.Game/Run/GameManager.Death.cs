@@ -1,6 +1,7 @@
 using System.Globalization;
 using Voltline.Game.Progress;
 using Voltline.Game.Services;
+using Voltline.Platform.Objects;
 using Voltline.Platform.Routines;
 
 namespace Voltline.Game.Run;
@@ -19,8 +20,20 @@ public sealed partial class GameManager
 
     private RoutineHandle _interstitialDelay;
 
+    /// <summary>Panels opened from the continue offer (the wrench panel); they close with the offer's window.</summary>
+    public List<SceneObject> OfferPanels { get; } = new();
+
     /// <summary>An interstitial is waiting for its delay after a counted death.</summary>
     public bool IsInterstitialPending => Host.Routines.IsRunning(_interstitialDelay);
+
+    /// <summary>Takes over the interstitial a counted death is waiting to show (the caller shows one now, on its
+    /// way to the menu); false on every other death, so the menu never brings more advertisements than the cadence.</summary>
+    public bool TakePendingInterstitial()
+    {
+        if (!IsInterstitialPending) return false;
+        StopRoutine(_interstitialDelay);
+        return true;
+    }
 
     /// <summary>A crash or an empty battery: results, the continue offer after a second, and the cadence count.
     /// Not guarded: a second call repeats every step.</summary>
@@ -89,6 +102,8 @@ public sealed partial class GameManager
     {
         yield return Wait.RealSeconds(OfferWindowSeconds);
         ContWithMenu!.SetActive(false);
+        // Whatever the offer opened goes with it, so the death menu never opens under one of its panels.
+        foreach (var panel in OfferPanels) panel.SetActive(false);
         DeathMenu!.SetActive(true);
         DeathSetValue();
         Time.TimeScale = 1f;

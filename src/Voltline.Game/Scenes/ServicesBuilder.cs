@@ -59,9 +59,13 @@ public static class ServicesBuilder
         UiKit.Button(deathCard, nameof(AdsManager.RewardCoinDeathPanelOpen), "+300 COINS",
             new Vector2(210f, -290f), ads.RewardCoinDeathPanelOpen, ButtonStyle.Spend, rowButton, fontSize: 38f);
 
-        // Going back to the menu from the death menu plays the first interstitial; it stays up over the
-        // menu scene that loads behind it.
-        if (FindChild(death, "LoadScene")?.GetComponent<UiButton>() is { } toMenu) toMenu.OnClick(ads.GecisReklamiGoster);
+        // Going back to the menu after a death that counts for an interstitial plays it at once (the first one);
+        // it stays up over the menu scene that loads behind it. Other deaths go to the menu without one.
+        if (FindChild(death, "LoadScene")?.GetComponent<UiButton>() is { } toMenu)
+            toMenu.OnClick(() =>
+            {
+                if (game.TakePendingInterstitial()) ads.GecisReklamiGoster();
+            });
 
         // The pop-ups sit last on the menu canvas, in front of the panels that open them.
         ads.RewardEnergyPanel = RewardPanel(ctx.MenuCanvas, nameof(AdsManager.RewardEnergyPanel), "FREE ENERGY", "battery",

@@ -100,10 +100,18 @@ public static class ShopBuilder
         wallet.toplamWrenchObje2 = UiKit.Label(card, "toplamWrenchObje2", "0", new Vector2(145f, 280f), 80f,
             align: TextAlign.Left, width: 300f);
 
-        UiKit.Button(card, "WrenchForContinue", "CONTINUE: 1 WRENCH", new Vector2(0f, 120f), wallet.WrenchForContinue,
+        var one = UiKit.Button(card, "WrenchForContinue", "CONTINUE: 1 WRENCH", new Vector2(0f, 120f), wallet.WrenchForContinue,
             ButtonStyle.Spend, new Vector2(720f, 150f), fontSize: 50f);
-        UiKit.Button(card, "WrenchForContinue3", "CONTINUE: 3 WRENCHES", new Vector2(0f, -60f), wallet.WrenchForContinue3,
+        var three = UiKit.Button(card, "WrenchForContinue3", "CONTINUE: 3 WRENCHES", new Vector2(0f, -60f), wallet.WrenchForContinue3,
             ButtonStyle.Spend, new Vector2(720f, 150f), fontSize: 50f);
+        // A continue that cannot be paid for is greyed out, and so is the offer's way into this panel.
+        var gate = wallet.Object.AddComponent(new WrenchPriceGate { wallet = wallet });
+        gate.Gate(one, Prices.WrenchesForContinue);
+        gate.Gate(three, Prices.WrenchesForContinue3);
+        if (FindChild(ctx.Game.ContWithMenu, "ContWithKeyOpen")?.GetComponent<UiButton>() is { } open)
+            gate.Gate(open, Prices.WrenchesForContinue);
+        // The panel belongs to the continue offer: it closes when the offer's window does.
+        ctx.Game.OfferPanels.Add(panel);
         wallet.noWrenchItemText = Message(card, "noWrenchItemText", "NOT ENOUGH WRENCHES", new Vector2(0f, -190f));
 
         // What the shop could turn into wrenches.
@@ -117,6 +125,17 @@ public static class ShopBuilder
             new Vector2(420f, 120f));
         // The continue offer's "ContWithKeyOpen" button opens it.
         panel.SetActive(false);
+    }
+
+    private static SceneObject? FindChild(SceneObject? parent, string name)
+    {
+        if (parent is null) return null;
+        foreach (var child in parent.Transform.Children)
+        {
+            if (child.Object.Name == name) return child.Object;
+            if (FindChild(child.Object, name) is { } hit) return hit;
+        }
+        return null;
     }
 
     /// <summary>One row of the shop: icon, name and hint, how many the wallet holds (the label returned), and the buy button.</summary>

@@ -259,10 +259,19 @@ public class InterstitialAfterDeathTests
 
 public class InterstitialOnTheWayToTheMenuTests
 {
-    [Fact]
-    public void The_menu_button_of_the_death_menu_plays_the_interstitial_over_the_menu_scene()
+    /// <summary>Deaths counted before this one, and whether the death menu's MENU button brings the interstitial.</summary>
+    public static TheoryData<int, bool> Cadence => new()
     {
-        using var world = new AdsWorld();
+        { 0, false },   // a first death: no advertisement on the way to the menu
+        { 1, false },
+        { 2, true },    // the third: the one the cadence promises, shown at once over the menu scene
+    };
+
+    [Theory]
+    [MemberData(nameof(Cadence))]
+    public void The_menu_button_of_the_death_menu_plays_the_interstitial_only_on_a_counted_death(int counted, bool shown)
+    {
+        using var world = new AdsWorld(store: s => s.SetInt(StoreKeys.CounterAd, counted));
         world.Seconds(1f);
         world.Click("PlayGame");
         world.Seconds(1f);
@@ -270,15 +279,19 @@ public class InterstitialOnTheWayToTheMenuTests
         world.Seconds(6.5f);
         var before = world.Host.Clock.TimeScale;
         world.Click("LoadScene");
-        Assert.True(world.AdShowing);
+        Assert.Equal(shown, world.AdShowing);
 
         world.Frames(2);
         Assert.Equal("Scene_2", world.Host.Scenes.CurrentName);
-        Assert.True(world.AdShowing);
-        Assert.True(world.Named("FullScreenAd").ActiveSelf);
-        world.Seconds(AdsWorld.FastAds.InterstitialSeconds);
-        world.Click("CloseAd");
-
+        Assert.Equal(shown, world.AdShowing);
+        // The delayed interstitial of the counted death went with the scene: none comes later either.
+        if (shown)
+        {
+            Assert.True(world.Named("FullScreenAd").ActiveSelf);
+            world.Seconds(AdsWorld.FastAds.InterstitialSeconds);
+            world.Click("CloseAd");
+        }
+        world.Seconds(8f);
         Assert.False(world.AdShowing);
         Assert.Equal(before, world.Host.Clock.TimeScale);
         world.Click("PlayGame");

@@ -1,0 +1,37 @@
+using Voltline.Platform.Objects;
+using Voltline.Platform.Ui;
+
+namespace Voltline.Game.Progress;
+
+/// <summary>
+/// Keeps each wrench-priced button pressable only while the wallet holds enough wrenches, so a continue that
+/// cannot be paid for looks disabled. Sits beside the wallet, which is always live, so buttons on hidden panels
+/// are already right when their panel opens.
+/// </summary>
+public sealed class WrenchPriceGate : Component
+{
+    public CoinManager? wallet;
+    private readonly List<(UiButton Button, int Wrenches)> _gates = new();
+
+    /// <summary>The button is pressable while the wallet holds at least <paramref name="wrenches"/>.</summary>
+    public void Gate(UiButton button, int wrenches) => _gates.Add((button, wrenches));
+
+    protected override void OnStarted()
+    {
+        if (wallet is null) throw new InvalidOperationException("The wrench price gate needs its wallet.");
+        Refresh();
+    }
+
+    protected override void OnFrame() => Refresh();
+
+    private void Refresh()
+    {
+        var held = wallet!.totalWrench;
+        for (var i = 0; i < _gates.Count; i++)
+        {
+            var (button, wrenches) = _gates[i];
+            var affordable = held >= wrenches;
+            if (button.Interactable != affordable) button.Interactable = affordable;
+        }
+    }
+}

@@ -1,0 +1,78 @@
+using Voltline.Game.Progress;
+using Voltline.Game.Run;
+using Voltline.Platform.Objects;
+using Voltline.Platform.Settings;
+using Voltline.Platform.Ui;
+
+namespace Voltline.Tests.Flow;
+
+/// <summary>The continue offer's wrench side: what can be paid for, and the offer's panels closing with it.</summary>
+public class ContinueOfferTests
+{
+    /// <summary>Wrenches held; whether USE WRENCH, the one-wrench and the three-wrench continues can be pressed.</summary>
+    public static TheoryData<int, bool, bool, bool> Wallets => new()
+    {
+        { 0, false, false, false },
+        { 1, true, true, false },
+        { 2, true, true, false },
+        { 3, true, true, true },
+    };
+
+    [Theory]
+    [MemberData(nameof(Wallets))]
+    public void A_continue_that_cannot_be_paid_for_cannot_be_pressed(int wrenches, bool open, bool one, bool three)
+    {
+        using var h = OfferOpen(wrenches);
+        Assert.Equal(open, Button(h, "ContWithKeyOpen").Interactable);
+        // The panel's buttons as they stand, whether or not the panel is reachable.
+        Assert.Equal(one, Button(h, "WrenchForContinue").Interactable);
+        Assert.Equal(three, Button(h, "WrenchForContinue3").Interactable);
+        Assert.Equal(0, h.Host.FaultCount);
+    }
+
+    [Fact]
+    public void When_the_offer_runs_out_the_wrench_panel_goes_with_it_and_the_death_menu_stands_alone()
+    {
+        using var h = OfferOpen(wrenches: 1);
+        h.Click("ContWithKeyOpen");
+        Assert.True(h.Shown("ContWithKeyPanel"));
+        Assert.Equal(0f, h.TimeScale);
+
+        h.Seconds(5.2f);
+        Assert.False(h.Shown("ContWithMenu"));
+        Assert.False(h.Shown("ContWithKeyPanel"));
+        Assert.True(h.Shown("DeathMenu"));
+        Assert.Equal(1f, h.TimeScale);
+        Assert.Equal(1, h.Store.GetInt(StoreKeys.Wrench));
+        Assert.Equal(0, h.Host.FaultCount);
+    }
+
+    private static SceneFlowHarness OfferOpen(int wrenches)
+    {
+        var store = new SettingsStore();
+        store.SetInt(StoreKeys.Wrench, wrenches);
+        store.SetInt(StoreKeys.Activity, 0);
+        var h = new SceneFlowHarness(store: store);
+        h.StartRun();
+        PlayerMotor1.Instance!.Crash();
+        h.Seconds(1.2f);
+        Assert.True(h.Shown("ContWithMenu"));
+        return h;
+    }
+
+    /// <summary>A button by name, shown or not.</summary>
+    private static UiButton Button(SceneFlowHarness h, string name)
+    {
+        foreach (var root in h.Host.Roots)
+            if (Find(root, name)?.GetComponent<UiButton>() is { } b) return b;
+        throw new InvalidOperationException($"no button {name}");
+    }
+
+    private static SceneObject? Find(SceneObject obj, string name)
+    {
+        if (obj.Name == name) return obj;
+        foreach (var child in obj.Transform.Children)
+            if (Find(child.Object, name) is { } hit) return hit;
+        return null;
+    }
+}
