@@ -34,6 +34,8 @@ public static class StoreKeys
     public const string Activity = "activity";
     /// <summary>int: 1 = sound off.</summary>
     public const string Muted = "muted";
+    /// <summary>int: 1 keeps the picture calm (no shake, ripple, speed streaks or camera kicks), 0 or missing: full motion.</summary>
+    public const string ReducedMotion = "ReducedMotion";
 
     /// <summary>Every key above, each with the one type it is always written and read as.</summary>
     public static readonly IReadOnlyList<(string Key, SettingKind Kind)> All = new[]
@@ -44,5 +46,6 @@ public static class StoreKeys
         (Highscore, SettingKind.Int), (CounterAd, SettingKind.Int),
         (Score, SettingKind.Float), (Coin, SettingKind.Float),
         (LastChestOpen, SettingKind.Text), (Activity, SettingKind.Int), (Muted, SettingKind.Int),
+        (ReducedMotion, SettingKind.Int),
     };
 }

@@ -8,20 +8,34 @@ namespace Voltline.Game.Scenes;
 /// <summary>The run camera (follows the runner once the run starts) and a ground-hugging spare follower.</summary>
 public static class CameraRigBuilder
 {
-    /// <summary>Camera height: high enough to see over a barrier to the lanes beyond.</summary>
-    public const float Height = 4.0f;
+    /// <summary>Camera height: above the top of a high bar, so a bar passes under the view rather than across it.</summary>
+    public const float Height = 4.4f;
+    /// <summary>Distance behind the runner: far enough back that the lanes either side stay in the picture.</summary>
+    public const float Behind = 7f;
     /// <summary>Pitch once running: the runner sits in the lower third with the track up to the horizon above.</summary>
-    public const float RunPitch = 21f;
+    public const float RunPitch = 17f;
     /// <summary>Pitch in the menu; the camera tips down to the run pitch as the run starts.</summary>
-    public const float MenuPitch = 12f;
+    public const float MenuPitch = 10f;
+    /// <summary>Vertical field of view at the starting speed; narrow enough that an obstacle 1.6 s ahead at the cap
+    /// is readable, and a few degrees wider at the cap.</summary>
+    public const float FieldOfView = 48f;
+    public const float SpeedWidening = 4f;
+    /// <summary>Fog from this far from the camera to full horizon colour where the bent track rolls out of view.</summary>
+    public const float FogStart = 50f;
+    public const float FogEnd = 125f;
 
     public static void Build(RunSceneContext ctx)
     {
         var camera = ctx.Host.CreateObject("RunCamera");
-        camera.Transform.Position = new Vector3(0f, Height, -5f);
+        camera.Transform.Position = new Vector3(0f, Height, -Behind);
         camera.Transform.Rotation = Transform.FromEuler(MenuPitch, 0f, 0f);
-        camera.AddComponent(new CameraView { FieldOfView = 64f, Depth = 1f, Far = 420f, FogStart = 70f, FogEnd = 300f });
-        camera.AddComponent(new CameraMotor { lookAt = ctx.Runner.Transform, high = Height, rotation = new Vector3(RunPitch, 0f, 0f) });
+        camera.AddComponent(new CameraView { FieldOfView = FieldOfView, Depth = 1f, Far = 420f, FogStart = FogStart, FogEnd = FogEnd });
+        camera.AddComponent(new CameraMotor
+        {
+            lookAt = ctx.Runner.Transform, high = Height,
+            offSet = new Vector3(1f, 2f, -Behind), rotation = new Vector3(RunPitch, 0f, 0f),
+        });
+        camera.AddComponent(new SpeedFieldOfView { Runner = ctx.Motor, BaseFieldOfView = FieldOfView, WidenDegrees = SpeedWidening });
         camera.AddComponent<CameraShake>();
         ctx.Camera = camera;
 
@@ -29,7 +43,7 @@ public static class CameraRigBuilder
         var follow = ctx.Host.CreateObject("FollowCamera");
         follow.Transform.Position = new Vector3(0f, 2.6f, -4.5f);
         follow.Transform.Rotation = Transform.FromEuler(12f, 0f, 0f);
-        follow.AddComponent(new CameraView { FieldOfView = 64f, Depth = -1f });
+        follow.AddComponent(new CameraView { FieldOfView = FieldOfView, Depth = -1f });
         follow.AddComponent(new CameraFollow { Target = ctx.Runner.Transform });
     }
 }

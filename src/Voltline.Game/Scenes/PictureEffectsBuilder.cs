@@ -9,9 +9,9 @@ public static partial class RunSceneBuilder
     /// <summary>Sideways and downward bend and the distance before it starts (see <see cref="kirve"/>):
     /// the far track drops away and drifts a little to the side, so the horizon sits high and far tiles
     /// roll out of view.</summary>
-    public const float BendSideways = 4f;
-    public const float BendDown = 18f;
-    public const float BendFalloff = 12f;
+    public const float BendSideways = 2.5f;
+    public const float BendDown = 3f;
+    public const float BendFalloff = 25f;
 
     static partial void BuildPictureEffects(RunSceneContext ctx)
     {

@@ -20,7 +20,7 @@ public static class TrackContentBuilder
     public const float ObstacleWidth = 1.5f;
     /// <summary>How far the crash volume reaches past the solid body on every side.</summary>
     public const float TriggerMargin = 0.1f;
-    public const float BarrierHeight = 0.55f;
+    public const float BarrierHeight = 0.85f;
     public const float BarrierDepth = 0.4f;
     public const float BarUnderside = 1.0f;
     public const float BarTop = 2.8f;

@@ -132,6 +132,8 @@ public class RendererModelTests
         var world = File.ReadAllText(Path.Combine(AppContext.BaseDirectory, "shaders", "world.vs"));
         foreach (var global in new[] { "uniform vec4 _BendAmount;", "uniform vec4 _BendOrigin;", "uniform float _BendFalloff;" })
             Assert.Contains(global, world);
+        // Headless measures of the picture bend the world with the engine's copy of the formula.
+        Assert.Contains($"const float BEND_SCALE = {WorldBend.Scale.ToString(System.Globalization.CultureInfo.InvariantCulture)};", world);
     }
 
     [Theory]

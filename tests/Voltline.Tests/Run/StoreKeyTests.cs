@@ -43,6 +43,7 @@ public class StoreKeyTests
             ("Highscore", SettingKind.Int), ("counterAd", SettingKind.Int),
             ("SCORE", SettingKind.Float), ("Coin", SettingKind.Float),
             ("LastChestOpen", SettingKind.Text), ("activity", SettingKind.Int), ("muted", SettingKind.Int),
+            ("ReducedMotion", SettingKind.Int),
         };
         Assert.Equal(catalogue, StoreKeys.All);
     }

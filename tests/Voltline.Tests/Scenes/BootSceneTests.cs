@@ -100,12 +100,13 @@ public class BootSceneTests
             if (frame is > 200 and < 270) top = MathF.Max(top, motor.Transform.Position.Y);
             if (frame == 380) Assert.Equal(-RunnerBuilder.LaneOffset, motor.Transform.Position.X, 2);
             if (frame == 402) lowest = capsule.Height;
-            if (motor.Transform.Position.Z >= 6f)
+            // Past the start line the camera sits exactly on its target behind the runner.
+            if (motor.Transform.Position.Z >= CameraRigBuilder.Behind + 1f)
             {
                 var r = motor.Transform.Position;
                 Assert.Equal(r.X, camera.Transform.Position.X, 3);
                 Assert.Equal(CameraRigBuilder.Height, camera.Transform.Position.Y, 3);
-                Assert.Equal(r.Z - 5f, camera.Transform.Position.Z, 3);
+                Assert.Equal(r.Z - CameraRigBuilder.Behind, camera.Transform.Position.Z, 3);
             }
             ClearObstacles(track);
             foreach (var tile in track.ActiveTiles)

@@ -1,0 +1,119 @@
+using System.Numerics;
+using Voltline.Desktop.Rendering;
+using Voltline.Game.World;
+using Voltline.Platform.Hosting;
+using Voltline.Platform.Objects;
+using Voltline.Platform.Rendering;
+
+namespace Voltline.Tests.World;
+
+/// <summary>
+/// What the run camera shows of one object, measured the way the renderer draws it: the camera where its
+/// motor puts it for a runner at a given place, the world bent by the published shader globals, the
+/// perspective of the window, the crest of the bent track hiding what lies behind it, the read-outs at the
+/// top of the window covering what is under them, and the fog.
+/// </summary>
+internal sealed class SightLine
+{
+    public const float ScreenWidth = 600f;
+    public const float ScreenHeight = 1000f;
+    /// <summary>The score, the energy bar and the low-battery warning fill the top 170 px of the window.</summary>
+    public const float HudPixels = 170f;
+
+    private readonly CameraView _view;
+    private readonly CameraMotor _motor;
+    private readonly SpeedFieldOfView? _widening;
+    private readonly Vector2 _bendAmount;
+    private readonly float _bendFalloff;
+
+    public SightLine(GameHost host)
+    {
+        var camera = host.FindObjectNamed("RunCamera") ?? throw new InvalidOperationException("no run camera");
+        _view = camera.GetComponent<CameraView>()!;
+        _motor = camera.GetComponent<CameraMotor>()!;
+        _widening = camera.GetComponent<SpeedFieldOfView>();
+        var amount = host.ShaderGlobals.GetVector("_BendAmount");
+        _bendAmount = new Vector2(amount.X, amount.Y);
+        _bendFalloff = host.ShaderGlobals.GetFloat("_BendFalloff");
+    }
+
+    public float FieldOfViewAt(float speed) => _widening?.FieldOfViewAt(speed) ?? _view.FieldOfView;
+
+    /// <summary>The corners of every shape drawn under <paramref name="obj"/>, in world units.</summary>
+    public static List<Vector3> CornersOf(SceneObject obj)
+    {
+        var corners = new List<Vector3>();
+        var shapes = new List<ShapeRenderer>();
+        obj.GetComponentsInChildren(shapes);
+        foreach (var shape in shapes)
+        {
+            if (!shape.Object.ActiveInHierarchy || shape.Colour.A <= 0.001f) continue;
+            var m = Matrix4x4.CreateScale(shape.Size) * Matrix4x4.CreateTranslation(shape.Offset) * shape.Transform.WorldMatrix;
+            for (var i = 0; i < 8; i++)
+                corners.Add(Vector3.Transform(new Vector3((i & 1) - 0.5f, ((i >> 1) & 1) - 0.5f, ((i >> 2) & 1) - 0.5f), m));
+        }
+        return corners;
+    }
+
+    /// <summary>
+    /// The furthest distance (runner to the object's near face, scanning in from <paramref name="from"/>)
+    /// at which the object first stands at least <paramref name="pixels"/> tall in sight with at most
+    /// <paramref name="maxFog"/> of the fog over it, for a runner in the lane at <paramref name="laneX"/>;
+    /// 0 if it never does.
+    /// </summary>
+    public float ReadableDistance(IReadOnlyList<Vector3> corners, float laneX, float speed, float pixels, float maxFog, float from = 160f)
+    {
+        var nearZ = float.MaxValue;
+        var centre = Vector3.Zero;
+        foreach (var c in corners)
+        {
+            nearZ = MathF.Min(nearZ, c.Z);
+            centre += c / corners.Count;
+        }
+        var fov = FieldOfViewAt(speed);
+        var projection = CameraMath.View(Transform.FromEuler(_motor.rotation.X, _motor.rotation.Y, _motor.rotation.Z))
+                         * CameraMath.Projection(fov, ScreenWidth / ScreenHeight, _view.Near, _view.Far);
+        var hudTop = 1f - 2f * HudPixels / ScreenHeight;
+        for (var d = from; d > 0f; d -= 0.5f)
+        {
+            var camera = new Vector3(laneX, _motor.high, nearZ - d + _motor.offSet.Z);
+            if (FogAt(Bend(centre, camera) - camera) > maxFog) continue;
+            float top = float.MinValue, bottom = float.MaxValue;
+            foreach (var c in corners)
+            {
+                var y = ScreenY(Bend(c, camera), camera, projection);
+                top = MathF.Max(top, y);
+                bottom = MathF.Min(bottom, y);
+            }
+            var hidden = MathF.Max(bottom, CrestY(camera, new Vector3(centre.X, 0f, nearZ), projection));
+            var seen = MathF.Min(top, hudTop) - MathF.Max(hidden, -1f);
+            if (seen * 0.5f * ScreenHeight >= pixels) return d;
+        }
+        return 0f;
+    }
+
+    private Vector3 Bend(Vector3 p, Vector3 camera) => WorldBend.Apply(p, _bendAmount, camera, _bendFalloff);
+
+    private float FogAt(Vector3 relative) =>
+        Math.Clamp((relative.Length() - _view.FogStart) / MathF.Max(_view.FogEnd - _view.FogStart, 0.001f), 0f, 1f);
+
+    /// <summary>Screen height in -1 (bottom) … 1 (top); far below the screen for a point behind the camera.</summary>
+    private static float ScreenY(Vector3 bent, Vector3 camera, in Matrix4x4 viewProjection)
+    {
+        var clip = Vector4.Transform(new Vector4(bent - camera, 1f), viewProjection);
+        return clip.W <= 0.01f ? -10f : clip.Y / clip.W;
+    }
+
+    /// <summary>The highest the track's surface reaches on screen between the camera and a point on it: the
+    /// bent track rolls away over a crest, and what lies below that line is hidden behind it.</summary>
+    private float CrestY(Vector3 camera, Vector3 groundPoint, in Matrix4x4 viewProjection)
+    {
+        var start = new Vector3(camera.X, 0f, camera.Z);
+        var span = groundPoint - start;
+        var steps = (int)MathF.Ceiling(span.Length());
+        var crest = -10f;
+        for (var i = 1; i < steps; i++)
+            crest = MathF.Max(crest, ScreenY(Bend(start + span * (i / (float)steps), camera), camera, viewProjection));
+        return crest;
+    }
+}

@@ -1,0 +1,90 @@
+using System.Numerics;
+using Voltline.Game.Scenes;
+using Voltline.Game.World;
+using Voltline.Platform.Objects;
+using Voltline.Platform.Rendering;
+using Voltline.Tests.Run;
+
+namespace Voltline.Tests.World;
+
+/// <summary>
+/// Fairness at speed: every obstacle of every tile is readable from the run camera at least 1.6 s before the
+/// runner reaches it, from any lane, at the starting speed, at the speed of the first minute and at the cap.
+/// </summary>
+public class SightLineTests
+{
+    /// <summary>Readable: as tall on screen as a capital letter of the smallest caption the game asks anyone to
+    /// read (16 px text in the game's face, whose capitals are 0.78 em), 12.5 px of the 1000-px window.</summary>
+    public const float ReadablePixels = 12.5f;
+    /// <summary>Once the fog has taken more than half its colour an obstacle no longer stands out of the sky.</summary>
+    public const float MaxFog = 0.5f;
+    public const float ReactionSeconds = 1.6f;
+
+    /// <summary>Every tile template laid once, far apart, with the run scene's camera and bend.</summary>
+    private static (SightLine Sight, List<(string Name, List<Vector3> Corners)> Obstacles) LaidTrack(RunHarness run)
+    {
+        var track = run.Host.FindComponent<TileManager>()!;
+        var obstacles = new List<(string, List<Vector3>)>();
+        for (var i = 0; i < track.tileTemplates.Length; i++)
+        {
+            var tile = run.Host.Spawn(track.tileTemplates[i], new Vector3(0f, 0f, 10_000f + i * 1_000f), Quaternion.Identity);
+            var found = new List<SceneObject>();
+            Collect(tile, "Obstacle", found);
+            foreach (var o in found)
+                obstacles.Add(($"tile {i} {o.Name} at x {o.Transform.Position.X:0.0}, z {o.Transform.Position.Z - tile.Transform.Position.Z:0}", SightLine.CornersOf(o)));
+        }
+        return (new SightLine(run.Host), obstacles);
+    }
+
+    private static void Collect(SceneObject obj, string tag, List<SceneObject> into)
+    {
+        if (obj.CompareTag(tag)) into.Add(obj);
+        foreach (var child in obj.Transform.Children) Collect(child.Object, tag, into);
+    }
+
+    [Theory]
+    [InlineData(RunnerBuilder.StartSpeed)]
+    [InlineData(24f)]
+    [InlineData(RunnerBuilder.SpeedCap)]
+    public void Every_obstacle_is_readable_at_least_one_and_a_half_seconds_before_the_runner_reaches_it(float speed)
+    {
+        Assert.Equal(9f, RunnerBuilder.StartSpeed);
+        Assert.Equal(40f, RunnerBuilder.SpeedCap);
+        using var run = new RunHarness();
+        var (sight, obstacles) = LaidTrack(run);
+        Assert.NotEmpty(obstacles);
+        var late = new List<string>();
+        foreach (var (name, corners) in obstacles)
+            foreach (var lane in new[] { -RunnerBuilder.LaneOffset, 0f, RunnerBuilder.LaneOffset })
+            {
+                var distance = sight.ReadableDistance(corners, lane, speed, ReadablePixels, MaxFog);
+                if (distance < speed * ReactionSeconds)
+                    late.Add($"{name}, runner at x {lane:0.0}: readable {distance:0.0} units ahead, {distance / speed:0.00} s");
+            }
+        Assert.True(late.Count == 0, string.Join("\n", late));
+    }
+
+    /// <summary>The measure sees what would make the track unfair: a bend that rolls the track over a crest 40 units
+    /// ahead, a fog that swallows the far lanes, or a wide lens that shrinks everything far away.</summary>
+    [Theory]
+    [InlineData(18f, 12f, 0f, 0f, 0f)]   // the bend rolls the far track away behind a near crest
+    [InlineData(0f, 0f, 20f, 60f, 0f)]   // thick fog
+    [InlineData(0f, 0f, 0f, 0f, 80f)]    // a wide field of view
+    public void A_near_crest_a_thick_fog_or_a_wide_lens_fails_the_rule_at_the_cap(float bendDown, float falloff, float fogStart, float fogEnd, float fov)
+    {
+        using var run = new RunHarness();
+        var camera = run.Host.FindObjectNamed("RunCamera")!;
+        var view = camera.GetComponent<CameraView>()!;
+        if (bendDown > 0f)
+        {
+            run.Host.ShaderGlobals.SetVector(run.Host.ShaderGlobals.IdOf("_BendAmount"), new Vector4(4f, bendDown, 0f, 0f));
+            run.Host.ShaderGlobals.SetFloat(run.Host.ShaderGlobals.IdOf("_BendFalloff"), falloff);
+        }
+        if (fogEnd > 0f) (view.FogStart, view.FogEnd) = (fogStart, fogEnd);
+        if (fov > 0f) camera.GetComponent<SpeedFieldOfView>()!.BaseFieldOfView = fov;
+        var (sight, obstacles) = LaidTrack(run);
+        var speed = RunnerBuilder.SpeedCap;
+        var worst = obstacles.Min(o => sight.ReadableDistance(o.Corners, 0f, speed, ReadablePixels, MaxFog));
+        Assert.InRange(worst, 0f, speed * ReactionSeconds - 5f);
+    }
+}
