@@ -98,7 +98,7 @@ public static class TutorialBuilder
     private static SceneObject BuildEndPanel(RunSceneContext ctx, TutorialFlagStore flags)
     {
         var game = ctx.Game;
-        // In front of the death panel: the closing wall may end the run while it shows.
+        // In front of the course's other panels.
         var panel = UiKit.Group(UiKit.Canvas(ctx.Host, "TutorialEndCanvas", 22), "TutorialEnd");
         var card = UiKit.Panel(panel, "TutorialEndCard", new Vector2(0f, 250f), new Vector2(820f, 560f));
         UiKit.Label(card, "TutorialEndTitle", "COURSE COMPLETE", new Vector2(0f, 180f), 86f, colour: UiKit.Cyan, width: 780f);

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Voltline.Game.Tutorial;
+using Voltline.Game.World;
 using Voltline.Platform.Animation;
 using Voltline.Platform.Objects;
 using Voltline.Platform.Physics;
@@ -10,8 +11,8 @@ namespace Voltline.Game.Scenes;
 
 /// <summary>
 /// The tutorial course of "Scene_9": six hand-laid tiles and, in order, the turn-left, turn-right, jump,
-/// roll and double-tap zones, each ending just before the obstacle it teaches, then the end zone and a closing
-/// wall. Each hint shows from its zone's start to its close zone; the turn-left hint raises the prompt.
+/// roll and double-tap zones, each ending just before the obstacle it teaches, then the end zone, where the robot
+/// stops, and a closing wall that marks the course's end. Each hint shows from its zone's start to its close zone; the turn-left hint raises the prompt.
 /// </summary>
 public static class TutorialCourse
 {
@@ -60,7 +61,10 @@ public static class TutorialCourse
         Zone(course, "Tutorial4", TapZoneStart, TapZoneEnd).AddComponent(new Tutorial4 { ciftTikObj = tap.Object, myAnimationController = tap.Animator });
         Gate(course, "Tutorial4Close", TapZoneEnd).AddComponent(new Tutorial4Close { ciftTikObj = tap.Object });
         Gate(course, "TutorialEnerjiEkleme", TapZoneStart).AddComponent<TutorialEnerjiEkleme>();
-        Gate(course, "TutorialSon", EndZone).AddComponent(new TutorialSon { tutorialSonObj = endPanel });
+        var finish = Gate(course, "TutorialSon", EndZone);
+        finish.AddComponent(new TutorialSon { tutorialSonObj = endPanel });
+        // The robot stops at the finish, so the end card stands alone until FINISH.
+        finish.AddComponent(new CourseEnd { runner = ctx.Motor, cameraMotor = ctx.Camera.GetComponent<CameraMotor>() });
 
         // Mid and right blocked: only the left lane passes. Then the left lane blocked.
         Obstacle(course, "LeftLesson", new Vector3(0f, 0.75f, LeftObstacle), new Vector3(lane + 1.6f, 1.5f, 1f), lane * 0.5f);

@@ -21,16 +21,9 @@ public class TutorialCourseTests
         return condition();
     }
 
-    [Fact]
-    public void Following_the_hints_finishes_the_course_and_the_next_menu_has_no_invitation()
+    /// <summary>From the course's entry card to its end card, answering every hint as it asks.</summary>
+    private static void RunTheCourse(SceneFlowHarness h)
     {
-        var store = new SettingsStore();
-        using var h = new SceneFlowHarness("Scene_2", store);
-        h.Seconds(3f);
-        Assert.True(h.Shown("tutorial")); // first launch: the invitation
-        h.Click("OnPlayButton");
-        Assert.Equal("Scene_9", h.Host.Scenes.CurrentName);
-        Assert.True(h.Shown("tutorialgirisinfo"));
         h.Seconds(3.5f);
         h.Click("PlayGameTutorial");
         Assert.False(h.Shown("tutorialgirisinfo"));
@@ -66,6 +59,36 @@ public class TutorialCourseTests
         Assert.Equal(items - 1, h.Store.GetInt(StoreKeys.Energy));
         Assert.True(RunUntil(h, () => h.Shown("TutorialEnd")));
         Assert.False(h.Game.IsDead);
+    }
+
+    [Fact]
+    public void After_the_end_card_the_robot_stands_and_nothing_ends_the_course_until_finish()
+    {
+        using var h = new SceneFlowHarness("Scene_9");
+        RunTheCourse(h);
+        var stopped = RunnerZ(h);
+        // Long enough to reach anything laid past the end zone, and to drain a battery left running.
+        h.Seconds(20f);
+        Assert.False(h.Game.IsDead);
+        Assert.False(h.Shown("OnDeatTutorialMenu"));
+        Assert.True(h.Shown("TutorialEnd"));
+        Assert.InRange(RunnerZ(h) - stopped, 0f, 3f);
+        h.Click("tutorialDone");
+        Assert.Equal("Scene_2", h.Host.Scenes.CurrentName);
+        Assert.Equal(0, h.Host.FaultCount);
+    }
+
+    [Fact]
+    public void Following_the_hints_finishes_the_course_and_the_next_menu_has_no_invitation()
+    {
+        var store = new SettingsStore();
+        using var h = new SceneFlowHarness("Scene_2", store);
+        h.Seconds(3f);
+        Assert.True(h.Shown("tutorial")); // first launch: the invitation
+        h.Click("OnPlayButton");
+        Assert.Equal("Scene_9", h.Host.Scenes.CurrentName);
+        Assert.True(h.Shown("tutorialgirisinfo"));
+        RunTheCourse(h);
 
         h.Click("tutorialDone");
         Assert.Equal(0, store.GetInt(StoreKeys.Activity));
