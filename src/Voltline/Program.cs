@@ -70,9 +70,9 @@ public static class Program
             DataDirectory = writable ? dataDir : null,
             // The shipped game logs a fault once and plays on; --strict stops the run at the first one.
             Faults = options.Strict ? FaultPolicy.StopRun : FaultPolicy.LogAndPlayOn,
-            // The window starts from the machine's local clock; headless runs keep the host's fixed start date,
-            // so a replay sees the same dates every time.
-            LocalStartTicks = options.Headless ? new HostSetup().LocalStartTicks : DateTime.Now.Ticks,
+            // The window reads the machine's local clock whenever it needs "now"; headless runs keep the host's
+            // fixed start date, so a replay sees the same dates every time.
+            LocalClock = options.Headless ? null : static () => DateTime.Now.Ticks,
         });
         OnlineServices.Configure(host, new ServiceOptions
         {

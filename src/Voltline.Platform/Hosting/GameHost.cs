@@ -22,6 +22,9 @@ public sealed class HostSetup
     public GameLog? Log { get; init; }
     /// <summary>Local date-time ticks at the host's start (default: 2026-01-01 00:00, for repeatable runs).</summary>
     public long LocalStartTicks { get; init; } = new DateTime(2026, 1, 1).Ticks;
+    /// <summary>The machine's local date-time in ticks, read whenever the game asks for "now" (the window);
+    /// null: "now" is <see cref="LocalStartTicks"/> plus the real time run, fixed and replayable.</summary>
+    public Func<long>? LocalClock { get; init; }
     /// <summary>Where the game keeps its files (settings, logs, service records); null: nothing on disk.</summary>
     public string? DataDirectory { get; init; }
     /// <summary>What a component fault does; the default fails the host call that met it.</summary>
@@ -59,7 +62,7 @@ public sealed partial class GameHost : IDisposable
         Physics = new PhysicsWorld(this);
         Ui = new UiSystem(this);
         Scenes = new SceneDirectory(this);
-        LocalTime = new LocalDateTime(Clock, setup.LocalStartTicks);
+        LocalTime = new LocalDateTime(Clock, setup.LocalStartTicks, setup.LocalClock);
         DataDirectory = setup.DataDirectory;
         Faults = setup.Faults;
     }

@@ -57,11 +57,12 @@ public class ChestTests
     public void The_stored_moment_is_plain_unsigned_digits_or_zero(string text, ulong ticks) =>
         Assert.Equal(ticks, ChestTime.ParseStored(text));
 
-    private static (GameHost Host, Chest Chest, UiButton Button, TextLabel Label) ChestHost(string? stored, float msToWait = 4000f)
+    private static (GameHost Host, Chest Chest, UiButton Button, TextLabel Label) ChestHost(string? stored, float msToWait = 4000f,
+        Func<long>? machineClock = null)
     {
         var store = new SettingsStore();
         if (stored is not null) store.SetString(StoreKeys.LastChestOpen, stored);
-        var host = new GameHost(new HostSetup { Settings = store, LocalStartTicks = Start });
+        var host = new GameHost(new HostSetup { Settings = store, LocalStartTicks = Start, LocalClock = machineClock });
         Chest chest = null!;
         host.Scenes.Register("Menu", h =>
         {
@@ -75,6 +76,38 @@ public class ChestTests
         host.Scenes.LoadNow("Menu");
         host.RunFrame(1f / 60f);
         return (host, chest, chest.GetComponent<UiButton>()!, chest.chestTimer!);
+    }
+
+    /// <summary>How the machine's clock moves while one short frame passes, and what the chest shows after it.</summary>
+    public static TheoryData<string, long, string> ClockJumps => new()
+    {
+        { "the machine slept for an hour", 3_600_000 * TicksPerMs, "Ready!" },
+        { "the clock was set forward 5 s", 5_000 * TicksPerMs, "Ready!" },
+        { "the clock was set forward 2 s", 2_000 * TicksPerMs, "0h 00m 02s" },
+        // Set back past the opening: the unsigned difference wraps, so the chest is ready at once.
+        { "the time zone moved an hour back", -3_600_000 * TicksPerMs, "Ready!" },
+    };
+
+    [Theory]
+    [MemberData(nameof(ClockJumps))]
+    public void In_the_window_now_is_the_machine_clock_read_when_needed(string what, long jump, string shown)
+    {
+        var machine = Start;
+        var (host, _, button, label) = ChestHost(null, machineClock: () => machine);
+        using (host)
+        {
+            Assert.True(button.Click());
+            machine += 100 * TicksPerMs;
+            host.RunFrame(0.1f);
+            Assert.Equal("0h 00m 04s", label.Text);
+
+            // One frame's time (the host clamps a frame to 0.1 s) while the machine's clock moves on its own.
+            machine += jump;
+            host.RunFrame(0.1f);
+            Assert.True(shown == label.Text, $"{what}: {label.Text}");
+            Assert.Equal(shown == Chest.ReadyText, button.Interactable);
+            Assert.Equal(0, host.FaultCount);
+        }
     }
 
     [Theory]
