@@ -20,7 +20,7 @@ public sealed class Coin : Component
         var position = Transform.Position;
         Spawn(GoldEfect!, position, Transform.Rotation);
         Destroy(Object);
-        Audio.PlayAtPoint(coinSound, position);
+        Audio.PlayAtPoint(coinSound, position, source: this);
         // Gone from the trigger events at once, though it leaves the scene only at the end of the frame.
         Object.SetActive(false);
         FindWithTag("Money")!.GetComponent<CoinManager>()!.Coin1();

@@ -16,7 +16,7 @@ public sealed partial class CoinManager
         totalEnergy -= 1;
         FindComponent<PlayerMotor1>()!.EnergyUpBut();
         Spawn(GoldEfect!, Transform.Position, Transform.Rotation);
-        Audio.PlayAtPoint(energySound, Transform.Position);
+        Audio.PlayAtPoint(energySound, Transform.Position, source: this);
         StoreEnergy();
         energyItemCounterAcvh = LifetimeCounter.Raise(Settings, StoreKeys.EnergyItemAchv, 1);
         switch (LifetimeCounter.TierReached(energyItemCounterAcvh, LifetimeCounter.EnergyItemTiers))

@@ -22,7 +22,7 @@ public sealed partial class GameManager
     public void ResumeDelay()
     {
         BeginRoutine(DelayForResume());
-        Audio.PlayAtPoint(countDownMusic, Transform.Position);
+        Audio.PlayAtPoint(countDownMusic, Transform.Position, source: this);
     }
 
     public void BackToMainAfterPause()

@@ -31,7 +31,7 @@ public sealed partial class PlayerMotor1
     private void CrashWith(string state, SoundClip? sound, DeathEntry entry)
     {
         m_Animator!.Play(state);
-        Audio.PlayAtPoint(sound, Transform.Position);
+        Audio.PlayAtPoint(sound, Transform.Position, source: this);
         isRunning = false;
         Spawn(DeathEffect!, Transform.Position, Transform.Rotation);
         var hub = GameManager.Instance!;

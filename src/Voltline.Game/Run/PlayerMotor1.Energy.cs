@@ -58,7 +58,7 @@ public sealed partial class PlayerMotor1
     public void EnergyUp()
     {
         AddEnergy(SECOND_SCORE_AMOUNT);
-        Audio.PlayAtPoint(energySound, Transform.Position);
+        Audio.PlayAtPoint(energySound, Transform.Position, source: this);
     }
 
     /// <summary>An energy item from the inventory: +6, silent (the wallet plays its own sound).</summary>
@@ -90,6 +90,6 @@ public sealed partial class PlayerMotor1
     {
         if (!other.Object.CompareTag("Magnetize")) return;
         isMagnet = true;
-        Audio.PlayAtPoint(magnetSound, Transform.Position);
+        Audio.PlayAtPoint(magnetSound, Transform.Position, source: this);
     }
 }

@@ -170,5 +170,5 @@ public sealed partial class PlayerMotor1
         if (isRunning) animationSoundPlayer!.Play();
     }
 
-    private void PlayHere(SoundClip? clip) => Audio.PlayAtPoint(clip, Transform.Position);
+    private void PlayHere(SoundClip? clip) => Audio.PlayAtPoint(clip, Transform.Position, source: this);
 }

@@ -81,11 +81,28 @@ public sealed class AudioSystem
         }
     }
 
-    /// <summary>Plays a clip once at a world point (at full volume: the camera is always close).</summary>
-    public void PlayAtPoint(SoundClip? clip, Vector3 point, float volume = 1f)
+    /// <summary>Plays a clip once at a world point (at full volume: the camera is always close). A clip asked for
+    /// again by the same <paramref name="source"/> in the same frame is not started twice: the voices would
+    /// stack into one louder, phased sound. Without a source every call plays.</summary>
+    public void PlayAtPoint(SoundClip? clip, Vector3 point, float volume = 1f, object? source = null)
     {
         if (clip is null) return;
+        if (source is not null && !FirstThisFrame(clip, source)) return;
         Backend.PlayOneShot(clip, volume, point);
+    }
+
+    private readonly List<(SoundClip Clip, object Source)> _startedThisFrame = new(16);
+
+    /// <summary>The host calls this as each frame begins.</summary>
+    internal void BeginFrame() => _startedThisFrame.Clear();
+
+    /// <summary>True the first time in this frame that <paramref name="source"/> starts <paramref name="clip"/>.</summary>
+    internal bool FirstThisFrame(SoundClip clip, object source)
+    {
+        foreach (var (c, s) in _startedThisFrame)
+            if (ReferenceEquals(c, clip) && ReferenceEquals(s, source)) return false;
+        _startedThisFrame.Add((clip, source));
+        return true;
     }
 }
 
@@ -104,18 +121,20 @@ public sealed class SoundEmitter : Component
         if (PlayWhenStarted) Play();
     }
 
+    /// <summary>Starts the emitter's clip from the beginning; a second start in the same frame is ignored.</summary>
     public void Play()
     {
-        if (Clip is null) return;
+        if (Clip is null || !Host.Audio.FirstThisFrame(Clip, this)) return;
         Host.Audio.Backend.StopVoice(this);
         Host.Audio.Backend.StartVoice(this);
     }
 
     public void Stop() => Host.Audio.Backend.StopVoice(this);
 
+    /// <summary>Plays a clip over the emitter's own; the same clip asked for twice in one frame plays once.</summary>
     public void PlayOneShot(SoundClip? clip)
     {
-        if (clip is null) return;
+        if (clip is null || !Host.Audio.FirstThisFrame(clip, this)) return;
         Host.Audio.Backend.PlayOneShot(clip, Volume, null);
     }
 }

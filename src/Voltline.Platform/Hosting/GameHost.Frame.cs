@@ -12,6 +12,7 @@ public sealed partial class GameHost
         s_current = this;
         Scenes.ApplyPendingLoad();
         Input.BeginFrame();
+        Audio.BeginFrame();
         InputSource.Sample(Input, Clock.FrameCount + 1);
         Clock.Advance(realSeconds);
 

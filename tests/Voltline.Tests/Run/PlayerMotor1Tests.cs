@@ -107,7 +107,8 @@ public class PlayerMotor1Tests
         w.Input.Press(Key.W);
         w.Frames(1);
         Assert.Equal(new[] { "fade Jump", "fade Jump" }, w.Animator.Requests);
-        Assert.Equal(2, w.Audio.Played.FindAll(n => n == "jump").Count);
+        // The take-off is made twice, but its sound starts once.
+        Assert.Single(w.Audio.Played, n => n == "jump");
         Assert.True(w.Motor.InJump);
 
         var top = 0f;
@@ -151,7 +152,8 @@ public class PlayerMotor1Tests
         w.Input.Press(Key.S);
         w.Frames(1);
         Assert.Equal(yBefore - 30f, w.Motor.y, 3);
-        Assert.Equal(3, w.Audio.Played.FindAll(n => n == "roll").Count);
+        // Three roll starts, one roll sound.
+        Assert.Single(w.Audio.Played, n => n == "roll");
         Assert.Equal(new[] { "fade roll", "fade roll", "fade roll" }, w.Animator.Requests);
         Assert.Equal(0.8f, w.Capsule.Height, 4);
         Assert.Equal(0.4f, w.Capsule.Center.Y, 4);

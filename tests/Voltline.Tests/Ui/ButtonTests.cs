@@ -54,6 +54,10 @@ public class ButtonTests
         effect.HoverSound();
         effect.ClickSound();
         clickOnly.ClickSound();
+        // Both click components share the emitter: one click starts in a frame, not two stacked ones.
+        Assert.Equal(new[] { "hover", "click" }, audio.Played);
+        host.RunFrame(1 / 60f);
+        clickOnly.ClickSound();
         Assert.Equal(new[] { "hover", "click", "click" }, audio.Played);
     }
 }
