@@ -7,7 +7,7 @@ namespace Voltline.Game.Flow;
 /// <summary>Shows the seconds left of the resume count-down (5, 4 ... 1) on real time, from when it is shown.</summary>
 public sealed class CountDownDigits : Component
 {
-    public TextLabel? digits;
+    [Wired] public TextLabel digits = null!;
     public float seconds = 5f;
 
     private float _elapsed;
@@ -23,6 +23,6 @@ public sealed class CountDownDigits : Component
         var left = Math.Max(1, (int)MathF.Ceiling(seconds - _elapsed));
         if (left == _shown) return;
         _shown = left;
-        digits!.Text = NumberFormats.Plain(left);
+        digits.Text = NumberFormats.Plain(left);
     }
 }

@@ -12,15 +12,15 @@ namespace Voltline.Game.Flow;
 public sealed class LevelLoader : Component
 {
     public float sayi;
-    public TextLabel? sayiyazi;
+    [Wired] public TextLabel sayiyazi = null!;
     /// <summary>Hint line; its text is scene content.</summary>
     public TextLabel? ipucuyazi;
-    public SceneObject? bar;
-    public SceneObject? ekran;
+    [Wired] public SceneObject bar = null!;
+    [Wired] public SceneObject ekran = null!;
 
     private int _shownPercent = -1;
 
-    protected override void OnStarted() => ekran!.SetActive(true);
+    protected override void OnStarted() => ekran.SetActive(true);
 
     protected override void OnFrame()
     {
@@ -28,14 +28,14 @@ public sealed class LevelLoader : Component
         if (sayi >= 100f)
         {
             sayi = 100f;
-            ekran!.SetActive(false);
+            ekran.SetActive(false);
         }
         var percent = (int)sayi;
         if (percent != _shownPercent)
         {
             _shownPercent = percent;
-            sayiyazi!.Text = LoadingLabels.Percent(percent);
+            sayiyazi.Text = LoadingLabels.Percent(percent);
         }
-        bar!.Transform.LocalScale = new Vector3(sayi / 100f, 1f, 1f);
+        bar.Transform.LocalScale = new Vector3(sayi / 100f, 1f, 1f);
     }
 }

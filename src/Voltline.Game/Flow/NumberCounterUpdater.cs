@@ -7,11 +7,11 @@ namespace Voltline.Game.Flow;
 /// <summary>Feeds a counting label from a text field (bound to a button).</summary>
 public sealed class NumberCounterUpdater : Component
 {
-    public NumberCounter? NumberCounter;
-    public TextInputField? InputField;
+    [Wired] public NumberCounter NumberCounter = null!;
+    [Wired] public TextInputField InputField = null!;
 
     public void SetValue()
     {
-        if (NumberFormats.TryParseWhole(InputField!.Text, out var value)) NumberCounter!.Value = value;
+        if (NumberFormats.TryParseWhole(InputField.Text, out var value)) NumberCounter.Value = value;
     }
 }

@@ -10,16 +10,16 @@ namespace Voltline.Game.Flow;
 /// </summary>
 public sealed class PauseKey : Component
 {
-    public GameManager? game;
-    public SceneObject? pauseButton;
+    [Wired] public GameManager game = null!;
+    [Wired] public SceneObject pauseButton = null!;
 
     protected override void OnFrame()
     {
-        var g = game!;
+        var g = game;
         var canPause = g.IsGameStarted && !g.IsDead
-            && !g.PausePanel!.ActiveSelf && !g.BtmaPausePanel!.ActiveSelf && !g.QuitGame!.ActiveSelf
+            && !g.PausePanel.ActiveSelf && !g.BtmaPausePanel.ActiveSelf && !g.QuitGame.ActiveSelf
             && Time.TimeScale > 0f;
-        pauseButton!.SetActive(canPause);
+        pauseButton.SetActive(canPause);
         if (canPause && Input.KeyPressed(Key.P)) g.PauseGame();
     }
 }

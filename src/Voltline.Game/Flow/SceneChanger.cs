@@ -11,7 +11,7 @@ namespace Voltline.Game.Flow;
 /// </summary>
 public sealed class SceneChanger : Component
 {
-    public AnimationController? animator;
+    [Wired] public AnimationController animator = null!;
     /// <summary>Index given to <see cref="FadeToLevel"/>; the load after the fade comes from the scene.</summary>
     public int levelToLoad;
     public float coinScore;
@@ -27,7 +27,7 @@ public sealed class SceneChanger : Component
     public void FadeToLevel(int levelIndex)
     {
         levelToLoad = levelIndex;
-        animator!.SetTrigger("FadeOUT");
+        animator.SetTrigger("FadeOUT");
         Time.TimeScale = 1f;
     }
 

@@ -10,14 +10,14 @@ namespace Voltline.Game.Flow;
 /// </summary>
 public sealed class SceneFade : Component
 {
-    public AnimationController? animator;
-    public UiImage? cover;
+    [Wired] public AnimationController animator = null!;
+    [Wired] public UiImage cover = null!;
     /// <summary>Scene loaded by the end of the fade-out; set by the control that starts the fade.</summary>
     public string sceneAfterFade = "Scene_2";
 
     protected override void OnAfterFrame()
     {
-        var a = animator!;
+        var a = animator;
         var t = Math.Clamp(a.NormalisedTime, 0f, 1f);
         var alpha = a.CurrentStateName switch
         {
@@ -25,7 +25,7 @@ public sealed class SceneFade : Component
             "FadeOUT" => t,
             _ => 0f,
         };
-        cover!.Colour = cover.Colour.WithAlpha(alpha);
+        cover.Colour = cover.Colour.WithAlpha(alpha);
         cover.Enabled = alpha > 0f;
     }
 

@@ -9,7 +9,7 @@ namespace Voltline.Game.Progress;
 /// <summary>A coin on the track: the runner takes it for the run, the wallet and the lifetime count.</summary>
 public sealed class Coin : Component
 {
-    public ObjectTemplate? GoldEfect;
+    [Wired] public ObjectTemplate GoldEfect = null!;
     public SoundClip? coinSound;
     public int coinCounterAcvh;
 
@@ -18,7 +18,7 @@ public sealed class Coin : Component
         if (!other.Object.CompareTag("Player")) return;
         GameManager.Instance!.GetCoin();
         var position = Transform.Position;
-        Spawn(GoldEfect!, position, Transform.Rotation);
+        Spawn(GoldEfect, position, Transform.Rotation);
         Destroy(Object);
         Audio.PlayAtPoint(coinSound, position, source: this);
         // Gone from the trigger events at once, though it leaves the scene only at the end of the frame.

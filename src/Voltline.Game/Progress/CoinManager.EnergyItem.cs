@@ -15,7 +15,7 @@ public sealed partial class CoinManager
         }
         totalEnergy -= 1;
         FindComponent<PlayerMotor1>()!.EnergyUpBut();
-        Spawn(GoldEfect!, Transform.Position, Transform.Rotation);
+        Spawn(GoldEfect, Transform.Position, Transform.Rotation);
         Audio.PlayAtPoint(energySound, Transform.Position, source: this);
         StoreEnergy();
         energyItemCounterAcvh = LifetimeCounter.Raise(Settings, StoreKeys.EnergyItemAchv, 1);

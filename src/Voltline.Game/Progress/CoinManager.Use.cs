@@ -38,19 +38,19 @@ public sealed partial class CoinManager
     /// <summary>Opens the continue-with-wrench panel and stops the world behind it.</summary>
     public void ContWithKeyOpen()
     {
-        ContWithKeyPanel!.SetActive(true);
+        ContWithKeyPanel.SetActive(true);
         Time.TimeScale = 0f;
     }
 
     public void ContWithKeyClose()
     {
-        ContWithKeyPanel!.SetActive(false);
+        ContWithKeyPanel.SetActive(false);
         Time.TimeScale = 1f;
     }
 
-    public void NoEnergyItemText() => ShowMessage(noItemText!);
-    public void NoWrenchItemText() => ShowMessage(noWrenchItemText!);
-    public void NoCoinText() => ShowMessage(noCoinText!);
+    public void NoEnergyItemText() => ShowMessage(noItemText);
+    public void NoWrenchItemText() => ShowMessage(noWrenchItemText);
+    public void NoCoinText() => ShowMessage(noCoinText);
 
     // Each message gets its own timer; an earlier one still running hides the message when it ends.
     private void ShowMessage(SceneObject message)

@@ -13,24 +13,24 @@ namespace Voltline.Game.Progress;
 public sealed partial class CoinManager : Component
 {
     public int totalcoin;
-    public TextLabel? toplamkoin;
-    public ObjectTemplate? GoldEfect;
-    public SceneObject? noItemText;
-    public SceneObject? noWrenchItemText;
-    public SceneObject? noCoinText;
+    [Wired] public TextLabel toplamkoin = null!;
+    [Wired] public ObjectTemplate GoldEfect = null!;
+    [Wired] public SceneObject noItemText = null!;
+    [Wired] public SceneObject noWrenchItemText = null!;
+    [Wired] public SceneObject noCoinText = null!;
     public SoundClip? energySound;
-    public TextLabel? toplamkoin2;
-    public TextLabel? toplamkoin3;
+    [Wired] public TextLabel toplamkoin2 = null!;
+    [Wired] public TextLabel toplamkoin3 = null!;
     public int totalEnergy;
-    public TextLabel? toplamEnergyObje;
-    public TextLabel? toplamEnergyObje2;
-    public TextLabel? toplamEnergyObje3;
-    public TextLabel? toplamEnergyObje4;
+    [Wired] public TextLabel toplamEnergyObje = null!;
+    [Wired] public TextLabel toplamEnergyObje2 = null!;
+    [Wired] public TextLabel toplamEnergyObje3 = null!;
+    [Wired] public TextLabel toplamEnergyObje4 = null!;
     public int totalWrench;
-    public TextLabel? toplamWrenchObje;
-    public TextLabel? toplamWrenchObje2;
-    public TextLabel? toplamWrenchObje3;
-    public SceneObject? ContWithKeyPanel;
+    [Wired] public TextLabel toplamWrenchObje = null!;
+    [Wired] public TextLabel toplamWrenchObje2 = null!;
+    [Wired] public TextLabel toplamWrenchObje3 = null!;
+    [Wired] public SceneObject ContWithKeyPanel = null!;
     private int energyItemCounterAcvh;
     private int wrenchItemCounterAcvh;
 
@@ -54,18 +54,18 @@ public sealed partial class CoinManager : Component
     protected override void OnFrame()
     {
         var coins = _coinShown.Format(totalcoin);
-        toplamkoin!.Text = coins;
-        toplamkoin2!.Text = coins;
-        toplamkoin3!.Text = coins;
+        toplamkoin.Text = coins;
+        toplamkoin2.Text = coins;
+        toplamkoin3.Text = coins;
         var energy = _energyShown.Format(totalEnergy);
-        toplamEnergyObje!.Text = energy;
-        toplamEnergyObje2!.Text = energy;
-        toplamEnergyObje3!.Text = energy;
-        toplamEnergyObje4!.Text = energy;
+        toplamEnergyObje.Text = energy;
+        toplamEnergyObje2.Text = energy;
+        toplamEnergyObje3.Text = energy;
+        toplamEnergyObje4.Text = energy;
         var wrenches = _wrenchShown.Format(totalWrench);
-        toplamWrenchObje!.Text = wrenches;
-        toplamWrenchObje2!.Text = wrenches;
-        toplamWrenchObje3!.Text = wrenches;
+        toplamWrenchObje.Text = wrenches;
+        toplamWrenchObje2.Text = wrenches;
+        toplamWrenchObje3.Text = wrenches;
     }
 
     private void StoreCoins() => Settings.SetInt(StoreKeys.Money, totalcoin);

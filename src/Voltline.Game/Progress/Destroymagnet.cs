@@ -7,13 +7,13 @@ namespace Voltline.Game.Progress;
 /// <summary>The magnet pickup: taken by the runner (which turns its magnet on), counted for life.</summary>
 public sealed class Destroymagnet : Component
 {
-    public ObjectTemplate? MagnetEfect;
+    [Wired] public ObjectTemplate MagnetEfect = null!;
     public int magnetCounterAcvh;
 
     protected override void OnTriggerEntered(Collider other)
     {
         if (!other.Object.CompareTag("Player")) return;
-        Spawn(MagnetEfect!, Transform.Position, Transform.Rotation);
+        Spawn(MagnetEfect, Transform.Position, Transform.Rotation);
         Destroy(Object);
         magnetCounterAcvh = LifetimeCounter.Raise(Settings, StoreKeys.MagnetAchv, 1);
         switch (LifetimeCounter.TierReached(magnetCounterAcvh, LifetimeCounter.MagnetTiers))

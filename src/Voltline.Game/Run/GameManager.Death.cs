@@ -56,16 +56,16 @@ public sealed partial class GameManager
     public void OnDeathForTutorial()
     {
         IsDead = true;
-        musicGame!.Stop();
-        OnDeatTutorialMenu!.SetActive(true);
+        musicGame.Stop();
+        OnDeatTutorialMenu.SetActive(true);
     }
 
     private void WriteResults()
     {
         IsDead = true;
-        musicGame!.Stop();
-        deadScoreText!.Text = NumberFormats.Whole(score);
-        deadCoinText!.Text = coinScore.ToString(CultureInfo.InvariantCulture);
+        musicGame.Stop();
+        deadScoreText.Text = NumberFormats.Whole(score);
+        deadCoinText.Text = coinScore.ToString(CultureInfo.InvariantCulture);
     }
 
     // A score with a fraction is stored truncated; a whole score is stored one higher.
@@ -92,7 +92,7 @@ public sealed partial class GameManager
     public void ContWithMenuOpen()
     {
         contWith = true;
-        ContWithMenu!.SetActive(true);
+        ContWithMenu.SetActive(true);
         BeginRoutine(ContWithMenuClose());
     }
 
@@ -101,10 +101,10 @@ public sealed partial class GameManager
     private IEnumerator<Wait> ContWithMenuClose()
     {
         yield return Wait.RealSeconds(OfferWindowSeconds);
-        ContWithMenu!.SetActive(false);
+        ContWithMenu.SetActive(false);
         // Whatever the offer opened goes with it, so the death menu never opens under one of its panels.
         foreach (var panel in OfferPanels) panel.SetActive(false);
-        DeathMenu!.SetActive(true);
+        DeathMenu.SetActive(true);
         DeathSetValue();
         Time.TimeScale = 1f;
         DeathCoinSetValue();
@@ -121,30 +121,30 @@ public sealed partial class GameManager
 
     public void DeathMenuOpen()
     {
-        DeathMenu!.SetActive(true);
+        DeathMenu.SetActive(true);
         Time.TimeScale = 0f;
     }
 
     /// <summary>Hides the death menu after a continue reward; the time scale is left alone.</summary>
-    public void DeathMenuClose() => DeathMenu!.SetActive(false);
+    public void DeathMenuClose() => DeathMenu.SetActive(false);
 
-    public void ContSceneAfterAdOpen() => ContSceneAfterAd!.SetActive(true);
+    public void ContSceneAfterAdOpen() => ContSceneAfterAd.SetActive(true);
 
     public void ContSceneAfterAdClose()
     {
-        ContSceneAfterAd!.SetActive(false);
+        ContSceneAfterAd.SetActive(false);
         Time.TimeScale = 1f;
     }
 
     public void ContSceneContAdOpen()
     {
-        ContSceneAfterContAd!.SetActive(true);
+        ContSceneAfterContAd.SetActive(true);
         Time.TimeScale = 0f;
     }
 
     public void ContSceneContAdClose()
     {
-        ContSceneAfterContAd!.SetActive(false);
+        ContSceneAfterContAd.SetActive(false);
         Time.TimeScale = 1f;
     }
 }

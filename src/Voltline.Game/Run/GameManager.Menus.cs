@@ -7,21 +7,21 @@ public sealed partial class GameManager
     /// <summary>Hides the main menu and lets the world run.</summary>
     public void MainMenuClose()
     {
-        MainMenu!.SetActive(false);
+        MainMenu.SetActive(false);
         Time.TimeScale = 1f;
         mainMenuBool = false;
     }
 
     public void ShopMenuClose()
     {
-        ShopMenu!.SetActive(false);
+        ShopMenu.SetActive(false);
         shopMenuBool = false;
     }
 
     /// <summary>Shows the quit confirmation and freezes the world.</summary>
     public void QuitGamePanelOpen()
     {
-        QuitGame!.SetActive(true);
+        QuitGame.SetActive(true);
         Time.TimeScale = 0f;
     }
 }

@@ -11,7 +11,7 @@ public sealed partial class GameManager
 {
     public void PauseGame()
     {
-        PausePanel!.SetActive(true);
+        PausePanel.SetActive(true);
         Time.TimeScale = 0f;
     }
 
@@ -27,22 +27,22 @@ public sealed partial class GameManager
 
     public void BackToMainAfterPause()
     {
-        BtmaPausePanel!.SetActive(true);
-        PausePanel!.SetActive(false);
+        BtmaPausePanel.SetActive(true);
+        PausePanel.SetActive(false);
     }
 
     public void BackToMainAfterPauseStay()
     {
-        BtmaPausePanel!.SetActive(false);
-        PausePanel!.SetActive(true);
+        BtmaPausePanel.SetActive(false);
+        PausePanel.SetActive(true);
     }
 
     /// <summary>Ends the paused run as a death and shows the counting death menu, without a continue offer.</summary>
     public void BackToMainAfterPauseLeave()
     {
         motor!.CrashPause();
-        BtmaPausePanel!.SetActive(false);
-        DeathMenu!.SetActive(true);
+        BtmaPausePanel.SetActive(false);
+        DeathMenu.SetActive(true);
         DeathSetValue1();
         DeathCoinSetValue1();
         Time.TimeScale = 1f;
@@ -50,27 +50,27 @@ public sealed partial class GameManager
 
     public void QuitGamePanelClose()
     {
-        QuitGame!.SetActive(false);
+        QuitGame.SetActive(false);
         Time.TimeScale = 1f;
     }
 
     /// <summary>Asks the host to quit (quit hooks run and the store is written after the frame).</summary>
     public void QuitApp()
     {
-        QuitGame!.SetActive(false);
+        QuitGame.SetActive(false);
         Host.RequestQuit();
         Time.TimeScale = 1f;
     }
 
     public void ShopMenuOpen()
     {
-        ShopMenu!.SetActive(true);
+        ShopMenu.SetActive(true);
         shopMenuBool = true;
     }
 
     private IEnumerator<Wait> DelayForAfterPause()
     {
-        PausePanel!.SetActive(false);
+        PausePanel.SetActive(false);
         Time.TimeScale = 0f;
         yield return Wait.RealSeconds(2f);
         Time.TimeScale = 1f;
@@ -80,9 +80,9 @@ public sealed partial class GameManager
     private IEnumerator<Wait> DelayForResume()
     {
         MainMenuClose();
-        CountDown!.SetActive(true);
+        CountDown.SetActive(true);
         yield return Wait.RealSeconds(5f);
-        CountDown!.SetActive(false);
+        CountDown.SetActive(false);
         Time.TimeScale = 1f;
         isGameStarted = true;
         motor!.StartRunning();
@@ -95,6 +95,6 @@ public sealed partial class GameManager
     private IEnumerator<Wait> MainMusicPlay()
     {
         yield return Wait.RealSeconds(5f);
-        musicGame!.Play();
+        musicGame.Play();
     }
 }

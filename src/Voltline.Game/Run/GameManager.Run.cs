@@ -18,15 +18,15 @@ public sealed partial class GameManager
         modifierScore = 1f;
         motor = FindWithTag("Player")!.GetComponent<PlayerMotor1>();
         ShowMultiplier();
-        coinText!.Text = NumberFormats.Whole(coinScore);
-        scoreText!.Text = NumberFormats.SixDigits(score);
-        HighscoreText!.Text = NumberFormats.Plain(Settings.GetInt(StoreKeys.Highscore));
+        coinText.Text = NumberFormats.Whole(coinScore);
+        scoreText.Text = NumberFormats.SixDigits(score);
+        HighscoreText.Text = NumberFormats.Plain(Settings.GetInt(StoreKeys.Highscore));
     }
 
     protected override void OnStarted()
     {
-        contWithTimeBar!.Fill = 0f;
-        musicGame!.Stop();
+        contWithTimeBar.Fill = 0f;
+        musicGame.Stop();
         // The leaderboard post reads the high-score label, so it comes before the counter rewrites it.
         FindWithTag("PlayGames")!.GetComponent<PlayGames>()!.AddScoreToLeaderboard();
         SetValue();
@@ -48,13 +48,13 @@ public sealed partial class GameManager
         if (loadingSayi >= 100f)
         {
             loadingSayi = 100f;
-            LoadingPanel!.SetActive(false);
+            LoadingPanel.SetActive(false);
         }
         var percent = (int)loadingSayi;
         if (percent != _shownLoadingPercent)
         {
             _shownLoadingPercent = percent;
-            loadingText!.Text = LoadingLabels.Percent(percent);
+            loadingText.Text = LoadingLabels.Percent(percent);
         }
     }
 
@@ -64,7 +64,7 @@ public sealed partial class GameManager
         if (mainSceneEntryCounter >= 100f)
         {
             mainSceneEntryCounter = 100f;
-            MainSceneEntry!.SetActive(false);
+            MainSceneEntry.SetActive(false);
         }
     }
 
@@ -92,7 +92,7 @@ public sealed partial class GameManager
         if (whole != lastScore)
         {
             lastScore = whole;
-            scoreText!.Text = NumberFormats.SixDigits(score);
+            scoreText.Text = NumberFormats.SixDigits(score);
         }
     }
 
@@ -100,13 +100,13 @@ public sealed partial class GameManager
     {
         if (!contWith) return;
         cointWithTime -= dt;
-        contWithTimeBar!.Fill = cointWithTime / 5f;
+        contWithTimeBar.Fill = cointWithTime / 5f;
     }
 
     /// <summary>Starts the run from the main menu.</summary>
     public void PlayGame()
     {
-        musicGame!.Play();
+        musicGame.Play();
         MainMenuClose();
         BeginRun();
     }
@@ -114,7 +114,7 @@ public sealed partial class GameManager
     /// <summary>Starts the run on the tutorial course.</summary>
     public void PlayGameTutorial()
     {
-        musicGame!.Play();
+        musicGame.Play();
         tutorialgirisinfo!.SetActive(false);
         BeginRun();
     }
@@ -134,10 +134,10 @@ public sealed partial class GameManager
     public void GetCoin()
     {
         coinScore += 1f;
-        coinText!.Text = NumberFormats.Whole(coinScore);
+        coinText.Text = NumberFormats.Whole(coinScore);
         coinScore += COIN_SCORE_AMOUNT;
         Settings.SetFloat(StoreKeys.Coin, coinScore);
-        scoreText!.Text = NumberFormats.SixDigits(score);
+        scoreText.Text = NumberFormats.SixDigits(score);
     }
 
     /// <summary>The multiplier is one plus the forward speed gained since the run began.</summary>
@@ -152,7 +152,7 @@ public sealed partial class GameManager
         var shown = NumberFormats.RoundWhole(modifierScore);
         if (shown == _shownMultiplier) return;
         _shownMultiplier = shown;
-        modifierText!.Text = NumberFormats.Multiplier(modifierScore);
+        modifierText.Text = NumberFormats.Multiplier(modifierScore);
     }
 
     /// <summary>Clears the run values, here and in the store.</summary>

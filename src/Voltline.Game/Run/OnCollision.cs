@@ -6,11 +6,11 @@ namespace Voltline.Game.Run;
 /// <summary>Hands physical contacts of its object to the runner, which classifies them and may stumble.</summary>
 public sealed class OnCollision : Component
 {
-    public PlayerMotor1? m_char;
+    [Wired] public PlayerMotor1 m_char = null!;
 
     protected override void OnContact(Contact contact)
     {
         if (contact.Other.Object.CompareTag("Player")) return;
-        m_char!.OnCharacterColliderHit(contact.Other);
+        m_char.OnCharacterColliderHit(contact.Other);
     }
 }

@@ -33,12 +33,12 @@ public sealed class PlayerMotor : Component
     private float speedIncreaseAmount = 0.1f;
     public float maxSpeed;
     public float timer;
-    public TextLabel? notificationText;
+    [Wired] public TextLabel notificationText = null!;
     public float currentTime;
     public float startingTime;
     public float maxTime;
     public const int SECOND_SCORE_AMOUNT = 2;
-    public FillImage? energyBar;
+    [Wired] public FillImage energyBar = null!;
 
     /// <summary>Magnet flag of this controller (separate from the current runner's).</summary>
     public static bool isMagnet { get => s_isMagnet.Value; set => s_isMagnet.Value = value; }
@@ -46,7 +46,7 @@ public sealed class PlayerMotor : Component
     protected override void OnStarted()
     {
         currentTime = startingTime;
-        energyBar!.Fill = 0f;
+        energyBar.Fill = 0f;
         speed = originalSpeed;
         controller = GetComponent<CapsuleController>();
         anim = GetComponent<AnimationController>();
@@ -75,7 +75,7 @@ public sealed class PlayerMotor : Component
     public void Revive()
     {
         currentTime = 30f;
-        energyBar!.Fill = 0f;
+        energyBar.Fill = 0f;
         speed = originalSpeed;
         controller = GetComponent<CapsuleController>();
         anim = GetComponent<AnimationController>();
@@ -91,7 +91,7 @@ public sealed class PlayerMotor : Component
 
         if (currentTime >= 101f) currentTime = maxTime;
         currentTime -= dt;
-        energyBar!.Fill = currentTime / 50f;
+        energyBar.Fill = currentTime / 50f;
         if (currentTime <= 0f)
         {
             currentTime = 0f;
@@ -131,7 +131,7 @@ public sealed class PlayerMotor : Component
             verticalVelocity = -0.1f;
             if (input.SwipeUp)
             {
-                anim.SetTrigger("Jump");
+                anim!.SetTrigger("Jump");
                 verticalVelocity = jumpForce;
             }
             else if (input.SwipeDown)
@@ -214,7 +214,7 @@ public sealed class PlayerMotor : Component
 
     private IEnumerator<Wait> sendNotification(string text, float time)
     {
-        notificationText!.Text = text;
+        notificationText.Text = text;
         yield return Wait.Seconds(time);
         notificationText.Text = "";
     }

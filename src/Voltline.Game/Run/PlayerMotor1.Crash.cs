@@ -33,7 +33,7 @@ public sealed partial class PlayerMotor1
         m_Animator!.Play(state);
         Audio.PlayAtPoint(sound, Transform.Position, source: this);
         isRunning = false;
-        Spawn(DeathEffect!, Transform.Position, Transform.Rotation);
+        Spawn(DeathEffect, Transform.Position, Transform.Rotation);
         var hub = GameManager.Instance!;
         switch (entry)
         {

@@ -21,7 +21,7 @@ public sealed partial class PlayerMotor1
     {
         if (currentTime >= FullBattery) currentTime = maxTime;
         currentTime -= Time.DeltaTime;
-        energyBar!.Fill = currentTime / FullBattery;
+        energyBar.Fill = currentTime / FullBattery;
         ShowEnergy();
         if (currentTime <= 0f)
         {
@@ -43,7 +43,7 @@ public sealed partial class PlayerMotor1
     }
 
     // Step 11, the last of the pass.
-    partial void WarningStep() => EnergyWarn!.SetActive(currentTime <= WarningLevel);
+    partial void WarningStep() => EnergyWarn.SetActive(currentTime <= WarningLevel);
 
     // The label is rebuilt only when the whole number shown changes.
     private void ShowEnergy()
@@ -51,7 +51,7 @@ public sealed partial class PlayerMotor1
         var shown = NumberFormats.RoundWhole(currentTime);
         if (shown == _shownEnergy) return;
         _shownEnergy = shown;
-        countDownText!.Text = NumberFormats.Plain(shown);
+        countDownText.Text = NumberFormats.Plain(shown);
     }
 
     /// <summary>A battery pickup on the track: +6, with its sound. Not capped here; the next running frame caps.</summary>

@@ -21,7 +21,7 @@ public sealed partial class PlayerMotor1
     {
         maxTime = 100f;
         currentTime = startingTime;
-        energyBar!.Fill = 0f;
+        energyBar.Fill = 0f;
         FwdSpeed = originalSpeed;
         m_char = GetComponent<CapsuleController>()!;
         ColHeight = m_char.Height;

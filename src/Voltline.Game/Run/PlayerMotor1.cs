@@ -38,7 +38,7 @@ public sealed partial class PlayerMotor1 : Component
     internal float ColHeight;
     internal float ColCenterY;
     internal float RollCounter;
-    public ObjectTemplate? DeathEffect;
+    [Wired] public ObjectTemplate DeathEffect = null!;
     public HitX hitX = HitX.None;
     public HitY hitY = HitY.None;
     public HitZ hitZ = HitZ.None;
@@ -53,7 +53,7 @@ public sealed partial class PlayerMotor1 : Component
     public const int SECOND_SCORE_AMOUNT = 5;
     public const int SECONDNEG_SCORE_AMOUNT = -10;
     public const int SECONDNEG_SCORE_AMOUNT2 = -3;
-    public FillImage? energyBar;
+    [Wired] public FillImage energyBar = null!;
 
     /// <summary>The magnet is active (coins fly to the runner).</summary>
     public static bool isMagnet { get => s_isMagnet.Value; set => s_isMagnet.Value = value; }
@@ -64,6 +64,6 @@ public sealed partial class PlayerMotor1 : Component
     public SoundClip? rollSound;
     public SoundClip? energySound, magnetSound;
     internal SoundEmitter? animationSoundPlayer;
-    public TextLabel? countDownText;
-    public SceneObject? EnergyWarn;
+    [Wired] public TextLabel countDownText = null!;
+    [Wired] public SceneObject EnergyWarn = null!;
 }

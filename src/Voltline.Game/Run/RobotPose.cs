@@ -13,9 +13,9 @@ public sealed class RobotPose : Component
 {
     private const float Deg = MathF.PI / 180f;
 
-    public AnimationController? Animator;
+    [Wired] public AnimationController Animator = null!;
     public PlayerMotor1? Motor;
-    public Transform? Hips, Torso, Head, ArmL, ArmR, LegL, LegR;
+    [Wired] public Transform Hips = null!, Torso = null!, Head = null!, ArmL = null!, ArmR = null!, LegL = null!, LegR = null!;
     public ShapeRenderer[] CoreLights = Array.Empty<ShapeRenderer>();
     public float HipHeight = 0.72f;
 
@@ -45,7 +45,7 @@ public sealed class RobotPose : Component
 
     protected override void OnAfterFrame()
     {
-        var a = Animator!;
+        var a = Animator;
         var pose = PoseOf(a.CurrentStateName, a.StateTime, a.CurrentState?.Length ?? 1f);
         if (a.FadeWeight < 1f && a.PreviousState is { } previous)
             pose = Pose.Lerp(PoseOf(previous.Name, a.PreviousStateTime, previous.Length), pose, a.FadeWeight);
@@ -127,15 +127,15 @@ public sealed class RobotPose : Component
     private void Apply(in Pose p)
     {
         Current = p;
-        Hips!.LocalPosition = new Vector3(0f, HipHeight + p.HipY, 0f);
+        Hips.LocalPosition = new Vector3(0f, HipHeight + p.HipY, 0f);
         Hips.LocalRotation = Quaternion.CreateFromYawPitchRoll(0f, p.HipPitch * Deg, p.HipRoll * Deg);
-        Torso!.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, p.TorsoPitch * Deg);
-        Head!.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, p.HeadPitch * Deg);
+        Torso.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, p.TorsoPitch * Deg);
+        Head.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, p.HeadPitch * Deg);
         // Positive angles swing a limb backwards (its end towards -z).
-        ArmL!.LocalRotation = Quaternion.CreateFromYawPitchRoll(0f, p.ArmL * Deg, -p.ArmSpread * Deg);
-        ArmR!.LocalRotation = Quaternion.CreateFromYawPitchRoll(0f, p.ArmR * Deg, p.ArmSpread * Deg);
-        LegL!.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, p.LegL * Deg);
-        LegR!.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, p.LegR * Deg);
+        ArmL.LocalRotation = Quaternion.CreateFromYawPitchRoll(0f, p.ArmL * Deg, -p.ArmSpread * Deg);
+        ArmR.LocalRotation = Quaternion.CreateFromYawPitchRoll(0f, p.ArmR * Deg, p.ArmSpread * Deg);
+        LegL.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, p.LegL * Deg);
+        LegR.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, p.LegR * Deg);
     }
 
     private void GlowWithEnergy()

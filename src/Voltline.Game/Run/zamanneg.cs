@@ -8,13 +8,13 @@ namespace Voltline.Game.Run;
 /// <summary>Time-penalty pickup: tells the hub and shows its effect. The energy does not change.</summary>
 public sealed class zamanneg : Component
 {
-    public ObjectTemplate? NegZamanEfect;
+    [Wired] public ObjectTemplate NegZamanEfect = null!;
 
     protected override void OnTriggerEntered(Collider other)
     {
         if (!other.Object.CompareTag("Player")) return;
         GameManager.Instance!.SecondNeg();
-        Spawn(NegZamanEfect!, Transform.Position, Transform.Rotation);
+        Spawn(NegZamanEfect, Transform.Position, Transform.Rotation);
         Destroy(Object);
     }
 }

@@ -10,7 +10,7 @@ namespace Voltline.Game.Run;
 /// <summary>Battery pickup on the track: +6 energy, an effect, and the energy-collector achievements.</summary>
 public sealed class zamanpoz : Component
 {
-    public ObjectTemplate? PozZamanEfect;
+    [Wired] public ObjectTemplate PozZamanEfect = null!;
     private int energyCounterAcvh;
 
     /// <summary>The lifetime count stored at the last pickup.</summary>
@@ -20,7 +20,7 @@ public sealed class zamanpoz : Component
     {
         if (!other.Object.CompareTag("Player")) return;
         FindComponent<PlayerMotor1>()!.EnergyUp();
-        Spawn(PozZamanEfect!, Transform.Position, Transform.Rotation);
+        Spawn(PozZamanEfect, Transform.Position, Transform.Rotation);
         // Leaves at the end of the frame; the count below still runs.
         Destroy(Object);
         energyCounterAcvh = Settings.GetInt(StoreKeys.EnergyAchv) + 1;

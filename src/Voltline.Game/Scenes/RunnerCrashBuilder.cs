@@ -12,7 +12,7 @@ public static partial class RunSceneBuilder
         ctx.Motor.DeathEffect = new ObjectTemplate("DeathEffect", effect =>
             effect.AddComponent(new DebrisBurst { Pieces = 16, Speed = 6.5f }));
         ctx.Runner.AddComponent(new OnCollision { m_char = ctx.Motor });
-        ctx.Motor.energyBar!.Object.AddComponent<EnergyBarTint>();
+        ctx.Motor.energyBar.Object.AddComponent<EnergyBarTint>();
         ctx.Host.CreateObject("DoubleClick").AddComponent<DoubleClick>();
     }
 }

@@ -87,7 +87,7 @@ public static class TutorialBuilder
     /// <summary>The tutorial death panel comes with the death panels; the course adds its retry button.</summary>
     private static void AddRetryToDeathPanel(RunSceneContext ctx)
     {
-        foreach (var child in ctx.Game.OnDeatTutorialMenu!.Transform.Children)
+        foreach (var child in ctx.Game.OnDeatTutorialMenu.Transform.Children)
         {
             if (child.Object.Name != "TutorialDeathCard") continue;
             UiKit.Button(child.Object, "OnPlayButton", "TRY AGAIN", new Vector2(0f, 0f), ctx.Game.OnPlayButton,

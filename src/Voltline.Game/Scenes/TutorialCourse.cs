@@ -101,7 +101,7 @@ public static class TutorialCourse
         animator.AddState(new AnimationState("Pulse", 0.8f, loop: true));
         animator.AddTransition(new AnimationTransition("Idle", "Pulse", boolName, IsTrigger: false, WhenTrue: true));
         animator.AddTransition(new AnimationTransition("Pulse", "Idle", boolName, IsTrigger: false, WhenTrue: false));
-        hint.AddComponent(new HintPulse { animator = animator, rect = hint.GetComponent<UiRect>() });
+        hint.AddComponent(new HintPulse { animator = animator, rect = hint.RequireComponent<UiRect>() });
         return new HintParts(hint, animator);
     }
 

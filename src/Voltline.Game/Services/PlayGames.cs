@@ -15,7 +15,7 @@ public sealed class PlayGames : Component
     private static readonly HostStatic<IGameServicesClient> s_platform = new();
 
     /// <summary>Label whose text is posted to the leaderboard.</summary>
-    public TextLabel? playerScore;
+    [Wired] public TextLabel playerScore = null!;
 
     private readonly string leaderboardID;
     private readonly string achievementID1;
@@ -89,7 +89,7 @@ public sealed class PlayGames : Component
     {
         if (!IsSignedIn) return;
         // A label that does not hold a plain whole number posts nothing.
-        if (!int.TryParse(playerScore!.Text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var value)) return;
+        if (!int.TryParse(playerScore.Text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var value)) return;
         platform!.PostScore(value, leaderboardID, Ignore);
     }
 

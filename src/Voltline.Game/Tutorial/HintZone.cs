@@ -10,37 +10,37 @@ namespace Voltline.Game.Tutorial;
 /// </summary>
 public abstract class HintZone : Component
 {
-    public AnimationController? myAnimationController;
+    [Wired] public AnimationController myAnimationController = null!;
 
-    protected abstract SceneObject? Hint { get; }
+    protected abstract SceneObject Hint { get; }
     /// <summary>The bool of the hint animation this zone drives.</summary>
     protected abstract string HintBool { get; }
 
-    protected override void OnStarted() => Hint!.SetActive(false);
+    protected override void OnStarted() => Hint.SetActive(false);
 
     protected override void OnTriggerEntered(Collider other)
     {
         if (!other.Object.CompareTag("Player")) return;
-        Hint!.SetActive(true);
-        myAnimationController!.SetBool(HintBool, true);
+        Hint.SetActive(true);
+        myAnimationController.SetBool(HintBool, true);
     }
 
     protected override void OnTriggerLeft(Collider other)
     {
         if (!other.Object.CompareTag("Player")) return;
-        myAnimationController!.SetBool(HintBool, false);
-        Hint!.SetActive(false);
+        myAnimationController.SetBool(HintBool, false);
+        Hint.SetActive(false);
     }
 }
 
 /// <summary>A trigger volume that hides a hint early when the runner enters it; it leaves the animation alone.</summary>
 public abstract class HintCloseZone : Component
 {
-    protected abstract SceneObject? Hint { get; }
+    protected abstract SceneObject Hint { get; }
 
     protected override void OnTriggerEntered(Collider other)
     {
         if (!other.Object.CompareTag("Player")) return;
-        Hint!.SetActive(false);
+        Hint.SetActive(false);
     }
 }

@@ -6,83 +6,83 @@ namespace Voltline.Game.Tutorial;
 /// <summary>Turn-left hint. Its animation bool is spelled with a zero.</summary>
 public sealed class Tutorial : HintZone
 {
-    public SceneObject? solaDonObj;
-    protected override SceneObject? Hint => solaDonObj;
+    [Wired] public SceneObject solaDonObj = null!;
+    protected override SceneObject Hint => solaDonObj;
     protected override string HintBool => "tutoria0";
 }
 
 /// <summary>Turn-right hint.</summary>
 public sealed class Tutorial1 : HintZone
 {
-    public SceneObject? sagaDonObj;
-    protected override SceneObject? Hint => sagaDonObj;
+    [Wired] public SceneObject sagaDonObj = null!;
+    protected override SceneObject Hint => sagaDonObj;
     protected override string HintBool => "tutorial";
 }
 
 /// <summary>Duck (roll) hint.</summary>
 public sealed class Tutorial2 : HintZone
 {
-    public SceneObject? egilObj;
-    protected override SceneObject? Hint => egilObj;
+    [Wired] public SceneObject egilObj = null!;
+    protected override SceneObject Hint => egilObj;
     protected override string HintBool => "tutorial";
 }
 
 /// <summary>Jump hint.</summary>
 public sealed class Tutorial3 : HintZone
 {
-    public SceneObject? ziplaObj;
-    protected override SceneObject? Hint => ziplaObj;
+    [Wired] public SceneObject ziplaObj = null!;
+    protected override SceneObject Hint => ziplaObj;
     protected override string HintBool => "tutorial";
 }
 
 /// <summary>Double-tap (energy item) hint.</summary>
 public sealed class Tutorial4 : HintZone
 {
-    public SceneObject? ciftTikObj;
-    protected override SceneObject? Hint => ciftTikObj;
+    [Wired] public SceneObject ciftTikObj = null!;
+    protected override SceneObject Hint => ciftTikObj;
     protected override string HintBool => "tutorial";
 }
 
 public sealed class TutorialClose : HintCloseZone
 {
-    public SceneObject? solaDonObj;
-    protected override SceneObject? Hint => solaDonObj;
+    [Wired] public SceneObject solaDonObj = null!;
+    protected override SceneObject Hint => solaDonObj;
 }
 
 public sealed class Tutorial1Close : HintCloseZone
 {
-    public SceneObject? sagaDonObj;
-    protected override SceneObject? Hint => sagaDonObj;
+    [Wired] public SceneObject sagaDonObj = null!;
+    protected override SceneObject Hint => sagaDonObj;
 }
 
 public sealed class Tutorial2Close : HintCloseZone
 {
-    public SceneObject? egilObj;
-    protected override SceneObject? Hint => egilObj;
+    [Wired] public SceneObject egilObj = null!;
+    protected override SceneObject Hint => egilObj;
 }
 
 public sealed class Tutorial3Close : HintCloseZone
 {
-    public SceneObject? ziplaObj;
-    protected override SceneObject? Hint => ziplaObj;
+    [Wired] public SceneObject ziplaObj = null!;
+    protected override SceneObject Hint => ziplaObj;
 }
 
 public sealed class Tutorial4Close : HintCloseZone
 {
-    public SceneObject? ciftTikObj;
-    protected override SceneObject? Hint => ciftTikObj;
+    [Wired] public SceneObject ciftTikObj = null!;
+    protected override SceneObject Hint => ciftTikObj;
 }
 
 /// <summary>Shows the end-of-tutorial panel when the runner reaches the end of the course.</summary>
 public sealed class TutorialSon : Component
 {
-    public SceneObject? tutorialSonObj;
+    [Wired] public SceneObject tutorialSonObj = null!;
 
-    protected override void OnStarted() => tutorialSonObj!.SetActive(false);
+    protected override void OnStarted() => tutorialSonObj.SetActive(false);
 
     protected override void OnTriggerEntered(Collider other)
     {
         if (!other.Object.CompareTag("Player")) return;
-        tutorialSonObj!.SetActive(true);
+        tutorialSonObj.SetActive(true);
     }
 }

@@ -9,14 +9,14 @@ namespace Voltline.Game.Tutorial;
 /// </summary>
 public sealed class TutorialFlagStore : Component
 {
-    public SceneObject? tutorial;
+    [Wired] public SceneObject tutorial = null!;
     public int tutorialActive = 1;
 
     protected override void OnStarted()
     {
         if (Settings.HasKey(StoreKeys.Activity)) tutorialActive = Settings.GetInt(StoreKeys.Activity);
         // Any other value leaves the invitation as the scene has it.
-        if (tutorialActive == 1) tutorial!.SetActive(true);
+        if (tutorialActive == 1) tutorial.SetActive(true);
     }
 
     public void tutorialDone()

@@ -17,7 +17,7 @@ public sealed class TutorialManager : Component
     public SceneObject[] popUps = System.Array.Empty<SceneObject>();
     public int popUpIndex;
     public float waitTime = 2f;
-    public SceneObject? solaDonPanel;
+    [Wired] public SceneObject solaDonPanel = null!;
     public SceneObject? sagaDonPanel;
 
     private int _lastActiveFrame = int.MinValue;
@@ -42,7 +42,7 @@ public sealed class TutorialManager : Component
         {
             Time.TimeScale = 0f;
             _holdingFreeze = true;
-            solaDonPanel!.SetActive(true);
+            solaDonPanel.SetActive(true);
             // Next-frame waits resume on real frames, so this keeps checking while the world is frozen.
             while (solaDonPanel.ActiveSelf && !LeftInput())
                 yield return Wait.NextFrame;

@@ -6,11 +6,11 @@ namespace Voltline.Game.Ui;
 /// <summary>Hover and click sounds of a button, played once each over whatever the emitter plays.</summary>
 public sealed class ButtonEffect : Component
 {
-    public SoundEmitter? myFx;
+    [Wired] public SoundEmitter myFx = null!;
     public SoundClip? hoverFx;
     public SoundClip? clickFx;
 
-    public void HoverSound() => myFx!.PlayOneShot(hoverFx);
+    public void HoverSound() => myFx.PlayOneShot(hoverFx);
 
-    public void ClickSound() => myFx!.PlayOneShot(clickFx);
+    public void ClickSound() => myFx.PlayOneShot(clickFx);
 }

@@ -6,8 +6,8 @@ namespace Voltline.Game.Ui;
 /// <summary>The click sound alone, for buttons that have no hover sound.</summary>
 public sealed class ButtonEffectClick : Component
 {
-    public SoundEmitter? myFx;
+    [Wired] public SoundEmitter myFx = null!;
     public SoundClip? clickFx;
 
-    public void ClickSound() => myFx!.PlayOneShot(clickFx);
+    public void ClickSound() => myFx.PlayOneShot(clickFx);
 }

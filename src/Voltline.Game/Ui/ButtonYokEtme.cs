@@ -6,7 +6,7 @@ namespace Voltline.Game.Ui;
 /// <summary>Makes the button on its own object show and hide another object in turn; it starts shown.</summary>
 public sealed class ButtonYokEtme : Component
 {
-    public SceneObject? yok;
+    [Wired] public SceneObject yok = null!;
     private bool buttonIsEnabled;
 
     /// <summary>Whether <see cref="yok"/> is shown now.</summary>
@@ -16,12 +16,12 @@ public sealed class ButtonYokEtme : Component
     {
         GetComponent<UiButton>()!.OnClick(TurnOnAndOff);
         buttonIsEnabled = true;
-        yok!.SetActive(true);
+        yok.SetActive(true);
     }
 
     private void TurnOnAndOff()
     {
         buttonIsEnabled = !buttonIsEnabled;
-        yok!.SetActive(buttonIsEnabled);
+        yok.SetActive(buttonIsEnabled);
     }
 }

@@ -10,9 +10,8 @@ namespace Voltline.Game.Ui;
 /// </summary>
 public sealed class SoundManager : Component
 {
-    // Set by the scene, read by nothing else.
-    internal UiImage? soundOnIcon;
-    internal UiImage? soundOffIcon;
+    [Wired] internal UiImage soundOnIcon = null!;
+    [Wired] internal UiImage soundOffIcon = null!;
     private bool muted;
 
     /// <summary>Whether the game is muted now.</summary>
@@ -40,7 +39,7 @@ public sealed class SoundManager : Component
 
     private void UpdateButtonIcon()
     {
-        soundOnIcon!.Enabled = !muted;
-        soundOffIcon!.Enabled = muted;
+        soundOnIcon.Enabled = !muted;
+        soundOffIcon.Enabled = muted;
     }
 }

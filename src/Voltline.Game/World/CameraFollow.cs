@@ -8,7 +8,7 @@ public sealed class CameraFollow : Component
 {
     private const float GroundProbe = 2.5f;
 
-    public Transform? Target;
+    [Wired] public Transform Target = null!;
     private Vector3 Offset;
     private float y;
     public float Speedfollow = 5f;
@@ -17,7 +17,7 @@ public sealed class CameraFollow : Component
 
     protected override void OnAfterFrame()
     {
-        var p = Target!.Position;
+        var p = Target.Position;
         var ground = Physics.RayCast(p, -Axes.Up, GroundProbe, out var hit) ? hit.Point.Y : p.Y;
         y += (ground - y) * MathF.Min(1f, Time.DeltaTime * Speedfollow);
         Transform.Position = new Vector3(p.X + Offset.X, y + Offset.Y, p.Z + Offset.Z);

@@ -9,7 +9,7 @@ public sealed class CameraMotor : Component
     /// <summary>Turn per frame towards the viewing angle (a fixed share, whatever the frame time).</summary>
     private const float TurnShare = 0.03f;
 
-    public Transform? lookAt;
+    [Wired] public Transform lookAt = null!;
     /// <summary>Only z (the distance along the track) is used.</summary>
     public Vector3 offSet = new(1f, 2f, -5f);
     /// <summary>Target orientation, Euler degrees.</summary>
@@ -21,7 +21,7 @@ public sealed class CameraMotor : Component
     protected override void OnAfterFrame()
     {
         if (!IsMoving) return;
-        var r = lookAt!.Position;
+        var r = lookAt.Position;
         var c = Transform.Position;
         var target = new Vector3(r.X, high, r.Z + offSet.Z);
         // Holds still near the start line, then locks onto the target.

@@ -13,7 +13,7 @@ public sealed class RipplePostProcessor : Component
     /// <summary>The screen shader the desktop draws the ripple with.</summary>
     public const string ShaderName = "Ripple";
 
-    public Material? RippleMaterial;
+    [Wired] public Material RippleMaterial = null!;
     public float MaxAmount = 50f;
     /// <summary>Strength kept per frame, 0 … 1 (values outside are held to that range, so the ripple
     /// can never grow on its own).</summary>
@@ -30,7 +30,7 @@ public sealed class RipplePostProcessor : Component
 
     protected override void OnFrame()
     {
-        var material = RippleMaterial!;
+        var material = RippleMaterial;
         if (Input.PointerHeld)
         {
             Amount = MaxAmount;

@@ -7,15 +7,15 @@ namespace Voltline.Game.World;
 /// <summary>A trackside robot arm that works while the runner is inside its zone.</summary>
 public sealed class RobotArmAnimation : Component
 {
-    public AnimationController? myAnimationController;
+    [Wired] public AnimationController myAnimationController = null!;
 
     protected override void OnTriggerEntered(Collider other)
     {
-        if (other.Object.CompareTag("Player")) myAnimationController!.SetBool("robot", true);
+        if (other.Object.CompareTag("Player")) myAnimationController.SetBool("robot", true);
     }
 
     protected override void OnTriggerLeft(Collider other)
     {
-        if (other.Object.CompareTag("Player")) myAnimationController!.SetBool("robot", false);
+        if (other.Object.CompareTag("Player")) myAnimationController.SetBool("robot", false);
     }
 }

@@ -16,7 +16,7 @@ namespace Voltline.Game.World;
 /// </summary>
 public sealed class kirve : Component
 {
-    public Transform? CurveOrigin;
+    [Wired] public Transform CurveOrigin = null!;
     private float x;
     private float y;
     private float falloff;
@@ -47,7 +47,7 @@ public sealed class kirve : Component
     {
         bendAmount = new Vector2(x, y);
         ShaderGlobals.SetVector(bendAmountId, new Vector4(x, y, 0f, 0f));
-        var origin = CurveOrigin!.Position;
+        var origin = CurveOrigin.Position;
         ShaderGlobals.SetVector(bendOriginId, new Vector4(origin, 0f));
         ShaderGlobals.SetFloat(bendFalloffId, falloff);
     }

@@ -23,3 +23,6 @@ public sealed class ComponentFaultException : Exception
 
     public Component Component { get; }
 }
+
+/// <summary>A scene or template was built with wired references left empty; the message names each object, component and field.</summary>
+public sealed class SceneWiringException(string description) : Exception(description);

@@ -125,6 +125,20 @@ public sealed partial class GameHost
         else Log.Error(description);
     }
 
+    /// <summary>A scene or template that leaves wired references empty is a fault of its builder, met before
+    /// anything runs: it fails (tests), stops the run (--strict), or is logged once.</summary>
+    internal void CheckWiring(string what, List<SceneObject> roots)
+    {
+        var missing = SceneWiring.FindMissing(roots);
+        if (missing.Count == 0) return;
+        var description = SceneWiring.Describe(what, missing);
+        FaultCount++;
+        if (Faults == FaultPolicy.Fail) throw new SceneWiringException(description);
+        if (!_reportedFaults.Add(description)) return;
+        if (Faults == FaultPolicy.StopRun && StopReason is null) Stop(description, StrictFaultExitCode);
+        else Log.Error(description);
+    }
+
     /// <summary>The exit code of a run stopped by its first fault.</summary>
     public const int StrictFaultExitCode = 1;
 }

@@ -36,6 +36,11 @@ public sealed partial class GameHost
         obj.Transform.LocalRotation = rotation;
         _roots.Add(obj);
         template.Build(obj);
+        if (!template.WiringChecked)
+        {
+            template.WiringChecked = true;
+            CheckWiring(template.ToString(), [obj]);
+        }
         Lifecycle.GoLive(obj);
         return obj;
     }

@@ -72,6 +72,7 @@ public sealed class SceneDirectory
         // The whole scene exists before any of it is created, and all of it is created before anything starts.
         var roots = new List<SceneObject>();
         for (var i = firstNew; i < _host.Roots.Count; i++) roots.Add(_host.Roots[i]);
+        _host.CheckWiring($"scene '{name}'", roots);
         foreach (var r in roots) _host.Lifecycle.GoLiveWithoutCreating(r);
         foreach (var r in roots) _host.Lifecycle.CreateSubtree(r);
         Loaded?.Invoke(name);

@@ -14,6 +14,8 @@ public sealed class ObjectTemplate
 
     public string Name { get; }
     public Action<SceneObject> Build { get; }
+    /// <summary>Its copies' wired references were checked at the first spawn.</summary>
+    internal bool WiringChecked { get; set; }
 
     public override string ToString() => $"template {Name}";
 }

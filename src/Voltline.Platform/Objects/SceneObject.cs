@@ -74,6 +74,10 @@ public sealed class SceneObject
         return component;
     }
 
+    /// <summary>The first component of type T on this object; a builder's mistake when there is none.</summary>
+    public T RequireComponent<T>() where T : class =>
+        GetComponent<T>() ?? throw new InvalidOperationException($"'{Name}' has no {typeof(T).Name}.");
+
     public T? GetComponent<T>() where T : class
     {
         foreach (var c in _components)

@@ -37,9 +37,9 @@ public class LevelLoaderTests
         using (host)
         {
             for (var i = 0; i < frames; i++) host.RunFrame(Step);
-            Assert.Equal(label, loader.sayiyazi!.Text);
-            Assert.Equal(shown, loader.ekran!.ActiveSelf);
-            Assert.Equal(barScale, loader.bar!.Transform.LocalScale.X, 4);
+            Assert.Equal(label, loader.sayiyazi.Text);
+            Assert.Equal(shown, loader.ekran.ActiveSelf);
+            Assert.Equal(barScale, loader.bar.Transform.LocalScale.X, 4);
             Assert.Equal(1f, loader.bar.Transform.LocalScale.Y);
         }
     }
@@ -50,13 +50,13 @@ public class LevelLoaderTests
         var (host, loader) = Build();
         using (host)
         {
-            loader.ekran!.SetActive(false);
+            loader.ekran.SetActive(false);
             host.Clock.TimeScale = 0f;
             for (var i = 0; i < 200; i++) host.RunFrame(Step);
-            Assert.Equal("0%", loader.sayiyazi!.Text);
+            Assert.Equal("0%", loader.sayiyazi.Text);
             // Switched on again before its first frame, and it stays while nothing counts.
             Assert.True(loader.ekran.ActiveSelf);
-            Assert.Equal(0f, loader.bar!.Transform.LocalScale.X);
+            Assert.Equal(0f, loader.bar.Transform.LocalScale.X);
         }
     }
 }

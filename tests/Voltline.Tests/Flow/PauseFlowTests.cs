@@ -135,7 +135,7 @@ public class PauseFlowTests
         Assert.Equal(2, store.GetInt(StoreKeys.CounterAd));
         // The death menu's score counts up to the run's score.
         var expected = ((long)Math.Round(score, MidpointRounding.AwayFromZero)).ToString(System.Globalization.CultureInfo.InvariantCulture);
-        Assert.Equal(expected, h.Game.deadScoreText!.Text);
+        Assert.Equal(expected, h.Game.deadScoreText.Text);
         Assert.True(store.GetInt(StoreKeys.Highscore) >= (int)score);
     }
 

@@ -75,7 +75,7 @@ public class SceneChangerTests
             changer.FadeToLevel(3);
             Assert.Equal(1f, host.Clock.TimeScale);
             Assert.Equal(3, changer.levelToLoad);
-            Assert.True(changer.animator!.IsTriggerSet("FadeOUT"));
+            Assert.True(changer.animator.IsTriggerSet("FadeOUT"));
             Assert.Equal("Scene_2", host.Scenes.CurrentName);
             Assert.Null(host.Scenes.PendingName);
         }

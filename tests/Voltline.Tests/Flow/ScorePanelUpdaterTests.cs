@@ -1,4 +1,5 @@
 using Voltline.Game.Flow;
+using Voltline.Platform.Animation;
 using Voltline.Platform.Hosting;
 using Voltline.Platform.Logging;
 
@@ -15,7 +16,11 @@ public class ScorePanelUpdaterTests
         using var host = new GameHost(new HostSetup { Log = log });
         host.Scenes.Register("S", h =>
         {
-            if (withChanger) h.CreateObject("SceneChanger").AddComponent<SceneChanger>();
+            if (withChanger)
+            {
+                var changer = h.CreateObject("SceneChanger");
+                changer.AddComponent(new SceneChanger { animator = changer.AddComponent<AnimationController>() });
+            }
             h.CreateObject("Panel").AddComponent<ScorePanelUpdater>();
         });
         host.Scenes.LoadNow("S");

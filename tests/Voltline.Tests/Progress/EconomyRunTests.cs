@@ -101,7 +101,7 @@ public class EconomyRunTests
         Assert.Equal(10, run.Store.GetInt(StoreKeys.EnergyItemAchv));
         Assert.Equal(new[] { GameServiceIds.achievement_use_energy_i }, run.Services.Unlocked);
         run.Run(0.1f);
-        Assert.Equal("1", run.Wallet.toplamEnergyObje2!.Text);
+        Assert.Equal("1", run.Wallet.toplamEnergyObje2.Text);
         Assert.True(run.Host.FaultCount == 0, run.Faults);
     }
 
@@ -156,7 +156,7 @@ public class EconomyRunTests
         run.Run(0.1f);
         Assert.Equal((coinsAfter, energy, wrenches),
             (run.Store.GetInt(StoreKeys.Money), run.Store.GetInt(StoreKeys.Energy), run.Store.GetInt(StoreKeys.Wrench)));
-        Assert.Equal(coinsAfter.ToString(), run.Wallet.toplamkoin!.Text);
+        Assert.Equal(coinsAfter.ToString(), run.Wallet.toplamkoin.Text);
         var refused = coinsAfter == coins;
         Assert.Equal(refused, run.IsShown("noCoinText"));
         run.Run(3f);

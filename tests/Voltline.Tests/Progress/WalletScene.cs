@@ -66,7 +66,7 @@ internal sealed class WalletScene : IDisposable
         w.GoldEfect = new ObjectTemplate("EnergyBurst", _ => { });
         var services = host.CreateObject("PlayGames");
         services.Tag = "PlayGames";
-        services.AddComponent<PlayGames>();
+        services.AddComponent(new PlayGames { playerScore = L("playerScore") });
         Wallet = w;
     }
 

@@ -35,9 +35,9 @@ public class WalletTests
 
         Assert.Equal((coinsAfter, energyAfter, wrenchesAfter), scene.Held);
         Assert.Equal((coinsAfter, energyAfter, wrenchesAfter), scene.Stored);
-        Assert.Equal(coinsAfter.ToString(), scene.Wallet.toplamkoin3!.Text);
-        Assert.Equal(energyAfter.ToString(), scene.Wallet.toplamEnergyObje4!.Text);
-        Assert.Equal(wrenchesAfter.ToString(), scene.Wallet.toplamWrenchObje3!.Text);
+        Assert.Equal(coinsAfter.ToString(), scene.Wallet.toplamkoin3.Text);
+        Assert.Equal(energyAfter.ToString(), scene.Wallet.toplamEnergyObje4.Text);
+        Assert.Equal(wrenchesAfter.ToString(), scene.Wallet.toplamWrenchObje3.Text);
         foreach (var shown in new[] { scene.NoCoin, scene.NoItem, scene.NoWrench })
             Assert.Equal(shown.Name == message, shown.ActiveSelf);
         if (message is not null)
@@ -81,21 +81,21 @@ public class WalletTests
     {
         using var seeded = new WalletScene(coins: 1234567, energy: 3, wrenches: 12);
         seeded.Host.RunFrame(WalletScene.Frame);
-        Assert.Equal("1234567", seeded.Wallet.toplamkoin!.Text);
-        Assert.Equal("3", seeded.Wallet.toplamEnergyObje!.Text);
-        Assert.Equal("12", seeded.Wallet.toplamWrenchObje2!.Text);
+        Assert.Equal("1234567", seeded.Wallet.toplamkoin.Text);
+        Assert.Equal("3", seeded.Wallet.toplamEnergyObje.Text);
+        Assert.Equal("12", seeded.Wallet.toplamWrenchObje2.Text);
 
         using var empty = new WalletScene();
         Assert.False(empty.Store.HasKey(StoreKeys.Money));
         Assert.Equal((0, 0, 0), empty.Held);
-        Assert.Equal("0", empty.Wallet.toplamkoin2!.Text);
+        Assert.Equal("0", empty.Wallet.toplamkoin2.Text);
     }
 
     [Fact]
     public void Labels_overwritten_elsewhere_are_put_back_on_the_next_frame()
     {
         using var scene = new WalletScene(coins: 42);
-        scene.Wallet.toplamkoin!.Text = "x";
+        scene.Wallet.toplamkoin.Text = "x";
         scene.Host.RunFrame(WalletScene.Frame);
         Assert.Equal("42", scene.Wallet.toplamkoin.Text);
     }

@@ -51,7 +51,7 @@ public class CrashTests
         Assert.Equal(entry == Entry.Tutorial, run.IsShown("OnDeatTutorialMenu"));
         Assert.Equal(entry == Entry.Full ? 1 : 0, run.Store.GetInt(StoreKeys.CounterAd));
         // Results (labels and best score) are written by every entry but the tutorial's.
-        Assert.Equal(entry == Entry.Tutorial ? "0" : "3", run.Game.deadScoreText!.Text);
+        Assert.Equal(entry == Entry.Tutorial ? "0" : "3", run.Game.deadScoreText.Text);
         Assert.Equal(entry == Entry.Tutorial ? 0 : 3, run.Store.GetInt(StoreKeys.Highscore));
 
         // The debris burst removes itself.

@@ -14,7 +14,7 @@ public class DeathFlowTests
         run.Motor.Crash();
         var score = run.Game.Score;
         Assert.True(run.Game.IsDead);
-        Assert.Equal(NumberFormats.Whole(score), run.Game.deadScoreText!.Text);
+        Assert.Equal(NumberFormats.Whole(score), run.Game.deadScoreText.Text);
 
         run.Run(0.95f);
         Assert.False(run.IsShown("ContWithMenu"));
@@ -25,7 +25,7 @@ public class DeathFlowTests
         // A slowed world drains the bar at half speed; the window still closes on the real clock.
         run.Host.Clock.TimeScale = 0.5f;
         run.Run(2f);
-        Assert.InRange(run.Game.contWithTimeBar!.Fill, 0.78f, 0.82f);
+        Assert.InRange(run.Game.contWithTimeBar.Fill, 0.78f, 0.82f);
         run.Run(2.8f);
         Assert.True(run.IsShown("ContWithMenu"));
         Assert.False(run.IsShown("DeathMenu"));
@@ -68,7 +68,7 @@ public class DeathFlowTests
         run.Game.score = score;
         run.Game.OnDeath1();
         Assert.Equal(expected, run.Store.GetInt(StoreKeys.Highscore));
-        Assert.Equal(label, run.Game.deadScoreText!.Text);
+        Assert.Equal(label, run.Game.deadScoreText.Text);
     }
 
     [Fact]
@@ -146,7 +146,7 @@ public class DeathFlowTests
         tutorial.Run(7f);
         Assert.True(tutorial.IsShown("OnDeatTutorialMenu"));
         Assert.False(tutorial.IsShown("ContWithMenu"));
-        Assert.Equal("0", tutorial.Game.deadScoreText!.Text);
+        Assert.Equal("0", tutorial.Game.deadScoreText.Text);
         Assert.Equal(0, tutorial.Store.GetInt(StoreKeys.Highscore));
         Assert.False(tutorial.Store.HasKey(StoreKeys.CounterAd));
     }

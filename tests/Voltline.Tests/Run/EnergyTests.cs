@@ -16,12 +16,12 @@ public class EnergyTests
         var motor = run.Motor;
         run.Run(1f);
         Assert.Equal(motor.startingTime, motor.currentTime);   // standing in the menu drains nothing
-        Assert.Equal(0f, motor.energyBar!.Fill);
+        Assert.Equal(0f, motor.energyBar.Fill);
         run.Play();
         run.Run(2.5f);
         Assert.Equal(motor.startingTime - 2.5f, motor.currentTime, 2);
         Assert.Equal(motor.currentTime / 100f, motor.energyBar.Fill, 4);
-        Assert.Equal(NumberFormats.Whole(motor.currentTime), motor.countDownText!.Text);
+        Assert.Equal(NumberFormats.Whole(motor.currentTime), motor.countDownText.Text);
 
         // A frozen world drains nothing; the pass still runs.
         run.Host.Clock.TimeScale = 0f;
@@ -88,7 +88,7 @@ public class EnergyTests
         run.Host.Clock.TimeScale = 0f;
         run.Motor.currentTime = energy;
         run.Host.RunFrame(RunHarness.Frame);
-        var tint = run.Motor.energyBar!.Object.GetComponent<EnergyBarTint>()!;
+        var tint = run.Motor.energyBar.Object.GetComponent<EnergyBarTint>()!;
         Assert.Equal(new[] { tint.Normal, tint.Amber, tint.Red }[colour], run.Motor.energyBar.Colour);
     }
 
@@ -108,7 +108,7 @@ public class EnergyTests
         Assert.Equal("play DeathBattery", run.Animator.Requests[0]);
         Assert.True(run.Game.IsDead);
         Assert.Equal(1, run.Store.GetInt(StoreKeys.CounterAd));
-        Assert.Equal("0", motor.countDownText!.Text);
+        Assert.Equal("0", motor.countDownText.Text);
         var after = motor.Transform.Position.Z;
         Assert.True(after > before);
         // The warning step, the last of that pass, still ran.

@@ -12,10 +12,10 @@ public class GameManagerTests
         using var w = new RunWorld(s => s.SetInt(StoreKeys.Highscore, 57));
         Assert.Same(w.Game, GameManager.Instance);
         Assert.Same(w.Motor, w.Game.motor);
-        Assert.Equal("x1", w.Game.modifierText!.Text);
-        Assert.Equal("0", w.Game.coinText!.Text);
-        Assert.Equal("000000", w.Game.scoreText!.Text);
-        Assert.Equal("57", w.Game.HighscoreText!.Text);
+        Assert.Equal("x1", w.Game.modifierText.Text);
+        Assert.Equal("0", w.Game.coinText.Text);
+        Assert.Equal("000000", w.Game.scoreText.Text);
+        Assert.Equal("57", w.Game.HighscoreText.Text);
         Assert.Equal(1f, w.Game.ModifierScore);
     }
 
@@ -24,11 +24,11 @@ public class GameManagerTests
     {
         using var w = new RunWorld(s => s.SetInt(StoreKeys.Highscore, 1500));
         w.Frames(1);
-        Assert.Equal(1500, w.Game.NumberCounter!.Value);
-        Assert.Equal(0f, w.Game.contWithTimeBar!.Fill);
-        Assert.False(w.Game.musicGame!.IsPlaying);
+        Assert.Equal(1500, w.Game.NumberCounter.Value);
+        Assert.Equal(0f, w.Game.contWithTimeBar.Fill);
+        Assert.False(w.Game.musicGame.IsPlaying);
         w.Frames(60);
-        Assert.Equal((1500).ToString("N0"), w.Game.HighscoreText!.Text);
+        Assert.Equal((1500).ToString("N0"), w.Game.HighscoreText.Text);
     }
 
     [Fact]
@@ -77,7 +77,7 @@ public class GameManagerTests
         w.Game.PlayGame(); // the run starts from the stored score
         w.Host.RunFrame(0.001f);
         // The whole part went from 0 to 99, so the label was rebuilt; it rounds to nearest.
-        Assert.Equal("000100", w.Game.scoreText!.Text);
+        Assert.Equal("000100", w.Game.scoreText.Text);
         w.Game.scoreText.Text = "marker";
         // At 99.55 the whole part is still 99: the label is left alone.
         w.Host.RunFrame(0.001f);
@@ -98,7 +98,7 @@ public class GameManagerTests
         using var w = new RunWorld();
         w.Game.UpdateModifier(amount);
         Assert.Equal(amount + 1f, w.Game.ModifierScore);
-        Assert.Equal(label, w.Game.modifierText!.Text);
+        Assert.Equal(label, w.Game.modifierText.Text);
     }
 
     [Fact]
@@ -112,14 +112,14 @@ public class GameManagerTests
         w.Frames(1);
         w.Host.Clock.TimeScale = 0f;
         w.Game.PlayGame();
-        Assert.True(w.Game.musicGame!.IsPlaying);
-        Assert.False(w.Game.MainMenu!.ActiveSelf);
+        Assert.True(w.Game.musicGame.IsPlaying);
+        Assert.False(w.Game.MainMenu.ActiveSelf);
         Assert.Equal(1f, w.Host.Clock.TimeScale);
         Assert.True(w.Motor.isRunning);
         Assert.True(w.Camera.IsMoving);
         Assert.Equal("play EnterTheScene", w.Animator.Requests[0]);
         Assert.Equal(300f, w.Game.Score);
-        Assert.Equal("0", w.Game.coinText!.Text);
+        Assert.Equal("0", w.Game.coinText.Text);
         w.Game.GetCoin();
         Assert.Equal("26", w.Game.coinText.Text);
         Assert.Equal(26f, w.Host.Settings.GetFloat(StoreKeys.Coin));
@@ -132,7 +132,7 @@ public class GameManagerTests
         w.Frames(1);
         w.Game.PlayGameTutorial();
         Assert.False(w.Game.tutorialgirisinfo!.ActiveSelf);
-        Assert.True(w.Game.MainMenu!.ActiveSelf);
+        Assert.True(w.Game.MainMenu.ActiveSelf);
         Assert.True(w.Motor.isRunning && w.Game.IsGameStarted);
     }
 
@@ -171,13 +171,13 @@ public class GameManagerTests
     {
         using var w = new RunWorld();
         w.Frames(1);
-        Assert.Equal("0%", w.Game.loadingText!.Text);
+        Assert.Equal("0%", w.Game.loadingText.Text);
         w.Frames(372); // 6.2 s
-        Assert.True(w.Game.LoadingPanel!.ActiveSelf);
+        Assert.True(w.Game.LoadingPanel.ActiveSelf);
         Assert.Equal("99%", w.Game.loadingText.Text);
         w.Frames(4);
         Assert.False(w.Game.LoadingPanel.ActiveSelf);
-        Assert.False(w.Game.MainSceneEntry!.ActiveSelf);
+        Assert.False(w.Game.MainSceneEntry.ActiveSelf);
         Assert.Equal("100%", w.Game.loadingText.Text);
         Assert.Equal(100f, w.Game.loadingSayi);
     }
@@ -190,8 +190,8 @@ public class GameManagerTests
         w.Game.ShopMenuOpen();
         w.Input.Press(Key.Escape);
         w.Frames(1);
-        Assert.False(w.Game.ShopMenu!.ActiveSelf);
-        Assert.False(w.Game.QuitGame!.ActiveSelf);
+        Assert.False(w.Game.ShopMenu.ActiveSelf);
+        Assert.False(w.Game.QuitGame.ActiveSelf);
         w.Frames(2);
         w.Input.Press(Key.Escape);
         w.Frames(1);

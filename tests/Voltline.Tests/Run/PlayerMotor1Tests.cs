@@ -93,7 +93,7 @@ public class PlayerMotor1Tests
         }
         Assert.Equal(new HashSet<float> { 12f, 12.07f }, seen);
         Assert.Equal(3.07f, w.Game.ModifierScore, 3);
-        Assert.Equal("x3", w.Game.modifierText!.Text);
+        Assert.Equal("x3", w.Game.modifierText.Text);
     }
 
     [Fact]

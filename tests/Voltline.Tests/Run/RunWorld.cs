@@ -82,8 +82,9 @@ internal sealed class RunWorld : IDisposable
 
     private void Build(GameHost h, Action<PlayerMotor1>? tune, bool ground)
     {
-        h.CreateObject("PlayGames").Tag = "PlayGames";
-        h.FindObjectNamed("PlayGames")!.AddComponent<PlayGames>();
+        var services = h.CreateObject("PlayGames");
+        services.Tag = "PlayGames";
+        var playGames = services.AddComponent<PlayGames>();
 
         var hub = h.CreateObject("GameManager");
         hub.Tag = "GameManager";
@@ -104,9 +105,18 @@ internal sealed class RunWorld : IDisposable
             LoadingPanel = h.CreateObject("LoadingPanel"),
             MainSceneEntry = h.CreateObject("MainSceneEntry"),
             tutorialgirisinfo = h.CreateObject("tutorialgirisinfo"),
+            PausePanel = Hidden(h, "PausePanel"),
+            BtmaPausePanel = Hidden(h, "BtmaPausePanel"),
+            CountDown = Hidden(h, "CountDown"),
+            ContWithMenu = Hidden(h, "ContWithMenu"),
+            DeathMenu = Hidden(h, "DeathMenu"),
+            OnDeatTutorialMenu = Hidden(h, "OnDeatTutorialMenu"),
+            ContSceneAfterAd = Hidden(h, "ContSceneAfterAd"),
+            ContSceneAfterContAd = Hidden(h, "ContSceneAfterContAd"),
         });
-        Game.NumberCounter = Game.HighscoreText!.Object.AddComponent<NumberCounter>();
-        Game.QuitGame!.SetActive(false);
+        playGames.playerScore = Game.HighscoreText;
+        Game.NumberCounter = Game.HighscoreText.Object.AddComponent<NumberCounter>();
+        Game.QuitGame.SetActive(false);
 
         h.CreateObject("MobileInput").AddComponent<MobileInput>();
 
@@ -140,6 +150,13 @@ internal sealed class RunWorld : IDisposable
     }
 
     private static TextLabel Label(GameHost h, string name) => h.CreateObject(name).AddComponent<TextLabel>();
+
+    private static SceneObject Hidden(GameHost h, string name)
+    {
+        var panel = h.CreateObject(name);
+        panel.SetActive(false);
+        return panel;
+    }
 
     public void Frames(int count, float dt = Dt)
     {

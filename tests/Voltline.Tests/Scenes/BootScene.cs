@@ -24,7 +24,7 @@ internal static class BootScene
     public static void PastLoading(GameHost host)
     {
         var game = Voltline.Game.Run.GameManager.Instance!;
-        for (var i = 0; i < 1000 && (game.LoadingPanel!.ActiveSelf || game.MainSceneEntry!.ActiveSelf); i++) host.RunFrame(1f / 60f);
-        Assert.False(game.LoadingPanel!.ActiveSelf || game.MainSceneEntry!.ActiveSelf);
+        for (var i = 0; i < 1000 && (game.LoadingPanel.ActiveSelf || game.MainSceneEntry.ActiveSelf); i++) host.RunFrame(1f / 60f);
+        Assert.False(game.LoadingPanel.ActiveSelf || game.MainSceneEntry.ActiveSelf);
     }
 }

@@ -94,7 +94,7 @@ public class BootSceneTests
             {
                 Assert.Equal(before + Dt * multiplier * 3f, game.Score, 3);
                 Assert.Equal(game.Score, host.Settings.GetFloat(StoreKeys.Score));
-                Assert.Equal("x" + NumberFormats.RoundWhole(game.ModifierScore), game.modifierText!.Text);
+                Assert.Equal("x" + NumberFormats.RoundWhole(game.ModifierScore), game.modifierText.Text);
             }
             if (frame == 150) Assert.Equal(RunnerBuilder.LaneOffset, motor.Transform.Position.X, 2);
             if (frame is > 200 and < 270) top = MathF.Max(top, motor.Transform.Position.Y);

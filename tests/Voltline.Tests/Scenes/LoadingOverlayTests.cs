@@ -15,11 +15,11 @@ public class LoadingOverlayTests
         var pointer = new ScenePointer();
         using var host = BootScene.Start(pointer);
         var game = GameManager.Instance!;
-        var loading = game.LoadingPanel!;
+        var loading = game.LoadingPanel;
         Assert.True(loading.ActiveSelf);
         pointer.Position = ScenePointer.CentreOf(host, host.FindObjectNamed("ShopMenuOpen")!.GetComponent<UiRect>()!);
         pointer.Tap(host, Dt);
-        Assert.False(game.ShopMenu!.ActiveSelf);
+        Assert.False(game.ShopMenu.ActiveSelf);
 
         BootScene.PastLoading(host);
         pointer.Tap(host, Dt);

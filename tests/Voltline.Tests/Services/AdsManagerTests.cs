@@ -137,7 +137,7 @@ public class AdsManagerTests
         });
         world.Seconds(AdsWorld.FastAds.LoadSeconds);
         var game = world.Host.FindComponent<Voltline.Game.Run.GameManager>()!;
-        game.DeathMenu!.SetActive(true);
+        game.DeathMenu.SetActive(true);
 
         Call(world.Ads, show);
         Assert.False(world.Named(button).ActiveSelf);
@@ -195,7 +195,7 @@ public class AdsManagerTests
 
         Assert.DoesNotContain(true, seen);
         Assert.Null(world.Host.StopReason);
-        Assert.True(world.Host.FindComponent<Voltline.Game.Run.GameManager>()!.MainMenu!.ActiveSelf);
+        Assert.True(world.Host.FindComponent<Voltline.Game.Run.GameManager>()!.MainMenu.ActiveSelf);
         Assert.False(world.Host.FindComponent<Voltline.Game.Run.GameManager>()!.IsGameStarted);
     }
 

@@ -26,6 +26,9 @@ public class EnergyZoneTests
                 toplamkoin = L(wallet), toplamkoin2 = L(wallet), toplamkoin3 = L(wallet),
                 toplamEnergyObje = L(wallet), toplamEnergyObje2 = L(wallet), toplamEnergyObje3 = L(wallet), toplamEnergyObje4 = L(wallet),
                 toplamWrenchObje = L(wallet), toplamWrenchObje2 = L(wallet), toplamWrenchObje3 = L(wallet),
+                noItemText = wallet.CreateChild("noItemText"), noWrenchItemText = wallet.CreateChild("noWrenchItemText"),
+                noCoinText = wallet.CreateChild("noCoinText"), ContWithKeyPanel = wallet.CreateChild("ContWithKeyPanel"),
+                GoldEfect = new ObjectTemplate("EnergyBurst", _ => { }),
             });
             h.CreateObject("TutorialEnerjiEkleme").AddComponent<TutorialEnerjiEkleme>();
             var runner = h.CreateObject("Player");
