@@ -61,23 +61,23 @@ public class ModalPanelTests
         {
             case "QuitOverMenu":
                 game.QuitGamePanelOpen();
-                return game.QuitGame!;
+                return game.QuitGame;
             case "QuitOverDeathMenu":
                 StartRun(host);
                 PlayerMotor1.Instance!.Crash();
                 for (var i = 0; i < 7 * 60; i++) host.RunFrame(Dt);
-                Assert.True(game.DeathMenu!.ActiveInHierarchy);
+                Assert.True(game.DeathMenu.ActiveInHierarchy);
                 game.QuitGamePanelOpen();
-                return game.QuitGame!;
+                return game.QuitGame;
             case "Pause":
                 StartRun(host);
                 game.PauseGame();
-                return game.PausePanel!;
+                return game.PausePanel;
             default:
                 StartRun(host);
                 game.PauseGame();
                 game.BackToMainAfterPause();
-                return game.BtmaPausePanel!;
+                return game.BtmaPausePanel;
         }
     }
 

@@ -29,8 +29,8 @@ public class SoundManagerTests
     {
         Assert.Equal(muted, host.Audio.Paused);
         Assert.Equal(muted, audio.Paused);
-        Assert.Equal(!muted, m.soundOnIcon!.Enabled);
-        Assert.Equal(muted, m.soundOffIcon!.Enabled);
+        Assert.Equal(!muted, m.soundOnIcon.Enabled);
+        Assert.Equal(muted, m.soundOffIcon.Enabled);
     }
 
     [Theory]
@@ -82,7 +82,7 @@ public class SoundManagerTests
             host.Scenes.Load("S");
             host.RunFrame(1 / 60f);
             Assert.True(host.Audio.Paused);
-            Assert.True(host.FindComponent<SoundManager>()!.soundOffIcon!.Enabled);
+            Assert.True(host.FindComponent<SoundManager>()!.soundOffIcon.Enabled);
         }
     }
 }
