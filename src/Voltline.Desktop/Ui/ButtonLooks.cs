@@ -5,7 +5,7 @@ using Voltline.Platform.Ui;
 namespace Voltline.Desktop.Ui;
 
 /// <summary>How a button shows its state: slightly bigger under the pointer, darker while pressed,
-/// grey when it cannot be used.</summary>
+/// grey when it cannot be used or cannot act now.</summary>
 public static class ButtonLooks
 {
     public const float HoverScale = 1.06f;
@@ -22,7 +22,7 @@ public static class ButtonLooks
 
     public static Colour FaceColour(UiButton button)
     {
-        if (!button.Interactable) return button.DisabledColour;
+        if (!button.Interactable || !button.Available) return button.DisabledColour;
         if (button.Pressed && button.Hovered) return button.Colour.Scaled(PressedShade);
         return button.Hovered ? button.Colour.Scaled(HoverShade) : button.Colour;
     }
@@ -31,7 +31,7 @@ public static class ButtonLooks
     public static Colour Tint(Colour image, UiButton? button)
     {
         if (button is null) return image;
-        if (!button.Interactable) return button.DisabledColour.WithAlpha(image.A * button.DisabledColour.A);
+        if (!button.Interactable || !button.Available) return button.DisabledColour.WithAlpha(image.A * button.DisabledColour.A);
         if (button.Pressed && button.Hovered) return image.Scaled(PressedShade);
         return button.Hovered ? image.Scaled(HoverShade) : image;
     }

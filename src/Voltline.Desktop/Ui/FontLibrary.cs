@@ -86,7 +86,7 @@ internal sealed unsafe class FontLibrary : IDisposable
         return true;
     }
 
-    private static int[] Codepoints()
+    internal static int[] Codepoints()
     {
         var list = new List<int>();
         for (var c = 32; c < 127; c++) list.Add(c);

@@ -19,6 +19,8 @@ public sealed class TextCache
         /// <summary>Measured size at <see cref="MeasuredFontSize"/>, in pixels (the renderer fills it).</summary>
         public Vector2 Measured;
         public float MeasuredFontSize = -1f;
+        /// <summary>The buffer holds the text in capitals.</summary>
+        public bool Capitals;
         public bool IsEmpty => Utf8[0] == 0;
     }
 
@@ -28,29 +30,36 @@ public sealed class TextCache
 
     public int Count => _entries.Count;
 
-    /// <summary>The cached buffer of an element's current text, rebuilt when the text is a different string.</summary>
-    public Entry Get(object element, string text)
+    /// <summary>The cached buffer of an element's current text, rebuilt when the text is a different string;
+    /// with <paramref name="capitals"/> its letters are turned to capitals.</summary>
+    public Entry Get(object element, string text, bool capitals = false)
     {
         if (!_entries.TryGetValue(element, out var entry))
         {
             entry = new Entry();
             _entries.Add(element, entry);
-            Rebuild(entry, text);
+            Rebuild(entry, text, capitals);
         }
-        else if (!ReferenceEquals(entry.Source, text) && !string.Equals(entry.Source, text, StringComparison.Ordinal))
+        else if (entry.Capitals != capitals
+            || (!ReferenceEquals(entry.Source, text) && !string.Equals(entry.Source, text, StringComparison.Ordinal)))
         {
-            Rebuild(entry, text);
+            Rebuild(entry, text, capitals);
         }
         entry.LastSeenFrame = _frame;
         return entry;
     }
 
-    private static void Rebuild(Entry entry, string text)
+    private static void Rebuild(Entry entry, string text, bool capitals)
     {
         var needed = Encoding.UTF8.GetByteCount(text) + 1;
         if (entry.Utf8.Length < needed) entry.Utf8 = new byte[Math.Max(needed, entry.Utf8.Length * 2)];
         var written = Encoding.UTF8.GetBytes(text, 0, text.Length, entry.Utf8, 0);
         entry.Utf8[written] = 0;
+        // The interface's texts are plain ASCII; other letters are drawn as they are.
+        if (capitals)
+            for (var i = 0; i < written; i++)
+                if (entry.Utf8[i] is >= (byte)'a' and <= (byte)'z') entry.Utf8[i] -= 32;
+        entry.Capitals = capitals;
         entry.Source = text;
         entry.MeasuredFontSize = -1f;
         entry.Rebuilds++;

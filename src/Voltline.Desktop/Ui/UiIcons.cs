@@ -53,10 +53,7 @@ internal static class UiIcons
                 Tri(c + new Vector2(-s * 0.25f, -s * 0.35f), c + new Vector2(-s * 0.25f, s * 0.35f), c + new Vector2(s * 0.35f, 0), col);
                 break;
             case "chest":
-                Raylib.DrawRectangleRounded(R(c, s * 0.9f, s * 0.36f, 0, -s * 0.2f), 0.4f, 6, col);
-                Raylib.DrawRectangleRec(R(c, s * 0.9f, s * 0.42f, 0, s * 0.17f), col);
-                Raylib.DrawRectangleRec(R(c, s * 0.9f, s * 0.05f, 0, -s * 0.02f), dark);
-                Raylib.DrawRectangleRec(R(c, s * 0.14f, s * 0.18f, 0, s * 0.03f), dark);
+                DrawChest(c, s, colour);
                 break;
             case "trophy":
                 Raylib.DrawCircleSector(c + new Vector2(0, -s * 0.12f), s * 0.32f, 0, 180, 16, col);
@@ -90,6 +87,23 @@ internal static class UiIcons
                 Raylib.DrawCircleV(c, s * 0.4f, col);
                 break;
         }
+    }
+
+    /// <summary>A wooden chest with a domed lid, metal bands and a lock in the given metal colour.</summary>
+    private static void DrawChest(Vector2 c, float s, Colour metal)
+    {
+        var outline = new Colour(0.16f, 0.09f, 0.05f, metal.A).ToRaylib();
+        var wood = new Colour(0.55f, 0.32f, 0.15f, metal.A).ToRaylib();
+        var lid = new Colour(0.66f, 0.40f, 0.19f, metal.A).ToRaylib();
+        var band = metal.ToRaylib();
+        Raylib.DrawRectangleRounded(R(c, s * 0.96f, s * 0.8f, 0, s * 0.02f), 0.3f, 8, outline);
+        Raylib.DrawRectangleRounded(R(c, s * 0.86f, s * 0.34f, 0, -s * 0.18f), 0.6f, 8, lid);
+        Raylib.DrawRectangleRec(R(c, s * 0.86f, s * 0.36f, 0, s * 0.19f), wood);
+        Raylib.DrawRectangleRec(R(c, s * 0.86f, s * 0.05f, 0, -s * 0.02f), outline);
+        Raylib.DrawRectangleRec(R(c, s * 0.1f, s * 0.7f, -s * 0.26f, 0), band);
+        Raylib.DrawRectangleRec(R(c, s * 0.1f, s * 0.7f, s * 0.26f, 0), band);
+        Raylib.DrawRectangleRounded(R(c, s * 0.18f, s * 0.22f, 0, s * 0.02f), 0.3f, 6, band);
+        Raylib.DrawRectangleRec(R(c, s * 0.05f, s * 0.1f, 0, s * 0.04f), outline);
     }
 
     private static Rectangle R(Vector2 c, float w, float h, float dx, float dy) =>

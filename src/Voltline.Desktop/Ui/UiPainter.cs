@@ -109,7 +109,7 @@ internal sealed unsafe class UiPainter : IDisposable
                     DrawField(field, box);
                     break;
                 case TextLabel { Enabled: true } label:
-                    DrawLabel(label, label.Text, label.Colour, label.FontSize * pixelsPerUnit, label.Align, label.Outline, box);
+                    DrawLabel(label, label.Text, label.Colour, label.FontSize * pixelsPerUnit, label.Align, label.Outline, box, label.Capitals);
                     break;
             }
         }
@@ -186,13 +186,14 @@ internal sealed unsafe class UiPainter : IDisposable
     }
 
     /// <summary>Draws a text centred vertically in the box; returns the x where the text ends.</summary>
-    private float DrawLabel(object element, string text, Colour colour, float size, TextAlign align, bool outline, Rectangle box)
+    private float DrawLabel(object element, string text, Colour colour, float size, TextAlign align, bool outline, Rectangle box,
+        bool capitals = false)
     {
         if (size < 1f || colour.A <= 0.001f) return box.X;
-        var entry = _text.Get(element, text);
+        var entry = _text.Get(element, text, capitals);
         if (entry.IsEmpty) return box.X;
         var font = _fonts.Font;
-        var spacing = size * 0.02f;
+        var spacing = size * LetterSpacing;
         fixed (byte* utf8 = entry.Utf8)
         {
             var s = (sbyte*)utf8;
@@ -246,6 +247,9 @@ internal sealed unsafe class UiPainter : IDisposable
         Raylib.DrawTextEx(font, text, pos, size, spacing, colour.ToRaylib());
         Raylib.EndShaderMode();
     }
+
+    /// <summary>Space between letters as a share of the font size.</summary>
+    public const float LetterSpacing = 0.02f;
 
     /// <summary>Outline thickness as a share of the font size.</summary>
     private const float OutlineFraction = 0.05f;

@@ -4,8 +4,8 @@ using Voltline.Platform.Ui;
 namespace Voltline.Game.Progress;
 
 /// <summary>
-/// Keeps each wrench-priced button pressable only while the wallet holds enough wrenches, so a continue that
-/// cannot be paid for looks disabled. Sits beside the wallet, which is always live, so buttons on hidden panels
+/// Greys each wrench-priced button while the wallet holds too few wrenches, so a continue that cannot be
+/// paid for looks it; the button still takes a press, and the wallet's check says why. Sits beside the wallet, which is always live, so buttons on hidden panels
 /// are already right when their panel opens.
 /// </summary>
 public sealed class WrenchPriceGate : Component
@@ -13,7 +13,7 @@ public sealed class WrenchPriceGate : Component
     public CoinManager? wallet;
     private readonly List<(UiButton Button, int Wrenches)> _gates = new();
 
-    /// <summary>The button is pressable while the wallet holds at least <paramref name="wrenches"/>.</summary>
+    /// <summary>The button is in colour while the wallet holds at least <paramref name="wrenches"/>.</summary>
     public void Gate(UiButton button, int wrenches) => _gates.Add((button, wrenches));
 
     protected override void OnStarted()
@@ -31,7 +31,7 @@ public sealed class WrenchPriceGate : Component
         {
             var (button, wrenches) = _gates[i];
             var affordable = held >= wrenches;
-            if (button.Interactable != affordable) button.Interactable = affordable;
+            if (button.Available != affordable) button.Available = affordable;
         }
     }
 }

@@ -13,14 +13,16 @@ public static class ChestBuilder
     public static void Build(RunSceneContext ctx)
     {
         var obj = ctx.MainMenu.CreateChild("chestButton");
-        UiKit.Rect(obj, new Vector2(230f, -80f), new Vector2(400f, 150f));
+        UiKit.Rect(obj, MainMenuLayout.Chest, MainMenuLayout.HalfButton);
         obj.AddComponent(new UiImage { Colour = UiKit.Gold, Shape = ImageShape.Rounded, Roundness = 0.45f });
         var button = obj.AddComponent(new UiButton { Colour = UiKit.Gold });
         var chest = obj.AddComponent<Chest>();
-        // The chest takes the first label on its object or below as its countdown, so this one comes first.
-        UiKit.Label(obj, "chestTimer", Chest.ReadyText, new Vector2(0f, -115f), 44f, width: 400f);
-        UiKit.Icon(obj, "ChestIcon", "chest", new Vector2(-120f, 0f), 96f, UiKit.TextColour);
-        UiKit.Label(obj, "ChestCaption", "+" + Prices.Coin150ButtonCoins, new Vector2(60f, 0f), 60f, width: 220f);
+        // The chest takes the first label on its object or below as its countdown, so this one comes first:
+        // under the reward, inside the button. It writes its own "Ready!", drawn in capitals like every label.
+        var timer = UiKit.Label(obj, "chestTimer", Chest.ReadyText, new Vector2(50f, -30f), TypeScale.Caption, width: 260f);
+        timer.Capitals = true;
+        UiKit.Icon(obj, "ChestIcon", "chest", new Vector2(-140f, 0f), 96f, UiKit.TextColour);
+        UiKit.Label(obj, "ChestCaption", "+" + Prices.Coin150ButtonCoins, new Vector2(50f, 22f), TypeScale.Body, width: 260f);
 
         button.OnClick(chest.ChestClick);
         if (ctx.Host.FindWithTag("Money")?.GetComponent<CoinManager>() is { } wallet)

@@ -29,21 +29,21 @@ public static partial class RunSceneBuilder
     {
         var offer = UiKit.Modal(canvas, "ContWithMenu", Dimmer);
         var card = UiKit.Panel(offer, "ContinueCard", new Vector2(0f, 40f), new Vector2(880f, 820f));
-        UiKit.Label(card, "ContinueTitle", "CONTINUE?", new Vector2(0f, 300f), 96f, colour: UiKit.Cyan, width: 800f);
-        UiKit.Label(card, "ContinueHint", "GET THE ROBOT BACK ON THE TRACK", new Vector2(0f, 200f), 38f, colour: UiKit.DimText, width: 820f);
+        UiKit.Label(card, "ContinueTitle", "CONTINUE?", new Vector2(0f, 300f), TypeScale.Heading, colour: UiKit.Cyan, width: 800f);
+        UiKit.Label(card, "ContinueHint", "GET THE ROBOT BACK ON THE TRACK", new Vector2(0f, 200f), TypeScale.Caption, colour: UiKit.DimText, width: 820f);
         ctx.Game.contWithTimeBar = UiKit.Bar(card, "contWithTimeBar", new Vector2(0f, 110f), new Vector2(720f, 44f), UiKit.Amber);
 
         // Opens the wallet's continue-with-wrench panel (the wallet is built after these panels, so it is
         // looked up at the click).
         UiKit.Button(card, "ContWithKeyOpen", "USE WRENCH", new Vector2(0f, -60f),
             () => ctx.Host.FindWithTag("Money")?.GetComponent<CoinManager>()?.ContWithKeyOpen(), ButtonStyle.Spend,
-            new Vector2(660f, 150f), fontSize: 60f);
+            new Vector2(660f, 150f), fontSize: TypeScale.Body);
         UiKit.Icon(card, "WrenchIcon", "wrench", new Vector2(-270f, -60f), 72f, UiKit.TextColour);
 
         // A rewarded advertisement whose reward continues the run in "Scene_7".
         UiKit.Button(card, "OdulluReklamGoster5", "WATCH AD", new Vector2(0f, -240f),
             () => ctx.Host.FindWithTag("Reklam")?.GetComponent<AdsManager>()?.OdulluReklamGoster5(),
-            ButtonStyle.Main, new Vector2(660f, 150f), fontSize: 60f);
+            ButtonStyle.Main, new Vector2(660f, 150f), fontSize: TypeScale.Body);
         offer.SetActive(false);
         return offer;
     }
@@ -54,22 +54,22 @@ public static partial class RunSceneBuilder
         var menu = UiKit.Modal(canvas, "DeathMenu", Dimmer);
         // Room between the play and menu buttons for the advertising buttons the services add.
         var card = UiKit.Panel(menu, "DeathCard", new Vector2(0f, -80f), new Vector2(900f, 1200f));
-        UiKit.Label(card, "DeathTitle", "RUN OVER", new Vector2(0f, 490f), 110f, colour: UiKit.Red, width: 840f);
+        UiKit.Label(card, "DeathTitle", "RUN OVER", new Vector2(0f, 490f), TypeScale.Title, colour: UiKit.Red, width: 840f);
 
-        UiKit.Label(card, "ScoreCaption", "SCORE", new Vector2(0f, 385f), 44f, colour: UiKit.DimText, width: 600f);
-        game.deadScoreText = UiKit.Label(card, "deadScoreText", "0", new Vector2(0f, 295f), 120f, width: 800f);
+        UiKit.Label(card, "ScoreCaption", "SCORE", new Vector2(0f, 385f), TypeScale.Body, colour: UiKit.DimText, width: 600f);
+        game.deadScoreText = UiKit.Label(card, "deadScoreText", "0", new Vector2(0f, 295f), TypeScale.Title, width: 800f);
         // Each counter takes the label on its own object when the menu is first shown.
         game.NumberCounter1 = game.deadScoreText.Object.AddComponent<NumberCounter>();
 
         // Icon and count read as one centred pair: the count starts just right of the icon.
         UiKit.Icon(card, "CoinIcon", "coin", new Vector2(-70f, 175f), 80f, UiKit.Gold);
-        game.deadCoinText = UiKit.Label(card, "deadCoinText", "0", new Vector2(190f, 175f), 90f, width: 400f, align: TextAlign.Left);
+        game.deadCoinText = UiKit.Label(card, "deadCoinText", "0", new Vector2(190f, 175f), TypeScale.Heading, width: 400f, align: TextAlign.Left);
         game.NumberCounter2 = game.deadCoinText.Object.AddComponent<NumberCounter>();
 
         // The scene is done once the run has ended, so both ways out load a scene: a fresh run, or the menu
         // (the play button there clears the stored run first).
         UiKit.Button(card, "OnPlayButton1", "PLAY AGAIN", new Vector2(0f, 20f), game.OnPlayButton1,
-            size: new Vector2(600f, 160f), fontSize: 68f);
+            size: new Vector2(600f, 160f), fontSize: TypeScale.Heading);
         UiKit.Button(card, "LoadScene", "MENU", new Vector2(0f, -455f), () => game.LoadScene(GameScenes.Boot),
             ButtonStyle.Quiet, new Vector2(460f, 120f));
         menu.SetActive(false);
@@ -81,8 +81,8 @@ public static partial class RunSceneBuilder
         var game = ctx.Game;
         var panel = UiKit.Modal(canvas, "OnDeatTutorialMenu", Dimmer);
         var card = UiKit.Panel(panel, "TutorialDeathCard", new Vector2(0f, 40f), new Vector2(860f, 620f));
-        UiKit.Label(card, "TutorialDeathTitle", "OUCH!", new Vector2(0f, 200f), 110f, colour: UiKit.Amber, width: 800f);
-        UiKit.Label(card, "TutorialDeathHint", "WATCH THE SHAPE: JUMP, ROLL OR CHANGE LANE", new Vector2(0f, 80f), 32f,
+        UiKit.Label(card, "TutorialDeathTitle", "OUCH!", new Vector2(0f, 200f), TypeScale.Title, colour: UiKit.Amber, width: 800f);
+        UiKit.Label(card, "TutorialDeathHint", "WATCH THE SHAPE: JUMP, ROLL OR CHANGE LANE", new Vector2(0f, 80f), TypeScale.Caption,
             colour: UiKit.DimText, width: 820f);
         // The tutorial course adds its own retry button to this panel.
         UiKit.Button(card, "LoadScene", "MENU", new Vector2(0f, -140f), () => game.LoadScene(GameScenes.Boot),
@@ -96,8 +96,8 @@ public static partial class RunSceneBuilder
     {
         var panel = UiKit.Overlay(canvas, name, Dimmer);
         var card = UiKit.Panel(panel, name + "Card", new Vector2(0f, 40f), new Vector2(820f, 520f));
-        UiKit.Label(card, name + "Title", "BACK ON TRACK", new Vector2(0f, 150f), 90f, colour: UiKit.Cyan, width: 780f);
-        UiKit.Label(card, name + "Hint", "YOUR SCORE AND COINS ARE KEPT", new Vector2(0f, 50f), 38f, colour: UiKit.DimText, width: 780f);
+        UiKit.Label(card, name + "Title", "BACK ON TRACK", new Vector2(0f, 150f), TypeScale.Heading, colour: UiKit.Cyan, width: 780f);
+        UiKit.Label(card, name + "Hint", "YOUR SCORE AND COINS ARE KEPT", new Vector2(0f, 50f), TypeScale.Caption, colour: UiKit.DimText, width: 780f);
         UiKit.Button(card, closeName, "GO", new Vector2(0f, -130f), close, size: new Vector2(420f, 140f));
         panel.SetActive(false);
         return panel;

@@ -17,27 +17,29 @@ public static class HudBuilder
         var game = ctx.Game;
         var motor = ctx.Motor;
 
-        game.scoreText = UiKit.Label(hud, "scoreText", "000000", new Vector2(0f, -50f), 104f, UiKit.Top);
+        game.scoreText = UiKit.Label(hud, "scoreText", "000000", new Vector2(0f, -50f), TypeScale.Title, UiKit.Top);
 
         // The seconds left sit inside the frame's right end, clear of the pause button in the corner.
         var energyBack = UiKit.Panel(hud, "EnergyFrame", new Vector2(0f, -200f), new Vector2(600f, 64f), UiKit.Top);
         UiKit.Icon(energyBack, "EnergyIcon", "battery", new Vector2(-260f, 0f), 48f, UiKit.Cyan);
         motor.energyBar = UiKit.Bar(energyBack, "energyBar", new Vector2(-25f, 0f), new Vector2(380f, 30f), UiKit.Cyan);
-        motor.countDownText = UiKit.Label(energyBack, "countDownText", "", new Vector2(235f, 0f), 48f, width: 110f);
+        motor.countDownText = UiKit.Label(energyBack, "countDownText", "", new Vector2(235f, 0f), TypeScale.Body, width: 110f);
 
         var warn = hud.CreateChild("EnergyWarn");
         UiKit.Rect(warn, new Vector2(0f, -268f), new Vector2(600f, 64f), UiKit.Top);
         warn.AddComponent(new UiImage { Colour = UiKit.Red.WithAlpha(0.85f), Shape = ImageShape.Rounded, Roundness = 0.5f });
-        UiKit.Label(warn, "EnergyWarnText", "LOW BATTERY", Vector2.Zero, 46f);
+        UiKit.Label(warn, "EnergyWarnText", "LOW BATTERY", Vector2.Zero, TypeScale.Body);
         warn.SetActive(false);
         motor.EnergyWarn = warn;
 
         UiKit.Icon(hud, "CoinIcon", "coin", new Vector2(50f, -70f), 72f, UiKit.Gold, UiKit.TopLeft);
-        game.coinText = UiKit.Label(hud, "coinText", "0", new Vector2(118f, -62f), 72f, UiKit.TopLeft, TextAlign.Left, width: 300f);
-        game.modifierText = UiKit.Label(hud, "modifierText", "x1", new Vector2(-40f, -62f), 72f, UiKit.TopRight, TextAlign.Right, UiKit.Amber, width: 300f);
+        game.coinText = UiKit.Label(hud, "coinText", "0", new Vector2(118f, -62f), TypeScale.Heading, UiKit.TopLeft, TextAlign.Left, width: 300f);
+        // The multiplier keeps its "x1" text; it is drawn in capitals like every label.
+        game.modifierText = UiKit.Label(hud, "modifierText", "x1", new Vector2(-40f, -62f), TypeScale.Heading, UiKit.TopRight, TextAlign.Right, UiKit.Amber, width: 300f);
+        game.modifierText.Capitals = true;
     }
 
-    /// <summary>Hides the read-outs while a full-screen panel is open (built once every panel exists).</summary>
+    /// <summary>Hides the read-outs on the menu and while a full-screen panel is open (built once every panel exists).</summary>
     public static void Cover(RunSceneContext ctx)
     {
         var game = ctx.Game;
@@ -48,6 +50,8 @@ public static class HudBuilder
             hud = ctx.HudCanvas,
             panels =
             [
+                // The menu before a run (a continue scene's resume card keeps the run's read-outs in view).
+                ctx.MainMenu,
                 game.ContWithMenu, game.DeathMenu, game.OnDeatTutorialMenu, game.ContSceneAfterAd, game.ContSceneAfterContAd,
                 game.ShopMenu, game.PausePanel, game.BtmaPausePanel, game.QuitGame, wallet?.ContWithKeyPanel,
                 ads?.RewardEnergyPanel, ads?.RewardWrenchPanel, ads?.RewardCoinDeathPanel,

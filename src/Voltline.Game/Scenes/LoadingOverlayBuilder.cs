@@ -18,8 +18,8 @@ public static class LoadingOverlayBuilder
         game.MainSceneEntry = entry;
 
         var loading = UiKit.Modal(canvas, "LoadingPanel", Navy);
-        UiKit.Label(loading, "LoadingTitle", "VOLTLINE", new Vector2(0f, 120f), 130f, colour: UiKit.Cyan, width: 1000f);
-        game.loadingText = UiKit.Label(loading, "loadingText", "0%", new Vector2(0f, -60f), 64f);
+        UiKit.Label(loading, "LoadingTitle", "VOLTLINE", new Vector2(0f, 120f), TypeScale.Title, colour: UiKit.Cyan, width: 1000f);
+        game.loadingText = UiKit.Label(loading, "loadingText", "0%", new Vector2(0f, -60f), TypeScale.Body);
         game.LoadingPanel = loading;
     }
 }

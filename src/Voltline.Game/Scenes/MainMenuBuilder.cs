@@ -3,7 +3,8 @@ using Voltline.Game.Flow;
 
 namespace Voltline.Game.Scenes;
 
-/// <summary>The main menu: title, best score and the play button. Shop and services buttons join it from their builders.</summary>
+/// <summary>The main menu: title, best score and the play button. Shop and services buttons join it from
+/// their builders, each in its slot of <see cref="MainMenuLayout"/>.</summary>
 public static class MainMenuBuilder
 {
     public static void Build(RunSceneContext ctx)
@@ -15,22 +16,26 @@ public static class MainMenuBuilder
         var game = ctx.Game;
         game.MainMenu = menu;
 
-        UiKit.Label(menu, "Title", "VOLTLINE", new Vector2(0f, 420f), 150f, colour: UiKit.Cyan, width: 1000f);
-        UiKit.Label(menu, "Tagline", "ROBOT TEST TRACK", new Vector2(0f, 300f), 48f, colour: UiKit.DimText, width: 900f);
+        UiKit.Label(menu, "Title", "VOLTLINE", MainMenuLayout.Title, TypeScale.Title, colour: UiKit.Cyan, width: 1000f);
+        UiKit.Label(menu, "Tagline", "ROBOT TEST TRACK", MainMenuLayout.Tagline, TypeScale.Caption, colour: UiKit.DimText, width: 900f);
 
-        var card = UiKit.Panel(menu, "BestPanel", new Vector2(0f, -330f), new Vector2(640f, 170f));
-        UiKit.Icon(card, "BestIcon", "trophy", new Vector2(-230f, 0f), 80f, UiKit.Gold);
-        UiKit.Label(card, "BestCaption", "BEST", new Vector2(20f, 40f), 40f, colour: UiKit.DimText, width: 400f);
-        game.HighscoreText = UiKit.Label(card, "HighscoreText", "0", new Vector2(20f, -25f), 80f, width: 400f);
+        // One row: the trophy, its caption, the number at the right end.
+        var card = UiKit.Panel(menu, "BestPanel", MainMenuLayout.Best, MainMenuLayout.BestSize);
+        UiKit.Icon(card, "BestIcon", "trophy", new Vector2(-390f, 0f), 80f, UiKit.Gold);
+        UiKit.Label(card, "BestCaption", "BEST", new Vector2(-200f, 0f), TypeScale.Body, colour: UiKit.DimText, width: 240f,
+            align: Platform.Ui.TextAlign.Left);
+        game.HighscoreText = UiKit.Label(card, "HighscoreText", "0", new Vector2(150f, 0f), TypeScale.Heading, width: 520f,
+            align: Platform.Ui.TextAlign.Right);
         // The counter takes the label on its own object when it is created.
         game.NumberCounter = game.HighscoreText.Object.AddComponent<NumberCounter>();
 
         // A fresh launch must not carry an ended run's stored score into the new run.
-        UiKit.Button(menu, "PlayGame", "PLAY", new Vector2(0f, -560f), () =>
+        UiKit.Button(menu, "PlayGame", "PLAY", MainMenuLayout.Play, () =>
         {
             game.Reset();
             game.PlayGame();
-        }, size: new Vector2(560f, 170f), fontSize: 80f);
-        UiKit.Label(menu, "Controls", "SWIPE OR A/D/W/S, ARROWS", new Vector2(0f, -700f), 36f, colour: UiKit.DimText, width: 900f);
+        }, size: MainMenuLayout.PlayButton, fontSize: TypeScale.Heading);
+        UiKit.Label(menu, "Controls", "SWIPE OR A/D/W/S, ARROWS", MainMenuLayout.Controls, TypeScale.Caption, colour: UiKit.DimText,
+            width: 900f);
     }
 }

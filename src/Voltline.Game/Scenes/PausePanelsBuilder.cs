@@ -33,23 +33,23 @@ public static class PausePanelsBuilder
 
         var pause = Dimmed(canvas, "PausePanel");
         var pauseCard = UiKit.Panel(pause, "PauseCard", new Vector2(0f, 120f), new Vector2(760f, 780f));
-        UiKit.Label(pauseCard, "PauseTitle", "PAUSED", new Vector2(0f, 270f), 110f, colour: UiKit.Cyan);
+        UiKit.Label(pauseCard, "PauseTitle", "PAUSED", new Vector2(0f, 270f), TypeScale.Title, colour: UiKit.Cyan);
         UiKit.Button(pauseCard, "ResumeGame", "RESUME", new Vector2(0f, 100f), game.ResumeGame);
         UiKit.Button(pauseCard, "BackToMainAfterPause", "LEAVE RUN", new Vector2(0f, -80f), game.BackToMainAfterPause, ButtonStyle.Quiet);
         // Shows and hides the controls card; it is shown the first time the panel opens.
         var controls = UiKit.Panel(pause, "ControlsCard", new Vector2(0f, -520f), new Vector2(860f, 230f));
-        UiKit.Label(controls, "ControlsMove", "SWIPE, A/D/W/S OR ARROWS: TURN, JUMP, ROLL", new Vector2(0f, 60f), 36f, width: 820f);
-        UiKit.Label(controls, "ControlsBattery", "DOUBLE TAP: USE A BATTERY", new Vector2(0f, 0f), 36f, width: 820f);
-        UiKit.Label(controls, "ControlsKeys", "P: PAUSE    ESC: QUIT", new Vector2(0f, -60f), 36f, colour: UiKit.DimText, width: 820f);
+        UiKit.Label(controls, "ControlsMove", "SWIPE, A/D/W/S OR ARROWS: TURN, JUMP, ROLL", new Vector2(0f, 60f), TypeScale.Caption, width: 820f);
+        UiKit.Label(controls, "ControlsBattery", "DOUBLE TAP: USE A BATTERY", new Vector2(0f, 0f), TypeScale.Caption, width: 820f);
+        UiKit.Label(controls, "ControlsKeys", "P: PAUSE    ESC: QUIT", new Vector2(0f, -60f), TypeScale.Caption, colour: UiKit.DimText, width: 820f);
         var toggle = UiKit.Button(pauseCard, "ControlsToggle", "CONTROLS", new Vector2(0f, -250f), static () => { }, ButtonStyle.Quiet,
-            new Vector2(400f, 110f), fontSize: 44f);
+            new Vector2(400f, 110f), fontSize: TypeScale.Body);
         toggle.Object.AddComponent(new ButtonYokEtme { yok = controls });
         game.PausePanel = pause;
 
         var leave = Dimmed(canvas, "BtmaPausePanel");
         var leaveCard = UiKit.Panel(leave, "LeaveCard", Vector2.Zero, new Vector2(820f, 640f));
-        UiKit.Label(leaveCard, "LeaveTitle", "LEAVE THIS RUN?", new Vector2(0f, 210f), 80f, width: 780f);
-        UiKit.Label(leaveCard, "LeaveNote", "THE RUN ENDS HERE AND IS COUNTED", new Vector2(0f, 120f), 38f, colour: UiKit.DimText, width: 780f);
+        UiKit.Label(leaveCard, "LeaveTitle", "LEAVE THIS RUN?", new Vector2(0f, 210f), TypeScale.Heading, width: 780f);
+        UiKit.Label(leaveCard, "LeaveNote", "THE RUN ENDS HERE AND IS COUNTED", new Vector2(0f, 120f), TypeScale.Caption, colour: UiKit.DimText, width: 780f);
         UiKit.Button(leaveCard, "BackToMainAfterPauseStay", "STAY", new Vector2(0f, -20f), game.BackToMainAfterPauseStay);
         UiKit.Button(leaveCard, "BackToMainAfterPauseLeave", "LEAVE", new Vector2(0f, -200f), game.BackToMainAfterPauseLeave, ButtonStyle.Spend);
         game.BtmaPausePanel = leave;
@@ -57,14 +57,14 @@ public static class PausePanelsBuilder
         var quitCanvas = UiKit.Canvas(ctx.Host, "QuitCanvas", 30);
         var quit = Dimmed(quitCanvas, "QuitGame");
         var quitCard = UiKit.Panel(quit, "QuitCard", Vector2.Zero, new Vector2(760f, 560f));
-        UiKit.Label(quitCard, "QuitTitle", "QUIT VOLTLINE?", new Vector2(0f, 170f), 80f, width: 720f);
+        UiKit.Label(quitCard, "QuitTitle", "QUIT VOLTLINE?", new Vector2(0f, 170f), TypeScale.Heading, width: 720f);
         UiKit.Button(quitCard, "QuitGamePanelClose", "NO", new Vector2(0f, -10f), game.QuitGamePanelClose);
         UiKit.Button(quitCard, "QuitApp", "QUIT", new Vector2(0f, -180f), game.QuitApp, ButtonStyle.Spend);
         game.QuitGame = quit;
 
         var countDown = UiKit.Group(hud, "CountDown");
-        UiKit.Label(countDown, "CountDownCaption", "GET READY", new Vector2(0f, 260f), 70f, colour: UiKit.DimText);
-        var digits = UiKit.Label(countDown, "CountDownDigits", "5", new Vector2(0f, 60f), 300f, colour: UiKit.Amber);
+        UiKit.Label(countDown, "CountDownCaption", "GET READY", new Vector2(0f, 260f), TypeScale.Heading, colour: UiKit.DimText);
+        var digits = UiKit.Label(countDown, "CountDownDigits", "5", new Vector2(0f, 60f), TypeScale.Display, colour: UiKit.Amber);
         countDown.AddComponent(new CountDownDigits { digits = digits });
         countDown.SetActive(false);
         game.CountDown = countDown;
@@ -72,8 +72,8 @@ public static class PausePanelsBuilder
 
         if (FlowScenes.IsContinue(ctx.SceneName)) BuildResumePanel(ctx);
         else if (!FlowScenes.IsTutorial(ctx.SceneName))
-            UiKit.Button(ctx.MainMenu, "QuitGamePanelOpen", "QUIT", new Vector2(300f, 585f), game.QuitGamePanelOpen,
-                ButtonStyle.Quiet, new Vector2(330f, 100f), fontSize: 44f);
+            UiKit.Button(ctx.MainMenu, "QuitGamePanelOpen", "QUIT", MainMenuLayout.Quit, game.QuitGamePanelOpen,
+                ButtonStyle.Quiet, MainMenuLayout.SmallButton, fontSize: TypeScale.Caption);
     }
 
     /// <summary>A continue scene opens on this panel instead of the main menu; the count-down closes it.</summary>
@@ -83,15 +83,16 @@ public static class PausePanelsBuilder
         ctx.MainMenu.SetActive(false);
         var panel = UiKit.Group(ctx.MenuCanvas, "ResumePanel");
         var card = UiKit.Panel(panel, "ResumeCard", new Vector2(0f, -200f), new Vector2(820f, 700f));
-        UiKit.Label(card, "ResumeTitle", "BACK ON TRACK", new Vector2(0f, 250f), 90f, colour: UiKit.Cyan, width: 780f);
+        UiKit.Label(card, "ResumeTitle", "BACK ON TRACK", new Vector2(0f, 250f), TypeScale.Heading, colour: UiKit.Cyan, width: 780f);
         // The stored run as the scene opens: the count-down reads the same values back.
         var store = ctx.Host.Settings;
         UiKit.Label(card, "ResumeScore", "SCORE " + Run.NumberFormats.SixDigits(store.GetFloat(Progress.StoreKeys.Score)),
-            new Vector2(0f, 120f), 56f, width: 780f);
+            new Vector2(0f, 120f), TypeScale.Body, width: 780f);
         UiKit.Label(card, "ResumeCoins", "COINS " + Run.NumberFormats.Whole(store.GetFloat(Progress.StoreKeys.Coin)),
-            new Vector2(0f, 40f), 56f, colour: UiKit.Gold, width: 780f);
-        UiKit.Button(card, "ResumeDelay", "CONTINUE", new Vector2(0f, -170f), game.ResumeDelay, size: new Vector2(560f, 160f), fontSize: 72f);
+            new Vector2(0f, 40f), TypeScale.Body, colour: UiKit.Gold, width: 780f);
+        UiKit.Button(card, "ResumeDelay", "CONTINUE", new Vector2(0f, -170f), game.ResumeDelay, size: new Vector2(560f, 160f), fontSize: TypeScale.Heading);
         game.MainMenu = panel;
+        ctx.Host.CreateObject("ContinuedRunHud").AddComponent(new Run.ContinuedRunHud { game = game, motor = ctx.Motor });
     }
 
     private static SceneObject Dimmed(SceneObject canvas, string name)

@@ -53,8 +53,8 @@ public static class SceneChangerBuilder
         var canvas = UiKit.Canvas(ctx.Host, "LevelLoaderCanvas", 90);
         var screen = UiKit.Overlay(canvas, "ekran", Colour.FromHex(0x0B1533));
         var tutorial = FlowScenes.IsTutorial(ctx.SceneName);
-        UiKit.Label(screen, "LoadingHeading", tutorial ? "TUTORIAL" : "CONTINUE", new Vector2(0f, 260f), 120f, colour: UiKit.Cyan, width: 1000f);
-        var percent = UiKit.Label(screen, "sayiyazi", "0%", new Vector2(0f, 60f), 80f);
+        UiKit.Label(screen, "LoadingHeading", tutorial ? "TUTORIAL" : "CONTINUE", new Vector2(0f, 260f), TypeScale.Title, colour: UiKit.Cyan, width: 1000f);
+        var percent = UiKit.Label(screen, "sayiyazi", "0%", new Vector2(0f, 60f), TypeScale.Heading);
         var back = UiKit.Panel(screen, "BarFrame", new Vector2(0f, -60f), new Vector2(700f, 40f));
         // The bar grows from its left end: pivot and anchor on the left edge of the frame.
         var bar = back.CreateChild("bar");
@@ -63,7 +63,7 @@ public static class SceneChangerBuilder
         bar.AddComponent(new ScaledBar { rect = barRect, fullWidth = 700f });
         var hint = UiKit.Label(screen, "ipucuyazi",
             tutorial ? "FOLLOW THE HINTS ON THE TRACK" : "YOUR SCORE AND COINS ARE WAITING",
-            new Vector2(0f, -180f), 40f, colour: UiKit.DimText, width: 1000f);
+            new Vector2(0f, -180f), TypeScale.Caption, colour: UiKit.DimText, width: 1000f);
         ctx.Host.CreateObject("LevelLoader").AddComponent(new LevelLoader
         {
             // Starts part way, so the screen stays about three seconds.

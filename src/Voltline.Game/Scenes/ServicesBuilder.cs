@@ -46,18 +46,18 @@ public static class ServicesBuilder
         var offerButton = FindChild(offer, nameof(AdsManager.OdulluReklamGoster5));
         if (offerButton is not null) offerButton.Name = nameof(AdsManager.ShopWrenchWithAdBut);
         ads.ShopWrenchWithAdBut = offerButton ?? UiKit.Button(offer, nameof(AdsManager.ShopWrenchWithAdBut), "CONTINUE - WATCH AD",
-            new Vector2(0f, -520f), ads.OdulluReklamGoster5, size: AdButtonSize, fontSize: 44f).Object;
+            new Vector2(0f, -520f), ads.OdulluReklamGoster5, size: AdButtonSize, fontSize: TypeScale.Body).Object;
 
         // Death menu: continue in "Scene_8", ten energy items, or the coin offer, between the play and menu buttons.
         var death = game.DeathMenu ?? unplaced;
         var deathCard = FindChild(death, "DeathCard") ?? death;
         ads.ShopEnergyWithAdBut = UiKit.Button(deathCard, nameof(AdsManager.ShopEnergyWithAdBut), "CONTINUE - WATCH AD",
-            new Vector2(0f, -150f), ads.OdulluReklamGoster4, size: new Vector2(720f, 120f), fontSize: 46f).Object;
+            new Vector2(0f, -150f), ads.OdulluReklamGoster4, size: new Vector2(720f, 120f), fontSize: TypeScale.Body).Object;
         var rowButton = new Vector2(400f, 110f);
         ads.DeathEnergyWithAdBut = UiKit.Button(deathCard, nameof(AdsManager.DeathEnergyWithAdBut), "+10 ENERGY - AD",
-            new Vector2(-210f, -290f), ads.OdulluReklamGoster3, size: rowButton, fontSize: 38f).Object;
-        UiKit.Button(deathCard, nameof(AdsManager.RewardCoinDeathPanelOpen), "+300 COINS",
-            new Vector2(210f, -290f), ads.RewardCoinDeathPanelOpen, ButtonStyle.Spend, rowButton, fontSize: 38f);
+            new Vector2(-210f, -290f), ads.OdulluReklamGoster3, size: rowButton, fontSize: TypeScale.Caption).Object;
+        UiKit.Button(deathCard, nameof(AdsManager.RewardCoinDeathPanelOpen), "+300 COINS - AD",
+            new Vector2(210f, -290f), ads.RewardCoinDeathPanelOpen, ButtonStyle.Main, rowButton, fontSize: TypeScale.Caption);
 
         // Going back to the menu after a death that counts for an interstitial plays it at once (the first one);
         // it stays up over the menu scene that loads behind it. Other deaths go to the menu without one.
@@ -69,15 +69,15 @@ public static class ServicesBuilder
 
         // The pop-ups sit last on the menu canvas, in front of the panels that open them.
         ads.RewardEnergyPanel = RewardPanel(ctx.MenuCanvas, nameof(AdsManager.RewardEnergyPanel), "FREE ENERGY", "battery",
-            "Watch a short ad for 10 energy items", nameof(AdsManager.EnergyWithAdBut), ads.OdulluReklamGoster,
+            "WATCH A SHORT AD FOR 10 ENERGY ITEMS", nameof(AdsManager.EnergyWithAdBut), ads.OdulluReklamGoster,
             nameof(AdsManager.RewardEnergyPanelClose), () => { ads.RewardEnergyPanelClose(); ads.OdulluReklam(); }, out var energyButton);
         ads.EnergyWithAdBut = energyButton;
         ads.RewardWrenchPanel = RewardPanel(ctx.MenuCanvas, nameof(AdsManager.RewardWrenchPanel), "FREE WRENCHES", "wrench",
-            "Watch a short ad for 3 wrenches", nameof(AdsManager.WrenchWithAdBut), ads.OdulluReklamGoster1,
+            "WATCH A SHORT AD FOR 3 WRENCHES", nameof(AdsManager.WrenchWithAdBut), ads.OdulluReklamGoster1,
             nameof(AdsManager.RewardWrenchPanelClose), () => { ads.RewardWrenchPanelClose(); ads.OdulluReklam1(); }, out var wrenchButton);
         ads.WrenchWithAdBut = wrenchButton;
         ads.RewardCoinDeathPanel = RewardPanel(ctx.MenuCanvas, nameof(AdsManager.RewardCoinDeathPanel), "FREE COINS", "coin",
-            "Watch a short ad for 300 coins", nameof(AdsManager.DeathCoinWithAdBut), ads.OdulluReklamGoster2,
+            "WATCH A SHORT AD FOR 300 COINS", nameof(AdsManager.DeathCoinWithAdBut), ads.OdulluReklamGoster2,
             nameof(AdsManager.RewardCoinDeathPanelClose), () => { ads.RewardCoinDeathPanelClose(); ads.OdulluReklam2(); }, out var coinButton);
         ads.DeathCoinWithAdBut = coinButton;
     }
@@ -95,12 +95,16 @@ public static class ServicesBuilder
     /// <summary>Beside the best-score card: the two service screens; beside the play button: the two free-reward offers.</summary>
     private static void BuildMainMenuRow(SceneObject menu, PlayGames games, AdsManager ads)
     {
-        var screenSize = new Vector2(190f, 150f);
-        var offerSize = new Vector2(220f, 150f);
-        UiKit.Button(menu, nameof(PlayGames.ShowLeaderboard), "SCORES", new Vector2(-430f, -330f), games.ShowLeaderboard, ButtonStyle.Quiet, screenSize, fontSize: 34f);
-        UiKit.Button(menu, nameof(PlayGames.ShowAchievements), "AWARDS", new Vector2(430f, -330f), games.ShowAchievements, ButtonStyle.Quiet, screenSize, fontSize: 34f);
-        UiKit.Button(menu, nameof(AdsManager.RewardEnergyPanelOpen), "FREE ENERGY", new Vector2(-415f, -560f), ads.RewardEnergyPanelOpen, ButtonStyle.Main, offerSize, fontSize: 28f);
-        UiKit.Button(menu, nameof(AdsManager.RewardWrenchPanelOpen), "FREE WRENCH", new Vector2(415f, -560f), ads.RewardWrenchPanelOpen, ButtonStyle.Main, offerSize, fontSize: 28f);
+        var small = MainMenuLayout.SmallButton;
+        UiKit.Button(menu, nameof(PlayGames.ShowLeaderboard), "SCORES", MainMenuLayout.Scores, games.ShowLeaderboard,
+            ButtonStyle.Quiet, small, fontSize: TypeScale.Caption);
+        UiKit.Button(menu, nameof(PlayGames.ShowAchievements), "AWARDS", MainMenuLayout.Awards, games.ShowAchievements,
+            ButtonStyle.Quiet, small, fontSize: TypeScale.Caption);
+        var offer = new Vector2(MainMenuLayout.HalfButton.X, 110f);
+        UiKit.Button(menu, nameof(AdsManager.RewardEnergyPanelOpen), "FREE ENERGY - AD", MainMenuLayout.FreeEnergy,
+            ads.RewardEnergyPanelOpen, ButtonStyle.Main, offer, fontSize: TypeScale.Caption);
+        UiKit.Button(menu, nameof(AdsManager.RewardWrenchPanelOpen), "FREE WRENCH - AD", MainMenuLayout.FreeWrench,
+            ads.RewardWrenchPanelOpen, ButtonStyle.Main, offer, fontSize: TypeScale.Caption);
     }
 
     /// <summary>The shop card's row of free rewards, under its offers.</summary>
@@ -108,8 +112,10 @@ public static class ServicesBuilder
     {
         var card = FindChild(shop, "ShopCard") ?? shop;
         var size = new Vector2(420f, 110f);
-        UiKit.Button(card, nameof(AdsManager.RewardEnergyPanelOpen), "FREE ENERGY - AD", new Vector2(-220f, -360f), ads.RewardEnergyPanelOpen, ButtonStyle.Main, size, fontSize: 34f);
-        UiKit.Button(card, nameof(AdsManager.RewardWrenchPanelOpen), "FREE WRENCHES - AD", new Vector2(220f, -360f), ads.RewardWrenchPanelOpen, ButtonStyle.Main, size, fontSize: 34f);
+        UiKit.Button(card, nameof(AdsManager.RewardEnergyPanelOpen), "FREE ENERGY - AD", new Vector2(-220f, -360f),
+            ads.RewardEnergyPanelOpen, ButtonStyle.Main, size, fontSize: TypeScale.Caption);
+        UiKit.Button(card, nameof(AdsManager.RewardWrenchPanelOpen), "FREE WRENCH - AD", new Vector2(220f, -360f),
+            ads.RewardWrenchPanelOpen, ButtonStyle.Main, size, fontSize: TypeScale.Caption);
     }
 
     /// <summary>A pop-up offering one reward for one advertisement; it starts closed.</summary>
@@ -120,10 +126,11 @@ public static class ServicesBuilder
         UiKit.Modal(root, "Dimmer", new Colour(0.02f, 0.03f, 0.06f, 0.85f));
         var panel = UiKit.Solid(UiKit.Panel(root, "RewardCard", Vector2.Zero, new Vector2(820f, 840f)));
         UiKit.Icon(panel, "RewardIcon", icon, new Vector2(0f, 270f), 150f, icon == "coin" ? UiKit.Gold : UiKit.Cyan);
-        UiKit.Label(panel, "RewardTitle", title, new Vector2(0f, 130f), 72f, width: 760f);
-        UiKit.Label(panel, "RewardOffer", offer, new Vector2(0f, 30f), 38f, colour: UiKit.DimText, width: 760f);
-        watchButton = UiKit.Button(panel, watchName, "WATCH AD", new Vector2(0f, -130f), watch, size: new Vector2(520f, 130f), fontSize: 54f).Object;
-        UiKit.Button(panel, closeName, "CLOSE", new Vector2(0f, -305f), close, ButtonStyle.Quiet, new Vector2(360f, 110f), fontSize: 40f);
+        UiKit.Label(panel, "RewardTitle", title, new Vector2(0f, 130f), TypeScale.Heading, width: 760f);
+        UiKit.Label(panel, "RewardOffer", offer, new Vector2(0f, 30f), TypeScale.Caption, colour: UiKit.DimText, width: 760f);
+        watchButton = UiKit.Button(panel, watchName, "WATCH AD", new Vector2(0f, -130f), watch, size: new Vector2(520f, 130f),
+            fontSize: TypeScale.Body).Object;
+        UiKit.Button(panel, closeName, "CLOSE", new Vector2(0f, -305f), close, ButtonStyle.Quiet, new Vector2(360f, 110f));
         root.SetActive(false);
         return root;
     }

@@ -31,14 +31,14 @@ public static class TutorialBuilder
     {
         var game = ctx.Game;
         // The band between the run read-outs and the title: tutorial left, quit right.
-        UiKit.Button(ctx.MainMenu, "OnPlayButton", "TUTORIAL", new Vector2(-300f, 585f), game.OnPlayButton,
-            ButtonStyle.Quiet, new Vector2(330f, 100f), fontSize: 44f);
+        UiKit.Button(ctx.MainMenu, "OnPlayButton", "TUTORIAL", MainMenuLayout.Tutorial, game.OnPlayButton,
+            ButtonStyle.Quiet, MainMenuLayout.SmallButton, fontSize: TypeScale.Caption);
 
         // A modal over the menu: a dark dimmer that takes the clicks and an opaque card, so nothing of the menu reads through.
         var invitation = UiKit.Modal(UiKit.Canvas(ctx.Host, "TutorialInviteCanvas", 12), "tutorial", new Colour(0.02f, 0.03f, 0.06f, 0.85f));
         var card = UiKit.Solid(UiKit.Panel(invitation, "InviteCard", new Vector2(0f, 0f), new Vector2(860f, 720f)));
-        UiKit.Label(card, "InviteTitle", "NEW HERE?", new Vector2(0f, 260f), 96f, colour: UiKit.Cyan, width: 800f);
-        UiKit.Label(card, "InviteText", "LEARN THE MOVES ON THE TEST COURSE", new Vector2(0f, 150f), 40f, colour: UiKit.DimText, width: 820f);
+        UiKit.Label(card, "InviteTitle", "NEW HERE?", new Vector2(0f, 260f), TypeScale.Heading, colour: UiKit.Cyan, width: 800f);
+        UiKit.Label(card, "InviteText", "LEARN THE MOVES ON THE TEST COURSE", new Vector2(0f, 150f), TypeScale.Caption, colour: UiKit.DimText, width: 820f);
         UiKit.Button(card, "OnPlayButton", "START TUTORIAL", new Vector2(0f, -30f), game.OnPlayButton, size: new Vector2(600f, 150f));
         UiKit.Button(card, "CloseTutorialInvite", "NOT NOW", new Vector2(0f, -220f), () => invitation.SetActive(false), ButtonStyle.Quiet);
         // Hidden until the flag store finds the tutorial not done.
@@ -60,12 +60,12 @@ public static class TutorialBuilder
 
         var entry = UiKit.Group(ctx.MenuCanvas, "tutorialgirisinfo");
         var card = UiKit.Panel(entry, "EntryCard", new Vector2(0f, -150f), new Vector2(860f, 820f));
-        UiKit.Label(card, "EntryTitle", "TEST COURSE", new Vector2(0f, 310f), 100f, colour: UiKit.Cyan, width: 820f);
-        var badge = UiKit.Label(card, "FirstRunBadge", "FIRST RUN", new Vector2(0f, 215f), 44f, colour: UiKit.Gold, width: 600f).Object;
+        UiKit.Label(card, "EntryTitle", "TEST COURSE", new Vector2(0f, 310f), TypeScale.Title, colour: UiKit.Cyan, width: 820f);
+        var badge = UiKit.Label(card, "FirstRunBadge", "FIRST RUN", new Vector2(0f, 215f), TypeScale.Body, colour: UiKit.Gold, width: 600f).Object;
         badge.SetActive(false);
-        UiKit.Label(card, "EntryText1", "FOLLOW THE HINTS ON THE TRACK:", new Vector2(0f, 120f), 40f, colour: UiKit.DimText, width: 820f);
-        UiKit.Label(card, "EntryText2", "TURN, JUMP, ROLL AND USE A BATTERY", new Vector2(0f, 60f), 40f, colour: UiKit.DimText, width: 820f);
-        UiKit.Button(card, "PlayGameTutorial", "START", new Vector2(0f, -110f), game.PlayGameTutorial, size: new Vector2(560f, 160f), fontSize: 72f);
+        UiKit.Label(card, "EntryText1", "FOLLOW THE HINTS ON THE TRACK:", new Vector2(0f, 120f), TypeScale.Caption, colour: UiKit.DimText, width: 820f);
+        UiKit.Label(card, "EntryText2", "TURN, JUMP, ROLL AND USE A BATTERY", new Vector2(0f, 60f), TypeScale.Caption, colour: UiKit.DimText, width: 820f);
+        UiKit.Button(card, "PlayGameTutorial", "START", new Vector2(0f, -110f), game.PlayGameTutorial, size: new Vector2(560f, 160f), fontSize: TypeScale.Heading);
         UiKit.Button(card, "FadeToLevel", "BACK TO MENU", new Vector2(0f, -300f), () => FadeTo(ctx.Host, "Scene_2"), ButtonStyle.Quiet);
         game.tutorialgirisinfo = entry;
 
@@ -101,13 +101,13 @@ public static class TutorialBuilder
         // In front of the course's other panels.
         var panel = UiKit.Group(UiKit.Canvas(ctx.Host, "TutorialEndCanvas", 22), "TutorialEnd");
         var card = UiKit.Panel(panel, "TutorialEndCard", new Vector2(0f, 250f), new Vector2(820f, 560f));
-        UiKit.Label(card, "TutorialEndTitle", "COURSE COMPLETE", new Vector2(0f, 180f), 86f, colour: UiKit.Cyan, width: 780f);
-        UiKit.Label(card, "TutorialEndText", "YOU ARE READY FOR THE REAL TRACK", new Vector2(0f, 80f), 40f, colour: UiKit.DimText, width: 780f);
+        UiKit.Label(card, "TutorialEndTitle", "COURSE COMPLETE", new Vector2(0f, 180f), TypeScale.Heading, colour: UiKit.Cyan, width: 780f);
+        UiKit.Label(card, "TutorialEndText", "YOU ARE READY FOR THE REAL TRACK", new Vector2(0f, 80f), TypeScale.Caption, colour: UiKit.DimText, width: 780f);
         UiKit.Button(card, "tutorialDone", "FINISH", new Vector2(0f, -110f), () =>
         {
             flags.tutorialDone();
             game.OnPlayButton1();
-        }, size: new Vector2(560f, 160f), fontSize: 72f);
+        }, size: new Vector2(560f, 160f), fontSize: TypeScale.Heading);
         return panel;
     }
 }

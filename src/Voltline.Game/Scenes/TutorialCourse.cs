@@ -78,8 +78,8 @@ public static class TutorialCourse
         // The turn-left prompt rides on the turn-left hint: it comes 5 seconds into each showing.
         var panel = UiKit.Overlay(prompts, "solaDonPanel", new Colour(0f, 0f, 0f, 0.45f));
         var card = UiKit.Panel(panel, "TurnLeftCard", new Vector2(0f, 200f), new Vector2(860f, 420f));
-        UiKit.Label(card, "TurnLeftTitle", "TURN LEFT!", new Vector2(0f, 100f), 110f, colour: UiKit.Amber, width: 820f);
-        UiKit.Label(card, "TurnLeftText", "SWIPE LEFT OR PRESS A / LEFT ARROW TO GO ON", new Vector2(0f, -40f), 32f, width: 820f);
+        UiKit.Label(card, "TurnLeftTitle", "TURN LEFT!", new Vector2(0f, 100f), TypeScale.Title, colour: UiKit.Amber, width: 820f);
+        UiKit.Label(card, "TurnLeftText", "SWIPE LEFT OR PRESS A / LEFT ARROW TO GO ON", new Vector2(0f, -40f), TypeScale.Caption, width: 820f);
         panel.SetActive(false);
         left.Object.AddComponent(new TutorialManager
         {
@@ -94,8 +94,8 @@ public static class TutorialCourse
     private static HintParts Hint(SceneObject canvas, string name, string text, string keys, string boolName)
     {
         var hint = UiKit.Panel(canvas, name, new Vector2(0f, 380f), new Vector2(860f, 230f));
-        UiKit.Label(hint, name + "Text", text, new Vector2(0f, 35f), 88f, colour: UiKit.Cyan, width: 820f);
-        UiKit.Label(hint, name + "Keys", keys, new Vector2(0f, -60f), 40f, colour: UiKit.DimText, width: 820f);
+        UiKit.Label(hint, name + "Text", text, new Vector2(0f, 35f), TypeScale.Heading, colour: UiKit.Cyan, width: 820f);
+        UiKit.Label(hint, name + "Keys", keys, new Vector2(0f, -60f), TypeScale.Caption, colour: UiKit.DimText, width: 820f);
         var animator = hint.AddComponent(new AnimationController { DefaultState = "Idle" });
         animator.AddState(new AnimationState("Idle", 1f, loop: true));
         animator.AddState(new AnimationState("Pulse", 0.8f, loop: true));

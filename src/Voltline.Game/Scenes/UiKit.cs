@@ -106,7 +106,7 @@ public static class UiKit
 
     /// <summary>A rounded button named after its field or operation, with a caption and a click action.</summary>
     public static UiButton Button(SceneObject parent, string name, string caption, Vector2 position, Action onClick,
-        ButtonStyle style = ButtonStyle.Main, Vector2? size = null, Vector2? anchor = null, float fontSize = 56f)
+        ButtonStyle style = ButtonStyle.Main, Vector2? size = null, Vector2? anchor = null, float fontSize = TypeScale.Body)
     {
         var obj = parent.CreateChild(name);
         Rect(obj, position, size ?? new Vector2(520f, 140f), anchor);

@@ -118,6 +118,8 @@ public sealed class TextLabel : Component
     /// <summary>Dark outline behind the glyphs for readability over the world.</summary>
     public bool Outline = true;
     public bool Bold = true;
+    /// <summary>Drawn in capitals whatever <see cref="Text"/> holds (a text the game writes in its own case).</summary>
+    public bool Capitals;
 }
 
 public enum ImageShape { Rectangle, Rounded, Circle, Icon }
@@ -153,6 +155,9 @@ public sealed class FillImage : UiImage
 public sealed class UiButton : Component
 {
     public bool Interactable = true;
+    /// <summary>False: drawn grey like a disabled button, yet it still takes clicks, so its action can say
+    /// why it cannot act (not enough coins ...).</summary>
+    public bool Available = true;
     public Colour Colour = Colour.FromHex(0x19C3E6);
     public Colour DisabledColour = Colour.FromHex(0x6B7280);
 

@@ -9,7 +9,7 @@ namespace Voltline.Tests.Flow;
 /// <summary>The continue offer's wrench side: what can be paid for, and the offer's panels closing with it.</summary>
 public class ContinueOfferTests
 {
-    /// <summary>Wrenches held; whether USE WRENCH, the one-wrench and the three-wrench continues can be pressed.</summary>
+    /// <summary>Wrenches held; whether USE WRENCH, the one-wrench and the three-wrench continues are in colour.</summary>
     public static TheoryData<int, bool, bool, bool> Wallets => new()
     {
         { 0, false, false, false },
@@ -20,13 +20,13 @@ public class ContinueOfferTests
 
     [Theory]
     [MemberData(nameof(Wallets))]
-    public void A_continue_that_cannot_be_paid_for_cannot_be_pressed(int wrenches, bool open, bool one, bool three)
+    public void A_continue_that_cannot_be_paid_for_is_greyed_out(int wrenches, bool open, bool one, bool three)
     {
         using var h = OfferOpen(wrenches);
-        Assert.Equal(open, Button(h, "ContWithKeyOpen").Interactable);
+        Assert.Equal(open, Button(h, "ContWithKeyOpen").Available);
         // The panel's buttons as they stand, whether or not the panel is reachable.
-        Assert.Equal(one, Button(h, "WrenchForContinue").Interactable);
-        Assert.Equal(three, Button(h, "WrenchForContinue3").Interactable);
+        Assert.Equal(one, Button(h, "WrenchForContinue").Available);
+        Assert.Equal(three, Button(h, "WrenchForContinue3").Available);
         Assert.Equal(0, h.Host.FaultCount);
     }
 

@@ -60,8 +60,12 @@ public class BootSceneTests
         Assert.True(PlayerMotor1.Instance.Object.CompareTag("Player"));
         Assert.NotNull(MobileInput.Instance);
         Assert.Same(host.FindObjectNamed("MainMenu"), GameManager.Instance!.MainMenu);
-        foreach (var name in new[] { "scoreText", "coinText", "modifierText", "HighscoreText", "loadingText", "LoadingPanel", "PlayGame" })
+        foreach (var name in new[] { "HighscoreText", "loadingText", "LoadingPanel", "PlayGame" })
             Assert.NotNull(host.FindObjectNamed(name));
+        // The run's read-outs wait, hidden, under the menu.
+        var game = GameManager.Instance;
+        Assert.Equal(["scoreText", "coinText", "modifierText"], new[] { game.scoreText!.Object.Name, game.coinText!.Object.Name, game.modifierText!.Object.Name });
+        Assert.False(game.scoreText.Object.ActiveInHierarchy);
         var track = host.FindComponent<TileManager>()!;
         Assert.True(track.tileTemplates.Length >= 6);
         Assert.Equal(3, track.ActiveTiles.Count);

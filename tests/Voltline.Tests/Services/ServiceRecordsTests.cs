@@ -57,7 +57,7 @@ public class ServiceRecordsTests
         world.PlayGames.ShowAchievements();
         var screen = Assert.IsType<AchievementsScreen>(world.Services.Screens.Current);
         for (var i = 0; i < AchievementCatalogue.All.Count; i++)
-            Assert.Equal(AchievementCatalogue.All[i].Id == GameServiceIds.achievement_magnet_collector_ii ? "Unlocked 2026-07-01 21:05" : "Locked",
+            Assert.Equal(AchievementCatalogue.All[i].Id == GameServiceIds.achievement_magnet_collector_ii ? "UNLOCKED 2026-07-01" : "LOCKED",
                 screen.StateOf(i));
     }
 

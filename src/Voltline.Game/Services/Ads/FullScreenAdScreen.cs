@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Numerics;
+using Voltline.Game.Scenes;
 using Voltline.Game.Services.Screens;
 using Voltline.Platform.Hosting;
 using Voltline.Platform.Objects;
@@ -37,25 +38,25 @@ internal sealed class FullScreenAdScreen : ServiceScreen
     {
         var centre = new Vector2(0.5f, 0.5f);
         var top = new Vector2(0.5f, 1f);
-        _kind = ScreenUi.Label(root, "AdKind", "", 34f, top, new Vector2(900f, 60f), new Vector2(0f, -90f));
+        _kind = ScreenUi.Label(root, "AdKind", "", TypeScale.Caption, top, new Vector2(900f, 60f), new Vector2(0f, -90f));
         _kind.Colour = ScreenUi.Muted;
-        _countdown = ScreenUi.Label(root, "AdCountdown", "", 48f, new Vector2(0.5f, 0f), new Vector2(900f, 70f), new Vector2(0f, 320f));
+        _countdown = ScreenUi.Label(root, "AdCountdown", "", TypeScale.Body, new Vector2(0.5f, 0f), new Vector2(900f, 70f), new Vector2(0f, 320f));
 
         var poster = ScreenUi.Image(root, "AdPoster", ScreenUi.PanelColour, centre, new Vector2(940f, 1300f), new Vector2(0f, 60f)).Object;
         poster.GetComponent<UiImage>()!.Border = ScreenUi.Accent;
         var robot = ScreenUi.Image(poster, "AdRobot", ScreenUi.Accent, centre, new Vector2(360f, 360f), new Vector2(0f, 260f));
         robot.Shape = ImageShape.Icon;
         robot.Icon = "battery";
-        var title = ScreenUi.Label(poster, "AdTitle", "VOLTLINE", 130f, centre, new Vector2(900f, 160f), new Vector2(0f, -40f));
+        var title = ScreenUi.Label(poster, "AdTitle", "VOLTLINE", TypeScale.Title, centre, new Vector2(900f, 160f), new Vector2(0f, -40f));
         title.Colour = ScreenUi.Accent;
-        ScreenUi.Label(poster, "AdTagline", "Run the lanes. Keep the battery glowing.", 44f, centre, new Vector2(880f, 70f), new Vector2(0f, -170f));
-        var offer = ScreenUi.Label(poster, "AdOffer", "Beat your best score tonight", 40f, centre, new Vector2(880f, 70f), new Vector2(0f, -260f));
+        ScreenUi.Label(poster, "AdTagline", "RUN THE LANES. KEEP THE BATTERY GLOWING.", TypeScale.Caption, centre, new Vector2(880f, 70f), new Vector2(0f, -170f));
+        var offer = ScreenUi.Label(poster, "AdOffer", "BEAT YOUR BEST SCORE TONIGHT", TypeScale.Body, centre, new Vector2(880f, 70f), new Vector2(0f, -260f));
         offer.Colour = ScreenUi.Amber;
     }
 
     public override void Opening()
     {
-        _kind!.Text = _ad is { Rewarded: true } ? "Advertisement - watch to the end for your reward" : "Advertisement";
+        _kind!.Text = _ad is { Rewarded: true } ? "ADVERTISEMENT - WATCH TO THE END FOR YOUR REWARD" : "ADVERTISEMENT";
         _closeLabel ??= ScreenUi.ButtonLabel(CloseButton!);
         Refresh();
     }
@@ -76,10 +77,10 @@ internal sealed class FullScreenAdScreen : ServiceScreen
         var rewarded = _ad is { Rewarded: true };
         var count = seconds.ToString(CultureInfo.InvariantCulture);
         _countdown!.Text = seconds > 0
-            ? (rewarded ? "Reward in " + count : "You can close this in " + count)
-            : (rewarded ? "Reward earned!" : "");
+            ? (rewarded ? "REWARD IN " + count : "YOU CAN CLOSE THIS IN " + count)
+            : (rewarded ? "REWARD EARNED!" : "");
         CloseButton!.Interactable = Closable;
-        _closeLabel!.Text = seconds > 0 && rewarded ? "Skip (no reward)" : rewarded ? "Collect reward" : "Close";
+        _closeLabel!.Text = seconds > 0 && rewarded ? "SKIP (NO REWARD)" : rewarded ? "COLLECT REWARD" : "CLOSE";
     }
 
     public override void Closed()

@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Numerics;
+using Voltline.Game.Scenes;
 using Voltline.Game.Services.Games;
 using Voltline.Platform.Hosting;
 using Voltline.Platform.Objects;
@@ -20,23 +21,27 @@ internal sealed class AchievementsScreen : ServiceScreen
 
     protected override void Build(SceneObject root)
     {
-        var panel = ScreenUi.Image(root, "AchievementsPanel", ScreenUi.PanelColour, new Vector2(0.5f, 0.5f), new Vector2(1020f, 1580f), new Vector2(0f, 130f)).Object;
+        // The whole height above the close button: every achievement on one screen, each a name line
+        // (with its state at the right end) over its description, all at the caption size or larger.
+        var panel = ScreenUi.Image(root, "AchievementsPanel", ScreenUi.PanelColour, new Vector2(0.5f, 1f), new Vector2(1040f, 1660f),
+            new Vector2(0f, -870f)).Object;
         var top = new Vector2(0.5f, 1f);
-        ScreenUi.Label(panel, "AchievementsTitle", "ACHIEVEMENTS", 72f, top, new Vector2(960f, 90f), new Vector2(0f, -70f));
-        _summary = ScreenUi.Label(panel, "AchievementsSummary", "", 38f, top, new Vector2(960f, 60f), new Vector2(0f, -140f));
+        ScreenUi.Label(panel, "AchievementsTitle", "ACHIEVEMENTS", TypeScale.Heading, top, new Vector2(960f, 90f), new Vector2(0f, -60f));
+        _summary = ScreenUi.Label(panel, "AchievementsSummary", "", TypeScale.Caption, top, new Vector2(960f, 50f), new Vector2(0f, -125f));
         _summary.Colour = ScreenUi.Muted;
         for (var i = 0; i < _states.Length; i++)
         {
             var info = AchievementCatalogue.All[i];
-            var y = -215f - i * 80f;
-            _marks[i] = ScreenUi.Image(panel, "Mark", ScreenUi.Muted, top, new Vector2(50f, 50f), new Vector2(-450f, y));
+            var y = -200f - i * 88f;
+            _marks[i] = ScreenUi.Image(panel, "Mark", ScreenUi.Muted, top, new Vector2(50f, 50f), new Vector2(-465f, y));
             _marks[i].Shape = ImageShape.Icon;
             _marks[i].Icon = "star";
-            ScreenUi.Label(panel, "Name", info.Name, 36f, top, new Vector2(520f, 44f), new Vector2(-150f, y + 16f), TextAlign.Left);
-            var detail = ScreenUi.Label(panel, "Detail", info.Description, 24f, top, new Vector2(520f, 32f), new Vector2(-150f, y - 20f), TextAlign.Left);
+            var name = ScreenUi.Label(panel, "Name", info.Name, TypeScale.Caption, top, new Vector2(520f, 44f), new Vector2(-150f, y + 21f), TextAlign.Left);
+            name.Capitals = true;
+            var detail = ScreenUi.Label(panel, "Detail", info.Description, TypeScale.Caption, top, new Vector2(860f, 44f), new Vector2(20f, y - 21f), TextAlign.Left);
             detail.Colour = ScreenUi.Muted;
-            detail.Outline = false;
-            _states[i] = ScreenUi.Label(panel, "State", "", 28f, top, new Vector2(330f, 60f), new Vector2(300f, y), TextAlign.Right);
+            detail.Capitals = true;
+            _states[i] = ScreenUi.Label(panel, "State", "", TypeScale.Caption, top, new Vector2(400f, 44f), new Vector2(290f, y + 21f), TextAlign.Right);
         }
     }
 
@@ -49,19 +54,19 @@ internal sealed class AchievementsScreen : ServiceScreen
             if (record?.Unlocked is { } when)
             {
                 unlocked++;
-                _states[i].Text = "Unlocked " + when.ToString("yyyy-MM-dd HH:mm", CultureInfo.InvariantCulture);
+                _states[i].Text = "UNLOCKED " + when.ToString("yyyy-MM-dd", CultureInfo.InvariantCulture);
                 _states[i].Colour = ScreenUi.Accent;
                 _marks[i].Colour = ScreenUi.Amber;
             }
             else
             {
-                _states[i].Text = "Locked";
+                _states[i].Text = "LOCKED";
                 _states[i].Colour = ScreenUi.Muted;
                 _marks[i].Colour = ScreenUi.Muted;
             }
         }
-        _summary!.Text = unlocked.ToString(CultureInfo.InvariantCulture) + " of " +
-                         _states.Length.ToString(CultureInfo.InvariantCulture) + " unlocked";
+        _summary!.Text = unlocked.ToString(CultureInfo.InvariantCulture) + " OF " +
+                         _states.Length.ToString(CultureInfo.InvariantCulture) + " UNLOCKED";
     }
 
     /// <summary>The state text shown for each achievement, in list order (tests and tools).</summary>

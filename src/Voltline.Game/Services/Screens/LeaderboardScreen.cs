@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Numerics;
+using Voltline.Game.Scenes;
 using Voltline.Game.Services.Games;
 using Voltline.Platform.Hosting;
 using Voltline.Platform.Objects;
@@ -26,16 +27,16 @@ internal sealed class LeaderboardScreen : ServiceScreen
         var trophy = ScreenUi.Image(panel, "LeaderboardIcon", ScreenUi.Amber, top, new Vector2(140f, 140f), new Vector2(0f, -110f));
         trophy.Shape = ImageShape.Icon;
         trophy.Icon = "trophy";
-        ScreenUi.Label(panel, "LeaderboardTitle", "LEADERBOARD", 80f, top, new Vector2(900f, 100f), new Vector2(0f, -240f));
-        _empty = ScreenUi.Label(panel, "LeaderboardEmpty", "No scores yet", 48f, top, new Vector2(900f, 80f), new Vector2(0f, -420f));
+        ScreenUi.Label(panel, "LeaderboardTitle", "LEADERBOARD", TypeScale.Heading, top, new Vector2(900f, 100f), new Vector2(0f, -240f));
+        _empty = ScreenUi.Label(panel, "LeaderboardEmpty", "NO SCORES YET", TypeScale.Body, top, new Vector2(900f, 80f), new Vector2(0f, -420f));
         _empty.Colour = ScreenUi.Muted;
         for (var i = 0; i < _scores.Length; i++)
         {
             var y = -360f - i * 105f;
-            _ranks[i] = ScreenUi.Label(panel, "Rank", (i + 1).ToString(CultureInfo.InvariantCulture) + ".", 48f, top, new Vector2(120f, 80f), new Vector2(-360f, y), TextAlign.Right);
+            _ranks[i] = ScreenUi.Label(panel, "Rank", (i + 1).ToString(CultureInfo.InvariantCulture) + ".", TypeScale.Body, top, new Vector2(120f, 80f), new Vector2(-360f, y), TextAlign.Right);
             _ranks[i].Colour = ScreenUi.Accent;
-            _scores[i] = ScreenUi.Label(panel, "Score", "", 52f, top, new Vector2(300f, 80f), new Vector2(-110f, y), TextAlign.Right);
-            _dates[i] = ScreenUi.Label(panel, "Date", "", 40f, top, new Vector2(360f, 80f), new Vector2(250f, y), TextAlign.Right);
+            _scores[i] = ScreenUi.Label(panel, "Score", "", TypeScale.Body, top, new Vector2(300f, 80f), new Vector2(-110f, y), TextAlign.Right);
+            _dates[i] = ScreenUi.Label(panel, "Date", "", TypeScale.Caption, top, new Vector2(360f, 80f), new Vector2(250f, y), TextAlign.Right);
             _dates[i].Colour = ScreenUi.Muted;
         }
     }

@@ -65,7 +65,7 @@ internal static class ScreenUi
         Rect(label, Vector2.Zero, Vector2.One, Vector2.Zero, Vector2.Zero);
         var text_ = label.AddComponent<TextLabel>();
         text_.Text = text;
-        text_.FontSize = 44f;
+        text_.FontSize = TypeScale.Body;
         return button;
     }
 

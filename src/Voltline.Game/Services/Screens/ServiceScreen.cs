@@ -56,7 +56,7 @@ internal abstract class ServiceScreen
         Root = root;
     }
 
-    protected virtual string CloseText => "Close";
+    protected virtual string CloseText => "CLOSE";
 
     /// <summary>Builds the view's content under the root canvas.</summary>
     protected abstract void Build(SceneObject root);
