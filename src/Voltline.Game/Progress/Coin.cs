@@ -16,7 +16,11 @@ public sealed class Coin : Component
     protected override void OnTriggerEntered(Collider other)
     {
         if (!other.Object.CompareTag("Player")) return;
-        GameManager.Instance!.GetCoin();
+        // The run's coins were counted onto the run-over card at the crash: a coin that reaches the runner after
+        // that stays on the track, so the card, the HUD and the wallet agree.
+        var hub = GameManager.Instance!;
+        if (hub.IsDead) return;
+        hub.GetCoin();
         var position = Transform.Position;
         Spawn(GoldEfect, position, Transform.Rotation);
         Destroy(Object);

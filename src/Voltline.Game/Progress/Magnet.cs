@@ -18,7 +18,8 @@ public sealed class Magnet : Component
 
     protected override void OnPhysicsStep()
     {
-        if (!PlayerMotor1.isMagnet) return;
+        // The pull ends with the run, so no coin gathers on a crashed robot.
+        if (!PlayerMotor1.isMagnet || GameManager.Instance is { IsDead: true }) return;
         var position = Transform.Position;
         var target = Player!.Position;
         if (Vector3.Distance(position, target) < Reach)
