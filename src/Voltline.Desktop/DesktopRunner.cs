@@ -25,6 +25,10 @@ public sealed class DesktopRunOptions
     public bool Bench { get; init; }
     /// <summary>Write the live input to this file in the replay format.</summary>
     public string? RecordPath { get; init; }
+    /// <summary>The directive lines a recording opens with (seed, step, scene).</summary>
+    public ReplayHeader? RecordHeader { get; init; }
+    /// <summary>Every frame this many seconds long, whatever the real frame time (null: the measured time).</summary>
+    public float? FixedStep { get; init; }
     /// <summary>Scripted input instead of live input (the window still shows the run).</summary>
     public IInputSource? Replay { get; init; }
     /// <summary>Stop after this many seconds of real time; null: no limit, except that a benchmark
@@ -44,7 +48,7 @@ public static class DesktopRunner
     public static int Run(GameHost host, DesktopRunOptions options)
     {
         // Opened first: a recording that cannot be written stops the launch before any window appears.
-        using var recorder = options.RecordPath is { } recordPath ? ReplayRecorder.ToFile(recordPath) : null;
+        using var recorder = options.RecordPath is { } recordPath ? ReplayRecorder.ToFile(recordPath, options.RecordHeader) : null;
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         RaylibLog.Install();
         var flags = ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint;
@@ -121,7 +125,7 @@ public static class DesktopRunner
             if (!options.Bench) Raylib.SetTargetFPS(Raylib.IsWindowFocused() ? 0 : 30);
 
             FillScreen(host.Screen);
-            var dt = Math.Clamp(Raylib.GetFrameTime(), 0f, 0.1f);
+            var dt = options.FixedStep ?? Math.Clamp(Raylib.GetFrameTime(), 0f, 0.1f);
             Raylib.BeginDrawing();
             bench?.RunStarted();
             host.RunFrame(dt);

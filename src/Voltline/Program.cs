@@ -60,7 +60,11 @@ public static class Program
         var disk = new SettingsDisk(dataDir, log, writable);
         disk.Load(store);
 
-        var seed = options.Seed ?? unchecked((int)Environment.TickCount64 ^ Environment.ProcessId);
+        // A replay's header gives what it was recorded with; the command line still wins.
+        var header = replay?.Header ?? new ReplayHeader();
+        var seed = options.Seed ?? header.Seed ?? unchecked((int)Environment.TickCount64 ^ Environment.ProcessId);
+        var fixedStep = options.Headless || options.FixedStep || header.Step is not null;
+        var step = options.Step ?? header.Step ?? HeadlessRunOptions.DefaultStep;
         using var host = new GameHost(new HostSetup
         {
             Seed = seed,
@@ -70,9 +74,9 @@ public static class Program
             DataDirectory = writable ? dataDir : null,
             // The shipped game logs a fault once and plays on; --strict stops the run at the first one.
             Faults = options.Strict ? FaultPolicy.StopRun : FaultPolicy.LogAndPlayOn,
-            // The window reads the machine's local clock whenever it needs "now"; headless runs keep the host's
+            // The window reads the machine's local clock whenever it needs "now"; fixed-step runs keep the host's
             // fixed start date, so a replay sees the same dates every time.
-            LocalClock = options.Headless ? null : static () => DateTime.Now.Ticks,
+            LocalClock = fixedStep ? null : static () => DateTime.Now.Ticks,
         });
         OnlineServices.Configure(host, new ServiceOptions
         {
@@ -80,7 +84,7 @@ public static class Program
             Ads = new HouseAdOptions { Fill = !options.NoAdsFill },
         });
         GameScenes.RegisterAll(host.Scenes);
-        var scene = options.Scene ?? GameScenes.Boot;
+        var scene = options.Scene ?? header.Scene ?? GameScenes.Boot;
         if (!host.Scenes.Contains(scene))
         {
             Console.Error.WriteLine($"voltline: unknown scene '{scene}'; known scenes: {string.Join(", ", host.Scenes.Names)}");
@@ -95,7 +99,7 @@ public static class Program
             {
                 return HeadlessRunner.Run(host, new HeadlessRunOptions
                 {
-                    Step = options.Step ?? HeadlessRunOptions.DefaultStep,
+                    Step = step,
                     Frames = options.Frames,
                     DumpStatePath = options.DumpStatePath,
                 });
@@ -106,6 +110,13 @@ public static class Program
                 ScreenshotPath = options.ScreenshotPath,
                 Bench = options.Bench,
                 RecordPath = options.RecordPath,
+                RecordHeader = new ReplayHeader
+                {
+                    Seed = seed,
+                    Step = fixedStep ? step : null,
+                    Scene = scene,
+                },
+                FixedStep = fixedStep ? step : null,
                 Replay = replay,
             });
             var finished = HeadlessRunner.Finish(host, options.DumpStatePath);

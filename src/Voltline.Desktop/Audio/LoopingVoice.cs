@@ -43,6 +43,8 @@ internal sealed unsafe class LoopingVoice : IDisposable
         if (paused) Raylib.PauseAudioStream(_stream);
     }
 
+    public void SetVolume(float volume) => Raylib.SetAudioStreamVolume(_stream, Math.Clamp(volume, 0f, 1f));
+
     public void Stop()
     {
         if (!Playing) return;

@@ -52,7 +52,7 @@ internal sealed unsafe class RaylibAudio : IAudioBackend, IDisposable
         Raylib.PlaySound(voice);
     }
 
-    public void StartVoice(SoundEmitter emitter)
+    public void StartVoice(SoundEmitter emitter, float volume)
     {
         if (emitter.Clip is not { } clip) return;
         if (emitter.Loop)
@@ -68,14 +68,20 @@ internal sealed unsafe class RaylibAudio : IAudioBackend, IDisposable
                     _loops[emitter] = loop = TakeLoop(clip);
                 }
             }
-            loop.Start(emitter.Volume, _paused);
+            loop.Start(volume, _paused);
             return;
         }
         if (_paused) return;
         var voice = Load(clip).Take();
-        Raylib.SetSoundVolume(voice, Math.Clamp(emitter.Volume, 0f, 1f));
+        Raylib.SetSoundVolume(voice, Math.Clamp(volume, 0f, 1f));
         Raylib.PlaySound(voice);
         _shortVoices[emitter] = voice;
+    }
+
+    public void SetVoiceVolume(SoundEmitter emitter, float volume)
+    {
+        if (_loops.TryGetValue(emitter, out var loop)) loop.SetVolume(volume);
+        if (_shortVoices.TryGetValue(emitter, out var voice)) Raylib.SetSoundVolume(voice, Math.Clamp(volume, 0f, 1f));
     }
 
     public void StopVoice(SoundEmitter emitter)

@@ -5,24 +5,18 @@ using Voltline.Platform.Input;
 namespace Voltline.Desktop.Input;
 
 /// <summary>
-/// Live input from the window: the game's keys, the left mouse button and pointer, and touches that are
-/// not just the mouse seen again (raylib mirrors the mouse as touch 0 on desktops).
+/// Live input from the window: the game's keys, the left mouse button and pointer, touches that are not
+/// just the mouse seen again (raylib mirrors the mouse as touch 0 on desktops), the first gamepad (plugged
+/// in or out at any time) and the window's focus.
 /// </summary>
 internal sealed class RaylibInput : IInputSource
 {
-    private static readonly (Key Key, KeyboardKey Raylib)[] KeyMap =
-    [
-        (Key.A, KeyboardKey.A), (Key.D, KeyboardKey.D), (Key.W, KeyboardKey.W), (Key.S, KeyboardKey.S),
-        (Key.P, KeyboardKey.P), (Key.Left, KeyboardKey.Left), (Key.Right, KeyboardKey.Right),
-        (Key.Up, KeyboardKey.Up), (Key.Down, KeyboardKey.Down), (Key.Escape, KeyboardKey.Escape),
-        (Key.Space, KeyboardKey.Space), (Key.Enter, KeyboardKey.Enter), (Key.F11, KeyboardKey.F11),
-    ];
-
+    private const int Pad = 0;
     private readonly TouchTracker _touches = new();
 
     public void Sample(InputState state, int frame)
     {
-        foreach (var (key, rl) in KeyMap) state.SetKey(key, Raylib.IsKeyDown(rl));
+        foreach (var (key, rl) in KeyNames.Map) state.SetKey(key, Raylib.IsKeyDown(rl));
 
         var height = Raylib.GetScreenHeight();
         var mouseWindow = Raylib.GetMousePosition();
@@ -38,7 +32,70 @@ internal sealed class RaylibInput : IInputSource
             _touches.Seen(Raylib.GetTouchPointId(i), PointerMapping.ToGame(pos, height));
         }
         _touches.Apply(state);
+
+        SamplePad(state);
+        state.SetWindowFocused(Raylib.IsWindowFocused() && !Raylib.IsWindowMinimized());
     }
+
+    private static void SamplePad(InputState state)
+    {
+        var connected = Raylib.IsGamepadAvailable(Pad);
+        if (connected != state.PadConnected) state.SetPadConnected(connected);
+        if (!connected) return;
+        foreach (var (button, rl) in PadNames.Map) state.SetPadButton(button, Raylib.IsGamepadButtonDown(Pad, rl));
+        var stick = new Vector2(Raylib.GetGamepadAxisMovement(Pad, GamepadAxis.LeftX), -Raylib.GetGamepadAxisMovement(Pad, GamepadAxis.LeftY));
+        state.SetPadStick(StickFilter.Apply(stick));
+    }
+}
+
+/// <summary>A resting stick never reads exactly zero: a dead zone, and hundredths, so the input (and a
+/// recording of it) only changes when the player moves the stick.</summary>
+public static class StickFilter
+{
+    public const float DeadZone = 0.15f;
+
+    public static Vector2 Apply(Vector2 raw)
+    {
+        if (!float.IsFinite(raw.X) || !float.IsFinite(raw.Y) || raw.Length() < DeadZone) return Vector2.Zero;
+        return new Vector2(MathF.Round(Math.Clamp(raw.X, -1f, 1f) * 100f) / 100f, MathF.Round(Math.Clamp(raw.Y, -1f, 1f) * 100f) / 100f);
+    }
+}
+
+/// <summary>The game's keys and raylib's.</summary>
+internal static class KeyNames
+{
+    public static readonly (Key Key, KeyboardKey Raylib)[] Map = Build();
+
+    private static (Key, KeyboardKey)[] Build()
+    {
+        var list = new List<(Key, KeyboardKey)>();
+        foreach (var key in Enum.GetValues<Key>()) list.Add((key, ToRaylib(key)));
+        return list.ToArray();
+    }
+
+    public static KeyboardKey ToRaylib(Key key)
+    {
+        var name = key.ToString();
+        if (name.StartsWith("Digit", StringComparison.Ordinal)) return KeyboardKey.Zero + (name[5] - '0');
+        if (name.StartsWith("Keypad", StringComparison.Ordinal)) return KeyboardKey.Kp0 + (name[6] - '0');
+        return Enum.Parse<KeyboardKey>(name);
+    }
+}
+
+/// <summary>The game's pad buttons and raylib's (A is the bottom face button).</summary>
+internal static class PadNames
+{
+    public static readonly (PadButton Button, GamepadButton Raylib)[] Map =
+    [
+        (PadButton.A, GamepadButton.RightFaceDown), (PadButton.B, GamepadButton.RightFaceRight),
+        (PadButton.X, GamepadButton.RightFaceLeft), (PadButton.Y, GamepadButton.RightFaceUp),
+        (PadButton.LeftShoulder, GamepadButton.LeftTrigger1), (PadButton.RightShoulder, GamepadButton.RightTrigger1),
+        (PadButton.LeftTrigger, GamepadButton.LeftTrigger2), (PadButton.RightTrigger, GamepadButton.RightTrigger2),
+        (PadButton.Back, GamepadButton.MiddleLeft), (PadButton.Start, GamepadButton.MiddleRight),
+        (PadButton.LeftStick, GamepadButton.LeftThumb), (PadButton.RightStick, GamepadButton.RightThumb),
+        (PadButton.DPadUp, GamepadButton.LeftFaceUp), (PadButton.DPadDown, GamepadButton.LeftFaceDown),
+        (PadButton.DPadLeft, GamepadButton.LeftFaceLeft), (PadButton.DPadRight, GamepadButton.LeftFaceRight),
+    ];
 }
 
 /// <summary>Turns the touches present each frame into touch phases (began, moved, stationary, ended).</summary>

@@ -37,6 +37,30 @@ public static class StoreKeys
     /// <summary>int: 1 keeps the picture calm (no shake, ripple, speed streaks or camera kicks), 0 or missing: full motion.</summary>
     public const string ReducedMotion = "ReducedMotion";
 
+    // Player options (the SETTINGS screen). Apart from the game's own keys: none of those is read or written by them.
+    /// <summary>int 0..100: master volume, percent.</summary>
+    public const string MasterVolume = "MasterVolume";
+    /// <summary>int 0..100: music volume, percent.</summary>
+    public const string MusicVolume = "MusicVolume";
+    /// <summary>int 0..100: sound-effect volume, percent.</summary>
+    public const string EffectsVolume = "EffectsVolume";
+    /// <summary>int: 1 = full screen.</summary>
+    public const string FullScreen = "FullScreen";
+    /// <summary>int: window size preset, 0 = fitted to the monitor (see the window presets).</summary>
+    public const string WindowSize = "WindowSize";
+    /// <summary>int: 0 = the world at half resolution, 1 = sharp (full resolution).</summary>
+    public const string RenderQuality = "RenderQuality";
+    /// <summary>int: 0 = vsync, 1 = 30, 2 = 60, 3 = 120 frames a second, 4 = no cap.</summary>
+    public const string FrameRateCap = "FrameRateCap";
+    /// <summary>int: 1 = frames per second shown in a corner.</summary>
+    public const string ShowFrameRate = "ShowFrameRate";
+    /// <summary>int: 1 = obstacles and pickups also marked by pattern, not by colour alone.</summary>
+    public const string ColourBlindCues = "ColourBlindCues";
+    /// <summary>text: the keyboard key of an action ("KeyJump" = "W"); see the actions.</summary>
+    public const string KeyBindingPrefix = "Key";
+    /// <summary>text: the gamepad button of an action ("PadJump" = "A").</summary>
+    public const string PadBindingPrefix = "Pad";
+
     /// <summary>Every key above, each with the one type it is always written and read as.</summary>
     public static readonly IReadOnlyList<(string Key, SettingKind Kind)> All = new[]
     {
@@ -47,5 +71,14 @@ public static class StoreKeys
         (Score, SettingKind.Float), (Coin, SettingKind.Float),
         (LastChestOpen, SettingKind.Text), (Activity, SettingKind.Int), (Muted, SettingKind.Int),
         (ReducedMotion, SettingKind.Int),
+    };
+
+    /// <summary>The player options' plain keys (the binding keys are named from the actions).</summary>
+    public static readonly IReadOnlyList<(string Key, SettingKind Kind)> Options = new[]
+    {
+        (MasterVolume, SettingKind.Int), (MusicVolume, SettingKind.Int), (EffectsVolume, SettingKind.Int),
+        (FullScreen, SettingKind.Int), (WindowSize, SettingKind.Int), (RenderQuality, SettingKind.Int),
+        (FrameRateCap, SettingKind.Int), (ShowFrameRate, SettingKind.Int),
+        (ColourBlindCues, SettingKind.Int),
     };
 }

@@ -9,7 +9,7 @@ public static class HubBuilder
     {
         var hub = ctx.Host.CreateObject("GameManager");
         hub.Tag = "GameManager";
-        var music = hub.AddComponent(new Voltline.Platform.Audio.SoundEmitter { Clip = GameSounds.Music, Loop = true, Volume = 0.5f });
+        var music = hub.AddComponent(new Voltline.Platform.Audio.SoundEmitter { Clip = GameSounds.Music, Loop = true, Volume = 0.5f, Channel = Voltline.Platform.Audio.SoundChannel.Music });
         var game = hub.AddComponent(new GameManager
         {
             musicGame = music,

@@ -21,11 +21,17 @@ public sealed class SoundClip
     public object? BackendHandle { get; set; }
 }
 
-/// <summary>What plays the sounds: a device, or nothing that records what was asked.</summary>
+/// <summary>Which volume control a sound follows (besides the master volume).</summary>
+public enum SoundChannel { Effects, Music }
+
+/// <summary>What plays the sounds: a device, or nothing that records what was asked. Volumes arrive mixed
+/// (the emitter's own volume times its channel's and the master volume).</summary>
 public interface IAudioBackend
 {
     void PlayOneShot(SoundClip clip, float volume, Vector3? worldPoint);
-    void StartVoice(SoundEmitter emitter);
+    void StartVoice(SoundEmitter emitter, float volume);
+    /// <summary>A playing voice's volume changed (the player moved a volume control).</summary>
+    void SetVoiceVolume(SoundEmitter emitter, float volume);
     void StopVoice(SoundEmitter emitter);
     bool IsVoicePlaying(SoundEmitter emitter);
     void SetPaused(bool paused);
@@ -37,26 +43,55 @@ public interface IAudioBackend
 public sealed class SilentAudio : IAudioBackend
 {
     private readonly HashSet<SoundEmitter> _playing = new();
+    private readonly Dictionary<SoundEmitter, float> _voiceVolumes = new();
     public List<string> Played { get; } = new();
+    /// <summary>The mixed volume of each one-shot and voice start, in the order of <see cref="Played"/>.</summary>
+    public List<float> PlayedVolumes { get; } = new();
     public bool Paused { get; private set; }
 
-    public void PlayOneShot(SoundClip clip, float volume, Vector3? worldPoint) => Played.Add(clip.Name);
-    public void StartVoice(SoundEmitter emitter)
+    /// <summary>The volume a voice plays at now (0 when it is not playing).</summary>
+    public float VoiceVolume(SoundEmitter emitter) => _voiceVolumes.TryGetValue(emitter, out var v) ? v : 0f;
+
+    public void PlayOneShot(SoundClip clip, float volume, Vector3? worldPoint)
     {
-        if (emitter.Clip is not null) Played.Add(emitter.Clip.Name);
-        // A looping voice plays until stopped; a one-shot voice is over at once in silence.
-        if (emitter.Loop) _playing.Add(emitter);
+        Played.Add(clip.Name);
+        PlayedVolumes.Add(volume);
     }
-    public void StopVoice(SoundEmitter emitter) => _playing.Remove(emitter);
+    public void StartVoice(SoundEmitter emitter, float volume)
+    {
+        if (emitter.Clip is not null)
+        {
+            Played.Add(emitter.Clip.Name);
+            PlayedVolumes.Add(volume);
+        }
+        // A looping voice plays until stopped; a one-shot voice is over at once in silence.
+        if (emitter.Loop)
+        {
+            _playing.Add(emitter);
+            _voiceVolumes[emitter] = volume;
+        }
+    }
+    public void SetVoiceVolume(SoundEmitter emitter, float volume)
+    {
+        if (_playing.Contains(emitter)) _voiceVolumes[emitter] = volume;
+    }
+    public void StopVoice(SoundEmitter emitter)
+    {
+        _playing.Remove(emitter);
+        _voiceVolumes.Remove(emitter);
+    }
     public bool IsVoicePlaying(SoundEmitter emitter) => _playing.Contains(emitter);
     public void SetPaused(bool paused) => Paused = paused;
     public void Tick() { }
 }
 
-/// <summary>The host's audio: one-shots at a point and the global pause, over a backend.</summary>
+/// <summary>The host's audio: one-shots at a point, the global pause and the mix (master, music and
+/// effects volumes, each 0..1), over a backend.</summary>
 public sealed class AudioSystem
 {
+    private readonly HashSet<SoundEmitter> _voices = new();
     private bool _paused;
+    private float _master = 1f, _music = 1f, _effects = 1f;
 
     public AudioSystem(IAudioBackend backend) => Backend = backend;
 
@@ -81,6 +116,24 @@ public sealed class AudioSystem
         }
     }
 
+    public float MasterVolume { get => _master; set => SetMix(ref _master, value); }
+    public float MusicVolume { get => _music; set => SetMix(ref _music, value); }
+    public float EffectsVolume { get => _effects; set => SetMix(ref _effects, value); }
+
+    /// <summary>What a sound of that channel is multiplied by.</summary>
+    public float Gain(SoundChannel channel) => _master * (channel == SoundChannel.Music ? _music : _effects);
+
+    private void SetMix(ref float field, float value)
+    {
+        value = float.IsFinite(value) ? Math.Clamp(value, 0f, 1f) : 1f;
+        if (field == value) return;
+        field = value;
+        // Heard at once: the playing voices (the music) follow the control as it moves.
+        foreach (var e in _voices) Backend.SetVoiceVolume(e, Mixed(e, e.Volume));
+    }
+
+    private float Mixed(SoundEmitter e, float volume) => volume * Gain(e.Channel);
+
     /// <summary>Plays a clip once at a world point (at full volume: the camera is always close). A clip asked for
     /// again by the same <paramref name="source"/> in the same frame is not started twice: the voices would
     /// stack into one louder, phased sound. Without a source every call plays.</summary>
@@ -88,7 +141,7 @@ public sealed class AudioSystem
     {
         if (clip is null) return;
         if (source is not null && !FirstThisFrame(clip, source)) return;
-        Backend.PlayOneShot(clip, volume, point);
+        Backend.PlayOneShot(clip, volume * Gain(SoundChannel.Effects), point);
     }
 
     private readonly List<(SoundClip Clip, object Source)> _startedThisFrame = new(16);
@@ -104,6 +157,21 @@ public sealed class AudioSystem
         _startedThisFrame.Add((clip, source));
         return true;
     }
+
+    internal void StartVoice(SoundEmitter e)
+    {
+        Backend.StopVoice(e);
+        Backend.StartVoice(e, Mixed(e, e.Volume));
+        _voices.Add(e);
+    }
+
+    internal void StopVoice(SoundEmitter e)
+    {
+        Backend.StopVoice(e);
+        _voices.Remove(e);
+    }
+
+    internal void PlayOneShot(SoundEmitter e, SoundClip clip) => Backend.PlayOneShot(clip, Mixed(e, e.Volume), null);
 }
 
 /// <summary>A sound source on an object: one clip, looping or not, plus overlapping one-shots.</summary>
@@ -113,6 +181,7 @@ public sealed class SoundEmitter : Component
     public bool Loop;
     public float Volume = 1f;
     public bool PlayWhenStarted;
+    public SoundChannel Channel = SoundChannel.Effects;
 
     public bool IsPlaying => Host.Audio.Backend.IsVoicePlaying(this);
 
@@ -125,16 +194,15 @@ public sealed class SoundEmitter : Component
     public void Play()
     {
         if (Clip is null || !Host.Audio.FirstThisFrame(Clip, this)) return;
-        Host.Audio.Backend.StopVoice(this);
-        Host.Audio.Backend.StartVoice(this);
+        Host.Audio.StartVoice(this);
     }
 
-    public void Stop() => Host.Audio.Backend.StopVoice(this);
+    public void Stop() => Host.Audio.StopVoice(this);
 
     /// <summary>Plays a clip over the emitter's own; the same clip asked for twice in one frame plays once.</summary>
     public void PlayOneShot(SoundClip? clip)
     {
         if (clip is null || !Host.Audio.FirstThisFrame(clip, this)) return;
-        Host.Audio.Backend.PlayOneShot(clip, Volume, null);
+        Host.Audio.PlayOneShot(this, clip);
     }
 }

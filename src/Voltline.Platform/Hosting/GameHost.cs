@@ -82,6 +82,7 @@ public sealed partial class GameHost : IDisposable
     public PhysicsWorld Physics { get; }
     public UiSystem Ui { get; }
     public ScreenState Screen { get; } = new();
+    public DisplayOptions Display { get; } = new();
     public ShaderGlobals ShaderGlobals { get; } = new();
     public SceneDirectory Scenes { get; }
     public RoutineScheduler Routines { get; }

@@ -7,7 +7,24 @@ namespace Voltline.Platform.Input;
 public enum Key
 {
     A, D, W, S, P, Left, Right, Up, Down, Escape, Space, Enter, F11,
+    // Every other key a player may bind an action to (appended, so older replays keep their names).
+    B, C, E, F, G, H, I, J, K, L, M, N, O, Q, R, T, U, V, X, Y, Z,
+    Digit0, Digit1, Digit2, Digit3, Digit4, Digit5, Digit6, Digit7, Digit8, Digit9,
+    Tab, Backspace, LeftShift, RightShift, LeftControl, RightControl, LeftAlt, RightAlt,
+    Comma, Period, Slash, Semicolon, Apostrophe, Minus, Equal, LeftBracket, RightBracket, Backslash, Grave,
+    Insert, Delete, Home, End, PageUp, PageDown,
+    Keypad0, Keypad1, Keypad2, Keypad3, Keypad4, Keypad5, Keypad6, Keypad7, Keypad8, Keypad9,
 }
+
+/// <summary>Buttons of a gamepad, named by their place on a common pad layout (A at the bottom of the face buttons).</summary>
+public enum PadButton
+{
+    A, B, X, Y, LeftShoulder, RightShoulder, LeftTrigger, RightTrigger, Back, Start, LeftStick, RightStick,
+    DPadUp, DPadDown, DPadLeft, DPadRight,
+}
+
+/// <summary>The left stick pushed past a threshold, seen as a direction press.</summary>
+public enum StickDirection { Left, Right, Up, Down }
 
 public enum TouchPhase { Began, Moved, Stationary, Ended, Cancelled }
 
@@ -25,6 +42,15 @@ public sealed class InputState
     private readonly bool[] _released = new bool[KeyCount];
     private readonly List<TouchPoint> _touches = new(4);
     private readonly List<string> _clicks = new(2);
+    private static readonly int PadButtonCount = Enum.GetValues<PadButton>().Length;
+    private readonly bool[] _padHeld = new bool[PadButtonCount];
+    private readonly bool[] _padPressed = new bool[PadButtonCount];
+    private readonly bool[] _padReleased = new bool[PadButtonCount];
+    private readonly bool[] _stickHeld = new bool[4];
+    private readonly bool[] _stickPressed = new bool[4];
+
+    /// <summary>Stick travel (0..1) at which a direction counts as pushed, and below which it lets go again.</summary>
+    public const float StickPush = 0.5f, StickLetGo = 0.3f;
 
     public bool KeyPressed(Key key) => _pressed[(int)key];
     public bool KeyHeld(Key key) => _held[(int)key];
@@ -48,6 +74,22 @@ public sealed class InputState
 
     public Vector2 PointerPosition => _touches.Count > 0 ? _touches[0].Position : MousePosition;
 
+    /// <summary>A gamepad is plugged in (the first one the window sees).</summary>
+    public bool PadConnected { get; private set; }
+    public bool PadPressed(PadButton button) => _padPressed[(int)button];
+    public bool PadHeld(PadButton button) => _padHeld[(int)button];
+    public bool PadReleased(PadButton button) => _padReleased[(int)button];
+    /// <summary>Left stick, each axis -1..1, x to the right and y up.</summary>
+    public Vector2 PadStick { get; private set; }
+    /// <summary>The stick was pushed in that direction in this frame (past <see cref="StickPush"/>, having let go since).</summary>
+    public bool StickPressed(StickDirection direction) => _stickPressed[(int)direction];
+    public bool StickHeld(StickDirection direction) => _stickHeld[(int)direction];
+
+    /// <summary>The window has the keyboard focus and is not minimised (always true without a window).</summary>
+    public bool WindowFocused { get; private set; } = true;
+    /// <summary>The window lost the focus (or was minimised) in this frame.</summary>
+    public bool FocusLost { get; private set; }
+
     // ---- written by input sources --------------------------------------------------------------
     /// <summary>Starts a new frame: edges clear, held state carries over, touches that ended are dropped.</summary>
     public void BeginFrame()
@@ -57,6 +99,10 @@ public sealed class InputState
         MouseWentDown = false;
         MouseWentUp = false;
         _clicks.Clear();
+        Array.Clear(_padPressed);
+        Array.Clear(_padReleased);
+        Array.Clear(_stickPressed);
+        FocusLost = false;
         for (var i = _touches.Count - 1; i >= 0; i--)
         {
             var t = _touches[i];
@@ -92,6 +138,54 @@ public sealed class InputState
     }
 
     public void ClearTouches() => _touches.Clear();
+
+    /// <summary>A pad coming or going; a pad that goes lets go of every button and centres its stick.</summary>
+    public void SetPadConnected(bool connected)
+    {
+        if (!connected)
+        {
+            for (var i = 0; i < PadButtonCount; i++) SetPadButton((PadButton)i, false);
+            SetPadStick(Vector2.Zero);
+        }
+        PadConnected = connected;
+    }
+
+    public void SetPadButton(PadButton button, bool down)
+    {
+        var i = (int)button;
+        if (down && !_padHeld[i]) _padPressed[i] = true;
+        if (!down && _padHeld[i]) _padReleased[i] = true;
+        _padHeld[i] = down;
+    }
+
+    /// <summary>Sets the stick (each axis held to -1..1) and turns crossings of the thresholds into direction presses.</summary>
+    public void SetPadStick(Vector2 stick)
+    {
+        if (!float.IsFinite(stick.X) || !float.IsFinite(stick.Y)) stick = Vector2.Zero;
+        stick = Vector2.Clamp(stick, -Vector2.One, Vector2.One);
+        PadStick = stick;
+        Push(StickDirection.Left, -stick.X);
+        Push(StickDirection.Right, stick.X);
+        Push(StickDirection.Up, stick.Y);
+        Push(StickDirection.Down, -stick.Y);
+    }
+
+    private void Push(StickDirection direction, float travel)
+    {
+        var i = (int)direction;
+        if (!_stickHeld[i] && travel >= StickPush)
+        {
+            _stickHeld[i] = true;
+            _stickPressed[i] = true;
+        }
+        else if (_stickHeld[i] && travel < StickLetGo) _stickHeld[i] = false;
+    }
+
+    public void SetWindowFocused(bool focused)
+    {
+        if (WindowFocused && !focused) FocusLost = true;
+        WindowFocused = focused;
+    }
 
     public void AddScriptedClick(string buttonName) => _clicks.Add(buttonName);
 }

@@ -12,6 +12,10 @@ namespace Voltline.Platform.Replay;
 /// FRAME mouse-down X Y      FRAME mouse-move X Y       FRAME mouse-up X Y    (pixels, origin bottom-left)
 /// FRAME touch PHASE X Y     (PHASE: began, moved, stationary, ended, cancelled)
 /// FRAME click NAME          (the front-most active interactable button on an object of that name)
+/// FRAME pad-connect         FRAME pad-disconnect       (a gamepad plugged in or pulled out)
+/// FRAME pad-down BUTTON     FRAME pad-up BUTTON        (BUTTON: a PadButton name: A, B, X, Y, Start, DPadLeft ...)
+/// FRAME pad-stick X Y       (left stick, each axis -1..1, y up)
+/// FRAME window-focus on|off (the window gained or lost the focus)
 /// </code>
 /// FRAME is the 0-based frame in which the event is seen.
 /// </summary>
@@ -19,6 +23,13 @@ public static class ReplayFormat
 {
     private static readonly Dictionary<string, Key> s_keys = BuildNames<Key>(k => k.ToString());
     private static readonly Dictionary<string, TouchPhase> s_phases = BuildNames<TouchPhase>(PhaseName);
+    private static readonly Dictionary<string, PadButton> s_buttons = BuildNames<PadButton>(b => b.ToString());
+
+    public static readonly string[] EventNames =
+    [
+        "key-down", "key-up", "mouse-down", "mouse-move", "mouse-up", "touch", "click",
+        "pad-connect", "pad-disconnect", "pad-down", "pad-up", "pad-stick", "window-focus",
+    ];
 
     private static Dictionary<string, T> BuildNames<T>(Func<T, string> name) where T : struct, Enum
     {
@@ -98,6 +109,8 @@ public static class ReplayFormat
                 throw Bad($"'{p[at]} {p[at + 1]}' is not a pixel position (two numbers)");
             return new Vector2(x, y);
         }
+        PadButton ButtonAt(int at) => s_buttons.TryGetValue(p[at], out var b) ? b
+            : throw Bad($"unknown pad button '{p[at]}' (known: {string.Join(", ", Enum.GetNames<PadButton>())})");
         Key KeyAt(int at) => s_keys.TryGetValue(p[at], out var k) ? k
             : throw Bad($"unknown key '{p[at]}' (known: {string.Join(", ", Enum.GetNames<Key>())})");
 
@@ -126,8 +139,33 @@ public static class ReplayFormat
             case "click":
                 if (p.Length < 3) throw Bad("expected 'FRAME click NAME'");
                 return new ReplayEvent(frame, ReplayEventKind.Click, Name: string.Join(' ', p, 2, p.Length - 2));
+            case "pad-connect":
+                Count(2, "FRAME pad-connect");
+                return new ReplayEvent(frame, ReplayEventKind.PadConnect);
+            case "pad-disconnect":
+                Count(2, "FRAME pad-disconnect");
+                return new ReplayEvent(frame, ReplayEventKind.PadDisconnect);
+            case "pad-down":
+                Count(3, "FRAME pad-down BUTTON");
+                return new ReplayEvent(frame, ReplayEventKind.PadDown, Button: ButtonAt(2));
+            case "pad-up":
+                Count(3, "FRAME pad-up BUTTON");
+                return new ReplayEvent(frame, ReplayEventKind.PadUp, Button: ButtonAt(2));
+            case "pad-stick":
+                Count(4, "FRAME pad-stick X Y");
+                var stick = Point(2);
+                if (MathF.Abs(stick.X) > 1f || MathF.Abs(stick.Y) > 1f) throw Bad($"stick '{p[2]} {p[3]}' is outside -1..1");
+                return new ReplayEvent(frame, ReplayEventKind.PadStick, Position: stick);
+            case "window-focus":
+                Count(3, "FRAME window-focus on|off");
+                return p[2] switch
+                {
+                    "on" => new ReplayEvent(frame, ReplayEventKind.WindowFocus, On: true),
+                    "off" => new ReplayEvent(frame, ReplayEventKind.WindowFocus, On: false),
+                    _ => throw Bad($"expected 'on' or 'off' after window-focus, not '{p[2]}'"),
+                };
             default:
-                throw Bad($"unknown event '{p[1]}' (known: key-down, key-up, mouse-down, mouse-move, mouse-up, touch, click)");
+                throw Bad($"unknown event '{p[1]}' (known: {string.Join(", ", EventNames)})");
         }
     }
 
@@ -150,6 +188,12 @@ public static class ReplayFormat
             case ReplayEventKind.MouseMove: sb.Append("mouse-move "); AppendPoint(sb, e.Position); break;
             case ReplayEventKind.MouseUp: sb.Append("mouse-up "); AppendPoint(sb, e.Position); break;
             case ReplayEventKind.Touch: sb.Append("touch ").Append(PhaseName(e.Phase)).Append(' '); AppendPoint(sb, e.Position); break;
+            case ReplayEventKind.PadDown: sb.Append("pad-down ").Append(e.Button); break;
+            case ReplayEventKind.PadUp: sb.Append("pad-up ").Append(e.Button); break;
+            case ReplayEventKind.PadStick: sb.Append("pad-stick "); AppendPoint(sb, e.Position); break;
+            case ReplayEventKind.PadConnect: sb.Append("pad-connect"); break;
+            case ReplayEventKind.PadDisconnect: sb.Append("pad-disconnect"); break;
+            case ReplayEventKind.WindowFocus: sb.Append("window-focus ").Append(e.On ? "on" : "off"); break;
             default: sb.Append("click ").Append(e.Name); break;
         }
         return sb.ToString();

@@ -16,7 +16,12 @@ public sealed class ReplayInput : IInputSource
             if (_events[i].Frame < _events[i - 1].Frame) throw new ArgumentException("Replay events must be sorted by frame.", nameof(events));
     }
 
-    public static ReplayInput FromFile(string path) => new(ReplayFormat.ReadFile(path));
+    public ReplayInput(ReplayScript script) : this(script.Events) => Header = script.Header;
+
+    public static ReplayInput FromFile(string path) => new(ReplayFormat.ReadScript(path));
+
+    /// <summary>What the file says it was made with; null for the older form without a header.</summary>
+    public ReplayHeader? Header { get; }
 
     /// <summary>The last frame that has an event, or -1 for an empty replay.</summary>
     public int LastFrame => _events.Length == 0 ? -1 : _events[^1].Frame;
@@ -42,6 +47,12 @@ public sealed class ReplayInput : IInputSource
             case ReplayEventKind.MouseMove: state.MoveMouse(e.Position); break;
             case ReplayEventKind.Touch: state.SetTouch(new TouchPoint(0, e.Phase, e.Position)); break;
             case ReplayEventKind.Click: state.AddScriptedClick(e.Name!); break;
+            case ReplayEventKind.PadConnect: state.SetPadConnected(true); break;
+            case ReplayEventKind.PadDisconnect: state.SetPadConnected(false); break;
+            case ReplayEventKind.PadDown: state.SetPadButton(e.Button, true); break;
+            case ReplayEventKind.PadUp: state.SetPadButton(e.Button, false); break;
+            case ReplayEventKind.PadStick: state.SetPadStick(e.Position); break;
+            case ReplayEventKind.WindowFocus: state.SetWindowFocused(e.On); break;
         }
     }
 }

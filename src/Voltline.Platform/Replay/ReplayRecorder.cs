@@ -14,6 +14,9 @@ public sealed class ReplayRecorder : IDisposable
     private readonly TextWriter _writer;
     private readonly bool _ownsWriter;
     private Vector2 _lastMouse;
+    private Vector2 _lastStick;
+    private bool _padConnected;
+    private bool _focused = true;
 
     public ReplayRecorder(TextWriter writer, bool ownsWriter = false)
     {
@@ -21,9 +24,11 @@ public sealed class ReplayRecorder : IDisposable
         _ownsWriter = ownsWriter;
     }
 
-    public static ReplayRecorder ToFile(string path)
+    /// <summary>A recording to a file, opened on the header lines (the seed, step and scene the run used).</summary>
+    public static ReplayRecorder ToFile(string path, ReplayHeader? header = null)
     {
         var w = new StreamWriter(path, append: false);
+        if (header is not null) w.Write(ReplayFormat.FormatHeader(header));
         w.WriteLine("# Voltline replay: FRAME EVENT ...");
         return new ReplayRecorder(w, ownsWriter: true);
     }
@@ -55,9 +60,41 @@ public sealed class ReplayRecorder : IDisposable
             Write(new ReplayEvent(frame, ReplayEventKind.Touch, Phase: t.Phase, Position: t.Position));
 
         foreach (var name in input.ScriptedClicks) Write(new ReplayEvent(frame, ReplayEventKind.Click, Name: name));
+        RecordPad(input, frame);
+
+        if (input.WindowFocused != _focused)
+        {
+            _focused = input.WindowFocused;
+            Write(new ReplayEvent(frame, ReplayEventKind.WindowFocus, On: _focused));
+        }
+    }
+
+    private void RecordPad(InputState input, int frame)
+    {
+        if (input.PadConnected && !_padConnected) Write(new ReplayEvent(frame, ReplayEventKind.PadConnect));
+        if (!input.PadConnected && _padConnected)
+        {
+            // A pad that goes lets go of everything; replaying the disconnect does the same.
+            Write(new ReplayEvent(frame, ReplayEventKind.PadDisconnect));
+            _padConnected = false;
+            _lastStick = Vector2.Zero;
+            return;
+        }
+        _padConnected = input.PadConnected;
+        if (!_padConnected) return;
+        foreach (var b in s_buttons)
+        {
+            bool down = input.PadPressed(b), up = input.PadReleased(b), held = input.PadHeld(b);
+            if (up && (held || !down)) Write(new ReplayEvent(frame, ReplayEventKind.PadUp, Button: b));
+            if (down) Write(new ReplayEvent(frame, ReplayEventKind.PadDown, Button: b));
+            if (up && down && !held) Write(new ReplayEvent(frame, ReplayEventKind.PadUp, Button: b));
+        }
+        if (input.PadStick != _lastStick) Write(new ReplayEvent(frame, ReplayEventKind.PadStick, Position: input.PadStick));
+        _lastStick = input.PadStick;
     }
 
     private static readonly Key[] s_keys = Enum.GetValues<Key>();
+    private static readonly PadButton[] s_buttons = Enum.GetValues<PadButton>();
 
     private void Write(in ReplayEvent e) => _writer.WriteLine(ReplayFormat.Format(e));
 

@@ -25,7 +25,9 @@ public static class CommandLine
             (o, v) => Int(v, int.MinValue, s => o.Seed = s)),
         new("--headless", null, "Run without a window or sound, at a fixed time step, as fast as possible.",
             (o, _) => { o.Headless = true; return null; }),
-        new("--dt", "SECONDS", "Length of one headless frame in seconds (default: 1/60); real time advances by the same step.",
+        new("--fixed-step", null, "Run the window at the headless fixed step (every frame --dt long), for recording and replaying demos exactly.",
+            (o, _) => { o.FixedStep = true; return null; }),
+        new("--dt", "SECONDS", "Length of one fixed-step frame in seconds (default: 1/60); real time advances by the same step.",
             (o, v) => PositiveSeconds(v, s => o.Step = s)),
         new("--frames", "N", "Quit normally after N frames (quit hooks run and the settings are saved).",
             (o, v) => Int(v, 0, n => o.Frames = n)),
@@ -94,7 +96,7 @@ public static class CommandLine
     private static string? Check(LaunchOptions o)
     {
         if (o.ShowHelp) return null;
-        if (!o.Headless && o.Step is not null) return "--dt is the headless frame step; add --headless";
+        if (!o.Headless && !o.FixedStep && o.Step is not null) return "--dt is the fixed frame step; add --headless or --fixed-step";
         if (o.Headless && o.RecordPath is not null) return "--record records the window's live input; it cannot be used with --headless";
         if (o.Headless && o.ScreenshotPath is not null) return "--screenshot needs the window; it cannot be used with --headless";
         if (o.Headless && o.Bench) return "--bench measures the window run; it cannot be used with --headless";

@@ -8,6 +8,8 @@ public sealed class LaunchOptions
     public string? Scene { get; set; }
     public int? Seed { get; set; }
     public bool Headless { get; set; }
+    /// <summary>A window run at a fixed frame step instead of the measured frame time.</summary>
+    public bool FixedStep { get; set; }
     public float? Step { get; set; }
     public int? Frames { get; set; }
     public string? ReplayPath { get; set; }

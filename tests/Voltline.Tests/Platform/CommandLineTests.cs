@@ -32,7 +32,7 @@ public class CommandLineTests
     [InlineData("--headless --dt 0", "--dt 0: must be more than 0")]
     [InlineData("--headless --dt abc", "--dt abc: not a number of seconds")]
     [InlineData("--headless --dt 5", "--dt 5: must be at most 1 second")]
-    [InlineData("--dt 0.01", "--dt is the headless frame step; add --headless")]
+    [InlineData("--dt 0.01", "--dt is the fixed frame step; add --headless or --fixed-step")]
     [InlineData("--headless=yes", "--headless takes no value")]
     [InlineData("--headless --record r.txt", "--record records the window's live input")]
     [InlineData("--headless --screenshot a.png", "--screenshot needs the window")]

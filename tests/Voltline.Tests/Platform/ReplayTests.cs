@@ -13,7 +13,7 @@ namespace Voltline.Tests.Platform;
 public class ReplayTests
 {
     [Theory]
-    [InlineData("0 key-down Q", 1, "unknown key 'Q'")]
+    [InlineData("0 key-down Hyper", 1, "unknown key 'Hyper'")]
     [InlineData("# a comment\n\nx key-down A", 3, "'x' is not a frame number")]
     [InlineData("-1 key-down A", 1, "'-1' is not a frame number")]
     [InlineData("5", 1, "an event is missing")]
@@ -24,6 +24,12 @@ public class ReplayTests
     [InlineData("5 mouse-up NaN 3", 1, "not a pixel position")]
     [InlineData("5 touch pressed 1 2", 1, "unknown touch phase 'pressed'")]
     [InlineData("5 click", 1, "expected 'FRAME click NAME'")]
+    [InlineData("5 pad-down Z", 1, "unknown pad button 'Z'")]
+    [InlineData("5 pad-up", 1, "expected 'FRAME pad-up BUTTON'")]
+    [InlineData("5 pad-stick 0.5", 1, "expected 'FRAME pad-stick X Y'")]
+    [InlineData("5 pad-stick 1.5 0", 1, "outside -1..1")]
+    [InlineData("5 pad-connect now", 1, "expected 'FRAME pad-connect'")]
+    [InlineData("5 window-focus maybe", 1, "expected 'on' or 'off'")]
     public void A_line_that_does_not_parse_is_named_by_file_and_line(string text, int line, string problem)
     {
         var e = Assert.Throws<ReplayFormatException>(() => ReplayFormat.Parse(text, "run.replay"));
@@ -44,6 +50,13 @@ public class ReplayTests
             4 touch Began 1 2
             4 click  Play Game
             1 key-down Escape
+            5 pad-connect
+            5 pad-down a
+            5 pad-stick -0.75 0.25
+            6 pad-up Start
+            6 pad-disconnect
+            7 window-focus off
+            8 window-focus on
             """, "r");
         Assert.Equal(new[]
         {
@@ -55,7 +68,16 @@ public class ReplayTests
             new ReplayEvent(3, ReplayEventKind.KeyUp, Key: Key.Left),
             new ReplayEvent(4, ReplayEventKind.Touch, Phase: TouchPhase.Began, Position: new Vector2(1, 2)),
             new ReplayEvent(4, ReplayEventKind.Click, Name: "Play Game"),
+            new ReplayEvent(5, ReplayEventKind.PadConnect),
+            new ReplayEvent(5, ReplayEventKind.PadDown, Button: PadButton.A),
+            new ReplayEvent(5, ReplayEventKind.PadStick, Position: new Vector2(-0.75f, 0.25f)),
+            new ReplayEvent(6, ReplayEventKind.PadUp, Button: PadButton.Start),
+            new ReplayEvent(6, ReplayEventKind.PadDisconnect),
+            new ReplayEvent(7, ReplayEventKind.WindowFocus, On: false),
+            new ReplayEvent(8, ReplayEventKind.WindowFocus, On: true),
         }, events);
+        // Each line formats back to a line that parses to the same event.
+        Assert.Equal(events, ReplayFormat.Parse(string.Join("\n", events.Select(e => ReplayFormat.Format(e))), "again"));
     }
 
     /// <summary>What a component can see of the input in one frame.</summary>
@@ -65,8 +87,14 @@ public class ReplayTests
         var pressed = string.Join(",", Enum.GetValues<Key>().Where(s.KeyPressed));
         var released = string.Join(",", Enum.GetValues<Key>().Where(s.KeyReleased));
         var touches = string.Join(",", s.Touches.Select(t => $"{t.Phase}@{t.Position}"));
+        var pad = string.Join(",", Enum.GetValues<PadButton>().Where(s.PadHeld));
+        var padDown = string.Join(",", Enum.GetValues<PadButton>().Where(s.PadPressed));
+        var padUp = string.Join(",", Enum.GetValues<PadButton>().Where(s.PadReleased));
+        var stick = string.Join(",", Enum.GetValues<StickDirection>().Where(s.StickPressed));
         return $"held[{keys}] down[{pressed}] up[{released}] mouse {s.MousePosition} {(s.MouseHeld ? "held" : "free")}" +
-               $"{(s.MouseWentDown ? " went-down" : "")}{(s.MouseWentUp ? " went-up" : "")} touches[{touches}] clicks[{string.Join(",", s.ScriptedClicks)}]";
+               $"{(s.MouseWentDown ? " went-down" : "")}{(s.MouseWentUp ? " went-up" : "")} touches[{touches}] clicks[{string.Join(",", s.ScriptedClicks)}]" +
+               $" pad {(s.PadConnected ? "on" : "off")} held[{pad}] down[{padDown}] up[{padUp}] stick {s.PadStick} pushed[{stick}]" +
+               $" focus {(s.WindowFocused ? "on" : "off")}{(s.FocusLost ? " lost" : "")}";
     }
 
     [Fact]
@@ -81,6 +109,12 @@ public class ReplayTests
             s => { s.SetKey(Key.Space, true); s.SetKey(Key.Space, false); s.MoveMouse(new Vector2(9, 9)); },
             s => { s.SetMouse(new Vector2(9, 9), false); s.SetMouse(new Vector2(9, 9), true); s.SetTouch(new TouchPoint(3, TouchPhase.Ended, new Vector2(150, 210))); },
             s => { s.SetKey(Key.D, true); s.SetMouse(new Vector2(1, 1), false); s.AddScriptedClick("PauseGame"); },
+            s => { s.SetPadConnected(true); s.SetPadButton(PadButton.A, true); s.SetPadStick(new Vector2(-0.8f, 0.1f)); },
+            s => { s.SetPadButton(PadButton.A, false); s.SetPadButton(PadButton.B, true); s.SetPadButton(PadButton.B, false); s.SetWindowFocused(false); },
+            s => { s.SetPadButton(PadButton.Start, true); s.SetPadStick(new Vector2(0.2f, 0.9f)); },
+            // Pulled out while Start is held: everything lets go.
+            s => { s.SetPadConnected(false); s.SetWindowFocused(true); },
+            s => { s.SetPadConnected(true); s.SetPadButton(PadButton.RightShoulder, true); },
             _ => { },
         };
         var live = new InputState();
