@@ -35,6 +35,7 @@ public class AudioMixTests
         music.Stop();
         host.Audio.MusicVolume = 1f;
         Assert.Equal(0f, silent.VoiceVolume(music));
+        host.RunFrame(1f / 60f);
         music.Play();
         Assert.Equal(0.25f, silent.VoiceVolume(music), 4);
     }
