@@ -68,11 +68,19 @@ public sealed partial class GameManager
         shopMenuBool = true;
     }
 
+    /// <summary>Real seconds the world stays frozen after RESUME.</summary>
+    public const float AfterPauseSeconds = 2f;
+
+    /// <summary>Counts the frozen seconds after RESUME down over the run (optional).</summary>
+    public SceneObject? AfterPauseCountDown;
+
     private IEnumerator<Wait> DelayForAfterPause()
     {
         PausePanel.SetActive(false);
         Time.TimeScale = 0f;
-        yield return Wait.RealSeconds(2f);
+        AfterPauseCountDown?.SetActive(true);
+        yield return Wait.RealSeconds(AfterPauseSeconds);
+        AfterPauseCountDown?.SetActive(false);
         Time.TimeScale = 1f;
         score = Settings.GetFloat(StoreKeys.Score);
     }

@@ -53,22 +53,31 @@ public static partial class RunSceneBuilder
         var game = ctx.Game;
         var menu = UiKit.Modal(canvas, "DeathMenu", Dimmer);
         // Room between the play and menu buttons for the advertising buttons the services add.
-        var card = UiKit.Panel(menu, "DeathCard", new Vector2(0f, -80f), new Vector2(900f, 1200f));
-        UiKit.Label(card, "DeathTitle", "RUN OVER", new Vector2(0f, 490f), TypeScale.Title, colour: UiKit.Red, width: 840f);
+        var card = UiKit.Panel(menu, "DeathCard", new Vector2(0f, -60f), new Vector2(900f, 1260f));
+        UiKit.Label(card, "DeathTitle", "RUN OVER", new Vector2(0f, 500f), TypeScale.Title, colour: UiKit.Red, width: 840f);
 
-        UiKit.Label(card, "ScoreCaption", "SCORE", new Vector2(0f, 385f), TypeScale.Body, colour: UiKit.DimText, width: 600f);
-        game.deadScoreText = UiKit.Label(card, "deadScoreText", "0", new Vector2(0f, 295f), TypeScale.Title, width: 800f);
+        UiKit.Label(card, "ScoreCaption", "SCORE", new Vector2(0f, 405f), TypeScale.Body, colour: UiKit.DimText, width: 600f);
+        game.deadScoreText = UiKit.Label(card, "deadScoreText", "0", new Vector2(0f, 315f), TypeScale.Title, width: 800f);
         // Each counter takes the label on its own object when the menu is first shown.
         game.NumberCounter1 = game.deadScoreText.Object.AddComponent<NumberCounter>();
 
         // Icon and count read as one centred pair: the count starts just right of the icon.
-        UiKit.Icon(card, "CoinIcon", "coin", new Vector2(-70f, 175f), 80f, UiKit.Gold);
-        game.deadCoinText = UiKit.Label(card, "deadCoinText", "0", new Vector2(190f, 175f), TypeScale.Heading, width: 400f, align: TextAlign.Left);
+        UiKit.Icon(card, "CoinIcon", "coin", new Vector2(-70f, 210f), 80f, UiKit.Gold);
+        game.deadCoinText = UiKit.Label(card, "deadCoinText", "0", new Vector2(190f, 210f), TypeScale.Heading, width: 400f, align: TextAlign.Left);
         game.NumberCounter2 = game.deadCoinText.Object.AddComponent<NumberCounter>();
 
         // The scene is done once the run has ended, so both ways out load a scene: a fresh run, or the menu
         // (the play button there clears the stored run first).
-        UiKit.Button(card, "OnPlayButton1", "PLAY AGAIN", new Vector2(0f, 20f), game.OnPlayButton1,
+        // The best to beat under the run's numbers, or the moment of a new best.
+        var best = UiKit.Label(card, "RunOverBest", "", new Vector2(0f, 130f), TypeScale.Body, colour: UiKit.DimText, width: 800f);
+        ctx.Host.CreateObject("RunOverBest").AddComponent(new RunOverBest { game = game, card = card, line = best, newBestColour = UiKit.Gold });
+
+        // A new run at once: the fresh scene presses its own PLAY.
+        UiKit.Button(card, "OnPlayButton1", "PLAY AGAIN", new Vector2(0f, 10f), () =>
+        {
+            PlayAgain.Request();
+            game.OnPlayButton1();
+        },
             size: new Vector2(600f, 160f), fontSize: TypeScale.Heading);
         UiKit.Button(card, "LoadScene", "MENU", new Vector2(0f, -455f), () => game.LoadScene(GameScenes.Boot),
             ButtonStyle.Quiet, new Vector2(460f, 120f));

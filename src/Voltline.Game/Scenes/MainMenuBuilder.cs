@@ -30,11 +30,13 @@ public static class MainMenuBuilder
         game.NumberCounter = game.HighscoreText.Object.AddComponent<NumberCounter>();
 
         // A fresh launch must not carry an ended run's stored score into the new run.
-        UiKit.Button(menu, "PlayGame", "PLAY", MainMenuLayout.Play, () =>
+        var play = UiKit.Button(menu, "PlayGame", "PLAY", MainMenuLayout.Play, () =>
         {
             game.Reset();
             game.PlayGame();
         }, size: MainMenuLayout.PlayButton, fontSize: TypeScale.Heading);
+        // After PLAY AGAIN on a run-over card the scene presses this button itself.
+        ctx.Host.CreateObject("PlayAgain").AddComponent(new PlayAgain { play = play, game = game });
         UiKit.Label(menu, "Controls", "SWIPE OR A/D/W/S, ARROWS", MainMenuLayout.Controls, TypeScale.Caption, colour: UiKit.DimText,
             width: 900f);
     }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Voltline.Game.Flow;
+using Voltline.Game.Run;
 using Voltline.Game.Ui;
 using Voltline.Platform.Objects;
 using Voltline.Platform.Rendering;
@@ -32,16 +33,22 @@ public static class PausePanelsBuilder
         var canvas = UiKit.Canvas(ctx.Host, "PauseCanvas", 20);
 
         var pause = Dimmed(canvas, "PausePanel");
-        var pauseCard = UiKit.Panel(pause, "PauseCard", new Vector2(0f, 120f), new Vector2(760f, 780f));
-        UiKit.Label(pauseCard, "PauseTitle", "PAUSED", new Vector2(0f, 270f), TypeScale.Title, colour: UiKit.Cyan);
-        UiKit.Button(pauseCard, "ResumeGame", "RESUME", new Vector2(0f, 100f), game.ResumeGame);
-        UiKit.Button(pauseCard, "BackToMainAfterPause", "LEAVE RUN", new Vector2(0f, -80f), game.BackToMainAfterPause, ButtonStyle.Quiet);
+        var pauseCard = UiKit.Panel(pause, "PauseCard", new Vector2(0f, 100f), new Vector2(760f, 900f));
+        UiKit.Label(pauseCard, "PauseTitle", "PAUSED", new Vector2(0f, 350f), TypeScale.Title, colour: UiKit.Cyan);
+        // The run as it stands: the HUD is hidden under the panel.
+        var pauseScore = UiKit.Label(pauseCard, "PauseScore", "SCORE 000000", new Vector2(0f, 240f), TypeScale.Heading, width: 700f);
+        UiKit.Icon(pauseCard, "PauseCoinIcon", "coin", new Vector2(-60f, 150f), 64f, UiKit.Gold);
+        var pauseCoins = UiKit.Label(pauseCard, "PauseCoins", "0", new Vector2(135f, 150f), TypeScale.Body, align: Platform.Ui.TextAlign.Left,
+            width: 300f);
+        pause.AddComponent(new PauseReadout { game = game, score = pauseScore, coins = pauseCoins });
+        UiKit.Button(pauseCard, "ResumeGame", "RESUME", new Vector2(0f, 10f), game.ResumeGame);
+        UiKit.Button(pauseCard, "BackToMainAfterPause", "LEAVE RUN", new Vector2(0f, -160f), game.BackToMainAfterPause, ButtonStyle.Quiet);
         // Shows and hides the controls card; it is shown the first time the panel opens.
-        var controls = UiKit.Panel(pause, "ControlsCard", new Vector2(0f, -520f), new Vector2(860f, 230f));
+        var controls = UiKit.Panel(pause, "ControlsCard", new Vector2(0f, -560f), new Vector2(900f, 230f));
         UiKit.Label(controls, "ControlsMove", "SWIPE, A/D/W/S OR ARROWS: TURN, JUMP, ROLL", new Vector2(0f, 60f), TypeScale.Caption, width: 820f);
-        UiKit.Label(controls, "ControlsBattery", "DOUBLE TAP: USE A BATTERY", new Vector2(0f, 0f), TypeScale.Caption, width: 820f);
+        UiKit.Label(controls, "ControlsBattery", "DOUBLE TAP OR DOUBLE CLICK: USE A BATTERY", new Vector2(0f, 0f), TypeScale.Caption, width: 820f);
         UiKit.Label(controls, "ControlsKeys", "P: PAUSE    ESC: QUIT", new Vector2(0f, -60f), TypeScale.Caption, colour: UiKit.DimText, width: 820f);
-        var toggle = UiKit.Button(pauseCard, "ControlsToggle", "CONTROLS", new Vector2(0f, -250f), static () => { }, ButtonStyle.Quiet,
+        var toggle = UiKit.Button(pauseCard, "ControlsToggle", "CONTROLS", new Vector2(0f, -320f), static () => { }, ButtonStyle.Quiet,
             new Vector2(400f, 110f), fontSize: TypeScale.Body);
         toggle.Object.AddComponent(new ButtonYokEtme { yok = controls });
         game.PausePanel = pause;
@@ -69,6 +76,13 @@ public static class PausePanelsBuilder
         countDown.SetActive(false);
         game.CountDown = countDown;
         game.countDownMusic = GameSounds.CountDown;
+
+        // The two frozen seconds after RESUME, counted over the run so they do not read as a hang.
+        var afterPause = UiKit.Group(hud, "AfterPauseCountDown");
+        var afterDigits = UiKit.Label(afterPause, "AfterPauseDigits", "2", new Vector2(0f, 60f), TypeScale.Display, colour: UiKit.Amber);
+        afterPause.AddComponent(new CountDownDigits { digits = afterDigits, seconds = GameManager.AfterPauseSeconds });
+        afterPause.SetActive(false);
+        game.AfterPauseCountDown = afterPause;
 
         if (FlowScenes.IsContinue(ctx.SceneName)) BuildResumePanel(ctx);
         else if (!FlowScenes.IsTutorial(ctx.SceneName))

@@ -40,11 +40,13 @@ public static class TutorialBuilder
         UiKit.Label(card, "InviteTitle", "NEW HERE?", new Vector2(0f, 260f), TypeScale.Heading, colour: UiKit.Cyan, width: 800f);
         UiKit.Label(card, "InviteText", "LEARN THE MOVES ON THE TEST COURSE", new Vector2(0f, 150f), TypeScale.Caption, colour: UiKit.DimText, width: 820f);
         UiKit.Button(card, "OnPlayButton", "START TUTORIAL", new Vector2(0f, -30f), game.OnPlayButton, size: new Vector2(600f, 150f));
-        UiKit.Button(card, "CloseTutorialInvite", "NOT NOW", new Vector2(0f, -220f), () => invitation.SetActive(false), ButtonStyle.Quiet);
+        InvitationOncePerLaunch once = null!;
+        UiKit.Button(card, "CloseTutorialInvite", "NOT NOW", new Vector2(0f, -220f), () => once.Decline(), ButtonStyle.Quiet);
         // Hidden until the flag store finds the tutorial not done.
         invitation.SetActive(false);
         var flagObject = ctx.Host.CreateObject("TutorialFlagStore");
         flagObject.AddComponent(new TutorialFlagStore { tutorial = invitation });
+        once = ctx.Host.CreateObject("InvitationOncePerLaunch").AddComponent(new InvitationOncePerLaunch { invitation = invitation });
         // Pressing play over the invitation starts the run; the invitation goes with the menu.
         flagObject.AddComponent(new Ui.HideWith { target = invitation, leader = ctx.MainMenu });
     }

@@ -48,7 +48,7 @@ public static class TutorialCourse
         var right = Hint(hints, "sagaDonObj", "SWIPE RIGHT", "OR PRESS D / RIGHT ARROW", "tutorial");
         var jump = Hint(hints, "ziplaObj", "SWIPE UP TO JUMP", "OR PRESS W / UP ARROW", "tutorial");
         var roll = Hint(hints, "egilObj", "SWIPE DOWN TO ROLL", "OR PRESS S / DOWN ARROW", "tutorial");
-        var tap = Hint(hints, "ciftTikObj", "DOUBLE TAP", "TO USE A BATTERY FROM YOUR STOCK", "tutorial");
+        var tap = Hint(hints, "ciftTikObj", "DOUBLE TAP", "OR DOUBLE CLICK TO USE A BATTERY", "tutorial");
 
         Zone(course, "Tutorial", LeftZoneStart, LeftZoneEnd).AddComponent(new Voltline.Game.Tutorial.Tutorial { solaDonObj = left.Object, myAnimationController = left.Animator });
         Gate(course, "TutorialClose", LeftZoneEnd).AddComponent(new TutorialClose { solaDonObj = left.Object });
