@@ -14,7 +14,7 @@ namespace Voltline.Desktop.Rendering;
 public sealed class ShapeBatcher
 {
     /// <summary>Per instance: three rows of the camera-relative model matrix (x, y and z outputs),
-    /// the colour, then emission, unbent and two spare floats.</summary>
+    /// the colour, then emission, unbent, soft spot and a spare float.</summary>
     public const int FloatsPerInstance = 20;
     public const int ShapeCount = 5;
 
@@ -31,6 +31,7 @@ public sealed class ShapeBatcher
     }
 
     private readonly Bucket[] _buckets = new Bucket[ShapeCount * 2];
+    private readonly SeeThrough _sight = new();
 
     public ShapeBatcher()
     {
@@ -47,10 +48,11 @@ public sealed class ShapeBatcher
     public void Collect(GameHost host)
     {
         foreach (var b in _buckets) b.Count = 0;
+        _sight.Aim(Camera);
         Camera = null;
         ShapeTotal = 0;
         var roots = host.Roots;
-        for (var i = 0; i < roots.Count; i++) Walk(roots[i], Matrix4x4.Identity, isRoot: true);
+        for (var i = 0; i < roots.Count; i++) Walk(roots[i], Matrix4x4.Identity, isRoot: true, inFocus: false);
 
         CameraPosition = Camera?.Transform.Position ?? Vector3.Zero;
         var cam = CameraPosition;
@@ -66,10 +68,11 @@ public sealed class ShapeBatcher
         }
     }
 
-    private void Walk(SceneObject obj, in Matrix4x4 parent, bool isRoot)
+    private void Walk(SceneObject obj, in Matrix4x4 parent, bool isRoot, bool inFocus)
     {
         if (!obj.ActiveSelf || obj.IsDestroyed) return;
         var t = obj.Transform;
+        inFocus |= _sight.IsFocus(t);
         var local = Matrix4x4.CreateScale(t.LocalScale) * Matrix4x4.CreateFromQuaternion(t.LocalRotation)
                     * Matrix4x4.CreateTranslation(t.LocalPosition);
         var world = isRoot ? local : local * parent;
@@ -80,7 +83,7 @@ public sealed class ShapeBatcher
             switch (components[i])
             {
                 case ShapeRenderer { Enabled: true } shape:
-                    Pack(shape, world);
+                    Pack(shape, world, inFocus);
                     break;
                 case CameraView { Enabled: true } camera:
                     if (Camera is null || camera.Depth > Camera.Depth) Camera = camera;
@@ -89,14 +92,15 @@ public sealed class ShapeBatcher
         }
 
         var children = t.Children;
-        for (var i = 0; i < children.Count; i++) Walk(children[i].Object, world, isRoot: false);
+        for (var i = 0; i < children.Count; i++) Walk(children[i].Object, world, isRoot: false, inFocus);
     }
 
-    private void Pack(ShapeRenderer shape, in Matrix4x4 world)
+    private void Pack(ShapeRenderer shape, in Matrix4x4 world, bool inFocus)
     {
         var c = shape.Colour;
         if (c.A <= 0.001f) return;
         var m = Matrix4x4.CreateScale(shape.Size) * Matrix4x4.CreateTranslation(shape.Offset) * world;
+        if (!inFocus && _sight.Blocks(m)) c = c.WithAlpha(MathF.Min(c.A, SeeThrough.Alpha));
         var o = Get(shape.Shape, c.A < 0.999f).Next();
         // Row-vector matrices: world.x = p.x*M11 + p.y*M21 + p.z*M31 + M41, and so on.
         o[0] = m.M11; o[1] = m.M21; o[2] = m.M31; o[3] = m.M41;
@@ -105,7 +109,7 @@ public sealed class ShapeBatcher
         o[12] = c.R; o[13] = c.G; o[14] = c.B; o[15] = c.A;
         o[16] = Math.Clamp(shape.Emission, 0f, 1f);
         o[17] = shape.Unbent ? 1f : 0f;
-        o[18] = 0f; o[19] = 0f;
+        o[18] = shape.SoftSpot ? 1f : 0f; o[19] = 0f;
         ShapeTotal++;
     }
 }

@@ -13,12 +13,16 @@ internal sealed unsafe class WorldPass : IDisposable
 {
     private const int CullFront = 0;
     private const int CullBack = 1;
-    private static readonly Vector3 LightDirection = Vector3.Normalize(new Vector3(0.35f, -0.8f, 0.45f));
+    /// <summary>The low sun shines from behind the camera's right shoulder, so the faces the player sees of an
+    /// obstacle (front, top, right) take three different shades and the left ones fall into the sky light.</summary>
+    private static readonly Vector3 LightDirection = Vector3.Normalize(new Vector3(-0.7f, -0.45f, 0.55f));
+    private static readonly Vector3 SunColour = new(1.0f, 0.8f, 0.6f);
+    private static readonly Vector3 BounceColour = new(0.16f, 0.12f, 0.12f);
 
     private readonly Shader _shader;
     private readonly InstancedMesh[] _meshes = new InstancedMesh[ShapeBatcher.ShapeCount];
     private readonly int _viewProjection, _bendAmount, _bendOrigin, _bendFalloff, _capsule;
-    private readonly int _light, _ambient, _fogColour, _fogRange;
+    private readonly int _light, _lightColour, _sky, _ground, _fogColour, _fogRange;
     private GameHost? _globalsHost;
     private int _bendAmountId, _bendOriginId, _bendFalloffId;
 
@@ -32,7 +36,9 @@ internal sealed unsafe class WorldPass : IDisposable
         _bendFalloff = Raylib.GetShaderLocation(shader, "_BendFalloff");
         _capsule = Raylib.GetShaderLocation(shader, "capsuleShape");
         _light = Raylib.GetShaderLocation(shader, "lightDirection");
-        _ambient = Raylib.GetShaderLocation(shader, "ambientColour");
+        _lightColour = Raylib.GetShaderLocation(shader, "lightColour");
+        _sky = Raylib.GetShaderLocation(shader, "skyColour");
+        _ground = Raylib.GetShaderLocation(shader, "groundColour");
         _fogColour = Raylib.GetShaderLocation(shader, "fogColour");
         _fogRange = Raylib.GetShaderLocation(shader, "fogRange");
     }
@@ -52,10 +58,10 @@ internal sealed unsafe class WorldPass : IDisposable
         Rlgl.EnableShader(_shader.Id);
         Rlgl.SetUniformMatrix(_viewProjection, viewProjection);
         SetBendGlobals(host, batch.CameraPosition);
-        var light = LightDirection;
-        SetVec3(_light, light);
-        var ambient = AmbientFor(camera);
-        SetVec3(_ambient, ambient);
+        SetVec3(_light, LightDirection);
+        SetVec3(_lightColour, SunColour);
+        SetVec3(_sky, SkyLightFor(camera));
+        SetVec3(_ground, BounceColour);
         var fog = new Vector4(camera.FogColour.R, camera.FogColour.G, camera.FogColour.B, 1f);
         Rlgl.SetUniform(_fogColour, &fog, (int)ShaderUniformDataType.Vec4, 1);
         var range = new Vector2(camera.FogStart, camera.FogEnd);
@@ -85,12 +91,11 @@ internal sealed unsafe class WorldPass : IDisposable
         Rlgl.DisableShader();
     }
 
-    /// <summary>Ambient light leans towards the sky's own colours, so shadows read as dusk rather than grey.</summary>
-    private static Vector3 AmbientFor(CameraView camera)
+    /// <summary>The sky light is cool, leaning to the sky's own top colour, so shaded sides read as dusk, not grey.</summary>
+    private static Vector3 SkyLightFor(CameraView camera)
     {
         var top = new Vector3(camera.SkyTop.R, camera.SkyTop.G, camera.SkyTop.B);
-        var horizon = new Vector3(camera.SkyHorizon.R, camera.SkyHorizon.G, camera.SkyHorizon.B);
-        return Vector3.Lerp(new Vector3(0.42f, 0.45f, 0.55f), (top + horizon) * 0.5f, 0.35f);
+        return Vector3.Lerp(new Vector3(0.42f, 0.5f, 0.66f), top, 0.25f);
     }
 
     private void SetBendGlobals(GameHost host, Vector3 cameraPosition)

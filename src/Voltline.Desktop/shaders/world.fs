@@ -1,14 +1,18 @@
 #version 330
-// Simple directional light with a sky-tinted ambient term, emission that ignores the light,
-// and distance fog in the horizon colour.
+// A low warm key light (the sun) and a cool sky light over a warm ground bounce, so every box has a lit and a
+// shaded side; emission that ignores the light; soft round spots (blob shadows); distance fog in the horizon
+// colour.
 
 in vec3 fragNormal;
 in vec4 fragColour;
 in float fragEmission;
 in vec3 fragRelative;
+in vec3 fragSpot;
 
-uniform vec3 lightDirection;   // the way the light travels, normalised
-uniform vec3 ambientColour;
+uniform vec3 lightDirection;   // the way the sunlight travels, normalised
+uniform vec3 lightColour;
+uniform vec3 skyColour;        // light from the open sky above
+uniform vec3 groundColour;     // light bounced up from the track
 uniform vec4 fogColour;
 uniform vec2 fogRange;         // start, end (world units from the camera)
 
@@ -16,14 +20,21 @@ out vec4 finalColor;
 
 void main()
 {
+    float alpha = fragColour.a;
+    if (fragSpot.z > 0.5)
+    {
+        float r = length(fragSpot.xy);
+        alpha *= 1.0 - smoothstep(0.25, 1.0, r);
+        if (alpha <= 0.002) discard;
+    }
     vec3 n = normalize(fragNormal);
-    float diffuse = max(dot(n, -lightDirection), 0.0);
-    float skyward = n.y * 0.5 + 0.5;
-    vec3 lit = fragColour.rgb * (ambientColour * (0.55 + 0.45 * skyward) + vec3(1.0, 0.94, 0.86) * diffuse * 0.8);
+    float key = max(dot(n, -lightDirection), 0.0);
+    vec3 ambient = mix(groundColour, skyColour, n.y * 0.5 + 0.5);
+    vec3 lit = fragColour.rgb * (ambient + lightColour * key);
     vec3 colour = mix(lit, fragColour.rgb, fragEmission);
 
     float distance = length(fragRelative);
     float fog = clamp((distance - fogRange.x) / max(fogRange.y - fogRange.x, 0.001), 0.0, 1.0);
     colour = mix(colour, fogColour.rgb, fog);
-    finalColor = vec4(colour, fragColour.a);
+    finalColor = vec4(colour, alpha);
 }

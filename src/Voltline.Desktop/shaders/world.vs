@@ -11,7 +11,7 @@ layout(location = 10) in vec4 instanceRowX;    // model matrix, the row that giv
 layout(location = 11) in vec4 instanceRowY;
 layout(location = 12) in vec4 instanceRowZ;
 layout(location = 13) in vec4 instanceColour;
-layout(location = 14) in vec4 instanceParams;  // x emission, y unbent
+layout(location = 14) in vec4 instanceParams;  // x emission, y unbent, z soft spot
 
 uniform mat4 viewProjection;
 uniform vec4 _BendAmount;
@@ -23,6 +23,7 @@ out vec3 fragNormal;
 out vec4 fragColour;
 out float fragEmission;
 out vec3 fragRelative;
+out vec3 fragSpot;            // xy: position across a soft spot (-1..1), z: 1 for a soft spot
 
 const float BEND_SCALE = 0.0001;
 
@@ -58,6 +59,7 @@ void main()
         world.y -= _BendAmount.y * bend;
     }
 
+    fragSpot = vec3(vertexPosition.xz * 2.0, instanceParams.z);
     fragColour = instanceColour;
     fragEmission = instanceParams.x;
     fragRelative = world;

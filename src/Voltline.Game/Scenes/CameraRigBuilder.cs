@@ -29,7 +29,11 @@ public static class CameraRigBuilder
         var camera = ctx.Host.CreateObject("RunCamera");
         camera.Transform.Position = new Vector3(0f, Height, -Behind);
         camera.Transform.Rotation = Transform.FromEuler(MenuPitch, 0f, 0f);
-        camera.AddComponent(new CameraView { FieldOfView = FieldOfView, Depth = 1f, Far = 420f, FogStart = FogStart, FogEnd = FogEnd });
+        camera.AddComponent(new CameraView
+        {
+            FieldOfView = FieldOfView, Depth = 1f, Far = 420f, FogStart = FogStart, FogEnd = FogEnd,
+            KeepInSight = ctx.Runner.Transform,
+        });
         camera.AddComponent(new CameraMotor
         {
             lookAt = ctx.Runner.Transform, high = Height,

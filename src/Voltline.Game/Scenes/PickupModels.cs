@@ -54,6 +54,7 @@ public sealed class PickupModels
         disc.Transform.LocalRotation = Transform.FromEuler(90f, 0f, 0f);
         disc.AddComponent(new ShapeRenderer { Shape = ShapeKind.Cylinder, Colour = Gold, Size = new Vector3(0.62f, 0.09f, 0.62f), Emission = 0.35f });
         disc.AddComponent(new ShapeRenderer { Shape = ShapeKind.Cylinder, Colour = DeepGold, Size = new Vector3(0.42f, 0.11f, 0.42f), Emission = 0.2f });
+        ShadowSpots.Add(coin, localPosition.Y, new Vector2(0.5f, 0.3f), 0.35f);
         return coin;
     }
 
@@ -74,6 +75,7 @@ public sealed class PickupModels
         Box(shoe, MagnetBlue, new Vector3(0.28f, 0.2f, 0.2f), new Vector3(0.1f, -0.28f, 0f), 0.3f);
         Box(shoe, Steel, new Vector3(0.22f, 0.14f, 0.22f), new Vector3(-0.24f, 0.39f, 0f), 0.6f);
         Box(shoe, Steel, new Vector3(0.22f, 0.14f, 0.22f), new Vector3(0.24f, 0.39f, 0f), 0.6f);
+        ShadowSpots.Add(magnet, localPosition.Y, new Vector2(0.8f, 0.5f), 0.4f);
         return magnet;
     }
 

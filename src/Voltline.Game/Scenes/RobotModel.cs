@@ -1,5 +1,6 @@
 using System.Numerics;
 using Voltline.Game.Run;
+using Voltline.Game.World;
 using Voltline.Platform.Objects;
 using Voltline.Platform.Rendering;
 
@@ -48,6 +49,9 @@ public static class RobotModel
         pose.LegL = legL.Transform;
         pose.LegR = legR.Transform;
         pose.CoreLights = new[] { chestCore, backCells };
+
+        var shadow = ShadowSpots.Add(runner, 0f, new Vector2(0.95f, 0.8f), 0.6f);
+        runner.AddComponent(new BlobShadow { Spot = shadow, Darkness = 0.6f });
     }
 
     /// <summary>A limb hanging from its joint, with an end piece (a hand or a foot).</summary>

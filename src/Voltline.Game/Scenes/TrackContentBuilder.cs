@@ -96,6 +96,7 @@ public static class TrackContentBuilder
         for (var i = -2; i <= 2; i += 2)
             Box(look, Stripe, new Vector3(0.16f, BarrierHeight + 0.01f, BarrierDepth + 0.02f), new Vector3(i * 0.28f, BarrierHeight * 0.5f, 0f));
         Box(look, LightRed, new Vector3(ObstacleWidth, 0.05f, 0.06f), new Vector3(0f, BarrierHeight + 0.03f, -BarrierDepth * 0.5f), 1f);
+        ShadowSpots.Add(look, 0f, new Vector2(ObstacleWidth + 0.5f, BarrierDepth + 0.7f), 0.5f);
         return barrier;
     }
 
@@ -109,6 +110,8 @@ public static class TrackContentBuilder
         Box(look, LightRed, new Vector3(ObstacleWidth, 0.3f, BarDepth), new Vector3(0f, BarUnderside + 0.15f, 0f), 1f);
         Box(look, Steel, new Vector3(ObstacleWidth, BarTop - BarUnderside - 0.3f, BarDepth), new Vector3(0f, (BarUnderside + 0.3f + BarTop) * 0.5f, 0f));
         Box(look, Hazard, new Vector3(ObstacleWidth * 0.6f, 0.12f, BarDepth + 0.02f), new Vector3(0f, BarTop - 0.4f, 0f), 0.6f);
+        // The bar's shadow on the track shows the gap under it.
+        ShadowSpots.Add(look, 0f, new Vector2(ObstacleWidth + 0.3f, BarDepth + 0.9f), 0.35f);
         return bar;
     }
 
@@ -122,6 +125,7 @@ public static class TrackContentBuilder
             Box(look, Steel, new Vector3(ObstacleWidth + 0.02f, BlockHeight - 0.3f, 0.08f), new Vector3(0f, BlockHeight * 0.5f, i * 0.6f));
         Box(look, Hazard, new Vector3(ObstacleWidth + 0.03f, 0.18f, 0.1f), new Vector3(0f, 0.5f, -BlockDepth * 0.5f), 0.4f);
         Box(look, LightRed, new Vector3(0.22f, 0.22f, 0.22f), new Vector3(0f, BlockHeight + 0.11f, 0f), 1f);
+        ShadowSpots.Add(look, 0f, new Vector2(ObstacleWidth + 0.7f, BlockDepth + 0.9f), 0.55f);
         return block;
     }
 
@@ -147,6 +151,7 @@ public static class TrackContentBuilder
         model.AddComponent(new ShapeRenderer { Shape = ShapeKind.Cylinder, Colour = CellGreen, Size = new Vector3(0.36f, 0.56f, 0.36f), Emission = 0.8f });
         model.AddComponent(new ShapeRenderer { Shape = ShapeKind.Cylinder, Colour = Colour.White, Size = new Vector3(0.16f, 0.1f, 0.16f), Offset = new Vector3(0f, 0.32f, 0f), Emission = 1f });
         model.AddComponent(new ShapeRenderer { Shape = ShapeKind.Cylinder, Colour = Steel, Size = new Vector3(0.38f, 0.06f, 0.38f), Offset = new Vector3(0f, -0.25f, 0f) });
+        ShadowSpots.Add(battery, PickupHeight, new Vector2(0.6f, 0.6f), 0.4f);
         // The chime sits beside the cell rather than on it: the cell leaves as it is taken.
         var sound = tile.CreateChild("BatteryChime", at);
         sound.AddComponent(new BoxCollider { IsTrigger = true, Size = new Vector3(PickupSize) });
@@ -163,6 +168,7 @@ public static class TrackContentBuilder
         model.AddComponent(new PickupHover { TurnDegreesPerSecond = 90f, BobHeight = 0.12f, BobCyclesPerSecond = 0.4f });
         model.AddComponent(new ShapeRenderer { Shape = ShapeKind.Cylinder, Colour = PenaltyRed, Size = new Vector3(0.36f, 0.56f, 0.36f), Emission = 0.7f });
         model.AddComponent(new ShapeRenderer { Shape = ShapeKind.Box, Colour = Colour.White, Size = new Vector3(0.3f, 0.07f, 0.4f), Emission = 1f });
+        ShadowSpots.Add(penalty, PickupHeight, new Vector2(0.6f, 0.6f), 0.4f);
     }
 
     private static void Box(SceneObject obj, Colour colour, Vector3 size, Vector3 offset, float emission = 0f) =>

@@ -34,6 +34,8 @@ public sealed class ShapeRenderer : Component
     public float Emission;
     /// <summary>Drawn without the world bend (sky, screen-fixed props).</summary>
     public bool Unbent;
+    /// <summary>A round spot that fades to nothing at its rim (on a plane: a soft blob shadow).</summary>
+    public bool SoftSpot;
 }
 
 /// <summary>A camera: the desktop draws the scene from the active camera with the highest depth.</summary>
@@ -51,6 +53,9 @@ public sealed class CameraView : Component
     public float FogEnd = 260f;
     /// <summary>Screen effect drawn through this material after the camera renders, if any.</summary>
     public Material? ScreenEffect;
+    /// <summary>What the camera must never lose sight of (the runner): shapes standing between the camera and it
+    /// are drawn see-through; its own shapes are not.</summary>
+    public Transform? KeepInSight;
 }
 
 /// <summary>A named shader with float properties set by name (the desktop looks the shader up by name).</summary>
