@@ -3,6 +3,7 @@ using Voltline.Desktop;
 using Voltline.Game.Scenes;
 using Voltline.Game.Services;
 using Voltline.Game.Services.Ads;
+using Voltline.Platform.Files;
 using Voltline.Platform.Hosting;
 using Voltline.Platform.Logging;
 using Voltline.Platform.Replay;
@@ -54,7 +55,21 @@ public static class Program
     {
         var log = new GameLog(toStderr: true);
         var dataDir = DataDirectory.Resolve(options.DataDir);
+        // One copy per data folder: a second one says who has it and leaves everything as it is.
+        using var folderLock = TakeFolder(dataDir, out var holder, out var lockProblem);
+        if (holder != 0)
+        {
+            var who = holder > 0 ? $" (process {holder})" : "";
+            Console.Error.WriteLine($"voltline: the data folder {dataDir} is in use by another copy of the game{who}; " +
+                                    "close that one first, or choose another folder with --data-dir.");
+            return ExitUsage;
+        }
         var writable = DataDirectory.Prepare(dataDir, log);
+        if (writable && folderLock is null)
+        {
+            log.Error($"Cannot lock the data folder {dataDir} ({lockProblem}); settings are kept in memory only for this run.");
+            writable = false;
+        }
         if (writable) log.OpenFile(Path.Combine(dataDir, DataDirectory.LogFileName));
         var store = new SettingsStore();
         var disk = new SettingsDisk(dataDir, log, writable);
@@ -91,7 +106,16 @@ public static class Program
             return ExitUsage;
         }
         new SettingsSaver(store, disk, log).Attach(host);
+        // kill, Ctrl+C, a closed terminal or a logout end the game as its own quit does.
+        using var signals = new QuitSignals(host.RequestQuit);
+        var code = Play(options, replay, host, scene);
+        if (signals.Received == 0) return code;
+        log.Info($"Quit on {signals.ReceivedName}.");
+        return signals.ExitCode;
+    }
 
+    private static int Play(LaunchOptions options, ReplayInput? replay, GameHost host, string scene)
+    {
         try
         {
             host.Scenes.LoadNow(scene);
@@ -125,9 +149,29 @@ public static class Program
         catch (Exception e)
         {
             // Something the host could not contain (a scene that fails to build): report it, keep the store.
-            log.Error($"Stopped by an unexpected {e.GetType().Name}: {e.Message}");
+            host.Log.Error($"Stopped by an unexpected {e.GetType().Name}: {e.Message}");
             host.Quit();
             return 1;
+        }
+    }
+
+    /// <summary>The data folder's lock, or null: then <paramref name="holder"/> is the process that has it (-1 when
+    /// its id cannot be read), or 0 when no lock file can be made there (<paramref name="problem"/> says why).</summary>
+    private static DataFolderLock? TakeFolder(string dataDir, out int holder, out string? problem)
+    {
+        holder = 0;
+        problem = null;
+        try
+        {
+            Directory.CreateDirectory(dataDir);
+            var taken = DataFolderLock.TryTake(dataDir, out holder);
+            if (taken is null && holder == 0) holder = -1;
+            return taken;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException or ArgumentException)
+        {
+            problem = e.Message;
+            return null;
         }
     }
 }

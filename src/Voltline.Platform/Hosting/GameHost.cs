@@ -100,7 +100,9 @@ public sealed partial class GameHost : IDisposable
     public Action<GameHost>? Draw { get; set; }
 
     /// <summary>Set when the game asks to quit; the host loop stops after the frame.</summary>
-    public bool QuitRequested { get; private set; }
+    public bool QuitRequested { get => _quitRequested; private set => _quitRequested = value; }
+    // Written by signal handlers on their own thread, read by the loop each frame.
+    private volatile bool _quitRequested;
     /// <summary>A run-stopping problem (for example a scripted click on a missing button), with its exit code.</summary>
     public string? StopReason { get; private set; }
     public int StopExitCode { get; private set; }

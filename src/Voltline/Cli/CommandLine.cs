@@ -140,7 +140,8 @@ public static class CommandLine
         foreach (var o in Options) width = Math.Max(width, Label(o).Length);
         foreach (var o in Options) sb.Append("  ").Append(Label(o).PadRight(width + 2)).AppendLine(o.Help);
         sb.AppendLine();
-        sb.AppendLine("Exit codes: 0 done, 1 failed, 2 bad command line, replay or scene, 3 a replay click found no button.");
+        sb.AppendLine("Exit codes: 0 done, 1 failed, 2 bad command line, replay or scene, or the data folder is in use by");
+        sb.AppendLine("another copy, 3 a replay click found no button, 128+N quit in order on signal N (SIGTERM: 143).");
         return sb.ToString();
     }
 
