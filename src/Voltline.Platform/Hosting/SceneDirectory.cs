@@ -18,6 +18,14 @@ public sealed class SceneDirectory
     public int LoadCount { get; private set; }
     public IReadOnlyList<string> Names => _order;
     public string? PendingName => _pending;
+    /// <summary>The seed the current scene was built with: every load reseeds the host's randomness, so a scene
+    /// plays the same from its load whatever ran before it (the first scene takes the host's own seed, later ones
+    /// a draw from the randomness, unless <see cref="SeedNextLoad"/> chose one).</summary>
+    public int SceneSeed { get; private set; }
+    private int? _nextSeed;
+
+    /// <summary>Builds the next scene load with this seed (a course that must come out the same, a replay).</summary>
+    public void SeedNextLoad(int seed) => _nextSeed = seed;
     internal bool Building { get; private set; }
 
     /// <summary>Raised after a scene has been built and its components created.</summary>
@@ -57,6 +65,9 @@ public sealed class SceneDirectory
         _host.MakeCurrent();
         _host.RaiseSaving();
         _host.ClearSceneObjects();
+        SceneSeed = _nextSeed ?? (LoadCount == 0 ? _host.Random.Seed : _host.Random.Range(int.MinValue, int.MaxValue));
+        _nextSeed = null;
+        _host.Random.Reseed(SceneSeed);
         var firstNew = _host.Roots.Count;
         Building = true;
         try
