@@ -34,6 +34,16 @@ public static class StoreKeys
     public const string Activity = "activity";
     /// <summary>int: 1 = sound off.</summary>
     public const string Muted = "muted";
+    /// <summary>int: best score of the daily run on the day in <see cref="DailyBestDate"/>.</summary>
+    public const string DailyBest = "DailyBest";
+    /// <summary>text: the local date (yyyy-MM-dd) <see cref="DailyBest"/> belongs to.</summary>
+    public const string DailyBestDate = "DailyBestDate";
+    /// <summary>int: 1 = the ghost of the best run is not shown.</summary>
+    public const string GhostHidden = "GhostHidden";
+    /// <summary>int: runs started from the menu (a continue is the same run).</summary>
+    public const string RunsTotal = "RunsTotal";
+    /// <summary>int: whole metres run in those runs.</summary>
+    public const string DistanceTotal = "DistanceTotal";
     /// <summary>int: 1 keeps the picture calm (no shake, ripple, speed streaks or camera kicks), 0 or missing: full motion.</summary>
     public const string ReducedMotion = "ReducedMotion";
 
@@ -70,6 +80,8 @@ public static class StoreKeys
         (Highscore, SettingKind.Int), (CounterAd, SettingKind.Int),
         (Score, SettingKind.Float), (Coin, SettingKind.Float),
         (LastChestOpen, SettingKind.Text), (Activity, SettingKind.Int), (Muted, SettingKind.Int),
+        (DailyBest, SettingKind.Int), (DailyBestDate, SettingKind.Text), (GhostHidden, SettingKind.Int),
+        (RunsTotal, SettingKind.Int), (DistanceTotal, SettingKind.Int),
         (ReducedMotion, SettingKind.Int),
     };
 

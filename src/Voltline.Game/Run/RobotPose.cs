@@ -53,6 +53,9 @@ public sealed class RobotPose : Component
         GlowWithEnergy();
     }
 
+    /// <summary>Poses the body as the given state looks at a time into it (seconds), for a state of that length.</summary>
+    public void ShowPose(string state, float time, float length) => Apply(PoseOf(state, time, length));
+
     /// <summary>The pose of a state at a time into it (seconds), for a state of the given length.</summary>
     public static Pose PoseOf(string state, float time, float length)
     {

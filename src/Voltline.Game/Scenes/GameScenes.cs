@@ -10,6 +10,7 @@ public static partial class GameScenes
     public static void RegisterAll(SceneDirectory scenes)
     {
         scenes.Register("Scene_2", host => RunSceneBuilder.Compose(host, "Scene_2"));
+        scenes.Register(Records.DailyCourse.Scene, host => RunSceneBuilder.Compose(host, Records.DailyCourse.Scene));
         RegisterMoreScenes(scenes);
     }
 

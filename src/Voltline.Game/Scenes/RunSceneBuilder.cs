@@ -30,6 +30,7 @@ public static partial class RunSceneBuilder
         BuildTutorial(ctx);         // tutorial entry panel and course: scenes/TutorialBuilder.cs
         BuildSceneChanger(ctx);     // scene changer and loading screen: scenes/SceneChangerBuilder.cs
         BuildServices(ctx);         // objects tagged "PlayGames" and "Reklam": scenes/ServicesBuilder.cs
+        BuildRecords(ctx);          // run tracker, ghost, daily run and stats buttons: scenes/RecordsBuilder.cs
         HudBuilder.Cover(ctx);      // read-outs hidden behind full-screen panels, once they all exist
         BuildPictureEffects(ctx);   // world bend, resolution, ripple: scenes/PictureEffectsBuilder.cs
         BuildSoundToggle(ctx);      // mute switch and button sounds: scenes/SoundToggleBuilder.cs
@@ -50,6 +51,7 @@ public static partial class RunSceneBuilder
     static partial void BuildTutorial(RunSceneContext ctx);
     static partial void BuildSceneChanger(RunSceneContext ctx);
     static partial void BuildServices(RunSceneContext ctx);
+    static partial void BuildRecords(RunSceneContext ctx);
     static partial void BuildPictureEffects(RunSceneContext ctx);
     static partial void BuildSoundToggle(RunSceneContext ctx);
 }

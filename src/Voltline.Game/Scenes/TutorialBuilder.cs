@@ -24,7 +24,8 @@ public static class TutorialBuilder
     public static void Build(RunSceneContext ctx)
     {
         if (FlowScenes.IsTutorial(ctx.SceneName)) BuildCourseScene(ctx);
-        else if (!FlowScenes.IsContinue(ctx.SceneName)) BuildInvitation(ctx);
+        // The daily course starts its run at once: no invitation over it.
+        else if (!FlowScenes.IsContinue(ctx.SceneName) && ctx.SceneName != Records.DailyCourse.Scene) BuildInvitation(ctx);
     }
 
     private static void BuildInvitation(RunSceneContext ctx)

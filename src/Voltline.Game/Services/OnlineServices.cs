@@ -33,6 +33,15 @@ public sealed class OnlineServices
     internal ServiceScheduler Scheduler { get; } = new();
     internal ServiceScreens Screens { get; }
     internal ServicesPump? Pump { get; private set; }
+    private HallOfFame? _hallOfFame;
+
+    private StatsScreen? _stats;
+
+    /// <summary>Opens the lifetime figures over the game (the game's own screen: it needs no sign-in).</summary>
+    public void ShowStats() => Screens.TryOpen(_stats ??= new StatsScreen(_host));
+
+    /// <summary>The local record of the best runs, read from the data directory on first use.</summary>
+    public HallOfFame HallOfFame => _hallOfFame ??= HallOfFame.Open(_host.DataDirectory, _host.Log.Warning, DateTime.UtcNow);
 
     /// <summary>The services of the host, made with default options on first use.</summary>
     public static OnlineServices For(GameHost host)

@@ -43,6 +43,8 @@ public class StoreKeyTests
             ("Highscore", SettingKind.Int), ("counterAd", SettingKind.Int),
             ("SCORE", SettingKind.Float), ("Coin", SettingKind.Float),
             ("LastChestOpen", SettingKind.Text), ("activity", SettingKind.Int), ("muted", SettingKind.Int),
+            ("DailyBest", SettingKind.Int), ("DailyBestDate", SettingKind.Text), ("GhostHidden", SettingKind.Int),
+            ("RunsTotal", SettingKind.Int), ("DistanceTotal", SettingKind.Int),
             ("ReducedMotion", SettingKind.Int),
         };
         Assert.Equal(catalogue, StoreKeys.All);

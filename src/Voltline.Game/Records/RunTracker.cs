@@ -1,0 +1,148 @@
+using System.Numerics;
+using Voltline.Game.Progress;
+using Voltline.Game.Run;
+using Voltline.Game.Services;
+using Voltline.Game.Services.Games;
+using Voltline.Platform.Animation;
+using Voltline.Platform.Objects;
+
+namespace Voltline.Game.Records;
+
+/// <summary>
+/// Follows the run of a run scene from its start to its end: records the runner's path for the ghost, and when
+/// the run ends puts it in the hall of fame, adds it to the lifetime totals, raises the daily best and keeps the
+/// path as the best run's ghost when the run beat the high score. A daily scene starts its run by itself once
+/// its loading overlay is gone.
+/// </summary>
+public sealed class RunTracker : Component
+{
+    public GameManager? game;
+    public PlayerMotor1? motor;
+    public AnimationController? animator;
+    /// <summary>The scene starts a new run (the menu's scene, the daily scene), rather than continuing one.</summary>
+    public bool freshRun = true;
+    /// <summary>The scene is the daily course and starts its run without the play button.</summary>
+    public bool dailyCourse;
+    /// <summary>Nothing is recorded or kept (a replay being watched).</summary>
+    public bool watching;
+
+    private bool _running;
+    private bool _ended;
+    private float _startZ;
+    private float _elapsed;
+    private float _nextSample;
+    private Vector3 _lastPosition;
+    private float _lastTime;
+    private int _bestAtStart;
+    private long _startTicks;
+    private RunChain _chain = null!;
+    private GhostPath _path = null!;
+
+    /// <summary>Scaled seconds since the run started in this scene (what the ghost is placed by).</summary>
+    public float Elapsed => _elapsed;
+    public bool Running => _running;
+    /// <summary>Metres run in this scene.</summary>
+    public float Distance => _running || _ended ? motor!.Transform.Position.Z - _startZ : 0f;
+
+    protected override void OnCreated()
+    {
+        if (game is null || motor is null || animator is null) throw new InvalidOperationException("The run tracker needs the hub, the runner and its animator.");
+        _chain = RunChain.For(Host);
+        _path = GhostTapes.For(Host).Recording;
+        if (!freshRun) return;
+        _chain.Kind = dailyCourse ? new CourseKind(_chain.PendingDay ?? DailyCourse.Today(Host)) : CourseKind.Random;
+        _chain.PendingDay = null;
+        _chain.Active = false;
+    }
+
+    protected override void OnAfterFrame()
+    {
+        var g = game!;
+        if (dailyCourse && !g.IsGameStarted && g.loadingSayi >= 100f)
+        {
+            g.Reset();
+            g.PlayGame();
+        }
+        if (!_running)
+        {
+            if (!_ended && g.IsGameStarted && !g.IsDead) Begin();
+            return;
+        }
+        _elapsed += Time.DeltaTime;
+        Sample();
+        if (g.IsDead) End();
+    }
+
+    private void Begin()
+    {
+        _running = true;
+        _startZ = motor!.Transform.Position.Z;
+        _elapsed = 0f;
+        _bestAtStart = Settings.GetInt(StoreKeys.Highscore);
+        _startTicks = LocalTime.NowTicks;
+        if (freshRun)
+        {
+            _chain.Active = true;
+            _chain.DistanceBefore = 0f;
+            _chain.Entry = null;
+            if (!watching) Settings.SetInt(StoreKeys.RunsTotal, Settings.GetInt(StoreKeys.RunsTotal) + 1);
+        }
+        // Only a run from its start makes a ghost; a continued one goes on from elsewhere on a new track.
+        _path.Clear();
+        _lastPosition = motor.Transform.Position;
+        _lastTime = 0f;
+        AddSample(_lastPosition, 0f);
+        _nextSample = GhostPath.Interval;
+    }
+
+    private void Sample()
+    {
+        var now = motor!.Transform.Position;
+        var t = _elapsed;
+        // Samples sit at fixed run times whatever the frame rate: each is placed between this frame and the last.
+        while (_nextSample <= t + 1e-6f && freshRun)
+        {
+            var share = t > _lastTime ? (_nextSample - _lastTime) / (t - _lastTime) : 1f;
+            AddSample(Vector3.Lerp(_lastPosition, now, Math.Clamp(share, 0f, 1f)), t - _nextSample);
+            _nextSample += GhostPath.Interval;
+        }
+        _lastPosition = now;
+        _lastTime = t;
+    }
+
+    private void AddSample(Vector3 position, float secondsAgo)
+    {
+        var a = animator!;
+        var pose = _path.PoseIndex(a.CurrentStateName, a.CurrentState?.Length ?? 1f);
+        _path.Add(position, pose, a.StateTime - secondsAgo);
+    }
+
+    private void End()
+    {
+        _running = false;
+        _ended = true;
+        _chain.Active = false;
+        if (watching) return;
+        var g = game!;
+        var score = NumberFormats.RoundWhole(g.Score);
+        var segment = Math.Max(0f, motor!.Transform.Position.Z - _startZ);
+        _chain.DistanceBefore += segment;
+        Settings.SetInt(StoreKeys.DistanceTotal, Settings.GetInt(StoreKeys.DistanceTotal) + (int)MathF.Round(segment));
+
+        var hall = OnlineServices.For(Host).HallOfFame;
+        var entry = _chain.Entry ??= new HallOfFameRun { Date = new DateTime(_startTicks), Daily = _chain.Kind.IsDaily };
+        entry.Score = score;
+        entry.Coins = (int)g.CoinScore;
+        entry.Distance = _chain.DistanceBefore;
+        hall.Record(entry);
+        hall.Save(Log.Warning);
+
+        if (_chain.Kind.Day is { } day) DailyCourse.Offer(Settings, day, score);
+        if (freshRun && g.Score > _bestAtStart && _path.Count > 1)
+        {
+            _path.Course = _chain.Kind;
+            _path.Score = score;
+            GhostTapes.For(Host).KeepAsBest(Host);
+        }
+    }
+}

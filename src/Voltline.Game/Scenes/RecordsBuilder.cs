@@ -1,0 +1,87 @@
+using System.Numerics;
+using Voltline.Game.Records;
+using Voltline.Game.Run;
+using Voltline.Game.Services;
+using Voltline.Platform.Animation;
+using Voltline.Platform.Rendering;
+using Voltline.Platform.Ui;
+
+namespace Voltline.Game.Scenes;
+
+public static partial class RunSceneBuilder
+{
+    static partial void BuildRecords(RunSceneContext ctx) => RecordsBuilder.Build(ctx);
+}
+
+/// <summary>
+/// What a run scene keeps of its runs: the tracker, the ghost of the best run with its read-out, and on the main
+/// menu the daily run, the best run's replay and the lifetime figures. The tutorial course keeps nothing.
+/// </summary>
+public static class RecordsBuilder
+{
+    /// <summary>The ghost's look: the robot's shapes washed towards cyan and see-through.</summary>
+    private const float GhostAlpha = 0.38f;
+
+    public static void Build(RunSceneContext ctx)
+    {
+        if (FlowScenes.IsTutorial(ctx.SceneName)) return;
+        var fresh = !FlowScenes.IsContinue(ctx.SceneName);
+        var tracker = ctx.Host.CreateObject("RunTracker").AddComponent(new RunTracker
+        {
+            game = ctx.Game,
+            motor = ctx.Motor,
+            animator = ctx.Runner.GetComponent<AnimationController>(),
+            freshRun = fresh,
+            dailyCourse = ctx.SceneName == DailyCourse.Scene,
+        });
+        BuildGhost(ctx, tracker);
+        if (fresh) BuildMenuRow(ctx);
+    }
+
+    private static void BuildGhost(RunSceneContext ctx, RunTracker tracker)
+    {
+        var ghost = ctx.Host.CreateObject("Ghost");
+        // The ghost is posed from its path, not by an animator of its own: both stay switched off.
+        var animator = ghost.AddComponent(RobotAnimations.Create());
+        animator.Enabled = false;
+        var pose = ghost.AddComponent(new RobotPose { Animator = animator, Enabled = false });
+        RobotModel.Build(ghost, pose);
+        var shapes = new List<ShapeRenderer>();
+        ghost.GetComponentsInChildren(shapes);
+        foreach (var s in shapes)
+        {
+            s.Colour = Colour.Lerp(s.Colour, UiKit.Cyan, 0.55f).WithAlpha(GhostAlpha);
+            s.Emission = Math.Max(s.Emission, 0.35f);
+        }
+        var gap = UiKit.Label(ctx.HudCanvas, "GhostGap", "", new Vector2(-40f, -150f), 52f, UiKit.TopRight, TextAlign.Right, width: 300f);
+        ghost.AddComponent(new GhostRunner
+        {
+            tracker = tracker,
+            pose = pose,
+            body = ghost.Transform.Children[0].Object,
+            gapText = gap,
+            aheadColour = UiKit.Cyan,
+            behindColour = UiKit.Amber,
+        });
+    }
+
+    /// <summary>A row along the bottom, between the mute switch and the energy button: the daily run with the
+    /// day's best, and the lifetime figures.</summary>
+    private static void BuildMenuRow(RunSceneContext ctx)
+    {
+        var menu = ctx.MainMenu;
+        var host = ctx.Host;
+        var size = new Vector2(210f, 110f);
+        var daily = UiKit.Button(menu, "DailyRun", "", new Vector2(-275f, -835f), () =>
+        {
+            host.Clock.TimeScale = 1f;
+            DailyCourse.Start(host);
+        }, ButtonStyle.Main, size);
+        UiKit.Label(daily.Object, "DailyCaption", "DAILY", new Vector2(0f, 20f), 40f, width: 200f);
+        var best = DailyCourse.BestOn(host.Settings, DailyCourse.Today(host));
+        UiKit.Label(daily.Object, "DailyBest", best > 0 ? "BEST " + NumberFormats.Plain(best) : "NEW TODAY", new Vector2(0f, -28f), 30f, width: 200f);
+
+        UiKit.Button(menu, "ShowStats", "STATS", new Vector2(175f, -835f), () => OnlineServices.For(host).ShowStats(),
+            ButtonStyle.Quiet, size, fontSize: 38f);
+    }
+}

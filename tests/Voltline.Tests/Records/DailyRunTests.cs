@@ -1,0 +1,63 @@
+using Voltline.Game.Progress;
+using Voltline.Game.Records;
+using Voltline.Platform.Settings;
+
+namespace Voltline.Tests.Records;
+
+public class DailyRunTests
+{
+    private static readonly DateTime Christmas = new(2026, 12, 24, 9, 30, 0);
+
+    /// <summary>The course the daily button gives on a host with this seed and date.</summary>
+    private static string DailyCourseOf(int hostSeed, DateTime date, int drawsBefore = 0)
+    {
+        using var world = new RecordsWorld(hostSeed, date);
+        for (var i = 0; i < drawsBefore; i++) world.Host.Random.Range(0, 100);
+        world.Click("DailyRun");
+        world.UntilRunning();
+        Assert.Equal(DailyCourse.Scene, world.Host.Scenes.CurrentName);
+        Assert.True(world.Host.FaultCount == 0, world.Log);
+        return world.WalkCourse(12);
+    }
+
+    [Fact]
+    public void Two_daily_runs_on_one_date_lay_the_same_course_and_another_date_a_different_one()
+    {
+        var first = DailyCourseOf(1, Christmas);
+        // Another player: another seed, another hour of the day, randomness already used before the button.
+        var second = DailyCourseOf(987654, Christmas.AddHours(10), drawsBefore: 17);
+        var nextDay = DailyCourseOf(1, Christmas.AddDays(1));
+
+        Assert.Equal(first, second);
+        Assert.NotEqual(first, nextDay);
+        Assert.True(first.Split('\n').Length > 12, first);
+    }
+
+    [Fact]
+    public void Ordinary_runs_on_one_date_still_get_courses_of_their_own()
+    {
+        string Ordinary(int seed)
+        {
+            using var world = new RecordsWorld(seed, Christmas);
+            world.Click("PlayGame");
+            return world.WalkCourse(12);
+        }
+        Assert.NotEqual(Ordinary(1), Ordinary(2));
+    }
+
+    [Theory]
+    [InlineData("", 0, 500, true, 500)]            // nothing stored: the first daily score is the day's best
+    [InlineData("2026-12-24", 800, 500, false, 800)] // a lower score leaves the day's best
+    [InlineData("2026-12-24", 800, 801, true, 801)]
+    [InlineData("2026-12-23", 9000, 10, true, 10)]   // yesterday's best does not count today
+    public void The_days_best_is_kept_per_date(string storedDate, int storedBest, long score, bool raised, int bestAfter)
+    {
+        var store = new SettingsStore();
+        store.SetString(StoreKeys.DailyBestDate, storedDate);
+        store.SetInt(StoreKeys.DailyBest, storedBest);
+        var day = DateOnly.FromDateTime(Christmas);
+        Assert.Equal(raised, DailyCourse.Offer(store, day, score));
+        Assert.Equal(bestAfter, DailyCourse.BestOn(store, day));
+        Assert.Equal(0, DailyCourse.BestOn(store, day.AddDays(1)));
+    }
+}
