@@ -13,11 +13,11 @@ namespace Voltline.Game.Records;
 /// </summary>
 public sealed class GhostRunner : Component
 {
-    public RunTracker? tracker;
-    public RobotPose? pose;
+    [Wired] public RunTracker tracker = null!;
+    [Wired] public RobotPose pose = null!;
     /// <summary>The ghost's body (shown only while it runs).</summary>
-    public SceneObject? body;
-    public TextLabel? gapText;
+    [Wired] public SceneObject body = null!;
+    [Wired] public TextLabel gapText = null!;
     public Colour aheadColour = Colour.White;
     public Colour behindColour = Colour.White;
 
@@ -31,14 +31,13 @@ public sealed class GhostRunner : Component
 
     protected override void OnCreated()
     {
-        if (tracker is null || pose is null || body is null || gapText is null) throw new InvalidOperationException("The ghost needs its tracker, pose, body and read-out.");
         body.SetActive(false);
         gapText.Object.SetActive(false);
     }
 
     protected override void OnStarted()
     {
-        if (!tracker!.freshRun || tracker.watching || Settings.GetInt(StoreKeys.GhostHidden) == 1) return;
+        if (!tracker.freshRun || tracker.watching || Settings.GetInt(StoreKeys.GhostHidden) == 1) return;
         var best = GhostTapes.For(Host).BestFor(Host);
         if (best is null || best.Course != RunChain.For(Host).Kind || best.Count < 2) return;
         _path = best;
@@ -49,19 +48,19 @@ public sealed class GhostRunner : Component
         if (_path is null) return;
         var t = tracker!;
         var showing = t.Running & _path.TryAt(t.Elapsed, out var position, out var p, out var poseTime);
-        if (body!.ActiveSelf != showing) body.SetActive(showing);
-        if (gapText!.Object.ActiveSelf != showing) gapText.Object.SetActive(showing);
+        if (body.ActiveSelf != showing) body.SetActive(showing);
+        if (gapText.Object.ActiveSelf != showing) gapText.Object.SetActive(showing);
         if (!showing) return;
         Transform.Position = position;
-        pose!.ShowPose(_path.PoseName(p), poseTime, _path.PoseLength(p));
-        ShowGap((long)MathF.Round(t.motor!.Transform.Position.Z - position.Z));
+        pose.ShowPose(_path.PoseName(p), poseTime, _path.PoseLength(p));
+        ShowGap((long)MathF.Round(t.motor.Transform.Position.Z - position.Z));
     }
 
     private void ShowGap(long metres)
     {
         if (metres == _shownGap) return;
         _shownGap = metres;
-        gapText!.Text = GapText(metres);
+        gapText.Text = GapText(metres);
         gapText.Colour = metres >= 0 ? aheadColour : behindColour;
     }
 

@@ -16,9 +16,9 @@ namespace Voltline.Game.Records;
 /// </summary>
 public sealed class RunTracker : Component
 {
-    public GameManager? game;
-    public PlayerMotor1? motor;
-    public AnimationController? animator;
+    [Wired] public GameManager game = null!;
+    [Wired] public PlayerMotor1 motor = null!;
+    [Wired] public AnimationController animator = null!;
     /// <summary>The scene starts a new run (the menu's scene, the daily scene), rather than continuing one.</summary>
     public bool freshRun = true;
     /// <summary>The scene is the daily course and starts its run without the play button.</summary>
@@ -42,11 +42,10 @@ public sealed class RunTracker : Component
     public float Elapsed => _elapsed;
     public bool Running => _running;
     /// <summary>Metres run in this scene.</summary>
-    public float Distance => _running || _ended ? motor!.Transform.Position.Z - _startZ : 0f;
+    public float Distance => _running || _ended ? motor.Transform.Position.Z - _startZ : 0f;
 
     protected override void OnCreated()
     {
-        if (game is null || motor is null || animator is null) throw new InvalidOperationException("The run tracker needs the hub, the runner and its animator.");
         _chain = RunChain.For(Host);
         _path = GhostTapes.For(Host).Recording;
         if (!freshRun) return;
@@ -57,7 +56,7 @@ public sealed class RunTracker : Component
 
     protected override void OnAfterFrame()
     {
-        var g = game!;
+        var g = game;
         if (dailyCourse && !g.IsGameStarted && g.loadingSayi >= 100f)
         {
             g.Reset();
@@ -76,7 +75,7 @@ public sealed class RunTracker : Component
     private void Begin()
     {
         _running = true;
-        _startZ = motor!.Transform.Position.Z;
+        _startZ = motor.Transform.Position.Z;
         _elapsed = 0f;
         _bestAtStart = Settings.GetInt(StoreKeys.Highscore);
         _startTicks = LocalTime.NowTicks;
@@ -97,7 +96,7 @@ public sealed class RunTracker : Component
 
     private void Sample()
     {
-        var now = motor!.Transform.Position;
+        var now = motor.Transform.Position;
         var t = _elapsed;
         // Samples sit at fixed run times whatever the frame rate: each is placed between this frame and the last.
         while (_nextSample <= t + 1e-6f && freshRun)
@@ -112,7 +111,7 @@ public sealed class RunTracker : Component
 
     private void AddSample(Vector3 position, float secondsAgo)
     {
-        var a = animator!;
+        var a = animator;
         var pose = _path.PoseIndex(a.CurrentStateName, a.CurrentState?.Length ?? 1f);
         _path.Add(position, pose, a.StateTime - secondsAgo);
     }
@@ -123,9 +122,9 @@ public sealed class RunTracker : Component
         _ended = true;
         _chain.Active = false;
         if (watching) return;
-        var g = game!;
+        var g = game;
         var score = NumberFormats.RoundWhole(g.Score);
-        var segment = Math.Max(0f, motor!.Transform.Position.Z - _startZ);
+        var segment = Math.Max(0f, motor.Transform.Position.Z - _startZ);
         _chain.DistanceBefore += segment;
         Settings.SetInt(StoreKeys.DistanceTotal, Settings.GetInt(StoreKeys.DistanceTotal) + (int)MathF.Round(segment));
 

@@ -3,6 +3,7 @@ using Voltline.Game.Records;
 using Voltline.Game.Run;
 using Voltline.Game.Services;
 using Voltline.Platform.Animation;
+using Voltline.Platform.Objects;
 using Voltline.Platform.Rendering;
 using Voltline.Platform.Ui;
 
@@ -30,7 +31,7 @@ public static class RecordsBuilder
         {
             game = ctx.Game,
             motor = ctx.Motor,
-            animator = ctx.Runner.GetComponent<AnimationController>(),
+            animator = ctx.Runner.GetComponent<AnimationController>()!,
             freshRun = fresh,
             dailyCourse = ctx.SceneName == DailyCourse.Scene,
         });
@@ -53,7 +54,7 @@ public static class RecordsBuilder
             s.Colour = Colour.Lerp(s.Colour, UiKit.Cyan, 0.55f).WithAlpha(GhostAlpha);
             s.Emission = Math.Max(s.Emission, 0.35f);
         }
-        var gap = UiKit.Label(ctx.HudCanvas, "GhostGap", "", new Vector2(-40f, -150f), 52f, UiKit.TopRight, TextAlign.Right, width: 300f);
+        var gap = UiKit.Label(ctx.HudCanvas, "GhostGap", "", new Vector2(-40f, -150f), TypeScale.Body, UiKit.TopRight, TextAlign.Right, width: 300f);
         ghost.AddComponent(new GhostRunner
         {
             tracker = tracker,
@@ -66,22 +67,30 @@ public static class RecordsBuilder
     }
 
     /// <summary>A row along the bottom, between the mute switch and the energy button: the daily run with the
-    /// day's best, and the lifetime figures.</summary>
+    /// day's best, the best run's replay and the lifetime figures.</summary>
     private static void BuildMenuRow(RunSceneContext ctx)
     {
         var menu = ctx.MainMenu;
         var host = ctx.Host;
-        var size = new Vector2(210f, 110f);
-        var daily = UiKit.Button(menu, "DailyRun", "", new Vector2(-275f, -835f), () =>
+        const float y = -830f;
+        var daily = TwoLineButton(menu, "DailyRun", "DAILY", new Vector2(-265f, y), 230f, ButtonStyle.Main, () =>
         {
             host.Clock.TimeScale = 1f;
             DailyCourse.Start(host);
-        }, ButtonStyle.Main, size);
-        UiKit.Label(daily.Object, "DailyCaption", "DAILY", new Vector2(0f, 20f), 40f, width: 200f);
+        });
         var best = DailyCourse.BestOn(host.Settings, DailyCourse.Today(host));
-        UiKit.Label(daily.Object, "DailyBest", best > 0 ? "BEST " + NumberFormats.Plain(best) : "NEW TODAY", new Vector2(0f, -28f), 30f, width: 200f);
+        daily.Text = best > 0 ? best.ToString("N0", System.Globalization.CultureInfo.InvariantCulture) : "TODAY";
 
-        UiKit.Button(menu, "ShowStats", "STATS", new Vector2(175f, -835f), () => OnlineServices.For(host).ShowStats(),
-            ButtonStyle.Quiet, size, fontSize: 38f);
+        UiKit.Button(menu, "ShowStats", "STATS", new Vector2(190f, y), () => OnlineServices.For(host).ShowStats(),
+            ButtonStyle.Quiet, new Vector2(200f, 130f), fontSize: TypeScale.Body);
+    }
+
+    /// <summary>A button with a caption over a smaller second line; returns the second line's label.</summary>
+    private static TextLabel TwoLineButton(SceneObject parent, string name, string caption, Vector2 position, float width,
+        ButtonStyle style, Action onClick)
+    {
+        var button = UiKit.Button(parent, name, "", position, onClick, style, new Vector2(width, 130f));
+        UiKit.Label(button.Object, name + "Caption", caption, new Vector2(0f, 22f), TypeScale.Body, width: width - 20f);
+        return UiKit.Label(button.Object, name + "Detail", "", new Vector2(0f, -32f), TypeScale.Caption, width: width - 20f);
     }
 }
