@@ -108,50 +108,50 @@ public static class Program
         new SettingsSaver(store, disk, log).Attach(host);
         // kill, Ctrl+C, a closed terminal or a logout end the game as its own quit does.
         using var signals = new QuitSignals(host.RequestQuit);
-        var code = Play(options, replay, host, scene);
+        var code = Play();
         if (signals.Received == 0) return code;
         log.Info($"Quit on {signals.ReceivedName}.");
         return signals.ExitCode;
-    }
 
-    private static int Play(LaunchOptions options, ReplayInput? replay, GameHost host, string scene)
-    {
-        try
+        int Play()
         {
-            host.Scenes.LoadNow(scene);
-            if (options.Headless)
+            try
             {
-                return HeadlessRunner.Run(host, new HeadlessRunOptions
+                host.Scenes.LoadNow(scene);
+                if (options.Headless)
                 {
-                    Step = step,
+                    return HeadlessRunner.Run(host, new HeadlessRunOptions
+                    {
+                        Step = step,
+                        Frames = options.Frames,
+                        DumpStatePath = options.DumpStatePath,
+                    });
+                }
+                var code = DesktopRunner.Run(host, new DesktopRunOptions
+                {
                     Frames = options.Frames,
-                    DumpStatePath = options.DumpStatePath,
+                    ScreenshotPath = options.ScreenshotPath,
+                    Bench = options.Bench,
+                    RecordPath = options.RecordPath,
+                    RecordHeader = new ReplayHeader
+                    {
+                        Seed = seed,
+                        Step = fixedStep ? step : null,
+                        Scene = scene,
+                    },
+                    FixedStep = fixedStep ? step : null,
+                    Replay = replay,
                 });
+                var finished = HeadlessRunner.Finish(host, options.DumpStatePath);
+                return code != 0 ? code : finished;
             }
-            var code = DesktopRunner.Run(host, new DesktopRunOptions
+            catch (Exception e)
             {
-                Frames = options.Frames,
-                ScreenshotPath = options.ScreenshotPath,
-                Bench = options.Bench,
-                RecordPath = options.RecordPath,
-                RecordHeader = new ReplayHeader
-                {
-                    Seed = seed,
-                    Step = fixedStep ? step : null,
-                    Scene = scene,
-                },
-                FixedStep = fixedStep ? step : null,
-                Replay = replay,
-            });
-            var finished = HeadlessRunner.Finish(host, options.DumpStatePath);
-            return code != 0 ? code : finished;
-        }
-        catch (Exception e)
-        {
-            // Something the host could not contain (a scene that fails to build): report it, keep the store.
-            host.Log.Error($"Stopped by an unexpected {e.GetType().Name}: {e.Message}");
-            host.Quit();
-            return 1;
+                // Something the host could not contain (a scene that fails to build): report it, keep the store.
+                log.Error($"Stopped by an unexpected {e.GetType().Name}: {e.Message}");
+                host.Quit();
+                return 1;
+            }
         }
     }
 
