@@ -48,7 +48,7 @@ public static class TutorialCourse
         var right = Hint(hints, "sagaDonObj", "SWIPE RIGHT", "OR PRESS D / RIGHT ARROW", "tutorial");
         var jump = Hint(hints, "ziplaObj", "SWIPE UP TO JUMP", "OR PRESS W / UP ARROW", "tutorial");
         var roll = Hint(hints, "egilObj", "SWIPE DOWN TO ROLL", "OR PRESS S / DOWN ARROW", "tutorial");
-        var tap = Hint(hints, "ciftTikObj", "DOUBLE TAP", "OR DOUBLE CLICK TO USE A BATTERY", "tutorial");
+        var tap = Hint(hints, "ciftTikObj", "DOUBLE TAP", "OR DOUBLE CLICK: USE A BATTERY", "tutorial");
 
         Zone(course, "Tutorial", LeftZoneStart, LeftZoneEnd).AddComponent(new Voltline.Game.Tutorial.Tutorial { solaDonObj = left.Object, myAnimationController = left.Animator });
         Gate(course, "TutorialClose", LeftZoneEnd).AddComponent(new TutorialClose { solaDonObj = left.Object });
@@ -93,9 +93,10 @@ public static class TutorialCourse
     /// <summary>A hint card that pulses while its zone's animation bool is true.</summary>
     private static HintParts Hint(SceneObject canvas, string name, string text, string keys, string boolName)
     {
-        var hint = UiKit.Panel(canvas, name, new Vector2(0f, 380f), new Vector2(860f, 230f));
-        UiKit.Label(hint, name + "Text", text, new Vector2(0f, 35f), TypeScale.Heading, colour: UiKit.Cyan, width: 820f);
-        UiKit.Label(hint, name + "Keys", keys, new Vector2(0f, -60f), TypeScale.Caption, colour: UiKit.DimText, width: 820f);
+        // Under the robot, between the corner buttons: the track ahead and its horizon stay clear.
+        var hint = UiKit.Panel(canvas, name, new Vector2(0f, 40f), new Vector2(620f, 190f), UiKit.Bottom);
+        UiKit.Label(hint, name + "Text", text, new Vector2(0f, 38f), TypeScale.Body, colour: UiKit.Cyan, width: 600f);
+        UiKit.Label(hint, name + "Keys", keys, new Vector2(0f, -42f), TypeScale.Caption, colour: UiKit.DimText, width: 600f);
         var animator = hint.AddComponent(new AnimationController { DefaultState = "Idle" });
         animator.AddState(new AnimationState("Idle", 1f, loop: true));
         animator.AddState(new AnimationState("Pulse", 0.8f, loop: true));
