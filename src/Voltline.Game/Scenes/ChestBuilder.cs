@@ -25,12 +25,6 @@ public static class ChestBuilder
         UiKit.Label(obj, "ChestCaption", "+" + Prices.Coin150ButtonCoins, new Vector2(50f, 22f), TypeScale.Body, width: 260f);
 
         button.OnClick(chest.ChestClick);
-        if (ctx.Host.FindWithTag("Money")?.GetComponent<CoinManager>() is { } wallet)
-            button.OnClick(wallet.ButtonCoin150);
+        button.OnClick(ctx.Wallet.ButtonCoin150);
     }
-}
-
-public static partial class RunSceneBuilder
-{
-    static partial void BuildChest(RunSceneContext ctx) => ChestBuilder.Build(ctx);
 }

@@ -170,8 +170,3 @@ public static class CoinRowsBuilder
         foreach (var child in obj.Transform.Children) Survey(child.Object, origin, blockers, pickups, obstacle);
     }
 }
-
-public static partial class RunSceneBuilder
-{
-    static partial void BuildCoins(RunSceneContext ctx) => CoinRowsBuilder.Build(ctx);
-}

@@ -1,7 +1,5 @@
 using System.Numerics;
 using Voltline.Game.Flow;
-using Voltline.Game.Progress;
-using Voltline.Game.Services;
 using Voltline.Platform.Objects;
 using Voltline.Platform.Rendering;
 using Voltline.Platform.Ui;
@@ -10,11 +8,11 @@ namespace Voltline.Game.Scenes;
 
 // The panels of a run's end: the continue offer with its draining bar, the death menu whose score and coins
 // count up, the tutorial's death panel, and the two panels of the continue scenes. All start hidden.
-public static partial class RunSceneBuilder
+public static class DeathPanelsBuilder
 {
     private static readonly Colour Dimmer = new(0.02f, 0.03f, 0.06f, 0.55f);
 
-    static partial void BuildDeathPanels(RunSceneContext ctx)
+    public static void Build(RunSceneContext ctx)
     {
         var canvas = ctx.MenuCanvas;
         var game = ctx.Game;
@@ -33,17 +31,16 @@ public static partial class RunSceneBuilder
         UiKit.Label(card, "ContinueHint", "GET THE ROBOT BACK ON THE TRACK", new Vector2(0f, 200f), TypeScale.Caption, colour: UiKit.DimText, width: 820f);
         ctx.Game.contWithTimeBar = UiKit.Bar(card, "contWithTimeBar", new Vector2(0f, 110f), new Vector2(720f, 44f), UiKit.Amber);
 
-        // Opens the wallet's continue-with-wrench panel (the wallet is built after these panels, so it is
-        // looked up at the click).
-        UiKit.Button(card, "ContWithKeyOpen", "USE WRENCH", new Vector2(0f, -60f),
-            () => ctx.Host.FindWithTag("Money")?.GetComponent<CoinManager>()?.ContWithKeyOpen(), ButtonStyle.Spend,
+        // Opens the wallet's continue-with-wrench panel (a later step makes the wallet, so it is taken at the click).
+        ctx.ContinueWithWrench = UiKit.Button(card, "ContWithKeyOpen", "USE WRENCH", new Vector2(0f, -60f),
+            () => ctx.Wallet.ContWithKeyOpen(), ButtonStyle.Spend,
             new Vector2(660f, 150f), fontSize: TypeScale.Body);
         UiKit.Icon(card, "WrenchIcon", "wrench", new Vector2(-270f, -60f), 72f, UiKit.TextColour);
 
         // A rewarded advertisement whose reward continues the run in "Scene_7".
-        UiKit.Button(card, "OdulluReklamGoster5", "WATCH AD", new Vector2(0f, -240f),
-            () => ctx.Host.FindWithTag("Reklam")?.GetComponent<AdsManager>()?.OdulluReklamGoster5(),
-            ButtonStyle.Main, new Vector2(660f, 150f), fontSize: TypeScale.Body);
+        ctx.WatchAdToContinue = UiKit.Button(card, "OdulluReklamGoster5", "WATCH AD", new Vector2(0f, -240f),
+            () => ctx.Ads.OdulluReklamGoster5(),
+            ButtonStyle.Main, new Vector2(660f, 150f), fontSize: TypeScale.Body).Object;
         offer.SetActive(false);
         return offer;
     }
@@ -54,6 +51,7 @@ public static partial class RunSceneBuilder
         var menu = UiKit.Modal(canvas, "DeathMenu", Dimmer);
         // Room between the play and menu buttons for the advertising buttons the services add.
         var card = UiKit.Panel(menu, "DeathCard", new Vector2(0f, -60f), new Vector2(900f, 1260f));
+        ctx.DeathCard = card;
         UiKit.Label(card, "DeathTitle", "RUN OVER", new Vector2(0f, 500f), TypeScale.Title, colour: UiKit.Red, width: 840f);
 
         UiKit.Label(card, "ScoreCaption", "SCORE", new Vector2(0f, 405f), TypeScale.Body, colour: UiKit.DimText, width: 600f);
@@ -79,7 +77,7 @@ public static partial class RunSceneBuilder
             game.OnPlayButton1();
         },
             size: new Vector2(600f, 160f), fontSize: TypeScale.Heading);
-        UiKit.Button(card, "LoadScene", "MENU", new Vector2(0f, -455f), () => game.LoadScene(GameScenes.Boot),
+        ctx.DeathMenuToMain = UiKit.Button(card, "LoadScene", "MENU", new Vector2(0f, -455f), () => game.LoadScene(GameScenes.Boot),
             ButtonStyle.Quiet, new Vector2(460f, 120f));
         menu.SetActive(false);
         return menu;
@@ -90,6 +88,7 @@ public static partial class RunSceneBuilder
         var game = ctx.Game;
         var panel = UiKit.Modal(canvas, "OnDeatTutorialMenu", Dimmer);
         var card = UiKit.Panel(panel, "TutorialDeathCard", new Vector2(0f, 40f), new Vector2(860f, 620f));
+        ctx.TutorialDeathCard = card;
         UiKit.Label(card, "TutorialDeathTitle", "OUCH!", new Vector2(0f, 200f), TypeScale.Title, colour: UiKit.Amber, width: 800f);
         UiKit.Label(card, "TutorialDeathHint", "WATCH THE SHAPE: JUMP, ROLL OR CHANGE LANE", new Vector2(0f, 80f), TypeScale.Caption,
             colour: UiKit.DimText, width: 820f);

@@ -1,5 +1,3 @@
-using Voltline.Platform.Hosting;
-
 namespace Voltline.Game.Scenes;
 
 /// <summary>The continue scenes and the tutorial course: run scenes composed like "Scene_2", varied by name.</summary>
@@ -13,15 +11,4 @@ public static class FlowScenes
     public static bool IsContinue(string sceneName) => sceneName is FirstContinue or SecondContinue;
 
     public static bool IsTutorial(string sceneName) => sceneName == Tutorial;
-
-    public static void Register(SceneDirectory scenes)
-    {
-        foreach (var name in new[] { FirstContinue, SecondContinue, Tutorial })
-            scenes.Register(name, host => RunSceneBuilder.Compose(host, name));
-    }
-}
-
-public static partial class GameScenes
-{
-    static partial void RegisterMoreScenes(SceneDirectory scenes) => FlowScenes.Register(scenes);
 }

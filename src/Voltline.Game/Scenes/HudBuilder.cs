@@ -1,7 +1,5 @@
 using System.Numerics;
-using Voltline.Game.Progress;
 using Voltline.Game.Run;
-using Voltline.Game.Services;
 using Voltline.Platform.Ui;
 
 namespace Voltline.Game.Scenes;
@@ -43,8 +41,8 @@ public static class HudBuilder
     public static void Cover(RunSceneContext ctx)
     {
         var game = ctx.Game;
-        var wallet = ctx.Host.FindWithTag("Money")?.GetComponent<CoinManager>();
-        var ads = ctx.Host.FindWithTag("Reklam")?.GetComponent<AdsManager>();
+        var wallet = ctx.Wallet;
+        var ads = ctx.Ads;
         ctx.Host.CreateObject("HudCover").AddComponent(new HudCover
         {
             hud = ctx.HudCanvas,
@@ -53,8 +51,8 @@ public static class HudBuilder
                 // The menu before a run (a continue scene's resume card keeps the run's read-outs in view).
                 ctx.MainMenu,
                 game.ContWithMenu, game.DeathMenu, game.OnDeatTutorialMenu, game.ContSceneAfterAd, game.ContSceneAfterContAd,
-                game.ShopMenu, game.PausePanel, game.BtmaPausePanel, game.QuitGame, wallet?.ContWithKeyPanel,
-                ads?.RewardEnergyPanel, ads?.RewardWrenchPanel, ads?.RewardCoinDeathPanel,
+                game.ShopMenu, game.PausePanel, game.BtmaPausePanel, game.QuitGame, wallet.ContWithKeyPanel,
+                ads.RewardEnergyPanel, ads.RewardWrenchPanel, ads.RewardCoinDeathPanel,
             ],
         });
     }

@@ -7,10 +7,6 @@ using Voltline.Platform.Rendering;
 
 namespace Voltline.Game.Scenes;
 
-public static partial class RunSceneBuilder
-{
-    static partial void BuildPausePanels(RunSceneContext ctx) => PausePanelsBuilder.Build(ctx);
-}
 
 /// <summary>
 /// The pause button and key, the pause panel, the leave-run confirmation, the quit confirmation (in front

@@ -9,11 +9,6 @@ using Voltline.Platform.Ui;
 
 namespace Voltline.Game.Scenes;
 
-public static partial class RunSceneBuilder
-{
-    static partial void BuildRecords(RunSceneContext ctx) => RecordsBuilder.Build(ctx);
-}
-
 /// <summary>
 /// What a run scene keeps of its runs: the tracker, the ghost of the best run with its read-out, and on the main
 /// menu the daily run, the best run's replay and the lifetime figures. The tutorial course keeps nothing.

@@ -1,14 +1,18 @@
+using Voltline.Game.Flow;
+using Voltline.Game.Progress;
 using Voltline.Game.Run;
+using Voltline.Game.Services;
 using Voltline.Game.World;
 using Voltline.Platform.Hosting;
 using Voltline.Platform.Objects;
+using Voltline.Platform.Ui;
 
 namespace Voltline.Game.Scenes;
 
 /// <summary>
-/// What the builders of one run scene share while they build it: the host, the hub, the runner, the
-/// canvases and the track's templates, so each builder can wire the fields of the hub and the runner to the
-/// objects it makes. Objects are made in build order, which is also the order of their frame calls.
+/// What the build steps of one run scene share while they build it: each step takes what earlier steps made
+/// from here and puts here what later steps wire to. A property is set by the step named on it; one read
+/// before that step has run is still empty (the scene's wiring check names any reference left so).
 /// </summary>
 public sealed class RunSceneContext
 {
@@ -45,4 +49,23 @@ public sealed class RunSceneContext
     public SceneObject OverlayCanvas { get; internal set; } = null!;
     /// <summary>The main-menu panel (the hub's MainMenu); shop and services buttons may go on it.</summary>
     public SceneObject MainMenu { get; internal set; } = null!;
+
+    /// <summary>The wallet (tag "Money"); wallet and shop step.</summary>
+    public CoinManager Wallet { get; internal set; } = null!;
+    /// <summary>The advertising and game-services components (tags "Reklam", "PlayGames"); online services step.</summary>
+    public AdsManager Ads { get; internal set; } = null!;
+    public PlayGames Services { get; internal set; } = null!;
+    /// <summary>The scene changer and its fade; scene changer step.</summary>
+    public SceneChanger SceneChanger { get; internal set; } = null!;
+    public SceneFade SceneFade { get; internal set; } = null!;
+
+    /// <summary>Death panels step: the continue offer's wrench and advertisement buttons, the death menu's card
+    /// and its way back to the menu, and the tutorial death panel's card.</summary>
+    public UiButton ContinueWithWrench { get; internal set; } = null!;
+    public SceneObject WatchAdToContinue { get; internal set; } = null!;
+    public SceneObject DeathCard { get; internal set; } = null!;
+    public UiButton DeathMenuToMain { get; internal set; } = null!;
+    public SceneObject TutorialDeathCard { get; internal set; } = null!;
+    /// <summary>The shop panel's card; wallet and shop step.</summary>
+    public SceneObject ShopCard { get; internal set; } = null!;
 }

@@ -5,9 +5,9 @@ namespace Voltline.Game.Scenes;
 
 // The runner's side of a crash and of its battery: the debris burst it leaves, the reporter of its physical
 // contacts (side touches make it stumble), the energy bar's colour, and the double-tap detector.
-public static partial class RunSceneBuilder
+public static class RunnerCrashBuilder
 {
-    static partial void BuildRunnerCrash(RunSceneContext ctx)
+    public static void Build(RunSceneContext ctx)
     {
         ctx.Motor.DeathEffect = new ObjectTemplate("DeathEffect", effect =>
             effect.AddComponent(new DebrisBurst { Pieces = 16, Speed = 6.5f }));

@@ -7,10 +7,6 @@ using Voltline.Platform.Ui;
 
 namespace Voltline.Game.Scenes;
 
-public static partial class RunSceneBuilder
-{
-    static partial void BuildSceneChanger(RunSceneContext ctx) => SceneChangerBuilder.Build(ctx);
-}
 
 /// <summary>
 /// The scene-change object "SceneChanger" (tag "SceneManager") with its fade, the check that reports a
@@ -31,11 +27,11 @@ public static class SceneChangerBuilder
         animator.AddState(new AnimationState("Clear", 1f, loop: true));
         animator.AddState(new AnimationState("FadeOUT", FadeSeconds).WithEvent(1f, nameof(SceneFade.LoadSceneAfterFade)));
         animator.AddTransition(new AnimationTransition(null, "FadeOUT", "FadeOUT", Fade: 0f));
-        changerObject.AddComponent(new SceneChanger { animator = animator });
+        ctx.SceneChanger = changerObject.AddComponent(new SceneChanger { animator = animator });
 
         var fadeCanvas = UiKit.Canvas(host, "FadeCanvas", 200);
         var cover = UiKit.Overlay(fadeCanvas, "FadeCover", Colour.FromHex(0x05070C)).GetComponent<UiImage>()!;
-        changerObject.AddComponent(new SceneFade { animator = animator, cover = cover });
+        ctx.SceneFade = changerObject.AddComponent(new SceneFade { animator = animator, cover = cover });
 
         ctx.HudCanvas.AddComponent<ScorePanelUpdater>();
 

@@ -2,14 +2,9 @@ using System.Numerics;
 using Voltline.Game.Services;
 using Voltline.Platform.Objects;
 using Voltline.Platform.Rendering;
-using Voltline.Platform.Ui;
 
 namespace Voltline.Game.Scenes;
 
-public static partial class RunSceneBuilder
-{
-    static partial void BuildServices(RunSceneContext ctx) => ServicesBuilder.Build(ctx);
-}
 
 /// <summary>
 /// The online side of a run scene: the objects tagged "PlayGames" and "Reklam", the watch-an-ad buttons in
@@ -18,8 +13,6 @@ public static partial class RunSceneBuilder
 /// </summary>
 public static class ServicesBuilder
 {
-    private static readonly Vector2 AdButtonSize = new(560f, 120f);
-
     public static void Build(RunSceneContext ctx)
     {
         var host = ctx.Host;
@@ -33,24 +26,20 @@ public static class ServicesBuilder
         var adsObject = host.CreateObject("Reklam");
         adsObject.Tag = "Reklam";
         var ads = adsObject.AddComponent<AdsManager>();
+        ctx.Services = games;
+        ctx.Ads = ads;
 
-        var unplaced = UiKit.Group(ctx.MenuCanvas, "UnplacedAdButtons");
-        unplaced.SetActive(false);
-
-        BuildMainMenuRow(ctx.MainMenu ?? unplaced, games, ads);
-        BuildShopButtons(game.ShopMenu ?? unplaced, ads);
+        BuildMainMenuRow(ctx.MainMenu, games, ads);
+        BuildShopButtons(ctx.ShopCard, ads);
 
         // Continue offer: continue the run in "Scene_7" for one advertisement. The offer's own watch-ad
         // button is that slot's button: it is adopted and named after the field that shows and hides it.
-        var offer = game.ContWithMenu ?? unplaced;
-        var offerButton = FindChild(offer, nameof(AdsManager.OdulluReklamGoster5));
-        if (offerButton is not null) offerButton.Name = nameof(AdsManager.ShopWrenchWithAdBut);
-        ads.ShopWrenchWithAdBut = offerButton ?? UiKit.Button(offer, nameof(AdsManager.ShopWrenchWithAdBut), "CONTINUE - WATCH AD",
-            new Vector2(0f, -520f), ads.OdulluReklamGoster5, size: AdButtonSize, fontSize: TypeScale.Body).Object;
+        var offerButton = ctx.WatchAdToContinue;
+        offerButton.Name = nameof(AdsManager.ShopWrenchWithAdBut);
+        ads.ShopWrenchWithAdBut = offerButton;
 
         // Death menu: continue in "Scene_8", ten energy items, or the coin offer, between the play and menu buttons.
-        var death = game.DeathMenu ?? unplaced;
-        var deathCard = FindChild(death, "DeathCard") ?? death;
+        var deathCard = ctx.DeathCard;
         ads.ShopEnergyWithAdBut = UiKit.Button(deathCard, nameof(AdsManager.ShopEnergyWithAdBut), "CONTINUE - WATCH AD",
             new Vector2(0f, -150f), ads.OdulluReklamGoster4, size: new Vector2(720f, 120f), fontSize: TypeScale.Body).Object;
         var rowButton = new Vector2(400f, 110f);
@@ -61,11 +50,10 @@ public static class ServicesBuilder
 
         // Going back to the menu after a death that counts for an interstitial plays it at once (the first one);
         // it stays up over the menu scene that loads behind it. Other deaths go to the menu without one.
-        if (FindChild(death, "LoadScene")?.GetComponent<UiButton>() is { } toMenu)
-            toMenu.OnClick(() =>
-            {
-                if (game.TakePendingInterstitial()) ads.GecisReklamiGoster();
-            });
+        ctx.DeathMenuToMain.OnClick(() =>
+        {
+            if (game.TakePendingInterstitial()) ads.GecisReklamiGoster();
+        });
 
         // The pop-ups sit last on the menu canvas, in front of the panels that open them.
         ads.RewardEnergyPanel = RewardPanel(ctx.MenuCanvas, nameof(AdsManager.RewardEnergyPanel), "FREE ENERGY", "battery",
@@ -82,15 +70,6 @@ public static class ServicesBuilder
         ads.DeathCoinWithAdBut = coinButton;
     }
 
-    private static SceneObject? FindChild(SceneObject parent, string name)
-    {
-        foreach (var child in parent.Transform.Children)
-        {
-            if (child.Object.Name == name) return child.Object;
-            if (FindChild(child.Object, name) is { } hit) return hit;
-        }
-        return null;
-    }
 
     /// <summary>Beside the best-score card: the two service screens; beside the play button: the two free-reward offers.</summary>
     private static void BuildMainMenuRow(SceneObject menu, PlayGames games, AdsManager ads)
@@ -108,9 +87,8 @@ public static class ServicesBuilder
     }
 
     /// <summary>The shop card's row of free rewards, under its offers.</summary>
-    private static void BuildShopButtons(SceneObject shop, AdsManager ads)
+    private static void BuildShopButtons(SceneObject card, AdsManager ads)
     {
-        var card = FindChild(shop, "ShopCard") ?? shop;
         var size = new Vector2(420f, 110f);
         UiKit.Button(card, nameof(AdsManager.RewardEnergyPanelOpen), "FREE ENERGY - AD", new Vector2(-220f, -360f),
             ads.RewardEnergyPanelOpen, ButtonStyle.Main, size, fontSize: TypeScale.Caption);

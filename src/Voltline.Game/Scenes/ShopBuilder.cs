@@ -20,6 +20,7 @@ public static class ShopBuilder
     {
         var models = new PickupModels(ctx);
         var wallet = BuildWallet(ctx, models);
+        ctx.Wallet = wallet;
         BuildShopPanel(ctx, wallet);
         BuildMenuStrip(ctx, wallet);
         BuildEnergyButton(ctx, wallet);
@@ -43,6 +44,7 @@ public static class ShopBuilder
         var shop = UiKit.Modal(ctx.MenuCanvas, "ShopMenu", Dimmer);
         ctx.Game.ShopMenu = shop;
         var card = UiKit.Solid(UiKit.Panel(shop, "ShopCard", new Vector2(0f, -140f), new Vector2(920f, 1320f)));
+        ctx.ShopCard = card;
         UiKit.Label(card, "ShopTitle", "SHOP", new Vector2(0f, 560f), TypeScale.Title, colour: UiKit.Amber, width: 800f);
 
         UiKit.Icon(card, "ShopCoinIcon", "coin", new Vector2(-70f, 440f), 72f, UiKit.Gold);
@@ -113,8 +115,7 @@ public static class ShopBuilder
         var gate = wallet.Object.AddComponent(new WrenchPriceGate { wallet = wallet });
         gate.Gate(one, Prices.WrenchesForContinue);
         gate.Gate(three, Prices.WrenchesForContinue3);
-        if (FindChild(ctx.Game.ContWithMenu, "ContWithKeyOpen")?.GetComponent<UiButton>() is { } open)
-            gate.Gate(open, Prices.WrenchesForContinue);
+        gate.Gate(ctx.ContinueWithWrench, Prices.WrenchesForContinue);
         // The panel belongs to the continue offer: it closes when the offer's window does.
         ctx.Game.OfferPanels.Add(panel);
         wallet.noWrenchItemText = Message(card, "noWrenchItemText", "NOT ENOUGH WRENCHES", new Vector2(0f, -190f));
@@ -131,27 +132,16 @@ public static class ShopBuilder
         // The continue offer's "ContWithKeyOpen" button opens it; without a wrench it is grey, and the panel
         // it opens says at once that there are not enough.
         panel.SetActive(false);
-        if (FindChild(ctx.Game.ContWithMenu, "ContWithKeyOpen")?.GetComponent<UiButton>() is { } offerButton)
-            offerButton.OnClick(() =>
-            {
-                if (wallet.totalWrench < Prices.WrenchesForContinue) wallet.NoWrenchItemText();
-            });
+        ctx.ContinueWithWrench.OnClick(() =>
+        {
+            if (wallet.totalWrench < Prices.WrenchesForContinue) wallet.NoWrenchItemText();
+        });
     }
 
     /// <summary>The button greys while the wallet holds less than it spends; a press still runs the wallet's check.</summary>
     private static void Affordable(UiButton button, CoinManager wallet, WalletStock stock, int amount) =>
         button.Object.AddComponent(new AffordableButton { wallet = wallet, button = button, stock = stock, amount = amount });
 
-    private static SceneObject? FindChild(SceneObject? parent, string name)
-    {
-        if (parent is null) return null;
-        foreach (var child in parent.Transform.Children)
-        {
-            if (child.Object.Name == name) return child.Object;
-            if (FindChild(child.Object, name) is { } hit) return hit;
-        }
-        return null;
-    }
 
     /// <summary>One row of the shop: icon, name and hint, how many the wallet holds (the label returned), and the buy button.</summary>
     private static TextLabel Offer(SceneObject card, string kind, Vector2 position, string icon, Colour iconColour, string title,
@@ -187,9 +177,4 @@ public static class ShopBuilder
         obj.SetActive(false);
         return obj;
     }
-}
-
-public static partial class RunSceneBuilder
-{
-    static partial void BuildShop(RunSceneContext ctx) => ShopBuilder.Build(ctx);
 }

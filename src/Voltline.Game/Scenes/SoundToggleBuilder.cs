@@ -5,10 +5,6 @@ using Voltline.Platform.Ui;
 
 namespace Voltline.Game.Scenes;
 
-public static partial class RunSceneBuilder
-{
-    static partial void BuildSoundToggle(RunSceneContext ctx) => SoundToggleBuilder.Build(ctx);
-}
 
 /// <summary>The mute switch in the bottom-left corner of every scene, with its sound-on and sound-off icons,
 /// and the button sounds for any button of the scene that does not have them yet.</summary>

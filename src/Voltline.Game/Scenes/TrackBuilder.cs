@@ -20,4 +20,7 @@ public static class TrackBuilder
         var track = ctx.Host.CreateObject("TileManager");
         ctx.Track = track.AddComponent(new TileManager { tileTemplates = ctx.Tiles.Templates.ToArray() });
     }
+
+    /// <summary>Every step may have added templates; the track picks from all of them.</summary>
+    public static void TakeTemplates(RunSceneContext ctx) => ctx.Track.tileTemplates = ctx.Tiles.Templates.ToArray();
 }

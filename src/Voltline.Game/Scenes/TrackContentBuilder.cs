@@ -197,8 +197,3 @@ public sealed class TrackContent
         Pieces = 10, Speed = 3.5f, Lifetime = 0.6f, PieceSize = 0.12f, Rise = 0f, Colour = colour, Spark = Colour.White,
     }));
 }
-
-public static partial class RunSceneBuilder
-{
-    static partial void BuildTrackContent(RunSceneContext ctx) => TrackContentBuilder.Build(ctx);
-}

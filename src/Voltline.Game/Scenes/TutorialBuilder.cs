@@ -1,15 +1,10 @@
 using System.Numerics;
 using Voltline.Game.Tutorial;
-using Voltline.Platform.Hosting;
 using Voltline.Platform.Objects;
 using Voltline.Platform.Rendering;
 
 namespace Voltline.Game.Scenes;
 
-public static partial class RunSceneBuilder
-{
-    static partial void BuildTutorial(RunSceneContext ctx) => TutorialBuilder.Build(ctx);
-}
 
 /// <summary>
 /// The tutorial's pieces: in "Scene_2" the invitation a first-time player sees and the menu's tutorial
@@ -69,7 +64,7 @@ public static class TutorialBuilder
         UiKit.Label(card, "EntryText1", "FOLLOW THE HINTS ON THE TRACK:", new Vector2(0f, 120f), TypeScale.Caption, colour: UiKit.DimText, width: 820f);
         UiKit.Label(card, "EntryText2", "TURN, JUMP, ROLL AND USE A BATTERY", new Vector2(0f, 60f), TypeScale.Caption, colour: UiKit.DimText, width: 820f);
         UiKit.Button(card, "PlayGameTutorial", "START", new Vector2(0f, -110f), game.PlayGameTutorial, size: new Vector2(560f, 160f), fontSize: TypeScale.Heading);
-        UiKit.Button(card, "FadeToLevel", "BACK TO MENU", new Vector2(0f, -300f), () => FadeTo(ctx.Host, "Scene_2"), ButtonStyle.Quiet);
+        UiKit.Button(card, "FadeToLevel", "BACK TO MENU", new Vector2(0f, -300f), () => FadeTo(ctx, "Scene_2"), ButtonStyle.Quiet);
         game.tutorialgirisinfo = entry;
 
         var flags = ctx.Host.CreateObject("TutorialFlagStore").AddComponent(new TutorialFlagStore { tutorial = badge });
@@ -79,23 +74,18 @@ public static class TutorialBuilder
         TutorialCourse.Build(ctx, endPanel);
     }
 
-    /// <summary>Starts the scene changer's fade; its end loads the scene (the scene changer is built later).</summary>
-    private static void FadeTo(GameHost host, string scene)
+    /// <summary>Starts the scene changer's fade; its end loads the scene (a later step makes the changer).</summary>
+    private static void FadeTo(RunSceneContext ctx, string scene)
     {
-        var changer = host.FindObjectNamed("SceneChanger")!;
-        changer.GetComponent<Flow.SceneFade>()!.sceneAfterFade = scene;
-        changer.GetComponent<Flow.SceneChanger>()!.FadeToLevel(scene == "Scene_2" ? 2 : 9);
+        ctx.SceneFade.sceneAfterFade = scene;
+        ctx.SceneChanger.FadeToLevel(scene == "Scene_2" ? 2 : 9);
     }
 
     /// <summary>The tutorial death panel comes with the death panels; the course adds its retry button.</summary>
     private static void AddRetryToDeathPanel(RunSceneContext ctx)
     {
-        foreach (var child in ctx.Game.OnDeatTutorialMenu.Transform.Children)
-        {
-            if (child.Object.Name != "TutorialDeathCard") continue;
-            UiKit.Button(child.Object, "OnPlayButton", "TRY AGAIN", new Vector2(0f, 0f), ctx.Game.OnPlayButton,
-                size: new Vector2(460f, 120f));
-        }
+        UiKit.Button(ctx.TutorialDeathCard, "OnPlayButton", "TRY AGAIN", new Vector2(0f, 0f), ctx.Game.OnPlayButton,
+            size: new Vector2(460f, 120f));
     }
 
     private static SceneObject BuildEndPanel(RunSceneContext ctx, TutorialFlagStore flags)

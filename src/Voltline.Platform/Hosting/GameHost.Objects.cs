@@ -28,6 +28,14 @@ public sealed partial class GameHost
 
     internal void RemoveRoot(SceneObject obj) => _roots.Remove(obj);
 
+    /// <summary>Puts the roots from <paramref name="first"/> on in frame order, keeping the order made among equals.</summary>
+    internal void OrderRootsByFrameOrder(int first)
+    {
+        var scene = _roots.GetRange(first, _roots.Count - first);
+        scene.Sort(static (a, b) => a.FrameOrder != b.FrameOrder ? a.FrameOrder.CompareTo(b.FrameOrder) : a.Id.CompareTo(b.Id));
+        for (var i = 0; i < scene.Count; i++) _roots[first + i] = scene[i];
+    }
+
     /// <summary>Spawns a copy of a template at a world pose; its components are created together once it is built.</summary>
     public SceneObject Spawn(ObjectTemplate template, Vector3 position, Quaternion rotation)
     {

@@ -78,6 +78,7 @@ public sealed class SceneDirectory
         {
             Building = false;
         }
+        _host.OrderRootsByFrameOrder(firstNew);
         CurrentName = name;
         LoadCount++;
         // The whole scene exists before any of it is created, and all of it is created before anything starts.

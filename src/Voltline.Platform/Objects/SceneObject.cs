@@ -25,6 +25,9 @@ public sealed class SceneObject
     public long Id { get; }
     public string Name { get; set; }
     public string Tag { get; set; } = "Untagged";
+    /// <summary>Where a root object of a scene takes part in each frame: when the scene is built its roots are
+    /// put in this order (lowest first; equal ones in the order made). Objects made later come after them.</summary>
+    public int FrameOrder { get; set; }
     public Transform Transform { get; }
     /// <summary>The components in the order added (a struct view: foreach over it allocates nothing).</summary>
     public ListView<Component> Components => new(_components);

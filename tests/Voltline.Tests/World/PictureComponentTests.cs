@@ -163,7 +163,7 @@ public class RunScenePictureTests
         host.RunFrame(1 / 60f);
 
         var camera = host.FindObjectNamed("RunCamera")!;
-        Assert.Equal(new Vector4(Voltline.Game.Scenes.RunSceneBuilder.BendSideways, Voltline.Game.Scenes.RunSceneBuilder.BendDown, 0, 0),
+        Assert.Equal(new Vector4(Voltline.Game.Scenes.PictureEffectsBuilder.BendSideways, Voltline.Game.Scenes.PictureEffectsBuilder.BendDown, 0, 0),
             host.ShaderGlobals.GetVector("_BendAmount"));
         Assert.Equal(new Vector4(camera.Transform.Position, 0), host.ShaderGlobals.GetVector("_BendOrigin"));
         Assert.Equal((540, 960), (host.Screen.RenderWidth, host.Screen.RenderHeight));
