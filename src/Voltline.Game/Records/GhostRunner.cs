@@ -46,7 +46,7 @@ public sealed class GhostRunner : Component
     protected override void OnAfterFrame()
     {
         if (_path is null) return;
-        var t = tracker!;
+        var t = tracker;
         var showing = t.Running & _path.TryAt(t.Elapsed, out var position, out var p, out var poseTime);
         if (body.ActiveSelf != showing) body.SetActive(showing);
         if (gapText.Object.ActiveSelf != showing) gapText.Object.SetActive(showing);

@@ -30,10 +30,10 @@ public class RunOverCoinsTests
         run.Run(8f);
         Assert.True(run.IsShown("DeathMenu"));
 
-        var card = int.Parse(run.Game.deadCoinText!.Text, CultureInfo.InvariantCulture);
+        var card = int.Parse(run.Game.deadCoinText.Text, CultureInfo.InvariantCulture);
         Assert.True(card > 0);
         Assert.Equal(card, (int)run.Game.coinScore);
-        Assert.Equal(run.Game.coinText!.Text, card.ToString(CultureInfo.InvariantCulture));
+        Assert.Equal(run.Game.coinText.Text, card.ToString(CultureInfo.InvariantCulture));
         Assert.Equal(card, wallet.totalcoin - walletBefore);
         Assert.Equal(card, (int)run.Store.GetFloat(StoreKeys.Coin));
         Assert.Equal(0, run.Host.FaultCount);

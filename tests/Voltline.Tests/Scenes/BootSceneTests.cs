@@ -64,7 +64,7 @@ public class BootSceneTests
             Assert.NotNull(host.FindObjectNamed(name));
         // The run's read-outs wait, hidden, under the menu.
         var game = GameManager.Instance;
-        Assert.Equal(["scoreText", "coinText", "modifierText"], new[] { game.scoreText!.Object.Name, game.coinText!.Object.Name, game.modifierText!.Object.Name });
+        Assert.Equal(["scoreText", "coinText", "modifierText"], new[] { game.scoreText.Object.Name, game.coinText.Object.Name, game.modifierText.Object.Name });
         Assert.False(game.scoreText.Object.ActiveInHierarchy);
         var track = host.FindComponent<TileManager>()!;
         Assert.True(track.tileTemplates.Length >= 6);

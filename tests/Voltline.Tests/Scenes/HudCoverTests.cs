@@ -15,7 +15,7 @@ public class HudCoverTests
     {
         using var host = BootScene.Start();
         var game = GameManager.Instance!;
-        var hud = game.scoreText!.Object.Transform.Parent!.Parent!.Object;
+        var hud = game.scoreText.Object.Transform.Parent!.Parent!.Object;
         Assert.Equal("HudCanvas", hud.Name);
         Assert.False(hud.ActiveSelf);
 
@@ -25,7 +25,7 @@ public class HudCoverTests
 
         var ads = host.FindWithTag("Reklam")!.GetComponent<AdsManager>()!;
         Action open = panel switch { "shop" => game.ShopMenuOpen, "reward" => ads.RewardEnergyPanelOpen, _ => game.PauseGame };
-        Action close = panel switch { "shop" => game.ShopMenuClose, "reward" => ads.RewardEnergyPanelClose, _ => () => game.PausePanel!.SetActive(false) };
+        Action close = panel switch { "shop" => game.ShopMenuClose, "reward" => ads.RewardEnergyPanelClose, _ => () => game.PausePanel.SetActive(false) };
         open();
         host.RunFrame(1f / 60f);
         Assert.False(hud.ActiveSelf);
@@ -43,7 +43,7 @@ public class HudCoverTests
         var game = GameManager.Instance!;
         game.PlayGame();
         host.RunFrame(1f / 60f);
-        var hud = game.scoreText!.Object.Transform.Parent!.Parent!.Object;
+        var hud = game.scoreText.Object.Transform.Parent!.Parent!.Object;
         Assert.True(hud.ActiveSelf);
         game.DeathMenuOpen();
         host.RunFrame(1f / 60f);

@@ -61,11 +61,11 @@ public class HonestReadoutsTests
         store.SetFloat(StoreKeys.Coin, 21f);
         using var h = new SceneFlowHarness(scene, store);
         var game = h.Game;
-        Assert.Equal("000068", game.scoreText!.Text);
-        Assert.Equal("21", game.coinText!.Text);
-        Assert.Equal("x1", game.modifierText!.Text);
+        Assert.Equal("000068", game.scoreText.Text);
+        Assert.Equal("21", game.coinText.Text);
+        Assert.Equal("x1", game.modifierText.Text);
         var motor = PlayerMotor1.Instance!;
-        Assert.Equal(motor.startingTime / 100f, motor.energyBar!.Fill, 3);
+        Assert.Equal(motor.startingTime / 100f, motor.energyBar.Fill, 3);
         // Display only: the stored run is untouched until the run starts again and reads it back.
         Assert.Equal(68.4f, store.GetFloat(StoreKeys.Score));
         Assert.Equal(21f, store.GetFloat(StoreKeys.Coin));
