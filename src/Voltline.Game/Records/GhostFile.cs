@@ -11,7 +11,7 @@ namespace Voltline.Game.Records;
 /// voltline-ghost 1
 /// course run                      (or: course daily 2026-12-24)
 /// score 1234
-/// rate 20                         (samples a second of run time)
+/// rate 30                         (samples a second of run time)
 /// poses Run:0.5 Jump:0.5 ...      (pose names with their lengths in seconds; a sample's pose is an index here)
 /// samples N
 ///

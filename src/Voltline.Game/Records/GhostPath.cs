@@ -22,7 +22,7 @@ public struct GhostSample
 /// </summary>
 public sealed class GhostPath
 {
-    public const int SampleRate = 20;
+    public const int SampleRate = 30;
     public const float Interval = 1f / SampleRate;
     /// <summary>Pose times wrap here: a whole number of every looping pose's length, so loops stay in step.</summary>
     public const int PoseTimeWrap = 60_000;
