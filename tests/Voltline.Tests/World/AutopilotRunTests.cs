@@ -1,0 +1,72 @@
+using Voltline.Game.Progress;
+using Voltline.Game.Run;
+using Voltline.Game.Scenes;
+using Voltline.Game.Services;
+using Voltline.Platform.Hosting;
+using Voltline.Platform.Input;
+using Voltline.Platform.Replay;
+using Voltline.Platform.Settings;
+
+namespace Voltline.Tests.World;
+
+/// <summary>
+/// The track can be survived at every speed: a player who reads the next row and answers it in time lasts
+/// past the cap (reached after about 2 min 20 s), and the keys it pressed play the same run again.
+/// </summary>
+public class AutopilotRunTests
+{
+    /// <summary>Large frames keep this long run quick; the game plays the same at this step.</summary>
+    private const float Step = 1f / 30f;
+    private const int PlayFrame = 30;
+    private const float Seconds = 150f;
+    /// <summary>Energy items in the wallet at the start, for stretches without a battery in reach.</summary>
+    public const int EnergyItems = 20;
+
+    /// <summary>A host made as the launcher makes it (services included, so randomness is drawn alike).</summary>
+    private static GameHost Launch(IInputSource input, int seed)
+    {
+        var store = new SettingsStore();
+        store.SetInt(StoreKeys.Energy, EnergyItems);
+        var host = new GameHost(new HostSetup { Seed = seed, Input = input, Settings = store });
+        OnlineServices.Configure(host, new ServiceOptions());
+        GameScenes.RegisterAll(host.Scenes);
+        host.Scenes.LoadNow(GameScenes.Boot);
+        return host;
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]   // jumps every barrier and rolls under every bar in its lane, up to the cap
+    public void A_careful_player_lasts_past_the_speed_cap_and_its_keys_replay_the_same_run(bool bold)
+    {
+        const int seed = 1;
+        var pilot = new Autopilot(Step, bold);
+        pilot.ClickPlay(PlayFrame);
+        float z, score;
+        var frames = (int)(Seconds / Step) + PlayFrame;
+        using (var host = Launch(pilot, seed))
+        {
+            for (var i = 0; i < frames; i++)
+            {
+                pilot.Steer(host, host.Clock.FrameCount + 1);
+                host.RunFrame(Step);
+            }
+            var motor = PlayerMotor1.Instance!;
+            Assert.True(motor.isRunning, $"the run ended at z {motor.Transform.Position.Z:0}, x {motor.Transform.Position.X:0.0}, energy {motor.currentTime:0.0}, hit {motor.hitX} {motor.hitY} {motor.hitZ}");
+            Assert.Equal(RunnerBuilder.SpeedCap, motor.FwdSpeed, 0.1f);
+            if (bold) Assert.True(pilot.Jumps > 10 && pilot.Rolls > 10, $"{pilot.Jumps} jumps, {pilot.Rolls} rolls");
+            (z, score) = (motor.Transform.Position.Z, GameManager.Instance!.Score);
+        }
+
+        var script = new ReplayScript(new ReplayHeader { Seed = seed, Step = Step, Scene = GameScenes.Boot }, pilot.Events.ToList());
+        var text = ReplayFormat.FormatHeader(script.Header!) + string.Concat(pilot.Events.Select(e => ReplayFormat.Format(e) + "\n"));
+        if (Environment.GetEnvironmentVariable("VOLTLINE_PILOT_REPLAY") is { Length: > 0 } keep) File.WriteAllText(bold ? keep + ".bold" : keep, text);
+        using (var again = Launch(new ReplayInput(ReplayFormat.ParseScript(text, "pilot")), seed))
+        {
+            for (var i = 0; i < frames; i++) again.RunFrame(Step);
+            Assert.True(PlayerMotor1.Instance!.isRunning);
+            Assert.Equal(z, PlayerMotor1.Instance.Transform.Position.Z, 3);
+            Assert.Equal(score, GameManager.Instance!.Score, 3);
+        }
+    }
+}
