@@ -74,6 +74,20 @@ public static class TrackContentBuilder
         _ => null,
     };
 
+    /// <summary>Only the look of an obstacle of the given kind (no crash volume, no body), centred at a local
+    /// position of <paramref name="parent"/>: the tutorial's lessons wear the run's own shapes.</summary>
+    public static SceneObject HazardLook(SceneObject parent, TrackHazard kind, Vector3 at, int variant = 0)
+    {
+        var holder = parent.CreateChild(kind + "Look", at);
+        _ = kind switch
+        {
+            TrackHazard.Barrier => BarrierLook(holder),
+            TrackHazard.Bar => BarLook(holder),
+            _ => BlockLook(holder, variant),
+        };
+        return holder;
+    }
+
     /// <summary>The crash volume and the solid body of one obstacle, bottom at <paramref name="bottom"/>.</summary>
     private static SceneObject Obstacle(SceneObject tile, string name, Vector3 at, float bottom, float top, float depth)
     {
@@ -91,19 +105,31 @@ public static class TrackContentBuilder
     private static SceneObject BuildBarrier(SceneObject tile, Vector3 at)
     {
         var barrier = Obstacle(tile, "Barrier", at, 0f, BarrierHeight, BarrierDepth);
-        var look = barrier.CreateChild("BarrierLook");
+        BarrierLook(barrier);
+        return barrier;
+    }
+
+    private static SceneObject BarrierLook(SceneObject parent)
+    {
+        var look = parent.CreateChild("BarrierLook");
         Box(look, Hazard, new Vector3(ObstacleWidth, BarrierHeight, BarrierDepth), new Vector3(0f, BarrierHeight * 0.5f, 0f));
         for (var i = -2; i <= 2; i += 2)
             Box(look, Stripe, new Vector3(0.16f, BarrierHeight + 0.01f, BarrierDepth + 0.02f), new Vector3(i * 0.28f, BarrierHeight * 0.5f, 0f));
         Box(look, LightRed, new Vector3(ObstacleWidth, 0.05f, 0.06f), new Vector3(0f, BarrierHeight + 0.03f, -BarrierDepth * 0.5f), 1f);
         ShadowSpots.Add(look, 0f, new Vector2(ObstacleWidth + 0.5f, BarrierDepth + 0.7f), 0.5f);
-        return barrier;
+        return look;
     }
 
     private static SceneObject BuildBar(SceneObject tile, Vector3 at)
     {
         var bar = Obstacle(tile, "HighBar", at, BarUnderside, BarTop, BarDepth);
-        var look = bar.CreateChild("HighBarLook");
+        BarLook(bar);
+        return bar;
+    }
+
+    private static SceneObject BarLook(SceneObject parent)
+    {
+        var look = parent.CreateChild("HighBarLook");
         // The posts stand just outside the lane, so they only frame the gap.
         foreach (var side in new[] { -1f, 1f })
             Box(look, Steel, new Vector3(0.12f, BarTop, 0.12f), new Vector3(side * (ObstacleWidth * 0.5f + 0.06f), BarTop * 0.5f, 0f));
@@ -112,13 +138,19 @@ public static class TrackContentBuilder
         Box(look, Hazard, new Vector3(ObstacleWidth * 0.6f, 0.12f, BarDepth + 0.02f), new Vector3(0f, BarTop - 0.4f, 0f), 0.6f);
         // The bar's shadow on the track shows the gap under it.
         ShadowSpots.Add(look, 0f, new Vector2(ObstacleWidth + 0.3f, BarDepth + 0.9f), 0.35f);
-        return bar;
+        return look;
     }
 
     private static SceneObject BuildBlock(SceneObject tile, Vector3 at, int n)
     {
         var block = Obstacle(tile, "Block", at, 0f, BlockHeight, BlockDepth);
-        var look = block.CreateChild("BlockLook");
+        BlockLook(block, n);
+        return block;
+    }
+
+    private static SceneObject BlockLook(SceneObject parent, int n)
+    {
+        var look = parent.CreateChild("BlockLook");
         var paint = ContainerPaint[n % ContainerPaint.Length];
         Box(look, paint, new Vector3(ObstacleWidth, BlockHeight, BlockDepth), new Vector3(0f, BlockHeight * 0.5f, 0f));
         for (var i = -1; i <= 1; i++)
@@ -126,7 +158,7 @@ public static class TrackContentBuilder
         Box(look, Hazard, new Vector3(ObstacleWidth + 0.03f, 0.18f, 0.1f), new Vector3(0f, 0.5f, -BlockDepth * 0.5f), 0.4f);
         Box(look, LightRed, new Vector3(0.22f, 0.22f, 0.22f), new Vector3(0f, BlockHeight + 0.11f, 0f), 1f);
         ShadowSpots.Add(look, 0f, new Vector2(ObstacleWidth + 0.7f, BlockDepth + 0.9f), 0.55f);
-        return block;
+        return look;
     }
 
     /// <summary>A low solid rail on a lane line: a lane change beside it is stopped and the runner stumbles.</summary>

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Voltline.Game.Run;
 using Voltline.Game.Tutorial;
 using Voltline.Game.World;
 using Voltline.Platform.Animation;
@@ -25,7 +26,6 @@ public static class TutorialCourse
     public const float EndZone = 430f, ClosingWall = 540f;
     public const int TileCount = 6;
 
-    private static readonly Colour HazardColour = Colour.FromHex(0xF5A623);
     private static readonly Colour BarColour = Colour.FromHex(0xE5484D);
 
     public static void Build(RunSceneContext ctx, SceneObject endPanel)
@@ -66,13 +66,21 @@ public static class TutorialCourse
         // The robot stops at the finish, so the end card stands alone until FINISH.
         finish.AddComponent(new CourseEnd { runner = ctx.Motor, cameraMotor = ctx.Camera.GetComponent<CameraMotor>() });
 
-        // Mid and right blocked: only the left lane passes. Then the left lane blocked.
-        Obstacle(course, "LeftLesson", new Vector3(0f, 0.75f, LeftObstacle), new Vector3(lane + 1.6f, 1.5f, 1f), lane * 0.5f);
-        Obstacle(course, "RightLesson", new Vector3(-lane, 0.75f, RightObstacle), new Vector3(lane, 1.5f, 1f), 0f);
+        // The lessons wear the run's own shapes, one per lane they close, so the course teaches what the
+        // track will show. Mid and right blocked: only the left lane passes. Then the left lane blocked.
+        const float blockHigh = TrackContentBuilder.BlockHeight;
+        Obstacle(course, "LeftLesson", new Vector3(0f, blockHigh * 0.5f, LeftObstacle), new Vector3(lane + 1.6f, blockHigh, 1f), lane * 0.5f);
+        Looks(course, TrackHazard.Block, LeftObstacle, lane, SIDE.Mid, SIDE.Right);
+        Obstacle(course, "RightLesson", new Vector3(-lane, blockHigh * 0.5f, RightObstacle), new Vector3(lane, blockHigh, 1f), 0f);
+        Looks(course, TrackHazard.Block, RightObstacle, lane, SIDE.Left);
         // Low enough to jump over, across all lanes.
-        Obstacle(course, "JumpLesson", new Vector3(0f, 0.35f, JumpBarrier), new Vector3(lane * 3f + 0.8f, 0.7f, 0.8f), 0f);
-        // Underside at 1.1: a rolling robot passes, a standing one does not.
-        Obstacle(course, "RollLesson", new Vector3(0f, 1.85f, RollBar), new Vector3(lane * 3f + 0.8f, 1.5f, 0.8f), 0f, BarColour);
+        const float barrierHigh = TrackContentBuilder.BarrierHeight;
+        Obstacle(course, "JumpLesson", new Vector3(0f, barrierHigh * 0.5f, JumpBarrier), new Vector3(lane * 3f + 0.8f, barrierHigh, 0.8f), 0f);
+        Looks(course, TrackHazard.Barrier, JumpBarrier, lane, SIDE.Left, SIDE.Mid, SIDE.Right);
+        // The run's bar: a rolling robot passes under it, a standing one does not.
+        const float under = TrackContentBuilder.BarUnderside, top = TrackContentBuilder.BarTop;
+        Obstacle(course, "RollLesson", new Vector3(0f, (under + top) * 0.5f, RollBar), new Vector3(lane * 3f + 0.8f, top - under, 0.8f), 0f);
+        Looks(course, TrackHazard.Bar, RollBar, lane, SIDE.Left, SIDE.Mid, SIDE.Right);
         Obstacle(course, "ClosingWall", new Vector3(0f, 1.5f, ClosingWall), new Vector3(lane * 3f + 1.8f, 3f, 1f), 0f, BarColour);
 
         // The turn-left prompt rides on the turn-left hint: it comes 5 seconds into each showing.
@@ -122,12 +130,23 @@ public static class TutorialCourse
         return gate;
     }
 
-    /// <summary>A solid block tagged "TutorialObstacle"; a crash on it opens the tutorial death panel.</summary>
+    /// <summary>A solid block tagged "TutorialObstacle"; a crash on it opens the tutorial death panel. Drawn
+    /// only when it has a colour (the closing wall); the lessons show the run's shapes instead.</summary>
     private static void Obstacle(SceneObject course, string name, Vector3 centre, Vector3 size, float xShift, Colour? colour = null)
     {
         var block = course.CreateChild(name, centre + new Vector3(xShift, 0f, 0f));
         block.Tag = "TutorialObstacle";
         block.AddComponent(new BoxCollider { Size = size });
-        block.AddComponent(new ShapeRenderer { Shape = ShapeKind.Box, Size = size, Colour = colour ?? HazardColour, Emission = 0.25f });
+        if (colour is { } c) block.AddComponent(new ShapeRenderer { Shape = ShapeKind.Box, Size = size, Colour = c, Emission = 0.25f });
+    }
+
+    /// <summary>The run's model of an obstacle in each of the given lanes, standing on the track at a mark.</summary>
+    private static void Looks(SceneObject course, TrackHazard kind, float z, float lane, params SIDE[] lanes)
+    {
+        for (var i = 0; i < lanes.Length; i++)
+        {
+            var x = lanes[i] switch { SIDE.Left => -lane, SIDE.Right => lane, _ => 0f };
+            TrackContentBuilder.HazardLook(course, kind, new Vector3(x, 0f, z), variant: i);
+        }
     }
 }

@@ -73,7 +73,7 @@ internal sealed class LabelLayout
             {
                 if (IsUnder(lines[i].Label.Object, obj)) continue;
                 if (Overlap(lines[i].Min, lines[i].Size, min, size))
-                    _faults.Add($"{lines[i].Where} \"{lines[i].Label.Text}\" lies on the button {obj.Name}");
+                    _faults.Add($"{lines[i].Where} \"{lines[i].Label.Text}\" lies on {obj.Name}");
             }
         }
     }
@@ -83,7 +83,8 @@ internal sealed class LabelLayout
     {
         if (obj.IsDestroyed || (shownOnly && !obj.ActiveSelf)) return;
         var rect = obj.GetComponent<UiRect>();
-        if (rect is not null && obj.GetComponent<UiButton>() is not null && !rect.CoverWindow && !Stretched(rect))
+        // Buttons and cards: a label sits on the ones it belongs to and clear of every other.
+        if (rect is not null && obj.GetComponent<UiImage>() is { Shape: not ImageShape.Icon } && !rect.CoverWindow && !Stretched(rect))
         {
             var (min, size) = ToWindow(rect.CanvasRect, rect);
             buttons.Add((obj, min, size));

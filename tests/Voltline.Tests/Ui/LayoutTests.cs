@@ -62,6 +62,19 @@ public class LayoutTests
         else game.PlayGame();
         for (var i = 0; i < 30; i++) host.RunFrame(1f / 60f);
         layout.CheckShown(scene + " running", host.Roots);
+        if (FlowScenes.IsTutorial(scene))
+        {
+            // Each hint over the running course, then the turn-left prompt over its hint: one message clear of the other.
+            foreach (var name in new[] { "solaDonObj", "sagaDonObj", "ziplaObj", "egilObj", "ciftTikObj" })
+            {
+                var hint = Named(host, name);
+                hint.SetActive(true);
+                layout.CheckShown(scene + " " + name, host.Roots);
+                hint.SetActive(name == "solaDonObj");
+            }
+            Named(host, "solaDonPanel").SetActive(true);
+            layout.CheckShown(scene + " turn-left prompt", host.Roots);
+        }
         Assert.True(layout.Faults.Count == 0, string.Join("\n", layout.Faults));
     }
 
@@ -89,11 +102,24 @@ public class LayoutTests
             "\"ONE\" overlaps \"TWO\"",
             "\"Mixed Case\" is not in capitals",
             "\"SMALL PRINT\" is 10.4 px at 600x1000",
-            "\"NEW\" lies on the button Narrow",
+            "\"NEW\" lies on Narrow",
         };
         foreach (var fault in expected) Assert.Contains(layout.Faults, f => f.Contains(fault));
         Assert.Contains(layout.Faults, f => f.Contains("does not fit inside Narrow"));
         Assert.DoesNotContain(layout.Faults, f => f.Contains("CLEAR OF EVERYTHING"));
+    }
+
+    private static SceneObject Named(GameHost host, string name)
+    {
+        var found = new List<SceneObject>();
+        foreach (var root in host.Roots) Find(root, name, found);
+        return Assert.Single(found);
+
+        static void Find(SceneObject obj, string name, List<SceneObject> into)
+        {
+            if (obj.Name == name) into.Add(obj);
+            foreach (var child in obj.Transform.Children) Find(child.Object, name, into);
+        }
     }
 
     /// <summary>The scene after its first frame, with the services' own screens built and filled.</summary>
