@@ -49,8 +49,7 @@ public static class DesktopRunner
     {
         // Opened first: a recording that cannot be written stops the launch before any window appears.
         using var recorder = options.RecordPath is { } recordPath ? ReplayRecorder.ToFile(recordPath, options.RecordHeader) : null;
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        RaylibLog.Install();
+        RaylibLog.Install(host.Log);
         var flags = ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint;
         if (!options.Bench) flags |= ConfigFlags.VSyncHint;
         Raylib.SetConfigFlags(flags);
@@ -110,9 +109,14 @@ public static class DesktopRunner
         var frames = 0;
         var savedShot = false;
 
+        var display = new DisplayApplier(options.Bench);
+        var minimisedFrameRun = false;
         while (!host.QuitRequested && !Raylib.WindowShouldClose())
         {
-            if (Raylib.IsWindowMinimized())
+            // One frame runs as the window is minimised, so the game sees the focus go (a run pauses).
+            var minimised = Raylib.IsWindowMinimized();
+            if (!minimised) minimisedFrameRun = false;
+            if (minimised && minimisedFrameRun)
             {
                 // Nothing to show: wait for the window to come back without spinning (the game holds still,
                 // the music keeps streaming).
@@ -122,7 +126,7 @@ public static class DesktopRunner
                 bench?.Skip();
                 continue;
             }
-            if (!options.Bench) Raylib.SetTargetFPS(Raylib.IsWindowFocused() ? 0 : 30);
+            minimisedFrameRun = minimised;
 
             FillScreen(host.Screen);
             var dt = options.FixedStep ?? Math.Clamp(Raylib.GetFrameTime(), 0f, 0.1f);
@@ -131,7 +135,8 @@ public static class DesktopRunner
             host.RunFrame(dt);
             bench?.RunEnded();
             renderer.Ui.Editing.Update(host.Input, host.Screen.Height, live);
-            if (host.Input.KeyPressed(Key.F11)) Raylib.ToggleBorderlessWindowed(); // full screen on the current monitor and back
+            if (host.Display.ShowFrameRate) Raylib.DrawFPS(12, 12);
+            display.Apply(host.Display, host.Input.KeyPressed(Key.F11));
             frames++;
 
             var lastFrame = options.Frames is { } n && frames >= n

@@ -12,19 +12,21 @@ public static class ButtonLooks
     public const float PressedScale = 0.97f;
     public const float PressedShade = 0.75f;
     public const float HoverShade = 1.12f;
+    /// <summary>The ring around the button that has the keyboard or gamepad focus.</summary>
+    public static readonly Colour FocusRing = Colour.FromHex(0xFFFFFF);
 
     public static float ScaleOf(UiButton? button)
     {
         if (button is null || !button.Interactable) return 1f;
         if (button.Pressed && button.Hovered) return PressedScale;
-        return button.Hovered ? HoverScale : 1f;
+        return button.Hovered || button.Focused ? HoverScale : 1f;
     }
 
     public static Colour FaceColour(UiButton button)
     {
         if (!button.Interactable || !button.Available) return button.DisabledColour;
         if (button.Pressed && button.Hovered) return button.Colour.Scaled(PressedShade);
-        return button.Hovered ? button.Colour.Scaled(HoverShade) : button.Colour;
+        return button.Hovered || button.Focused ? button.Colour.Scaled(HoverShade) : button.Colour;
     }
 
     /// <summary>An image on a button takes the button's state: grey when disabled, shaded when pressed.</summary>

@@ -17,11 +17,24 @@ internal sealed unsafe class FontLibrary : IDisposable
     public const int SdfBaseSize = 28;
     /// <summary>Atlas distance units per font pixel (raylib's distance scale of 64 over 255).</summary>
     public const float SdfUnitsPerPixel = 64f / 255f;
-    private readonly bool _loaded;
+    private bool _loaded;
 
     public FontLibrary(GameLog log)
     {
         var path = Path.Combine(AppContext.BaseDirectory, "fonts", FontFile);
+        Window.RaylibLog.LoadingFont = true;
+        try
+        {
+            Load(path, log);
+        }
+        finally
+        {
+            Window.RaylibLog.LoadingFont = false;
+        }
+    }
+
+    private void Load(string path, Platform.Logging.GameLog log)
+    {
         if (File.Exists(path) && LoadDistanceFont(path))
         {
             _loaded = true;

@@ -88,6 +88,7 @@ internal sealed unsafe class UiPainter : IDisposable
 
     private void DrawElement(SceneObject obj, UiButton? button, Rectangle box, float pixelsPerUnit)
     {
+        if (button is { Focused: true }) DrawFocusRing(box);
         var hasImage = false;
         var components = obj.Components;
         for (var i = 0; i < components.Count; i++)
@@ -165,6 +166,14 @@ internal sealed unsafe class UiPainter : IDisposable
         var lip = box with { Y = box.Y + box.Height * 0.06f };
         Raylib.DrawRectangleRounded(lip, 0.45f, 10, face.Scaled(0.6f).ToRaylib());
         Raylib.DrawRectangleRounded(box with { Height = box.Height * 0.96f }, 0.45f, 10, face.ToRaylib());
+    }
+
+    /// <summary>The keyboard and gamepad focus: a bright ring just outside the button.</summary>
+    private static void DrawFocusRing(Rectangle box)
+    {
+        var t = MathF.Max(2f, MathF.Min(box.Width, box.Height) * 0.05f);
+        var ring = new Rectangle(box.X - t * 1.5f, box.Y - t * 1.5f, box.Width + t * 3f, box.Height + t * 3f);
+        Raylib.DrawRectangleRoundedLinesEx(ring, 0.9f, 12, t, ButtonLooks.FocusRing.ToRaylib());
     }
 
     private void DrawField(TextInputField field, Rectangle box)

@@ -5,7 +5,8 @@ using Raylib_cs;
 namespace Voltline.Desktop.Window;
 
 /// <summary>
-/// raylib's own messages, passed to standard error (warnings and worse). While the window is being made
+/// raylib's own messages: warnings and worse go to the game's log (and so to standard error); everything
+/// below a warning goes to the log file only, at debug level, so a launch is quiet. While the window is being made
 /// it also watches for the platform failing to start (no display, or no OpenGL 3.3 context): raylib
 /// carries on into OpenGL calls that crash in that case, so the game stops first with a readable message.
 /// </summary>
@@ -17,11 +18,26 @@ internal static unsafe class RaylibLog
 
     private static volatile bool s_openingWindow;
     private static volatile bool s_quiet;
+    private static volatile bool s_loadingFont;
+    private static Platform.Logging.GameLog? s_log;
 
-    /// <summary>Holds raylib's messages back (while probing for an audio device).</summary>
+    /// <summary>Keeps raylib's messages to the log file (while probing for an audio device).</summary>
     public static bool Quiet { get => s_quiet; set => s_quiet = value; }
 
-    public static void Install() => Raylib.SetTraceLogCallback(&OnMessage);
+    /// <summary>Marks the interface font's loading. raylib warns for every glyph whose distance-field bitmap is
+    /// taller than the nominal size (accents, brackets and descenders overshoot the em, and the field adds its
+    /// padding), yet it packs the whole bitmap into the atlas, so nothing is cut: those lines go to the file.</summary>
+    public static bool LoadingFont { get => s_loadingFont; set => s_loadingFont = value; }
+
+    public static void Install(Platform.Logging.GameLog log)
+    {
+        s_log = log;
+        Raylib.SetTraceLogLevel(TraceLogLevel.Info);
+        Raylib.SetTraceLogCallback(&OnMessage);
+    }
+
+    public static bool IsGlyphOvershoot(string message) =>
+        message.StartsWith("FONT: Character [", StringComparison.Ordinal) && message.EndsWith("size is bigger than expected font size", StringComparison.Ordinal);
 
     /// <summary>Marks the span in which a platform failure ends the process (with exit code
     /// <see cref="DesktopRunner.NoGraphicsExitCode"/>) instead of letting raylib crash.</summary>
@@ -30,9 +46,14 @@ internal static unsafe class RaylibLog
     [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
     private static void OnMessage(int level, sbyte* format, sbyte* args)
     {
-        if (level < (int)TraceLogLevel.Warning || s_quiet) return;
         var text = Logging.GetLogMessage((nint)format, (nint)args);
-        Console.Error.WriteLine($"raylib: {text}");
+        if (level < (int)TraceLogLevel.Warning || s_quiet || (s_loadingFont && IsGlyphOvershoot(text)))
+        {
+            s_log?.Debug($"raylib: {text}");
+            return;
+        }
+        if (s_log is { } log) log.Warning($"raylib: {text}");
+        else Console.Error.WriteLine($"raylib: {text}");
         if (s_openingWindow && IsPlatformFailure(text))
         {
             Console.Error.WriteLine(NoWindowMessage);

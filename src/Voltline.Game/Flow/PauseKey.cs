@@ -1,12 +1,13 @@
+using Voltline.Game.Options;
 using Voltline.Game.Run;
-using Voltline.Platform.Input;
 using Voltline.Platform.Objects;
 
 namespace Voltline.Game.Flow;
 
 /// <summary>
-/// The keyboard's pause (P) and the pause button's visibility: both only while a run is going and no
-/// panel of the pause flow is open, so the key cannot stack pauses or freeze a menu.
+/// The pause action (P or Start, as bound), the window losing the focus, and the pause button's
+/// visibility: all only while a run is going and no panel of the pause flow is open, so they cannot stack
+/// pauses or freeze a menu. While a run is going the arrow keys and the D-pad steer, so menu focus rests.
 /// </summary>
 public sealed class PauseKey : Component
 {
@@ -20,6 +21,7 @@ public sealed class PauseKey : Component
             && !g.PausePanel.ActiveSelf && !g.BtmaPausePanel.ActiveSelf && !g.QuitGame.ActiveSelf
             && Time.TimeScale > 0f;
         pauseButton.SetActive(canPause);
-        if (canPause && Input.KeyPressed(Key.P)) g.PauseGame();
+        Host.Ui.NavigationResting = canPause;
+        if (canPause && (Bindings.For(Host).Pressed(Input, GameAction.Pause) || Input.FocusLost)) g.PauseGame();
     }
 }

@@ -70,7 +70,8 @@ public sealed partial class GameManager
 
     private void StepBackKey()
     {
-        var back = Input.KeyPressed(Key.Escape);
+        // Escape, or the pad's B outside a run; not when a panel's own back button has taken it.
+        var back = !Host.Ui.BackHandled && (Input.KeyPressed(Key.Escape) || (!Host.Ui.RunSteering && Input.PadPressed(PadButton.B)));
         if (shopMenuBool)
         {
             mainMenuBool = false;

@@ -1,7 +1,7 @@
 using System.Numerics;
+using Voltline.Game.Options;
 using Voltline.Platform.Animation;
 using Voltline.Platform.Audio;
-using Voltline.Platform.Input;
 using Voltline.Platform.Objects;
 using Voltline.Platform.Physics;
 
@@ -67,14 +67,16 @@ public sealed partial class PlayerMotor1
         }
     }
 
-    /// <summary>Keys count in the frame they go down; the swipe flag is read only when no key of that direction did.</summary>
+    /// <summary>Keys and pad buttons (as bound) count in the frame they go down; the swipe flag is read only when
+    /// none of that direction did.</summary>
     private void ReadGestures()
     {
         var keys = Input;
-        SwipeLeft = keys.KeyPressed(Key.A) || keys.KeyPressed(Key.Left) || MobileInput.Instance!.SwipeLeft;
-        SwipeRight = keys.KeyPressed(Key.D) || keys.KeyPressed(Key.Right) || MobileInput.Instance!.SwipeRight;
-        SwipeUp = keys.KeyPressed(Key.W) || keys.KeyPressed(Key.Up) || MobileInput.Instance!.SwipeUp;
-        SwipeDown = keys.KeyPressed(Key.S) || keys.KeyPressed(Key.Down) || MobileInput.Instance!.SwipeDown;
+        var bound = Bindings.For(Host);
+        SwipeLeft = bound.Pressed(keys, GameAction.LaneLeft) || MobileInput.Instance!.SwipeLeft;
+        SwipeRight = bound.Pressed(keys, GameAction.LaneRight) || MobileInput.Instance!.SwipeRight;
+        SwipeUp = bound.Pressed(keys, GameAction.Jump) || MobileInput.Instance!.SwipeUp;
+        SwipeDown = bound.Pressed(keys, GameAction.Roll) || MobileInput.Instance!.SwipeDown;
     }
 
     private void ChangeLane()

@@ -44,8 +44,10 @@ public static class PausePanelsBuilder
         UiKit.Label(controls, "ControlsMove", "SWIPE, A/D/W/S OR ARROWS: TURN, JUMP, ROLL", new Vector2(0f, 60f), TypeScale.Caption, width: 820f);
         UiKit.Label(controls, "ControlsBattery", "DOUBLE TAP OR DOUBLE CLICK: USE A BATTERY", new Vector2(0f, 0f), TypeScale.Caption, width: 820f);
         UiKit.Label(controls, "ControlsKeys", "P: PAUSE    ESC: QUIT", new Vector2(0f, -60f), TypeScale.Caption, colour: UiKit.DimText, width: 820f);
-        var toggle = UiKit.Button(pauseCard, "ControlsToggle", "CONTROLS", new Vector2(0f, -320f), static () => { }, ButtonStyle.Quiet,
-            new Vector2(400f, 110f), fontSize: TypeScale.Body);
+        // The bottom row: CONTROLS here, SETTINGS beside it from the settings step.
+        var toggle = UiKit.Button(pauseCard, "ControlsToggle", "CONTROLS", new Vector2(-175f, -320f), static () => { }, ButtonStyle.Quiet,
+            new Vector2(330f, 110f), fontSize: TypeScale.Body);
+        ctx.PauseCard = pauseCard;
         toggle.Object.AddComponent(new ButtonYokEtme { yok = controls });
         game.PausePanel = pause;
 

@@ -29,6 +29,7 @@ public static class RunSceneBuilder
         new("chest", FramePlace.Scene, ChestBuilder.Build),
         new("coin rows", FramePlace.Scene, CoinRowsBuilder.Build),
         new("pause panels", FramePlace.Scene, PausePanelsBuilder.Build),
+        new("settings", FramePlace.Scene, SettingsBuilder.Build),
         new("tutorial", FramePlace.Scene, TutorialBuilder.Build),
         new("scene changer", FramePlace.Scene, SceneChangerBuilder.Build),
         new("online services", FramePlace.Scene, ServicesBuilder.Build),

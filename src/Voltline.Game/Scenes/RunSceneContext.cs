@@ -68,4 +68,6 @@ public sealed class RunSceneContext
     public SceneObject TutorialDeathCard { get; internal set; } = null!;
     /// <summary>The shop panel's card; wallet and shop step.</summary>
     public SceneObject ShopCard { get; internal set; } = null!;
+    /// <summary>The pause panel's card (its bottom row has room for the settings button).</summary>
+    public SceneObject PauseCard { get; internal set; } = null!;
 }

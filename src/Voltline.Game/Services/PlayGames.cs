@@ -81,7 +81,10 @@ public sealed class PlayGames : Component
         platform.Player.SignIn(SignedIn);
     }
 
-    private void SignedIn(bool success) => Log.Info(success ? "Logged in successfully" : "Login Failed");
+    // The two sign-in lines keep their literal words, inside a sentence that says what follows from them.
+    private void SignedIn(bool success) => Log.Info(success
+        ? "Game services: Logged in successfully. High scores and achievements will be posted."
+        : "Game services: Login Failed. Playing offline: no high score or achievement is posted this session.");
 
     private static bool IsSignedIn => platform is { Player.IsSignedIn: true };
 

@@ -1,5 +1,5 @@
+using Voltline.Game.Options;
 using Voltline.Game.Run;
-using Voltline.Platform.Input;
 using Voltline.Platform.Objects;
 using Voltline.Platform.Routines;
 
@@ -59,5 +59,5 @@ public sealed class TutorialManager : Component
     }
 
     private bool LeftInput() =>
-        Input.KeyPressed(Key.A) || Input.KeyPressed(Key.Left) || MobileInput.Instance is { SwipeLeft: true };
+        Bindings.For(Host).Pressed(Input, GameAction.LaneLeft) || MobileInput.Instance is { SwipeLeft: true };
 }

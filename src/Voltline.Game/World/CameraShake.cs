@@ -1,4 +1,5 @@
 using System.Numerics;
+using Voltline.Game.Progress;
 using Voltline.Platform.Objects;
 using Voltline.Platform.Routines;
 
@@ -28,7 +29,8 @@ public sealed class CameraShake : Component
     public IEnumerator<Wait> coShake(float duration, float amount)
     {
         var endTime = Time.GameTime + duration;
-        while (Time.GameTime < endTime)
+        // Reduced motion: the camera holds still (checked every frame, so the choice applies mid-shake too).
+        while (Time.GameTime < endTime && !MotionComfort.IsReduced(Settings))
         {
             Transform.LocalPosition = originalPos + Random.InsideUnitSphere() * amount;
             yield return Wait.NextFrame;

@@ -1,3 +1,4 @@
+using Voltline.Game.Progress;
 using Voltline.Platform.Objects;
 using Voltline.Platform.Rendering;
 
@@ -31,7 +32,8 @@ public sealed class RipplePostProcessor : Component
     protected override void OnFrame()
     {
         var material = RippleMaterial;
-        if (Input.PointerHeld)
+        if (MotionComfort.IsReduced(Settings)) Amount = 0f;
+        else if (Input.PointerHeld)
         {
             Amount = MaxAmount;
             var p = Input.PointerPosition;

@@ -1,3 +1,4 @@
+using Voltline.Game.Options;
 using Voltline.Platform.Objects;
 
 // The scenes know this component by its lower-case name.
@@ -5,10 +6,9 @@ using Voltline.Platform.Objects;
 
 namespace Voltline.Game.World;
 
-/// <summary>Renders the game at half the display's width and height (a quarter of the pixels),
-/// set once when its scene starts.</summary>
+/// <summary>Renders the game at half the display's width and height (a quarter of the pixels), or at the
+/// full resolution when the player picked the sharp quality; set when its scene starts.</summary>
 public sealed class resulation : Component
 {
-    protected override void OnStarted() =>
-        Screen.SetResolution(Screen.DisplayWidth / 2, Screen.DisplayHeight / 2, true);
+    protected override void OnStarted() => PlayerOptions.ApplyQuality(Host);
 }

@@ -47,6 +47,16 @@ public sealed class GameLog : IDisposable
     public void Warning(string message) => Write("warning: " + message);
     public void Error(string message) => Write("error: " + message);
 
+    /// <summary>A detail for the log file only (kept in memory too), never on stderr: the terminal stays quiet.</summary>
+    public void Debug(string message)
+    {
+        lock (_lines)
+        {
+            _lines.Add("debug: " + message);
+            WriteToFile("debug: " + message);
+        }
+    }
+
     private void Write(string line)
     {
         lock (_lines) Record(line, toFile: true);

@@ -163,6 +163,12 @@ public sealed class UiButton : Component
 
     public bool Hovered { get; internal set; }
     public bool Pressed { get; internal set; }
+    /// <summary>Has the keyboard or gamepad focus, shown (the player moved it with the arrows, D-pad or stick).</summary>
+    public bool Focused { get; internal set; }
+    /// <summary>Left and right move this control's value (-1 or +1) instead of the focus (sliders, choices).</summary>
+    public Action<int>? Adjust;
+    /// <summary>The way back out of its panel: Escape or the pad's B presses it.</summary>
+    public bool IsBack;
 
     public List<Action> ClickListeners { get; } = new();
     public List<Action> HoverListeners { get; } = new();

@@ -10,7 +10,7 @@ namespace Voltline.Platform.Ui;
 /// under the pointer, and clicks by name from a replay. Runs once per frame before the frame phase.
 /// Front-most: the canvas with the highest sort order, then the button drawn last (later in hierarchy order).
 /// </summary>
-public sealed class UiSystem
+public sealed partial class UiSystem
 {
     private readonly GameHost _host;
     private readonly List<UiButton> _buttons = new(64);
@@ -29,6 +29,7 @@ public sealed class UiSystem
         foreach (var name in input.ScriptedClicks) ClickByName(name);
 
         CollectButtons();
+        Navigate(input);
         var hit = HitTest(input.PointerPosition);
         if (hit != _hovered)
         {
