@@ -1,6 +1,5 @@
 using System.Numerics;
 using Voltline.Game.Options;
-using Voltline.Game.Progress;
 using Voltline.Game.Run;
 using Voltline.Platform.Objects;
 using Voltline.Platform.Rendering;
