@@ -43,14 +43,61 @@ public sealed class RobotPose : Component
     /// <summary>The pose now, as last applied.</summary>
     public Pose Current { get; private set; }
 
+    /// <summary>Degrees of lean per unit per second of sideways speed, and the most it leans.</summary>
+    public const float LeanPerSpeed = 1.6f;
+    public const float MostLean = 20f;
+    /// <summary>Brightness of the battery core at no energy; full energy (the cap) gives 1.</summary>
+    public const float DimmestCore = 0.18f;
+
+    private float _lastX;
+    private float _lean;
+    private Colour[] _coreColours = Array.Empty<Colour>();
+
+    /// <summary>Brightness of the battery core now, 0 … 1.</summary>
+    public float CoreLevel { get; private set; } = 1f;
+
+    /// <summary>Lean into the current lane change, degrees (positive: towards -x).</summary>
+    public float Lean => _lean;
+
+    protected override void OnStarted()
+    {
+        _lastX = Transform.Position.X;
+        _coreColours = new Colour[CoreLights.Length];
+        for (var i = 0; i < CoreLights.Length; i++) _coreColours[i] = CoreLights[i].Colour;
+    }
+
     protected override void OnAfterFrame()
     {
         var a = Animator;
         var pose = PoseOf(a.CurrentStateName, a.StateTime, a.CurrentState?.Length ?? 1f);
         if (a.FadeWeight < 1f && a.PreviousState is { } previous)
             pose = Pose.Lerp(PoseOf(previous.Name, a.PreviousStateTime, previous.Length), pose, a.FadeWeight);
+        LeanIntoLaneChange(ref pose);
         Apply(pose);
+        var landing = a.CurrentStateName == "Landing";
+        Squash(landing ? 1f - Math.Clamp(a.StateTime / (a.CurrentState?.Length ?? 1f), 0f, 1f) : 0f);
         GlowWithEnergy();
+    }
+
+    /// <summary>The body tips towards where it is heading, as much as it is moving sideways.</summary>
+    private void LeanIntoLaneChange(ref Pose pose)
+    {
+        var dt = Time.DeltaTime;
+        var x = Transform.Position.X;
+        if (dt > 0f)
+        {
+            var wanted = Math.Clamp(-(x - _lastX) / dt * LeanPerSpeed, -MostLean, MostLean);
+            _lean += (wanted - _lean) * MathF.Min(1f, dt * 18f);
+        }
+        _lastX = x;
+        pose.HipRoll += _lean;
+    }
+
+    /// <summary>Landing squashes the body a little (wider and lower), easing back as the landing plays out.</summary>
+    private void Squash(float amount)
+    {
+        var s = amount * amount;
+        Hips.LocalScale = new Vector3(1f + 0.14f * s, 1f - 0.2f * s, 1f + 0.14f * s);
     }
 
     /// <summary>Poses the body as the given state looks at a time into it (seconds), for a state of that length.</summary>
@@ -141,11 +188,24 @@ public sealed class RobotPose : Component
         LegR.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, p.LegR * Deg);
     }
 
+    /// <summary>The core shines at full energy and dims steadily as it drains; at the warning level and below it
+    /// flickers, dropping to a third a few times a second (game time, so a paused run holds still).</summary>
     private void GlowWithEnergy()
     {
         if (Motor is null) return;
-        var share = Math.Clamp(Motor.currentTime / 100f, 0f, 1f);
-        var glow = 0.25f + 0.75f * MathF.Sqrt(share);
-        foreach (var light in CoreLights) light.Emission = glow;
+        var share = Math.Clamp(Motor.currentTime / Math.Max(Motor.maxTime, 1f), 0f, 1f);
+        var level = DimmestCore + (1f - DimmestCore) * MathF.Sqrt(share);
+        if (Motor.currentTime <= PlayerMotor1.WarningLevel && Flickering(Time.GameTime)) level *= 0.35f;
+        CoreLevel = level;
+        for (var i = 0; i < CoreLights.Length; i++)
+        {
+            CoreLights[i].Emission = 1f;
+            CoreLights[i].Colour = Scaled(_coreColours[i], level);
+        }
     }
+
+    private static Colour Scaled(Colour c, float k) => new(c.R * k, c.G * k, c.B * k, c.A);
+
+    /// <summary>Off for the last part of each of a few uneven beats a second.</summary>
+    public static bool Flickering(float time) => (time * 7.3f % 1f) > 0.62f || (time * 2.9f % 1f) > 0.85f;
 }

@@ -94,7 +94,7 @@ public class RunnerAndTrackContentTests
     }
 
     [Fact]
-    public void The_battery_core_glows_with_the_energy_left()
+    public void The_battery_core_glows_with_the_energy_left_and_flickers_when_it_runs_low()
     {
         using var host = new GameHost(new HostSetup { Settings = new SettingsStore() });
         GameScenes.RegisterAll(host.Scenes);
@@ -102,15 +102,31 @@ public class RunnerAndTrackContentTests
         var pose = host.FindComponent<RobotPose>()!;
         var motor = PlayerMotor1.Instance!;
         host.RunFrame(1 / 60f);
-        motor.currentTime = 100f;
-        host.RunFrame(1 / 60f);
-        var full = pose.CoreLights[0].Emission;
-        motor.currentTime = 4f;
-        host.RunFrame(1 / 60f);
-        var low = pose.CoreLights[0].Emission;
+        float LevelAt(float energy)
+        {
+            motor.currentTime = energy;
+            host.RunFrame(1 / 60f);
+            return pose.CoreLevel;
+        }
         Assert.Equal(2, pose.CoreLights.Length);
-        Assert.Equal(1f, full, 3);
-        Assert.InRange(low, 0.2f, 0.5f);
-        Assert.Equal(low, pose.CoreLights[1].Emission);
+        Assert.Equal(1f, LevelAt(100f), 3);
+        var full = pose.CoreLights.Select(l => l.Colour).ToArray();
+        var at32 = LevelAt(32f);
+        // Both lights take the level as brightness, keeping their hue, and always glow by themselves.
+        for (var i = 0; i < full.Length; i++)
+        {
+            Assert.Equal(full[i].G * at32, pose.CoreLights[i].Colour.G, 3);
+            Assert.Equal(full[i].B * at32, pose.CoreLights[i].Colour.B, 3);
+            Assert.Equal(1f, pose.CoreLights[i].Emission);
+        }
+        var at12 = LevelAt(12f);
+        // Dims steadily: a third of the battery gone shows, not a few percent.
+        Assert.InRange(at32, 0.55f, 0.8f);
+        Assert.InRange(at12, 0.3f, at32 - 0.15f);
+        // Below the warning level the core flickers: over a second it is seen both at its level and much darker.
+        var seen = new HashSet<bool>();
+        for (var i = 0; i < 60; i++) seen.Add(LevelAt(7f) < 0.2f);
+        Assert.Equal(2, seen.Count);
+        Assert.All(Enumerable.Range(0, 30), _ => Assert.True(LevelAt(32f) > 0.5f));
     }
 }
