@@ -1,5 +1,6 @@
 using Voltline.Cli;
 using Voltline.Desktop;
+using Voltline.Game.Flow;
 using Voltline.Game.Scenes;
 using Voltline.Game.Services;
 using Voltline.Game.Services.Ads;
@@ -80,13 +81,16 @@ public static class Program
         var seed = options.Seed ?? header.Seed ?? unchecked((int)Environment.TickCount64 ^ Environment.ProcessId);
         var fixedStep = options.Headless || options.FixedStep || header.Step is not null;
         var step = options.Step ?? header.Step ?? HeadlessRunOptions.DefaultStep;
+        // A replay that names the stored values its run started from plays on a copy of them, in memory: watching a
+        // run never spends the wallet, raises the best or writes a ghost, hall of fame or replay.
+        var sandboxed = header.Settings.Count > 0;
         using var host = new GameHost(new HostSetup
         {
             Seed = seed,
             Input = replay,
-            Settings = store,
+            Settings = sandboxed ? header.SettingsStore() : store,
             Log = log,
-            DataDirectory = writable ? dataDir : null,
+            DataDirectory = writable && !sandboxed ? dataDir : null,
             // The shipped game logs a fault once and plays on; --strict stops the run at the first one.
             Faults = options.Strict ? FaultPolicy.StopRun : FaultPolicy.LogAndPlayOn,
             // The window reads the machine's local clock whenever it needs "now"; fixed-step runs keep the host's
@@ -105,7 +109,8 @@ public static class Program
             Console.Error.WriteLine($"voltline: unknown scene '{scene}'; known scenes: {string.Join(", ", host.Scenes.Names)}");
             return ExitUsage;
         }
-        new SettingsSaver(store, disk, log).Attach(host);
+        if (!sandboxed) new SettingsSaver(store, disk, log).Attach(host);
+        if (header.StartsRun) PlayAgain.Request(host);
         // kill, Ctrl+C, a closed terminal or a logout end the game as its own quit does.
         using var signals = new QuitSignals(host.RequestQuit);
         var code = Play();

@@ -1,3 +1,4 @@
+using Voltline.Platform.Hosting;
 using Voltline.Platform.Objects;
 using Voltline.Platform.Ui;
 
@@ -17,6 +18,16 @@ public sealed class PlayAgain : Component
 
     /// <summary>Asks the next scene that loads to start its run at once.</summary>
     public static void Request() => s_requested.Value = true;
+
+    /// <summary>As <see cref="Request"/>, for the first scene of a host (a replay that opens on a run at once).</summary>
+    public static void Request(GameHost host)
+    {
+        host.MakeCurrent();
+        Request();
+    }
+
+    /// <summary>Whether the scene being built will start its run at once.</summary>
+    public static bool IsRequested => s_requested.Value;
 
     protected override void OnStarted()
     {

@@ -49,6 +49,10 @@ public sealed class RunChain
     public float DistanceBefore { get; set; }
     /// <summary>The run's entry in the hall of fame, once it has one.</summary>
     public HallOfFameRun? Entry { get; set; }
+    /// <summary>The high score when the run began: a run that ends above it is the new best.</summary>
+    public int BestAtStart { get; set; }
+    /// <summary>Local date-time the run began.</summary>
+    public DateTime Started { get; set; }
     /// <summary>Whether a run is going on (started and not yet over for good).</summary>
     public bool Active { get; set; }
 }

@@ -26,6 +26,9 @@ public sealed class RunTracker : Component
     /// <summary>Nothing is recorded or kept (a replay being watched).</summary>
     public bool watching;
 
+    /// <summary>The run ended in this scene.</summary>
+    public bool Ended => _ended;
+
     private bool _running;
     private bool _ended;
     private float _startZ;
@@ -82,6 +85,8 @@ public sealed class RunTracker : Component
         if (freshRun)
         {
             _chain.Active = true;
+            _chain.BestAtStart = _bestAtStart;
+            _chain.Started = new DateTime(_startTicks);
             _chain.DistanceBefore = 0f;
             _chain.Entry = null;
             if (!watching) Settings.SetInt(StoreKeys.RunsTotal, Settings.GetInt(StoreKeys.RunsTotal) + 1);
@@ -129,7 +134,7 @@ public sealed class RunTracker : Component
         Settings.SetInt(StoreKeys.DistanceTotal, Settings.GetInt(StoreKeys.DistanceTotal) + (int)MathF.Round(segment));
 
         var hall = OnlineServices.For(Host).HallOfFame;
-        var entry = _chain.Entry ??= new HallOfFameRun { Date = new DateTime(_startTicks), Daily = _chain.Kind.IsDaily };
+        var entry = _chain.Entry ??= new HallOfFameRun { Date = _chain.Started, Daily = _chain.Kind.IsDaily };
         entry.Score = score;
         entry.Coins = (int)g.CoinScore;
         entry.Distance = _chain.DistanceBefore;
@@ -143,5 +148,10 @@ public sealed class RunTracker : Component
             _path.Score = score;
             GhostTapes.For(Host).KeepAsBest(Host);
         }
+        // The best run's input, continues and all, for WATCH BEST.
+        var tape = RunTape.For(Host);
+        if (g.Score > _chain.BestAtStart && Host.DataDirectory is not null && tape.Recording
+            && tape.TrySave(Host, RunTape.BestFileName, out var error) is null)
+            Log.Warning($"The best run's replay could not be kept ({error})");
     }
 }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Voltline.Game.Flow;
 using Voltline.Game.Records;
 using Voltline.Game.Run;
 using Voltline.Game.Services;
@@ -20,8 +21,21 @@ public static class RecordsBuilder
 
     public static void Build(RunSceneContext ctx)
     {
-        if (FlowScenes.IsTutorial(ctx.SceneName)) return;
+        var tape = RunTape.For(ctx.Host);
+        if (FlowScenes.IsTutorial(ctx.SceneName))
+        {
+            tape.Stop();
+            return;
+        }
         var fresh = !FlowScenes.IsContinue(ctx.SceneName);
+        // The tape starts as the scene that starts a run loads, and runs on through its continue scenes.
+        if (fresh) tape.Begin(ctx.Host, ctx.SceneName, PlayAgain.IsRequested);
+        if (ctx.Host.FindObjectNamed("RunTape") is null)
+        {
+            var recorder = ctx.Host.CreateObject("RunTape");
+            recorder.AddComponent<RunTapeRecorder>();
+            ctx.Host.KeepAlive(recorder);
+        }
         var tracker = ctx.Host.CreateObject("RunTracker").AddComponent(new RunTracker
         {
             game = ctx.Game,
@@ -31,7 +45,32 @@ public static class RecordsBuilder
             dailyCourse = ctx.SceneName == DailyCourse.Scene,
         });
         BuildGhost(ctx, tracker);
+        BuildSaveReplay(ctx, tracker);
         if (fresh) BuildMenuRow(ctx);
+    }
+
+    /// <summary>SAVE REPLAY on the run-over card, beside MENU: the run's input into the data folder's replays folder.</summary>
+    private static void BuildSaveReplay(RunSceneContext ctx, RunTracker tracker)
+    {
+        var host = ctx.Host;
+        UiButton save = null!;
+        save = UiKit.Button(ctx.DeathCard, "SaveReplay", "SAVE REPLAY", new Vector2(215f, -455f), () =>
+        {
+            var chain = RunChain.For(host);
+            var name = RunTape.NameFor(chain.Kind, chain.Started, NumberFormats.RoundWhole(tracker.game.Score));
+            var path = RunTape.For(host).TrySave(host, name, out var error);
+            var caption = save.Object.Transform.Children[0].Object.GetComponent<TextLabel>()!;
+            if (path is null) host.Log.Warning($"The replay could not be saved ({error})");
+            else host.Log.Info($"Replay saved: {path}");
+            caption.Text = path is null ? "NOT SAVED" : "SAVED";
+            save.Interactable = false;
+        }, ButtonStyle.Quiet, new Vector2(400f, 120f), fontSize: TypeScale.Body);
+        // MENU moves over to share the row.
+        if (ctx.DeathMenuToMain.Object.GetComponent<UiRect>() is { } menu)
+        {
+            menu.Position = new Vector2(-215f, -455f);
+            menu.Size = new Vector2(400f, 120f);
+        }
     }
 
     private static void BuildGhost(RunSceneContext ctx, RunTracker tracker)

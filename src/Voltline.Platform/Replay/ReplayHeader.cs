@@ -11,6 +11,7 @@ public readonly record struct ReplaySetting(string Key, SettingValue Value);
 /// seed N                   the seed the first scene is built with
 /// step S                   seconds per frame the run was made at
 /// scene NAME               the scene the replay starts in
+/// start run                the scene starts its run at once, without the play button (optional)
 /// setting KEY TYPE VALUE   a stored value the run started from (TYPE: int, float, text), any number of lines
 /// </code>
 /// A file without them is the older plain list of events and still plays.
@@ -25,6 +26,8 @@ public sealed record ReplayHeader
     public int? Seed { get; init; }
     public float? Step { get; init; }
     public string? Scene { get; init; }
+    /// <summary>The scene started its run at once, as it does after PLAY AGAIN.</summary>
+    public bool StartsRun { get; init; }
     public IReadOnlyList<ReplaySetting> Settings { get; init; } = Array.Empty<ReplaySetting>();
 
     /// <summary>A store holding exactly the settings the replay starts from.</summary>

@@ -10,7 +10,7 @@ namespace Voltline.Platform.Replay;
 /// </summary>
 internal sealed class ReplayHeaderReader
 {
-    private static readonly string[] s_known = [ReplayHeader.VersionDirective, "seed", "step", "scene", "setting"];
+    private static readonly string[] s_known = [ReplayHeader.VersionDirective, "seed", "step", "scene", "start", "setting"];
 
     private readonly string _file;
     private readonly HashSet<string> _seen = new(StringComparer.Ordinal);
@@ -57,6 +57,10 @@ internal sealed class ReplayHeaderReader
             case "scene":
                 if (p.Length < 2) throw Bad("expected 'scene NAME'");
                 _header = _header with { Scene = string.Join(' ', p, 1, p.Length - 1) };
+                break;
+            case "start":
+                if (p.Length != 2 || p[1] != "run") throw Bad("expected 'start run'");
+                _header = _header with { StartsRun = true };
                 break;
             default:
                 _settings.Add(ReadSetting(p, line, Bad));
@@ -114,6 +118,7 @@ internal sealed class ReplayHeaderReader
         if (header.Seed is { } seed) sb.Append("seed ").Append(seed.ToString(CultureInfo.InvariantCulture)).Append('\n');
         if (header.Step is { } step) sb.Append("step ").Append(step.ToString("R", CultureInfo.InvariantCulture)).Append('\n');
         if (header.Scene is { } scene) sb.Append("scene ").Append(scene).Append('\n');
+        if (header.StartsRun) sb.Append("start run\n");
         foreach (var s in header.Settings)
         {
             if (!CanHoldKey(s.Key)) continue;

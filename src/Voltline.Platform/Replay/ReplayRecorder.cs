@@ -11,7 +11,8 @@ namespace Voltline.Platform.Replay;
 /// </summary>
 public sealed class ReplayRecorder : IDisposable
 {
-    private readonly TextWriter _writer;
+    private readonly TextWriter? _writer;
+    private readonly Action<ReplayEvent>? _sink;
     private readonly bool _ownsWriter;
     private Vector2 _lastMouse;
     private Vector2 _lastStick;
@@ -22,6 +23,18 @@ public sealed class ReplayRecorder : IDisposable
     {
         _writer = writer;
         _ownsWriter = ownsWriter;
+    }
+
+    /// <summary>A recording that hands each event to <paramref name="sink"/> instead of writing text (kept in memory).</summary>
+    public ReplayRecorder(Action<ReplayEvent> sink) => _sink = sink;
+
+    /// <summary>Forgets what the input was, so the next frame is recorded as if it were the first.</summary>
+    public void Restart()
+    {
+        _lastMouse = default;
+        _lastStick = default;
+        _padConnected = false;
+        _focused = true;
     }
 
     /// <summary>A recording to a file, opened on the header lines (the seed, step and scene the run used).</summary>
@@ -96,14 +109,18 @@ public sealed class ReplayRecorder : IDisposable
     private static readonly Key[] s_keys = Enum.GetValues<Key>();
     private static readonly PadButton[] s_buttons = Enum.GetValues<PadButton>();
 
-    private void Write(in ReplayEvent e) => _writer.WriteLine(ReplayFormat.Format(e));
+    private void Write(in ReplayEvent e)
+    {
+        if (_sink is not null) _sink(e);
+        else _writer!.WriteLine(ReplayFormat.Format(e));
+    }
 
-    public void Flush() => _writer.Flush();
+    public void Flush() => _writer?.Flush();
 
     public void Dispose()
     {
-        _writer.Flush();
-        if (_ownsWriter) _writer.Dispose();
+        _writer?.Flush();
+        if (_ownsWriter) _writer!.Dispose();
     }
 
     private sealed class Recording(IInputSource live, ReplayRecorder recorder) : IInputSource

@@ -14,6 +14,7 @@ public class ReplayHeaderTests
             Seed = -123456,
             Step = 1f / 60f,
             Scene = "Scene_2",
+            StartsRun = true,
             Settings =
             [
                 new ReplaySetting("Cells", new SettingValue(SettingKind.Int, 3, 0f, "")),
@@ -27,7 +28,8 @@ public class ReplayHeaderTests
         var script = ReplayFormat.ParseScript(text, "run.replay");
 
         Assert.NotNull(script.Header);
-        Assert.Equal((2, -123456, 1f / 60f, "Scene_2"), (script.Header.Version, script.Header.Seed, script.Header.Step, script.Header.Scene));
+        Assert.Equal((2, -123456, 1f / 60f, "Scene_2", true),
+            (script.Header.Version, script.Header.Seed, script.Header.Step, script.Header.Scene, script.Header.StartsRun));
         Assert.Equal(header.Settings, script.Header.Settings);
         Assert.Equal([new ReplayEvent(4, ReplayEventKind.Click, Name: "PlayGame"), new ReplayEvent(9, ReplayEventKind.KeyDown, Key: Key.A)],
             script.Events);
@@ -67,6 +69,7 @@ public class ReplayHeaderTests
     [InlineData("voltline-replay 2\nstep 2", 2, "expected 'step S'")]
     [InlineData("voltline-replay 2\nstep fast", 2, "expected 'step S'")]
     [InlineData("voltline-replay 2\nscene", 2, "expected 'scene NAME'")]
+    [InlineData("voltline-replay 2\nstart now", 2, "expected 'start run'")]
     [InlineData("voltline-replay 2\nsetting Money", 2, "expected 'setting KEY TYPE VALUE'")]
     [InlineData("voltline-replay 2\nsetting Money long 5", 2, "unknown type 'long'")]
     [InlineData("voltline-replay 2\nsetting Money int 5.5", 2, "setting Money: expected a whole number")]

@@ -1,0 +1,131 @@
+using System.Globalization;
+using System.Text;
+using Voltline.Platform.Files;
+using Voltline.Platform.Hosting;
+using Voltline.Platform.Input;
+using Voltline.Platform.Objects;
+using Voltline.Platform.Replay;
+
+namespace Voltline.Game.Records;
+
+/// <summary>
+/// The input of the current run, kept in memory from the load of the scene the run started in, with what a
+/// replay needs to play it again exactly: that scene, the seed it was built with, the frame step and the stored
+/// values it opened on. Events go into a buffer made before the run; one that fills up doubles before the next.
+/// </summary>
+public sealed class RunTape
+{
+    public const string Folder = "replays";
+    public const string BestFileName = "best-run.replay";
+    private const int StartCapacity = 4096;
+
+    private static readonly HostStatic<RunTape> s_tape = new();
+
+    private ReplayEvent[] _events = new ReplayEvent[StartCapacity];
+    private readonly ReplayRecorder _recorder;
+    private bool _overflowed;
+    private int _startFrame;
+    private float _step;
+    private bool _stepVaried;
+
+    private RunTape() => _recorder = new ReplayRecorder(Add);
+
+    public static RunTape For(GameHost host)
+    {
+        host.MakeCurrent();
+        return s_tape.Value ??= new RunTape();
+    }
+
+    public int Count { get; private set; }
+    public bool Recording { get; private set; }
+    public ReplayHeader? Header { get; private set; }
+    /// <summary>Frames recorded since the scene load.</summary>
+    public int Frames { get; private set; }
+    /// <summary>The frames did not all take the same step (a window without a fixed step): a replay plays close, not exact.</summary>
+    public bool StepVaried => _stepVaried;
+
+    /// <summary>Starts a new tape as a run scene loads: called while the scene is built, before anything in it runs.</summary>
+    public void Begin(GameHost host, string scene, bool startsRun)
+    {
+        if (_overflowed) _events = new ReplayEvent[_events.Length * 2];
+        _overflowed = false;
+        Count = 0;
+        Frames = 0;
+        _step = 0f;
+        _stepVaried = false;
+        _recorder.Restart();
+        _startFrame = host.Clock.FrameCount + 1;
+        var settings = new List<ReplaySetting>(host.Settings.Count);
+        foreach (var (key, value) in host.Settings) settings.Add(new ReplaySetting(key, value));
+        Header = new ReplayHeader { Seed = host.Scenes.SceneSeed, Scene = scene, StartsRun = startsRun, Settings = settings };
+        Recording = true;
+    }
+
+    /// <summary>Stops recording (a replay is being watched, or the tape was not started by a run scene).</summary>
+    public void Stop() => Recording = false;
+
+    /// <summary>Records one frame's input (called once a frame, after the input was sampled).</summary>
+    public void Record(InputState input, int frame, float step)
+    {
+        if (!Recording) return;
+        if (Frames == 0) _step = step;
+        else if (MathF.Abs(step - _step) > 1e-7f) _stepVaried = true;
+        Frames = frame - _startFrame + 1;
+        _recorder.Record(input, frame - _startFrame);
+    }
+
+    private void Add(ReplayEvent e)
+    {
+        if (Count == _events.Length)
+        {
+            _overflowed = true;
+            return;
+        }
+        _events[Count++] = e;
+    }
+
+    /// <summary>The tape as a replay file: the header, then every event so far.</summary>
+    public string Text()
+    {
+        var sb = new StringBuilder();
+        sb.Append(ReplayFormat.FormatHeader(Header! with { Step = _step > 0f ? _step : null }));
+        if (_stepVaried) sb.Append("# frame times varied while this was recorded: it plays back close to the run, not exactly\n");
+        if (_overflowed) sb.Append("# the run had more input than the tape held: it stops early\n");
+        sb.Append("# ").Append(Frames.ToString(CultureInfo.InvariantCulture)).Append(" frames\n");
+        for (var i = 0; i < Count; i++) sb.Append(ReplayFormat.Format(_events[i])).Append('\n');
+        return sb.ToString();
+    }
+
+    /// <summary>Writes the tape into the data folder's replays folder (atomic replace); returns the path, or null with the reason.</summary>
+    public string? TrySave(GameHost host, string fileName, out string? error)
+    {
+        error = null;
+        if (host.DataDirectory is not { } dir || Header is null)
+        {
+            error = Header is null ? "no run has been recorded" : "nothing is kept on disk in this run";
+            return null;
+        }
+        var folder = Path.Combine(dir, Folder);
+        try
+        {
+            Directory.CreateDirectory(folder);
+        }
+        catch (Exception e)
+        {
+            error = e.Message;
+            return null;
+        }
+        var path = Path.Combine(folder, fileName);
+        return AtomicFile.TryReplace(path, Encoding.UTF8.GetBytes(Text()), out error) ? path : null;
+    }
+
+    /// <summary>A readable file name for a run: its kind, when it started and its score.</summary>
+    public static string NameFor(CourseKind kind, DateTime start, long score) =>
+        string.Create(CultureInfo.InvariantCulture, $"{(kind.IsDaily ? "daily" : "run")}-{start:yyyy-MM-dd-HHmm}-{score}.replay");
+}
+
+/// <summary>Feeds the run tape every frame; lives on a kept-alive object, so the tape runs on across scene loads.</summary>
+public sealed class RunTapeRecorder : Component
+{
+    protected override void OnFrame() => RunTape.For(Host).Record(Input, Time.FrameCount, Time.RealDeltaTime);
+}
