@@ -100,14 +100,13 @@ public static class RecordsBuilder
         });
     }
 
-    /// <summary>A row along the bottom, between the mute switch and the energy button: the daily run with the
-    /// day's best, the best run's replay and the lifetime figures.</summary>
+    /// <summary>The daily run with the day's best under PLAY, and the lifetime figures in the screens row
+    /// (their slots of the main menu's layout).</summary>
     private static void BuildMenuRow(RunSceneContext ctx)
     {
         var menu = ctx.MainMenu;
         var host = ctx.Host;
-        const float y = -830f;
-        var daily = TwoLineButton(menu, "DailyRun", "DAILY", new Vector2(-265f, y), 230f, ButtonStyle.Main, () =>
+        var daily = TwoLineButton(menu, "DailyRun", "DAILY", MainMenuLayout.Daily, MainMenuLayout.HalfButton.X, ButtonStyle.Main, () =>
         {
             host.Clock.TimeScale = 1f;
             DailyCourse.Start(host);
@@ -115,8 +114,8 @@ public static class RecordsBuilder
         var best = DailyCourse.BestOn(host.Settings, DailyCourse.Today(host));
         daily.Text = best > 0 ? best.ToString("N0", System.Globalization.CultureInfo.InvariantCulture) : "TODAY";
 
-        UiKit.Button(menu, "ShowStats", "STATS", new Vector2(190f, y), () => OnlineServices.For(host).ShowStats(),
-            ButtonStyle.Quiet, new Vector2(200f, 130f), fontSize: TypeScale.Body);
+        UiKit.Button(menu, "ShowStats", "STATS", MainMenuLayout.Stats, () => OnlineServices.For(host).ShowStats(),
+            ButtonStyle.Quiet, MainMenuLayout.SmallButton, fontSize: TypeScale.Caption);
     }
 
     /// <summary>A button with a caption over a smaller second line; returns the second line's label.</summary>
