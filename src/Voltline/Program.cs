@@ -1,6 +1,6 @@
 using Voltline.Cli;
 using Voltline.Desktop;
-using Voltline.Game.Flow;
+using Voltline.Game.Run;
 using Voltline.Game.Scenes;
 using Voltline.Game.Services;
 using Voltline.Game.Services.Ads;

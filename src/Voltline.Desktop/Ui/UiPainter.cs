@@ -179,8 +179,8 @@ internal sealed unsafe class UiPainter : IDisposable
     private void DrawField(TextInputField field, Rectangle box)
     {
         _editing.Track(field, box);
-        Raylib.DrawRectangleRounded(box, 0.35f, 10, new Colour(0.05f, 0.07f, 0.12f, 0.85f).ToRaylib());
-        var border = field.Focused ? Colour.FromHex(0x19C3E6) : new Colour(1f, 1f, 1f, 0.35f);
+        Raylib.DrawRectangleRounded(box, 0.35f, 10, field.Background.ToRaylib());
+        var border = field.Focused ? field.FocusedBorder : new Colour(1f, 1f, 1f, 0.35f);
         Raylib.DrawRectangleRoundedLinesEx(box, 0.35f, 10, MathF.Max(1.5f, box.Height * 0.04f), border.ToRaylib());
         var empty = field.Text.Length == 0;
         var inner = new Rectangle(box.X + box.Height * 0.3f, box.Y, box.Width - box.Height * 0.6f, box.Height);

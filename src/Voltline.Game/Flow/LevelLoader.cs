@@ -1,5 +1,5 @@
 using System.Numerics;
-using Voltline.Game.Run;
+using Voltline.Game.Ui;
 using Voltline.Platform.Objects;
 using Voltline.Platform.Ui;
 

@@ -1,4 +1,4 @@
-using Voltline.Game.Run;
+using Voltline.Game.Ui;
 using Voltline.Platform.Objects;
 using Voltline.Platform.Ui;
 

@@ -13,6 +13,7 @@ public sealed class Coin : Component
     public SoundClip? coinSound;
     public int coinCounterAcvh;
 
+    [CallsUpward("a coin taken adds to the run's coins (the run hub's GetCoin)")]
     protected override void OnTriggerEntered(Collider other)
     {
         if (!other.Object.CompareTag("Player")) return;

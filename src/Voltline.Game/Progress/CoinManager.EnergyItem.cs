@@ -6,6 +6,7 @@ namespace Voltline.Game.Progress;
 public sealed partial class CoinManager
 {
     /// <summary>Uses one energy item: six more energy for the runner.</summary>
+    [CallsUpward("an energy item used refills the runner's battery")]
     public void EnergyUp()
     {
         if (totalEnergy < 1)

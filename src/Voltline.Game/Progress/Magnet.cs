@@ -16,6 +16,7 @@ public sealed class Magnet : Component
 
     protected override void OnStarted() => Player = FindWithTag("Player")!.Transform;
 
+    [CallsUpward("coins fly in while the runner's magnet is on and the run goes on")]
     protected override void OnPhysicsStep()
     {
         // The pull ends with the run, so no coin gathers on a crashed robot.

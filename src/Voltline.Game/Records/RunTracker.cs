@@ -3,6 +3,7 @@ using Voltline.Game.Progress;
 using Voltline.Game.Run;
 using Voltline.Game.Services;
 using Voltline.Game.Services.Games;
+using Voltline.Game.Ui;
 using Voltline.Platform.Animation;
 using Voltline.Platform.Objects;
 

@@ -1,4 +1,5 @@
 using Voltline.Game.Progress;
+using Voltline.Game.Ui;
 using Voltline.Platform.Objects;
 
 namespace Voltline.Game.Run;

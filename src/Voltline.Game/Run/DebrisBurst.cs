@@ -1,4 +1,5 @@
 using System.Numerics;
+using Voltline.Game.Ui;
 using Voltline.Platform.Objects;
 using Voltline.Platform.Rendering;
 
@@ -24,7 +25,7 @@ public sealed class DebrisBurst : Component
     public Colour Colour = Colour.FromHex(0xD9DEE5);
     /// <summary>Glow of the plain pieces (sparks always glow fully).</summary>
     public float Emission;
-    public Colour Spark = Colour.FromHex(0x19C3E6);
+    public Colour Spark = Palette.Cyan;
     /// <summary>Every this many pieces, one is a spark (3: a third of them; 2: every other one).</summary>
     public int SparkEvery = 3;
     /// <summary>Pieces spread evenly round the vertical instead of at random (draws nothing from the randomness).</summary>

@@ -1,3 +1,4 @@
+using Voltline.Game.Ui;
 using Voltline.Platform.Objects;
 using Voltline.Platform.Rendering;
 using Voltline.Platform.Ui;
@@ -11,9 +12,9 @@ public sealed class EnergyBarTint : Component
     public float AmberBelow = 0.25f;
     /// <summary>Fill at or under which it turns red (the low-energy warning level).</summary>
     public float RedBelow = PlayerMotor1.WarningLevel / 100f;
-    public Colour Normal = Colour.FromHex(0x19C3E6);
-    public Colour Amber = Colour.FromHex(0xF5A623);
-    public Colour Red = Colour.FromHex(0xE5484D);
+    public Colour Normal = Palette.Cyan;
+    public Colour Amber = Palette.Amber;
+    public Colour Red = Palette.Red;
 
     private FillImage? _bar;
 

@@ -1,6 +1,7 @@
 using System.Globalization;
 using Voltline.Game.Progress;
 using Voltline.Game.Services;
+using Voltline.Game.Ui;
 using Voltline.Platform.Objects;
 using Voltline.Platform.Routines;
 

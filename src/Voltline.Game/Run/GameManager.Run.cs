@@ -1,5 +1,6 @@
 using Voltline.Game.Progress;
 using Voltline.Game.Services;
+using Voltline.Game.Ui;
 using Voltline.Game.World;
 using Voltline.Platform.Input;
 using Voltline.Platform.Ui;

@@ -1,3 +1,4 @@
+using Voltline.Game.Ui;
 using Voltline.Platform.Objects;
 using Voltline.Platform.Physics;
 using Voltline.Platform.Routines;

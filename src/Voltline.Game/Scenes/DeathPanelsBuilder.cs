@@ -1,5 +1,7 @@
 using System.Numerics;
 using Voltline.Game.Flow;
+using Voltline.Game.Run;
+using Voltline.Game.Ui;
 using Voltline.Platform.Objects;
 using Voltline.Platform.Rendering;
 using Voltline.Platform.Ui;

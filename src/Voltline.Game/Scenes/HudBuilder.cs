@@ -1,5 +1,6 @@
 using System.Numerics;
 using Voltline.Game.Run;
+using Voltline.Game.Ui;
 using Voltline.Platform.Ui;
 
 namespace Voltline.Game.Scenes;

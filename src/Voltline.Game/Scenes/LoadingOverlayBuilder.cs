@@ -1,4 +1,5 @@
 using System.Numerics;
+using Voltline.Game.Ui;
 using Voltline.Platform.Rendering;
 
 namespace Voltline.Game.Scenes;
@@ -6,7 +7,7 @@ namespace Voltline.Game.Scenes;
 /// <summary>The loading overlays shown as the scene opens; the hub counts them away.</summary>
 public static class LoadingOverlayBuilder
 {
-    private static readonly Colour Navy = Colour.FromHex(0x0B1533);
+    private static readonly Colour Navy = Palette.Navy;
 
     public static void Build(RunSceneContext ctx)
     {

@@ -1,5 +1,7 @@
 using System.Numerics;
 using Voltline.Game.Flow;
+using Voltline.Game.Run;
+using Voltline.Game.Ui;
 
 namespace Voltline.Game.Scenes;
 

@@ -98,9 +98,9 @@ public static class PausePanelsBuilder
         UiKit.Label(card, "ResumeTitle", "BACK ON TRACK", new Vector2(0f, 250f), TypeScale.Heading, colour: UiKit.Cyan, width: 780f);
         // The stored run as the scene opens: the count-down reads the same values back.
         var store = ctx.Host.Settings;
-        UiKit.Label(card, "ResumeScore", "SCORE " + Run.NumberFormats.SixDigits(store.GetFloat(Progress.StoreKeys.Score)),
+        UiKit.Label(card, "ResumeScore", "SCORE " + NumberFormats.SixDigits(store.GetFloat(Progress.StoreKeys.Score)),
             new Vector2(0f, 120f), TypeScale.Body, width: 780f);
-        UiKit.Label(card, "ResumeCoins", "COINS " + Run.NumberFormats.Whole(store.GetFloat(Progress.StoreKeys.Coin)),
+        UiKit.Label(card, "ResumeCoins", "COINS " + NumberFormats.Whole(store.GetFloat(Progress.StoreKeys.Coin)),
             new Vector2(0f, 40f), TypeScale.Body, colour: UiKit.Gold, width: 780f);
         UiKit.Button(card, "ResumeDelay", "CONTINUE", new Vector2(0f, -170f), game.ResumeDelay, size: new Vector2(560f, 160f), fontSize: TypeScale.Heading);
         game.MainMenu = panel;

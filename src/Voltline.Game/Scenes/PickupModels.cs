@@ -1,6 +1,7 @@
 using System.Numerics;
 using Voltline.Game.Progress;
 using Voltline.Game.Run;
+using Voltline.Game.Ui;
 using Voltline.Game.World;
 using Voltline.Platform.Audio;
 using Voltline.Platform.Objects;
@@ -15,12 +16,12 @@ namespace Voltline.Game.Scenes;
 /// </summary>
 public sealed class PickupModels
 {
-    public static readonly Colour Gold = Colour.FromHex(0xF7C948);
+    public static readonly Colour Gold = Palette.Gold;
     public static readonly Colour DeepGold = Colour.FromHex(0xC99A1E);
-    public static readonly Colour MagnetRed = Colour.FromHex(0xE5484D);
+    public static readonly Colour MagnetRed = Palette.Red;
     public static readonly Colour MagnetBlue = Colour.FromHex(0x3A7BFF);
     public static readonly Colour Steel = Colour.FromHex(0xC9D1DC);
-    public static readonly Colour EnergyGreen = Colour.FromHex(0x3EE07A);
+    public static readonly Colour EnergyGreen = Palette.Green;
 
     /// <summary>Centre height of a pickup on the ground: inside the runner's capsule standing and rolling.</summary>
     public const float GroundHeight = 1f;

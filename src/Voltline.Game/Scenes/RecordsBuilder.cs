@@ -1,8 +1,8 @@
 using System.Numerics;
-using Voltline.Game.Flow;
 using Voltline.Game.Records;
 using Voltline.Game.Run;
 using Voltline.Game.Services;
+using Voltline.Game.Ui;
 using Voltline.Platform.Animation;
 using Voltline.Platform.Objects;
 using Voltline.Platform.Rendering;

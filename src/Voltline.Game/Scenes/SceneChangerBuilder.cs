@@ -1,5 +1,6 @@
 using System.Numerics;
 using Voltline.Game.Flow;
+using Voltline.Game.Ui;
 using Voltline.Platform.Animation;
 using Voltline.Platform.Audio;
 using Voltline.Platform.Rendering;
@@ -47,7 +48,7 @@ public static class SceneChangerBuilder
     private static void BuildLoadingScreen(RunSceneContext ctx)
     {
         var canvas = UiKit.Canvas(ctx.Host, "LevelLoaderCanvas", 90);
-        var screen = UiKit.Overlay(canvas, "ekran", Colour.FromHex(0x0B1533));
+        var screen = UiKit.Overlay(canvas, "ekran", Palette.Navy);
         var tutorial = FlowScenes.IsTutorial(ctx.SceneName);
         UiKit.Label(screen, "LoadingHeading", tutorial ? "TUTORIAL" : "CONTINUE", new Vector2(0f, 260f), TypeScale.Title, colour: UiKit.Cyan, width: 1000f);
         var percent = UiKit.Label(screen, "sayiyazi", "0%", new Vector2(0f, 60f), TypeScale.Heading);

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Voltline.Game.Services;
+using Voltline.Game.Ui;
 using Voltline.Platform.Objects;
-using Voltline.Platform.Rendering;
 
 namespace Voltline.Game.Scenes;
 
@@ -101,7 +101,7 @@ public static class ServicesBuilder
         string watchName, Action watch, string closeName, Action close, out SceneObject watchButton)
     {
         var root = UiKit.Group(canvas, name);
-        UiKit.Modal(root, "Dimmer", new Colour(0.02f, 0.03f, 0.06f, 0.85f));
+        UiKit.Modal(root, "Dimmer", Palette.Dimmer);
         var panel = UiKit.Solid(UiKit.Panel(root, "RewardCard", Vector2.Zero, new Vector2(820f, 840f)));
         UiKit.Icon(panel, "RewardIcon", icon, new Vector2(0f, 270f), 150f, icon == "coin" ? UiKit.Gold : UiKit.Cyan);
         UiKit.Label(panel, "RewardTitle", title, new Vector2(0f, 130f), TypeScale.Heading, width: 760f);

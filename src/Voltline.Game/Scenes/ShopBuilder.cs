@@ -1,5 +1,6 @@
 using System.Numerics;
 using Voltline.Game.Progress;
+using Voltline.Game.Ui;
 using Voltline.Platform.Objects;
 using Voltline.Platform.Rendering;
 using Voltline.Platform.Ui;

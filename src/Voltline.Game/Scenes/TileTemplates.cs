@@ -1,4 +1,5 @@
 using System.Numerics;
+using Voltline.Game.Ui;
 using Voltline.Platform.Objects;
 using Voltline.Platform.Physics;
 using Voltline.Platform.Rendering;
@@ -18,11 +19,11 @@ public static class TileTemplates
     private static readonly Colour Asphalt = Colour.FromHex(0x2A2E35);
     private static readonly Colour Verge = Colour.FromHex(0x15181F);
     private static readonly Colour Wall = Colour.FromHex(0x4A5262);
-    private static readonly Colour Cyan = Colour.FromHex(0x19C3E6);
+    private static readonly Colour Cyan = Palette.Cyan;
     private static readonly Colour WarmLight = Colour.FromHex(0xFFB35C);
     private static readonly Colour Magenta = Colour.FromHex(0xE04FD0);
-    private static readonly Colour Steel = Colour.FromHex(0x3B4252);
-    private static readonly Colour Hazard = Colour.FromHex(0xF5C518);
+    private static readonly Colour Steel = Palette.Steel;
+    private static readonly Colour Hazard = Palette.HazardYellow;
     private static readonly Colour[] Facades =
     {
         Colour.FromHex(0x1C2340), Colour.FromHex(0x2A1F3D), Colour.FromHex(0x1E2A36), Colour.FromHex(0x302433),
@@ -126,7 +127,7 @@ public static class TileTemplates
             Box(cranes, Hazard, new Vector3(22f, 1f, 1f), new Vector3(x - side * 7f, 27.5f, z));
             Box(cranes, Steel, new Vector3(3f, 2f, 2f), new Vector3(x + side * 4f, 26.5f, z));
             Box(cranes, Steel, new Vector3(0.1f, 10f, 0.1f), new Vector3(x - side * 14f, 22f, z));
-            Box(cranes, Colour.FromHex(0xFF3B3B), new Vector3(0.5f, 0.5f, 0.5f), new Vector3(x, 28.6f, z), 1f);
+            Box(cranes, Palette.SignalRed, new Vector3(0.5f, 0.5f, 0.5f), new Vector3(x, 28.6f, z), 1f);
         }
     }
 
@@ -153,8 +154,8 @@ public static class TileTemplates
             var z = 15f + i * 22f;
             var x = side * (half + 3.5f);
             Box(arms, Steel, new Vector3(2f, 1f, 2f), new Vector3(x, 0.5f, z));
-            Box(arms, Colour.FromHex(0xF08A3C), new Vector3(0.6f, 4f, 0.6f), new Vector3(x, 3f, z));
-            Box(arms, Colour.FromHex(0xF08A3C), new Vector3(3.5f, 0.5f, 0.5f), new Vector3(x - side * 1.5f, 5f, z));
+            Box(arms, Palette.Orange, new Vector3(0.6f, 4f, 0.6f), new Vector3(x, 3f, z));
+            Box(arms, Palette.Orange, new Vector3(3.5f, 0.5f, 0.5f), new Vector3(x - side * 1.5f, 5f, z));
             Box(arms, Steel, new Vector3(0.4f, 1.2f, 0.4f), new Vector3(x - side * 3.2f, 4.4f, z));
             Box(arms, Cyan, new Vector3(0.3f, 0.3f, 0.3f), new Vector3(x, 5.2f, z), 1f);
         }

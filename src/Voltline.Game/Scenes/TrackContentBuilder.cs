@@ -1,5 +1,6 @@
 using System.Numerics;
 using Voltline.Game.Run;
+using Voltline.Game.Ui;
 using Voltline.Game.World;
 using Voltline.Platform.Audio;
 using Voltline.Platform.Objects;
@@ -34,13 +35,13 @@ public static class TrackContentBuilder
     public const float PickupHeight = 1f;
     public const float PickupSize = 0.9f;
 
-    private static readonly Colour Hazard = Colour.FromHex(0xF5C518);
+    private static readonly Colour Hazard = Palette.HazardYellow;
     private static readonly Colour Stripe = Colour.FromHex(0x16181D);
-    private static readonly Colour Steel = Colour.FromHex(0x3B4252);
-    private static readonly Colour LightRed = Colour.FromHex(0xFF3B3B);
-    private static readonly Colour Cyan = Colour.FromHex(0x19C3E6);
-    private static readonly Colour CellGreen = Colour.FromHex(0x3EE07A);
-    private static readonly Colour PenaltyRed = Colour.FromHex(0xE5484D);
+    private static readonly Colour Steel = Palette.Steel;
+    private static readonly Colour LightRed = Palette.SignalRed;
+    private static readonly Colour Cyan = Palette.Cyan;
+    private static readonly Colour CellGreen = Palette.Green;
+    private static readonly Colour PenaltyRed = Palette.Red;
     private static readonly Colour[] ContainerPaint = { Colour.FromHex(0xB23A48), Colour.FromHex(0x2E6F95), Colour.FromHex(0xC7772E) };
 
     public static void Build(RunSceneContext ctx)
@@ -216,8 +217,8 @@ public sealed class TrackContent
 
     public TrackContent()
     {
-        _energyBurst = Burst("PozZamanEfect", Colour.FromHex(0x3EE07A));
-        _penaltyBurst = Burst("NegZamanEfect", Colour.FromHex(0xE5484D));
+        _energyBurst = Burst("PozZamanEfect", Palette.Green);
+        _penaltyBurst = Burst("NegZamanEfect", Palette.Red);
         _chime = GameSounds.CellChime;
     }
 

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Voltline.Game.Tutorial;
+using Voltline.Game.Ui;
 using Voltline.Platform.Objects;
-using Voltline.Platform.Rendering;
 
 namespace Voltline.Game.Scenes;
 
@@ -31,7 +31,7 @@ public static class TutorialBuilder
             ButtonStyle.Quiet, MainMenuLayout.SmallButton, fontSize: TypeScale.Caption);
 
         // A modal over the menu: a dark dimmer that takes the clicks and an opaque card, so nothing of the menu reads through.
-        var invitation = UiKit.Modal(UiKit.Canvas(ctx.Host, "TutorialInviteCanvas", 12), "tutorial", new Colour(0.02f, 0.03f, 0.06f, 0.85f));
+        var invitation = UiKit.Modal(UiKit.Canvas(ctx.Host, "TutorialInviteCanvas", 12), "tutorial", Palette.Dimmer);
         var card = UiKit.Solid(UiKit.Panel(invitation, "InviteCard", new Vector2(0f, 0f), new Vector2(860f, 720f)));
         UiKit.Label(card, "InviteTitle", "NEW HERE?", new Vector2(0f, 260f), TypeScale.Heading, colour: UiKit.Cyan, width: 800f);
         UiKit.Label(card, "InviteText", "LEARN THE MOVES ON THE TEST COURSE", new Vector2(0f, 150f), TypeScale.Caption, colour: UiKit.DimText, width: 820f);

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Voltline.Game.Run;
 using Voltline.Game.Tutorial;
+using Voltline.Game.Ui;
 using Voltline.Game.World;
 using Voltline.Platform.Animation;
 using Voltline.Platform.Objects;
@@ -26,7 +27,7 @@ public static class TutorialCourse
     public const float EndZone = 430f, ClosingWall = 540f;
     public const int TileCount = 6;
 
-    private static readonly Colour BarColour = Colour.FromHex(0xE5484D);
+    private static readonly Colour BarColour = Palette.Red;
 
     public static void Build(RunSceneContext ctx, SceneObject endPanel)
     {

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Voltline.Game.Ui;
 using Voltline.Platform.Hosting;
 using Voltline.Platform.Objects;
 using Voltline.Platform.Rendering;
@@ -16,14 +17,14 @@ public enum ButtonStyle { Main, Spend, Quiet }
 /// </summary>
 public static class UiKit
 {
-    public static readonly Colour Cyan = Colour.FromHex(0x19C3E6);
-    public static readonly Colour Amber = Colour.FromHex(0xF5A623);
-    public static readonly Colour Grey = Colour.FromHex(0x6B7280);
-    public static readonly Colour Red = Colour.FromHex(0xE5484D);
-    public static readonly Colour Gold = Colour.FromHex(0xF7C948);
-    public static readonly Colour PanelBackground = new(0.05f, 0.07f, 0.12f, 0.82f);
-    public static readonly Colour TextColour = Colour.FromHex(0xF4F7FB);
-    public static readonly Colour DimText = Colour.FromHex(0xA9B4C6);
+    public static readonly Colour Cyan = Palette.Cyan;
+    public static readonly Colour Amber = Palette.Amber;
+    public static readonly Colour Grey = Palette.Grey;
+    public static readonly Colour Red = Palette.Red;
+    public static readonly Colour Gold = Palette.Gold;
+    public static readonly Colour PanelBackground = Palette.PanelBackground;
+    public static readonly Colour TextColour = Palette.TextColour;
+    public static readonly Colour DimText = Palette.DimText;
 
     public static readonly Vector2 Centre = new(0.5f, 0.5f);
     public static readonly Vector2 Top = new(0.5f, 1f);
@@ -112,7 +113,7 @@ public static class UiKit
         Rect(obj, position, size ?? new Vector2(520f, 140f), anchor);
         var colour = style switch { ButtonStyle.Spend => Amber, ButtonStyle.Quiet => Grey, _ => Cyan };
         obj.AddComponent(new UiImage { Colour = colour, Shape = ImageShape.Rounded, Roundness = 0.45f });
-        var button = obj.AddComponent(new UiButton { Colour = colour });
+        var button = obj.AddComponent(new UiButton { Colour = colour, DisabledColour = Grey });
         button.OnClick(onClick);
         ButtonSounds.Attach(button);
         var caption_ = obj.CreateChild("Caption");

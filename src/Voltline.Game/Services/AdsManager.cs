@@ -12,6 +12,7 @@ namespace Voltline.Game.Services;
 /// their watch-an-ad buttons, and the reward panels. Lives on the object tagged "Reklam".
 /// Rewarded slots: AdsManager.Rewarded.cs; panels: AdsManager.Panels.cs.
 /// </summary>
+[CallsUpward("an earned reward is paid by the wallet, the run hub or the scene changer that the reward names")]
 public sealed partial class AdsManager : Component
 {
     private SceneChanger? smanager;

@@ -15,6 +15,7 @@ public sealed class Movingobstacles : Component
 
     protected override void OnStarted() => controller = GetComponent<CapsuleController>();
 
+    [CallsUpward("a moving hazard moves only while the runner runs")]
     protected override void OnFrame()
     {
         var runner = FindComponent<PlayerMotor1>()!;

@@ -158,8 +158,9 @@ public sealed class UiButton : Component
     /// <summary>False: drawn grey like a disabled button, yet it still takes clicks, so its action can say
     /// why it cannot act (not enough coins ...).</summary>
     public bool Available = true;
-    public Colour Colour = Colour.FromHex(0x19C3E6);
-    public Colour DisabledColour = Colour.FromHex(0x6B7280);
+    /// <summary>The game sets both from its palette; the engine's defaults are plain white and mid grey.</summary>
+    public Colour Colour = Colour.White;
+    public Colour DisabledColour = new(0.5f, 0.5f, 0.5f, 1f);
 
     public bool Hovered { get; internal set; }
     public bool Pressed { get; internal set; }
@@ -198,4 +199,7 @@ public sealed class TextInputField : Component
     public string Placeholder = "";
     public int CharacterLimit = 16;
     public bool Focused;
+    /// <summary>The field's box, and its border while focused (the game's palette).</summary>
+    public Colour Background = new(0f, 0f, 0f, 0.85f);
+    public Colour FocusedBorder = Colour.White;
 }

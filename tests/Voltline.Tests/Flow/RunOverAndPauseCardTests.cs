@@ -1,5 +1,6 @@
 using Voltline.Game.Progress;
 using Voltline.Game.Run;
+using Voltline.Game.Ui;
 using Voltline.Platform.Settings;
 using Voltline.Platform.Ui;
 

@@ -1,5 +1,5 @@
 using Voltline.Game.Progress;
-using Voltline.Game.Run;
+using Voltline.Game.Ui;
 
 namespace Voltline.Tests.Run;
 

@@ -2,6 +2,7 @@ using System.Numerics;
 using Voltline.Game.Progress;
 using Voltline.Game.Run;
 using Voltline.Game.Services;
+using Voltline.Game.Ui;
 using Voltline.Platform.Objects;
 using Voltline.Platform.Physics;
 

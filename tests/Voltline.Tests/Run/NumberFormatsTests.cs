@@ -1,4 +1,4 @@
-using Voltline.Game.Run;
+using Voltline.Game.Ui;
 
 namespace Voltline.Tests.Run;
 

@@ -1,6 +1,7 @@
 using Voltline.Game.Progress;
 using Voltline.Game.Run;
 using Voltline.Game.Scenes;
+using Voltline.Game.Ui;
 using Voltline.Game.World;
 using Voltline.Platform.Hosting;
 using Voltline.Platform.Objects;

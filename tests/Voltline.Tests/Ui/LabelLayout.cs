@@ -1,6 +1,6 @@
 using System.Numerics;
 using Voltline.Desktop.Ui;
-using Voltline.Game.Scenes;
+using Voltline.Game.Ui;
 using Voltline.Platform.Objects;
 using Voltline.Platform.Ui;
 

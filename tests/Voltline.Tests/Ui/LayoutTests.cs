@@ -5,6 +5,7 @@ using Voltline.Game.Services;
 using Voltline.Game.Services.Ads;
 using Voltline.Game.Services.Games;
 using Voltline.Game.Services.Screens;
+using Voltline.Game.Ui;
 using Voltline.Platform.Hosting;
 using Voltline.Platform.Objects;
 using Voltline.Platform.Settings;

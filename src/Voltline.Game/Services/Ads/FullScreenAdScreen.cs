@@ -1,7 +1,7 @@
 using System.Globalization;
 using System.Numerics;
-using Voltline.Game.Scenes;
 using Voltline.Game.Services.Screens;
+using Voltline.Game.Ui;
 using Voltline.Platform.Hosting;
 using Voltline.Platform.Objects;
 using Voltline.Platform.Ui;

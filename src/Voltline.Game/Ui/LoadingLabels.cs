@@ -1,6 +1,6 @@
 using System.Globalization;
 
-namespace Voltline.Game.Run;
+namespace Voltline.Game.Ui;
 
 /// <summary>"NN%" texts of the loading overlays, made once per value.</summary>
 public static class LoadingLabels

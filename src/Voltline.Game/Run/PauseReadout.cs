@@ -1,8 +1,8 @@
-using Voltline.Game.Run;
+using Voltline.Game.Ui;
 using Voltline.Platform.Objects;
 using Voltline.Platform.Ui;
 
-namespace Voltline.Game.Flow;
+namespace Voltline.Game.Run;
 
 /// <summary>The pause card's score and coins: the run as it stands, rewritten only when a number changes.</summary>
 public sealed class PauseReadout : Component

@@ -2,7 +2,7 @@ using Voltline.Platform.Hosting;
 using Voltline.Platform.Objects;
 using Voltline.Platform.Ui;
 
-namespace Voltline.Game.Flow;
+namespace Voltline.Game.Run;
 
 /// <summary>
 /// PLAY AGAIN on the run-over card: the fresh scene it loads starts its run at once, by the same press of

@@ -1,8 +1,7 @@
 using Voltline.Game.Options;
-using Voltline.Game.Run;
 using Voltline.Platform.Objects;
 
-namespace Voltline.Game.Flow;
+namespace Voltline.Game.Run;
 
 /// <summary>
 /// The pause action (P or Start, as bound), the window losing the focus, and the pause button's

@@ -1,6 +1,6 @@
 using System.Globalization;
 
-namespace Voltline.Game.Run;
+namespace Voltline.Game.Ui;
 
 /// <summary>
 /// The label formats of the run: whole numbers rounded to nearest with halves away from zero

@@ -1,4 +1,4 @@
-namespace Voltline.Game.Scenes;
+namespace Voltline.Game.Ui;
 
 /// <summary>
 /// The one type scale of every screen, in canvas reference units (1080 × 1920). A 600 × 1000 window shows

@@ -1,10 +1,10 @@
 using Voltline.Game.Progress;
-using Voltline.Game.Run;
+using Voltline.Game.Ui;
 using Voltline.Platform.Objects;
 using Voltline.Platform.Rendering;
 using Voltline.Platform.Ui;
 
-namespace Voltline.Game.Flow;
+namespace Voltline.Game.Run;
 
 /// <summary>
 /// The run-over card's best-score line: "NEW BEST!" when the run beat the best score held when the scene

@@ -1,0 +1,26 @@
+using Voltline.Game;
+using Voltline.Game.Run;
+
+namespace Voltline.Tests.House;
+
+public class NamespaceCycleTests
+{
+    [Fact]
+    public void The_games_subsystems_use_each_other_without_a_cycle()
+    {
+        var graph = NamespaceGraph.Of(typeof(GameManager).Assembly, "Voltline.Game", nameof(CallsUpwardAttribute));
+        var cycles = graph.Cycles();
+        Assert.True(cycles.Count == 0, "namespace cycles:\n" + string.Join("\n\n", cycles.Select(c => string.Join("\n", graph.Describe(c)))));
+    }
+
+    [Fact]
+    public void A_cycle_is_found_and_named_with_the_uses_that_close_it()
+    {
+        // Without the marks, the game's named upward calls close cycles, and the check says which uses do.
+        var graph = NamespaceGraph.Of(typeof(GameManager).Assembly, "Voltline.Game");
+        var cycle = Assert.Single(graph.Cycles());
+        Assert.Contains("Progress", cycle);
+        Assert.Contains("Run", cycle);
+        Assert.Contains(graph.Describe(cycle), d => d.StartsWith("Progress -> Run (", StringComparison.Ordinal));
+    }
+}

@@ -1,0 +1,165 @@
+using System.Reflection;
+using System.Reflection.Emit;
+
+namespace Voltline.Tests.House;
+
+/// <summary>
+/// Which parts of an assembly use which others, read from its types' signatures and method bodies (every type,
+/// field and method a body names), with the uses behind each edge; and the cycles among them. A part is a
+/// namespace under the prefix, cut to its first segment (Voltline.Game.Services.Ads counts as Services).
+/// Types and members carrying an attribute of the given name are left out.
+/// </summary>
+internal sealed class NamespaceGraph
+{
+    private static readonly Dictionary<short, OpCode> s_opCodes = typeof(OpCodes)
+        .GetFields(BindingFlags.Public | BindingFlags.Static)
+        .Select(f => (OpCode)f.GetValue(null)!)
+        .ToDictionary(o => o.Value);
+
+    private const BindingFlags Declared = BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.Instance |
+                                          BindingFlags.Static | BindingFlags.DeclaredOnly;
+
+    public Dictionary<string, Dictionary<string, string>> Edges { get; } = new();
+    /// <summary>Every use behind each edge: (from, to) to "Type.Member uses Other" lines.</summary>
+    public Dictionary<(string From, string To), HashSet<string>> Uses { get; } = new();
+
+    public static NamespaceGraph Of(Assembly assembly, string prefix, string? skipAttribute = null)
+    {
+        var graph = new NamespaceGraph();
+        bool Skipped(MemberInfo m) => skipAttribute is not null && m.GetCustomAttributes(false).Any(a => a.GetType().Name == skipAttribute);
+        string? Part(string? ns)
+        {
+            if (ns is null || !ns.StartsWith(prefix + ".", StringComparison.Ordinal)) return null;
+            var rest = ns[(prefix.Length + 1)..];
+            var dot = rest.IndexOf('.');
+            return dot < 0 ? rest : rest[..dot];
+        }
+        foreach (var type in assembly.GetTypes())
+        {
+            var from = Part(type.Namespace);
+            if (from is null || Skipped(Outer(type)) || Skipped(type)) continue;
+            void Use(Type? used, string where)
+            {
+                if (used is null) return;
+                if (used.HasElementType) { Use(used.GetElementType(), where); return; }
+                if (used.IsGenericType && !used.IsGenericTypeDefinition)
+                    foreach (var a in used.GetGenericArguments()) Use(a, where);
+                var to = Part(used.Namespace);
+                if (to is null || to == from || used.Assembly != assembly) return;
+                if (!graph.Edges.TryGetValue(from, out var targets)) graph.Edges[from] = targets = new();
+                var use = $"{Outer(type).Name}{where} uses {used.Name}";
+                targets.TryAdd(to, use);
+                if (!graph.Uses.TryGetValue((from, to), out var all)) graph.Uses[(from, to)] = all = new();
+                all.Add(use);
+            }
+
+            Use(type.BaseType, "");
+            foreach (var i in type.GetInterfaces()) Use(i, "");
+            foreach (var f in type.GetFields(Declared)) if (!Skipped(f)) Use(f.FieldType, "." + f.Name);
+            foreach (var p in type.GetProperties(Declared)) if (!Skipped(p)) Use(p.PropertyType, "." + p.Name);
+            foreach (var m in type.GetMethods(Declared).Cast<MethodBase>().Concat(type.GetConstructors(Declared)))
+            {
+                if (Skipped(m)) continue;
+                var where = "." + m.Name;
+                if (m is MethodInfo mi) Use(mi.ReturnType, where);
+                foreach (var p in m.GetParameters()) Use(p.ParameterType, where);
+                var body = m.GetMethodBody();
+                if (body is null) continue;
+                foreach (var local in body.LocalVariables) Use(local.LocalType, where);
+                foreach (var member in MembersNamedIn(m, body.GetILAsByteArray()!))
+                {
+                    switch (member)
+                    {
+                        case Type t: Use(t, where); break;
+                        case FieldInfo f: Use(f.DeclaringType, where); Use(f.FieldType, where); break;
+                        case MethodBase called: Use(called.DeclaringType, where); break;
+                    }
+                }
+            }
+        }
+        return graph;
+    }
+
+    private static Type Outer(Type t)
+    {
+        while (t.DeclaringType is { } d) t = d;
+        return t;
+    }
+
+    private static IEnumerable<MemberInfo> MembersNamedIn(MethodBase method, byte[] il)
+    {
+        var module = method.Module;
+        var typeArgs = method.DeclaringType is { IsGenericType: true } dt ? dt.GetGenericArguments() : null;
+        var methodArgs = method.IsGenericMethod ? method.GetGenericArguments() : null;
+        var i = 0;
+        while (i < il.Length)
+        {
+            OpCode op;
+            if (il[i] == 0xFE) { op = s_opCodes[(short)(0xFE00 | il[i + 1])]; i += 2; }
+            else { op = s_opCodes[il[i]]; i += 1; }
+            switch (op.OperandType)
+            {
+                case OperandType.InlineMethod:
+                case OperandType.InlineField:
+                case OperandType.InlineType:
+                case OperandType.InlineTok:
+                    var token = BitConverter.ToInt32(il, i);
+                    MemberInfo? member = null;
+                    try { member = module.ResolveMember(token, typeArgs, methodArgs); }
+                    catch (ArgumentException) { }
+                    if (member is not null) yield return member;
+                    i += 4;
+                    break;
+                case OperandType.InlineSwitch:
+                    i += 4 + 4 * BitConverter.ToInt32(il, i);
+                    break;
+                case OperandType.InlineNone: break;
+                case OperandType.ShortInlineBrTarget:
+                case OperandType.ShortInlineI:
+                case OperandType.ShortInlineVar: i += 1; break;
+                case OperandType.InlineVar: i += 2; break;
+                case OperandType.InlineI8:
+                case OperandType.InlineR: i += 8; break;
+                default: i += 4; break;
+            }
+        }
+    }
+
+    /// <summary>Each group of namespaces that reach each other (Tarjan's strongly connected components), larger than one.</summary>
+    public List<List<string>> Cycles()
+    {
+        var nodes = Edges.Keys.Concat(Edges.Values.SelectMany(v => v.Keys)).Distinct().Order(StringComparer.Ordinal).ToList();
+        var index = new Dictionary<string, int>();
+        var low = new Dictionary<string, int>();
+        var stack = new Stack<string>();
+        var onStack = new HashSet<string>();
+        var result = new List<List<string>>();
+        var next = 0;
+        void Visit(string v)
+        {
+            index[v] = low[v] = next++;
+            stack.Push(v);
+            onStack.Add(v);
+            foreach (var w in Edges.TryGetValue(v, out var t) ? t.Keys.Order(StringComparer.Ordinal) : Enumerable.Empty<string>())
+            {
+                if (!index.ContainsKey(w)) { Visit(w); low[v] = Math.Min(low[v], low[w]); }
+                else if (onStack.Contains(w)) low[v] = Math.Min(low[v], index[w]);
+            }
+            if (low[v] != index[v]) return;
+            var members = new List<string>();
+            string x;
+            do { x = stack.Pop(); onStack.Remove(x); members.Add(x); } while (x != v);
+            if (members.Count > 1) result.Add(members.Order(StringComparer.Ordinal).ToList());
+        }
+        foreach (var n in nodes) if (!index.ContainsKey(n)) Visit(n);
+        return result;
+    }
+
+    /// <summary>The edges inside a group, one example each: "A -> B (Type.Member uses Other)".</summary>
+    public IEnumerable<string> Describe(List<string> members) =>
+        from a in members
+        where Edges.ContainsKey(a)
+        from e in Edges[a]
+        where members.Contains(e.Key)
+        select $"{a} -> {e.Key} ({e.Value})";
+}
