@@ -48,4 +48,35 @@ public class WindowStartTests
     [InlineData("AUDIO: Failed to initialize playback device", false)]
     public void Only_start_up_failures_of_the_window_stop_the_game(string message, bool fatal) =>
         Assert.Equal(fatal, Voltline.Desktop.Window.RaylibLog.IsPlatformFailure(message));
+
+    [Theory]
+    [InlineData("FONT: Character [0x000000c1] size is bigger than expected font size", true)]
+    [InlineData("FONT: Failed to load font texture", false)]
+    [InlineData("TEXTURE: Failed to load texture", false)]
+    public void Only_the_glyph_overshoot_note_of_the_font_load_is_kept_to_the_log_file(string message, bool overshoot) =>
+        Assert.Equal(overshoot, Voltline.Desktop.Window.RaylibLog.IsGlyphOvershoot(message));
+}
+
+public class WindowInputNamesTests
+{
+    [Fact]
+    public void Every_key_and_pad_button_of_the_game_has_its_own_window_key_or_button()
+    {
+        var keys = KeyNames.Map.Select(m => m.Raylib).ToList();
+        Assert.Equal(Enum.GetValues<Key>().Length, keys.Distinct().Count());
+        Assert.Equal(Raylib_cs.KeyboardKey.Seven, KeyNames.ToRaylib(Key.Digit7));
+        Assert.Equal(Raylib_cs.KeyboardKey.Kp3, KeyNames.ToRaylib(Key.Keypad3));
+        Assert.Equal(Enum.GetValues<PadButton>().Order(), PadNames.Map.Select(m => m.Button).Order());
+        Assert.Equal(PadNames.Map.Length, PadNames.Map.Select(m => m.Raylib).Distinct().Count());
+    }
+
+    [Theory]
+    [InlineData(0.1f, 0.1f, 0f, 0f)]          // a resting stick inside the dead zone
+    [InlineData(0.123f, -0.987f, 0.12f, -0.99f)]
+    [InlineData(1.4f, 0f, 1f, 0f)]
+    [InlineData(float.NaN, 0.5f, 0f, 0f)]
+    public void A_stick_reading_rests_inside_the_dead_zone_and_is_kept_to_hundredths(float x, float y, float ex, float ey)
+    {
+        Assert.Equal(new Vector2(ex, ey), StickFilter.Apply(new Vector2(x, y)));
+    }
 }

@@ -12,7 +12,7 @@ using Voltline.Tests.Scenes;
 namespace Voltline.Tests.Options;
 
 /// <summary>The boot scene past its loading screens, then driven by replay text whose frames count from that moment.</summary>
-internal sealed class SettingsWorld : IDisposable
+public sealed class SettingsWorld : IDisposable
 {
     public const float Dt = 1f / 60f;
 
