@@ -1,5 +1,6 @@
 using System.Numerics;
 using Voltline.Game.World;
+using Voltline.Platform.Animation;
 using Voltline.Platform.Objects;
 using Voltline.Platform.Rendering;
 
@@ -39,9 +40,12 @@ public static class CameraRigBuilder
             lookAt = ctx.Runner.Transform, high = Height,
             offSet = new Vector3(1f, 2f, -Behind), rotation = new Vector3(RunPitch, 0f, 0f),
         });
+        camera.AddComponent(new CameraKick { Runner = ctx.Motor, RunnerAnimator = ctx.Runner.GetComponent<AnimationController>()! });
         camera.AddComponent(new SpeedFieldOfView { Runner = ctx.Motor, BaseFieldOfView = FieldOfView, WidenDegrees = SpeedWidening });
         camera.AddComponent<CameraShake>();
         ctx.Camera = camera;
+
+        BuildStreaks(ctx);
 
         // Not drawn (lower depth); kept so a scene can switch to a chase view that rides over bumps.
         var follow = ctx.Host.CreateObject("FollowCamera");
@@ -50,4 +54,27 @@ public static class CameraRigBuilder
         follow.AddComponent(new CameraView { FieldOfView = FieldOfView, Depth = -1f });
         follow.AddComponent(new CameraFollow { Target = ctx.Runner.Transform });
     }
+
+    /// <summary>Streaks along both sides of the track, at the height of the walls' lights and above.</summary>
+    private static void BuildStreaks(RunSceneContext ctx)
+    {
+        var root = ctx.Host.CreateObject("SpeedStreaks");
+        var streaks = new ShapeRenderer[16];
+        var half = TileTemplates.HalfWidth(RunnerBuilder.LaneOffset);
+        for (var i = 0; i < streaks.Length; i++)
+        {
+            var side = i % 2 == 0 ? -1f : 1f;
+            var x = side * (half + 0.4f + (i * 0.37f % 1f) * 1.6f);
+            var y = 0.7f + (i * 0.53f % 1f) * 2.6f;
+            var colour = (i % 3 == 0 ? StreakWarm : StreakCyan).WithAlpha(0.9f);
+            streaks[i] = root.CreateChild("Streak", new Vector3(x, y, 0f)).AddComponent(new ShapeRenderer
+            {
+                Shape = ShapeKind.Box, Colour = colour, Size = new Vector3(0.04f, 0.04f, 3.5f + i % 4), Emission = 1f,
+            });
+        }
+        root.AddComponent(new SpeedStreaks { Runner = ctx.Motor, Streaks = streaks });
+    }
+
+    private static readonly Colour StreakCyan = Colour.FromHex(0x9BEFFF);
+    private static readonly Colour StreakWarm = Colour.FromHex(0xFFD2A0);
 }

@@ -1,5 +1,8 @@
+using System.Numerics;
 using Voltline.Game.Progress;
+using Voltline.Game.Scenes;
 using Voltline.Game.World;
+using Voltline.Platform.Input;
 using Voltline.Platform.Rendering;
 using Voltline.Tests.Run;
 
@@ -25,5 +28,55 @@ public class SpeedFeelTests
         run.Host.RunFrame(RunHarness.Frame);
         Assert.True(widening.WidenDegrees > 0f);
         Assert.Equal(widening.BaseFieldOfView + widening.WidenDegrees * widenShare, camera.GetComponent<CameraView>()!.FieldOfView, 3);
+    }
+
+    [Theory]
+    [InlineData(false, 0.4f, false)]   // below half-way to the cap: no streaks
+    [InlineData(false, 0.75f, true)]
+    [InlineData(false, 1f, true)]
+    [InlineData(true, 1f, false)]      // reduced motion: none at any speed
+    public void Streaks_rush_past_the_track_sides_beyond_half_way_to_the_cap_unless_motion_is_reduced(bool reduced, float speedShare, bool shown)
+    {
+        using var run = new RunHarness();
+        MotionComfort.SetReduced(run.Store, reduced);
+        run.Play();
+        run.Run(1f);
+        var motor = run.Motor;
+        var streaks = run.Host.FindComponent<SpeedStreaks>()!;
+        motor.FwdSpeed = motor.originalSpeed + speedShare * (motor.maxSpeed - motor.originalSpeed);
+        var before = streaks.Streaks.Select(s => s.Transform.Position.Z - motor.Transform.Position.Z).ToArray();
+        run.Run(RunHarness.Frame);
+        Assert.Equal(shown, streaks.Alpha > 0.05f);
+        Assert.All(streaks.Streaks, s => Assert.Equal(streaks.Alpha > 0f, s.Colour.A > 0f));
+        // Every streak moves back past the runner, faster than the track does, and stays off the lanes.
+        var half = TileTemplates.HalfWidth(RunnerBuilder.LaneOffset);
+        for (var i = 0; i < before.Length; i++)
+        {
+            var now = streaks.Streaks[i].Transform.Position.Z - motor.Transform.Position.Z;
+            Assert.True(now < before[i] || now > before[i] + 20f, $"streak {i} went from {before[i]} to {now}");
+            Assert.True(MathF.Abs(streaks.Streaks[i].Transform.Position.X) > half);
+        }
+    }
+
+    [Theory]
+    [InlineData(false, true)]
+    [InlineData(true, false)]
+    public void Landing_kicks_the_camera_for_a_moment_unless_motion_is_reduced(bool reduced, bool kicks)
+    {
+        using var run = new RunHarness();
+        MotionComfort.SetReduced(run.Store, reduced);
+        run.Play();
+        run.Run(1.5f);
+        var kick = run.Host.FindComponent<CameraKick>()!;
+        run.Input.Tap(Key.W);
+        var most = 0f;
+        for (var i = 0; i < 90; i++)
+        {
+            run.Run(RunHarness.Frame);
+            most = MathF.Max(most, kick.Offset.Length());
+        }
+        Assert.Equal(kicks, most > 0.1f);
+        run.Run(0.5f);
+        Assert.Equal(Vector3.Zero, kick.Offset);
     }
 }
