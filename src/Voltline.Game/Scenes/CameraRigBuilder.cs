@@ -45,8 +45,6 @@ public static class CameraRigBuilder
         camera.AddComponent<CameraShake>();
         ctx.Camera = camera;
 
-        BuildStreaks(ctx);
-
         // Not drawn (lower depth); kept so a scene can switch to a chase view that rides over bumps.
         var follow = ctx.Host.CreateObject("FollowCamera");
         follow.Transform.Position = new Vector3(0f, 2.6f, -4.5f);
@@ -56,7 +54,7 @@ public static class CameraRigBuilder
     }
 
     /// <summary>Streaks along both sides of the track, at the height of the walls' lights and above.</summary>
-    private static void BuildStreaks(RunSceneContext ctx)
+    public static void BuildStreaks(RunSceneContext ctx)
     {
         var root = ctx.Host.CreateObject("SpeedStreaks");
         var streaks = new ShapeRenderer[16];

@@ -36,6 +36,7 @@ public static class RunSceneBuilder
         new("records", FramePlace.Scene, RecordsBuilder.Build),
         new("read-outs covered by panels", FramePlace.Scene, HudBuilder.Cover),
         new("picture effects", FramePlace.Scene, PictureEffectsBuilder.Build),
+        new("speed streaks", FramePlace.Scene, CameraRigBuilder.BuildStreaks),
         new("sound toggle", FramePlace.Scene, SoundToggleBuilder.Build),
         new("track templates", FramePlace.Scene, TrackBuilder.TakeTemplates),
         new("loading overlays", FramePlace.Overlays, LoadingOverlayBuilder.Build),

@@ -109,9 +109,11 @@ public class BootSceneTests
             if (motor.Transform.Position.Z >= CameraRigBuilder.Behind + 1f)
             {
                 var r = motor.Transform.Position;
-                Assert.Equal(r.X, camera.Transform.Position.X, 3);
-                Assert.Equal(CameraRigBuilder.Height, camera.Transform.Position.Y, 3);
-                Assert.Equal(r.Z - CameraRigBuilder.Behind, camera.Transform.Position.Z, 3);
+                // A landing kicks the camera off its mark for a moment, by an offset it reports.
+                var onMark = camera.Transform.Position - host.FindComponent<CameraKick>()!.Offset;
+                Assert.Equal(r.X, onMark.X, 3);
+                Assert.Equal(CameraRigBuilder.Height, onMark.Y, 3);
+                Assert.Equal(r.Z - CameraRigBuilder.Behind, onMark.Z, 3);
             }
             ClearObstacles(track);
             foreach (var tile in track.ActiveTiles)
