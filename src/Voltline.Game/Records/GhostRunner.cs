@@ -51,9 +51,9 @@ public sealed class GhostRunner : Component
         if (body.ActiveSelf != showing) body.SetActive(showing);
         if (gapText.Object.ActiveSelf != showing) gapText.Object.SetActive(showing);
         if (!showing) return;
-        Transform.Position = position;
+        Transform.Position = Host.WithShift(position); // the path is kept as if the world never moved back
         pose.ShowPose(_path.PoseName(p), poseTime, _path.PoseLength(p));
-        ShowGap((long)MathF.Round(t.motor.Transform.Position.Z - position.Z));
+        ShowGap((long)MathF.Round(Host.WithoutShift(t.motor.Transform.Position).Z - position.Z));
     }
 
     private void ShowGap(long metres)

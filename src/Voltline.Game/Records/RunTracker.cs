@@ -46,7 +46,10 @@ public sealed class RunTracker : Component
     public float Elapsed => _elapsed;
     public bool Running => _running;
     /// <summary>Metres run in this scene.</summary>
-    public float Distance => _running || _ended ? motor.Transform.Position.Z - _startZ : 0f;
+    public float Distance => _running || _ended ? RunnerPosition.Z - _startZ : 0f;
+
+    // Kept as if the world never moved back (see GameHost.ShiftWorld), so paths and distances span the whole run.
+    private Vector3 RunnerPosition => Host.WithoutShift(motor.Transform.Position);
 
     protected override void OnCreated()
     {
@@ -79,7 +82,7 @@ public sealed class RunTracker : Component
     private void Begin()
     {
         _running = true;
-        _startZ = motor.Transform.Position.Z;
+        _startZ = RunnerPosition.Z;
         _elapsed = 0f;
         _bestAtStart = Settings.GetInt(StoreKeys.Highscore);
         _startTicks = LocalTime.NowTicks;
@@ -94,7 +97,7 @@ public sealed class RunTracker : Component
         }
         // Only a run from its start makes a ghost; a continued one goes on from elsewhere on a new track.
         _path.Clear();
-        _lastPosition = motor.Transform.Position;
+        _lastPosition = RunnerPosition;
         _lastTime = 0f;
         AddSample(_lastPosition, 0f);
         _nextSample = GhostPath.Interval;
@@ -102,7 +105,7 @@ public sealed class RunTracker : Component
 
     private void Sample()
     {
-        var now = motor.Transform.Position;
+        var now = RunnerPosition;
         var t = _elapsed;
         // Samples sit at fixed run times whatever the frame rate: each is placed between this frame and the last.
         while (_nextSample <= t + 1e-6f && freshRun)
@@ -130,7 +133,7 @@ public sealed class RunTracker : Component
         if (watching) return;
         var g = game;
         var score = NumberFormats.RoundWhole(g.Score);
-        var segment = Math.Max(0f, motor.Transform.Position.Z - _startZ);
+        var segment = Math.Max(0f, RunnerPosition.Z - _startZ);
         _chain.DistanceBefore += segment;
         Settings.SetInt(StoreKeys.DistanceTotal, Settings.GetInt(StoreKeys.DistanceTotal) + (int)MathF.Round(segment));
 

@@ -73,9 +73,10 @@ public sealed partial class GameManager
     private void RaiseHighScore()
     {
         var stored = Settings.GetInt(StoreKeys.Highscore);
-        if (!(score > stored)) return;
-        var kept = MathF.Truncate(score) == score ? score + 1f : score;
-        Settings.SetInt(StoreKeys.Highscore, (int)kept);
+        var run = (float)score; // compared and kept as the stored float score is
+        if (!(run > stored)) return;
+        var kept = MathF.Truncate(run) == run ? run + 1f : run;
+        Settings.SetInt(StoreKeys.Highscore, (int)kept); // a float past the int range stops at int.MaxValue
     }
 
     // The count lives in the store, so the cadence carries across restarts.

@@ -88,8 +88,8 @@ public sealed partial class GameManager
     private void StepScore(float dt)
     {
         if (!isGameStarted || IsDead) return;
-        score += dt * modifierScore * 3f;
-        Settings.SetFloat(StoreKeys.Score, score);
+        score += (double)dt * modifierScore * 3.0;
+        Settings.SetFloat(StoreKeys.Score, (float)score);
         var whole = (int)score;
         if (whole != lastScore)
         {
@@ -184,7 +184,7 @@ public sealed partial class GameManager
     public void LoadScene(string Scene_2)
     {
         Settings.SetFloat(StoreKeys.Coin, coinScore);
-        Settings.SetFloat(StoreKeys.Score, score);
+        Settings.SetFloat(StoreKeys.Score, (float)score);
         Scenes.Load(Scene_2);
     }
 

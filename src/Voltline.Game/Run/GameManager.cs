@@ -32,7 +32,8 @@ public sealed partial class GameManager : Component
     [Wired] public TextLabel deadScoreText = null!;
     [Wired] public TextLabel deadCoinText = null!;
     public TextLabel? previous;
-    internal float score;
+    // Summed in double: a float sum gains visibly too fast past about a million points. Stored as the float "SCORE".
+    internal double score;
     internal float coinScore;
     internal float modifierScore;
     internal int lastScore;
@@ -73,7 +74,7 @@ public sealed partial class GameManager : Component
     public float mainSceneEntryCounter;
 
     /// <summary>Run score (read-only view for panels and tests).</summary>
-    public float Score => score;
+    public float Score => (float)score;
     /// <summary>Coins collected in the run.</summary>
     public float CoinScore => coinScore;
     /// <summary>Score multiplier.</summary>

@@ -14,13 +14,22 @@ public static class NumberFormats
     private static readonly string[] s_times = new string[CacheSize];
 
     /// <summary>Nearest whole number, halves away from zero.</summary>
-    public static long RoundWhole(float value) => (long)Math.Round((double)value, MidpointRounding.AwayFromZero);
+    public static long RoundWhole(float value) => RoundWhole((double)value);
+
+    /// <summary>Nearest whole number, halves away from zero (values past the range of long stop at its ends).</summary>
+    public static long RoundWhole(double value) => (long)Math.Round(value, MidpointRounding.AwayFromZero);
 
     /// <summary>Format "0".</summary>
     public static string Whole(float value) => Plain(RoundWhole(value));
 
+    /// <summary>Format "0" of a double (the run score).</summary>
+    public static string Whole(double value) => Plain(RoundWhole(value));
+
     /// <summary>Format "000000": at least six digits, zero-padded.</summary>
-    public static string SixDigits(float value)
+    public static string SixDigits(float value) => SixDigits((double)value);
+
+    /// <summary>Format "000000" of a double (the run score).</summary>
+    public static string SixDigits(double value)
     {
         var n = RoundWhole(value);
         return n < 0 ? "-" + (-n).ToString("D6", CultureInfo.InvariantCulture) : n.ToString("D6", CultureInfo.InvariantCulture);

@@ -12,6 +12,8 @@ public sealed class CameraShake : Component
 
     private Vector3 originalPos;
 
+    protected override void OnWorldShifted(Vector3 delta) => originalPos += delta;
+
     /// <summary>The shake made last.</summary>
     public static CameraShake? instance { get => s_instance.Value; private set => s_instance.Value = value; }
 

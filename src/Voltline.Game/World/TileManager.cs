@@ -41,7 +41,17 @@ public sealed class TileManager : Component
             SpawnTile(-1);
             DeleteTile();
         }
+        // Far from the origin a float cannot hold a frame's step exactly: the runner would slow, speed up or
+        // freeze. Moving the world back by whole tiles keeps every position small; nothing on screen changes.
+        if (z > recentreBeyond) Host.ShiftWorld(new Vector3(0f, 0f, -RecentreTiles * tileLenght));
     }
+
+    /// <summary>Runner z past which the world is moved back (tests compare with a world that never moves).</summary>
+    internal float recentreBeyond = 1200f;
+    /// <summary>Whole tiles the world is moved back by (the runner lands about 200 units from the origin).</summary>
+    public const int RecentreTiles = 10;
+
+    protected override void OnWorldShifted(Vector3 delta) => spawnZ += delta.Z;
 
     /// <summary>Lays one segment at the far end; -1 picks a random template.</summary>
     private void SpawnTile(int templateIndex)

@@ -22,6 +22,7 @@ public sealed partial class GameHost
         Routines.ResumeTimed();
         AdvanceAnimation();
         RunPhase(Hook.AfterFrame);
+        ApplyWorldShift();
         Draw?.Invoke(this);
         Routines.ResumeEndOfFrame();
         ApplyDestroys();

@@ -28,7 +28,9 @@ namespace Voltline.Platform.Objects;
 ///   4. Timed routines waiting on seconds or on the next frame resume, and due delayed calls run.
 ///   5. Animation controllers advance (state time, cross-fades, transitions, animation events).
 ///   6. <see cref="OnAfterFrame"/>.
-///   7. The picture is drawn (the desktop host), then routines waiting for the end of the frame resume.
+///   7. A world shift asked for during the frame (<see cref="GameHost.ShiftWorld"/>) moves every root object,
+///      then <see cref="OnWorldShifted"/> runs. The picture is drawn (the desktop host), then routines waiting
+///      for the end of the frame resume.
 ///   8. Destroy requests that are due take effect: the objects leave the scene.
 /// <see cref="OnControllerHit"/> runs inside a capsule controller's move, at the moment of the touch.
 /// <see cref="OnQuit"/> runs once when the application quits normally.
@@ -82,6 +84,9 @@ public abstract class Component
     protected internal virtual void OnContact(Contact contact) { }
     protected internal virtual void OnControllerHit(ControllerHit hit) { }
     protected internal virtual void OnQuit() { }
+    /// <summary>The whole world was just moved by <paramref name="delta"/> (see <see cref="GameHost.ShiftWorld"/>):
+    /// world positions kept in fields move by it too. Transforms have already moved.</summary>
+    protected internal virtual void OnWorldShifted(Vector3 delta) { }
 
     // ---- the host's services, as a component sees them ------------------------------------------
     protected GameHost Host => Object.Host;
