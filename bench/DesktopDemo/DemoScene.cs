@@ -152,7 +152,7 @@ internal static class DemoScene
         var coinIcon = Rect(canvasObj, "CoinIcon", new(0f, 1f), new(90, -150), new(80, 80));
         var icon = coinIcon.AddComponent<UiImage>();
         icon.Shape = ImageShape.Icon;
-        icon.Icon = "coin";
+        icon.Icon = UiIcon.Coin;
         icon.Colour = Colour.FromHex(0xFFC83D);
         var coins = Rect(canvasObj, "coinText", new(0f, 1f), new(250, -150), new(220, 90));
         var coinLabel = coins.AddComponent<TextLabel>();
@@ -187,7 +187,7 @@ internal static class DemoScene
         off.AddComponent<UiButton>().Interactable = false;
         Rect(off, "Label", new(0.5f, 0.5f), Vector2.Zero, new(260, 120)).AddComponent<TextLabel>().Text = "AD";
 
-        string[] icons = ["coin", "battery", "wrench", "speaker", "speaker-off", "pause", "play", "chest", "trophy", "star", "magnet", "close", "check", "bolt"];
+        var icons = Enum.GetValues<UiIcon>()[1..];
         for (var i = 0; i < icons.Length; i++)
         {
             var iconObj = Rect(canvasObj, "Icon", new(0f, 1f), new(70 + (i % 7) * 150, -380 - (i / 7) * 150), new(120, 120));

@@ -2,90 +2,110 @@ using System.Numerics;
 using Raylib_cs;
 using Voltline.Desktop.Rendering;
 using Voltline.Platform.Rendering;
+using Voltline.Platform.Ui;
 
 namespace Voltline.Desktop.Ui;
 
 /// <summary>The built-in icons, drawn from simple shapes inside their box in the given colour.</summary>
 internal static class UiIcons
 {
-    public static void Draw(string name, Rectangle box, Colour colour)
+    private delegate void Painter(Vector2 c, float s, Color col, Color dark, Colour colour);
+
+    /// <summary>How each icon is drawn; an icon without a drawing is an error, never a stand-in shape.</summary>
+    private static readonly Dictionary<UiIcon, Painter> s_painters = new()
     {
+        [UiIcon.Coin] = static (c, s, col, dark, colour) =>
+        {
+            Raylib.DrawCircleV(c, s * 0.48f, dark);
+            Raylib.DrawCircleV(c, s * 0.42f, col);
+            Raylib.DrawRing(c, s * 0.26f, s * 0.32f, 0, 360, 32, dark);
+        },
+        [UiIcon.Battery] = static (c, s, col, dark, colour) =>
+        {
+            Raylib.DrawRectangleRounded(R(c, s * 0.5f, s * 0.86f, 0, s * 0.06f), 0.25f, 6, col);
+            Raylib.DrawRectangleRec(R(c, s * 0.22f, s * 0.1f, 0, -s * 0.44f), col);
+            Raylib.DrawRectangleRec(R(c, s * 0.34f, s * 0.22f, 0, s * 0.28f), dark);
+        },
+        [UiIcon.Wrench] = static (c, s, col, dark, colour) =>
+        {
+            DrawLine(c + new Vector2(-s * 0.3f, s * 0.3f), c + new Vector2(s * 0.18f, -s * 0.18f), s * 0.16f, col);
+            Raylib.DrawRing(c + new Vector2(s * 0.22f, -s * 0.22f), s * 0.1f, s * 0.24f, -45, 225, 20, col);
+        },
+        [UiIcon.Pause] = static (c, s, col, dark, colour) =>
+        {
+            Raylib.DrawRectangleRounded(R(c, s * 0.2f, s * 0.7f, -s * 0.17f, 0), 0.4f, 6, col);
+            Raylib.DrawRectangleRounded(R(c, s * 0.2f, s * 0.7f, s * 0.17f, 0), 0.4f, 6, col);
+        },
+        [UiIcon.Play] = static (c, s, col, dark, colour) =>
+        {
+            Tri(c + new Vector2(-s * 0.25f, -s * 0.35f), c + new Vector2(-s * 0.25f, s * 0.35f), c + new Vector2(s * 0.35f, 0), col);
+        },
+        [UiIcon.Chest] = static (c, s, col, dark, colour) =>
+        {
+            DrawChest(c, s, colour);
+        },
+        [UiIcon.Trophy] = static (c, s, col, dark, colour) =>
+        {
+            Raylib.DrawCircleSector(c + new Vector2(0, -s * 0.12f), s * 0.32f, 0, 180, 16, col);
+            Raylib.DrawRectangleRec(R(c, s * 0.64f, s * 0.12f, 0, -s * 0.18f), col);
+            Raylib.DrawRectangleRec(R(c, s * 0.1f, s * 0.26f, 0, s * 0.25f), col);
+            Raylib.DrawRectangleRec(R(c, s * 0.44f, s * 0.08f, 0, s * 0.4f), col);
+        },
+        [UiIcon.Star] = static (c, s, col, dark, colour) =>
+        {
+            DrawStar(c, s * 0.48f, col);
+        },
+        [UiIcon.Magnet] = static (c, s, col, dark, colour) =>
+        {
+            Raylib.DrawRing(c + new Vector2(0, s * 0.05f), s * 0.16f, s * 0.4f, 0, 180, 20, col);
+            Raylib.DrawRectangleRec(R(c, s * 0.24f, s * 0.3f, -s * 0.28f, -s * 0.1f), col);
+            Raylib.DrawRectangleRec(R(c, s * 0.24f, s * 0.3f, s * 0.28f, -s * 0.1f), col);
+            Raylib.DrawRectangleRec(R(c, s * 0.24f, s * 0.1f, -s * 0.28f, -s * 0.3f), Color.White);
+            Raylib.DrawRectangleRec(R(c, s * 0.24f, s * 0.1f, s * 0.28f, -s * 0.3f), Color.White);
+        },
+        [UiIcon.Close] = static (c, s, col, dark, colour) =>
+        {
+            DrawLine(c + new Vector2(-s * 0.3f, -s * 0.3f), c + new Vector2(s * 0.3f, s * 0.3f), s * 0.14f, col);
+            DrawLine(c + new Vector2(-s * 0.3f, s * 0.3f), c + new Vector2(s * 0.3f, -s * 0.3f), s * 0.14f, col);
+        },
+        [UiIcon.Check] = static (c, s, col, dark, colour) =>
+        {
+            DrawLine(c + new Vector2(-s * 0.32f, 0), c + new Vector2(-s * 0.08f, s * 0.26f), s * 0.14f, col);
+            DrawLine(c + new Vector2(-s * 0.08f, s * 0.26f), c + new Vector2(s * 0.34f, -s * 0.26f), s * 0.14f, col);
+        },
+        [UiIcon.Bolt] = static (c, s, col, dark, colour) =>
+        {
+            Tri(c + new Vector2(s * 0.12f, -s * 0.45f), c + new Vector2(-s * 0.25f, s * 0.08f), c + new Vector2(s * 0.06f, s * 0.04f), col);
+            Tri(c + new Vector2(-s * 0.06f, -s * 0.04f), c + new Vector2(-s * 0.12f, s * 0.45f), c + new Vector2(s * 0.25f, -s * 0.08f), col);
+        },
+        [UiIcon.Speaker] = static (c, s, col, _, _) => DrawSpeaker(c, s, col, on: true),
+        [UiIcon.SpeakerOff] = static (c, s, col, _, _) => DrawSpeaker(c, s, col, on: false),
+    };
+
+    /// <summary>Whether the icon has a drawing (every one but <see cref="UiIcon.None"/> must).</summary>
+    internal static bool Draws(UiIcon icon) => s_painters.ContainsKey(icon);
+
+    public static void Draw(UiIcon icon, Rectangle box, Colour colour)
+    {
+        if (!s_painters.TryGetValue(icon, out var paint)) throw new InvalidOperationException($"The icon {icon} has no drawing.");
         var s = MathF.Min(box.Width, box.Height);
         var c = new Vector2(box.X + box.Width / 2, box.Y + box.Height / 2);
-        var col = colour.ToRaylib();
-        var dark = colour.Scaled(0.55f).ToRaylib();
-        switch (name)
+        paint(c, s, colour.ToRaylib(), colour.Scaled(0.55f).ToRaylib(), colour);
+    }
+
+    private static void DrawSpeaker(Vector2 c, float s, Color col, bool on)
+    {
+        Raylib.DrawRectangleRec(R(c, s * 0.2f, s * 0.3f, -s * 0.25f, 0), col);
+        Tri(c + new Vector2(-s * 0.18f, 0), c + new Vector2(s * 0.08f, s * 0.36f), c + new Vector2(s * 0.08f, -s * 0.36f), col);
+        if (on)
         {
-            case "coin":
-                Raylib.DrawCircleV(c, s * 0.48f, dark);
-                Raylib.DrawCircleV(c, s * 0.42f, col);
-                Raylib.DrawRing(c, s * 0.26f, s * 0.32f, 0, 360, 32, dark);
-                break;
-            case "battery":
-                Raylib.DrawRectangleRounded(R(c, s * 0.5f, s * 0.86f, 0, s * 0.06f), 0.25f, 6, col);
-                Raylib.DrawRectangleRec(R(c, s * 0.22f, s * 0.1f, 0, -s * 0.44f), col);
-                Raylib.DrawRectangleRec(R(c, s * 0.34f, s * 0.22f, 0, s * 0.28f), dark);
-                break;
-            case "wrench":
-                DrawLine(c + new Vector2(-s * 0.3f, s * 0.3f), c + new Vector2(s * 0.18f, -s * 0.18f), s * 0.16f, col);
-                Raylib.DrawRing(c + new Vector2(s * 0.22f, -s * 0.22f), s * 0.1f, s * 0.24f, -45, 225, 20, col);
-                break;
-            case "speaker":
-            case "speaker-off":
-                Raylib.DrawRectangleRec(R(c, s * 0.2f, s * 0.3f, -s * 0.25f, 0), col);
-                Tri(c + new Vector2(-s * 0.18f, 0), c + new Vector2(s * 0.08f, s * 0.36f), c + new Vector2(s * 0.08f, -s * 0.36f), col);
-                if (name == "speaker")
-                {
-                    Raylib.DrawRing(c + new Vector2(s * 0.06f, 0), s * 0.2f, s * 0.27f, -50, 50, 12, col);
-                    Raylib.DrawRing(c + new Vector2(s * 0.06f, 0), s * 0.34f, s * 0.41f, -50, 50, 12, col);
-                }
-                else
-                {
-                    DrawLine(c + new Vector2(s * 0.18f, -s * 0.16f), c + new Vector2(s * 0.44f, s * 0.16f), s * 0.08f, col);
-                    DrawLine(c + new Vector2(s * 0.18f, s * 0.16f), c + new Vector2(s * 0.44f, -s * 0.16f), s * 0.08f, col);
-                }
-                break;
-            case "pause":
-                Raylib.DrawRectangleRounded(R(c, s * 0.2f, s * 0.7f, -s * 0.17f, 0), 0.4f, 6, col);
-                Raylib.DrawRectangleRounded(R(c, s * 0.2f, s * 0.7f, s * 0.17f, 0), 0.4f, 6, col);
-                break;
-            case "play":
-                Tri(c + new Vector2(-s * 0.25f, -s * 0.35f), c + new Vector2(-s * 0.25f, s * 0.35f), c + new Vector2(s * 0.35f, 0), col);
-                break;
-            case "chest":
-                DrawChest(c, s, colour);
-                break;
-            case "trophy":
-                Raylib.DrawCircleSector(c + new Vector2(0, -s * 0.12f), s * 0.32f, 0, 180, 16, col);
-                Raylib.DrawRectangleRec(R(c, s * 0.64f, s * 0.12f, 0, -s * 0.18f), col);
-                Raylib.DrawRectangleRec(R(c, s * 0.1f, s * 0.26f, 0, s * 0.25f), col);
-                Raylib.DrawRectangleRec(R(c, s * 0.44f, s * 0.08f, 0, s * 0.4f), col);
-                break;
-            case "star":
-                DrawStar(c, s * 0.48f, col);
-                break;
-            case "magnet":
-                Raylib.DrawRing(c + new Vector2(0, s * 0.05f), s * 0.16f, s * 0.4f, 0, 180, 20, col);
-                Raylib.DrawRectangleRec(R(c, s * 0.24f, s * 0.3f, -s * 0.28f, -s * 0.1f), col);
-                Raylib.DrawRectangleRec(R(c, s * 0.24f, s * 0.3f, s * 0.28f, -s * 0.1f), col);
-                Raylib.DrawRectangleRec(R(c, s * 0.24f, s * 0.1f, -s * 0.28f, -s * 0.3f), Color.White);
-                Raylib.DrawRectangleRec(R(c, s * 0.24f, s * 0.1f, s * 0.28f, -s * 0.3f), Color.White);
-                break;
-            case "close":
-                DrawLine(c + new Vector2(-s * 0.3f, -s * 0.3f), c + new Vector2(s * 0.3f, s * 0.3f), s * 0.14f, col);
-                DrawLine(c + new Vector2(-s * 0.3f, s * 0.3f), c + new Vector2(s * 0.3f, -s * 0.3f), s * 0.14f, col);
-                break;
-            case "check":
-                DrawLine(c + new Vector2(-s * 0.32f, 0), c + new Vector2(-s * 0.08f, s * 0.26f), s * 0.14f, col);
-                DrawLine(c + new Vector2(-s * 0.08f, s * 0.26f), c + new Vector2(s * 0.34f, -s * 0.26f), s * 0.14f, col);
-                break;
-            case "bolt":
-                Tri(c + new Vector2(s * 0.12f, -s * 0.45f), c + new Vector2(-s * 0.25f, s * 0.08f), c + new Vector2(s * 0.06f, s * 0.04f), col);
-                Tri(c + new Vector2(-s * 0.06f, -s * 0.04f), c + new Vector2(-s * 0.12f, s * 0.45f), c + new Vector2(s * 0.25f, -s * 0.08f), col);
-                break;
-            default:
-                Raylib.DrawCircleV(c, s * 0.4f, col);
-                break;
+            Raylib.DrawRing(c + new Vector2(s * 0.06f, 0), s * 0.2f, s * 0.27f, -50, 50, 12, col);
+            Raylib.DrawRing(c + new Vector2(s * 0.06f, 0), s * 0.34f, s * 0.41f, -50, 50, 12, col);
+        }
+        else
+        {
+            DrawLine(c + new Vector2(s * 0.18f, -s * 0.16f), c + new Vector2(s * 0.44f, s * 0.16f), s * 0.08f, col);
+            DrawLine(c + new Vector2(s * 0.18f, s * 0.16f), c + new Vector2(s * 0.44f, -s * 0.16f), s * 0.08f, col);
         }
     }
 

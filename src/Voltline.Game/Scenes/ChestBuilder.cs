@@ -22,7 +22,7 @@ public static class ChestBuilder
         // under the reward, inside the button. It writes its own "Ready!", drawn in capitals like every label.
         var timer = UiKit.Label(obj, "chestTimer", Chest.ReadyText, new Vector2(50f, -30f), TypeScale.Caption, width: 260f);
         timer.Capitals = true;
-        UiKit.Icon(obj, "ChestIcon", "chest", new Vector2(-140f, 0f), 96f, UiKit.TextColour);
+        UiKit.Icon(obj, "ChestIcon", UiIcon.Chest, new Vector2(-140f, 0f), 96f, UiKit.TextColour);
         UiKit.Label(obj, "ChestCaption", "+" + Prices.Coin150ButtonCoins, new Vector2(50f, 22f), TypeScale.Body, width: 260f);
 
         button.OnClick(chest.ChestClick);

@@ -37,7 +37,7 @@ public static class DeathPanelsBuilder
         ctx.ContinueWithWrench = UiKit.Button(card, "ContWithKeyOpen", "USE WRENCH", new Vector2(0f, -60f),
             () => ctx.Wallet.ContWithKeyOpen(), ButtonStyle.Spend,
             new Vector2(660f, 150f), fontSize: TypeScale.Body);
-        UiKit.Icon(card, "WrenchIcon", "wrench", new Vector2(-270f, -60f), 72f, UiKit.TextColour);
+        UiKit.Icon(card, "WrenchIcon", UiIcon.Wrench, new Vector2(-270f, -60f), 72f, UiKit.TextColour);
 
         // A rewarded advertisement whose reward continues the run in "Scene_7".
         ctx.WatchAdToContinue = UiKit.Button(card, "OdulluReklamGoster5", "WATCH AD", new Vector2(0f, -240f),
@@ -62,7 +62,7 @@ public static class DeathPanelsBuilder
         game.NumberCounter1 = game.deadScoreText.Object.AddComponent<NumberCounter>();
 
         // Icon and count read as one centred pair: the count starts just right of the icon.
-        UiKit.Icon(card, "CoinIcon", "coin", new Vector2(-70f, 210f), 80f, UiKit.Gold);
+        UiKit.Icon(card, "CoinIcon", UiIcon.Coin, new Vector2(-70f, 210f), 80f, UiKit.Gold);
         game.deadCoinText = UiKit.Label(card, "deadCoinText", "0", new Vector2(190f, 210f), TypeScale.Heading, width: 400f, align: TextAlign.Left);
         game.NumberCounter2 = game.deadCoinText.Object.AddComponent<NumberCounter>();
 

@@ -2,6 +2,7 @@ using System.Numerics;
 using Voltline.Game.Flow;
 using Voltline.Game.Run;
 using Voltline.Game.Ui;
+using Voltline.Platform.Ui;
 
 namespace Voltline.Game.Scenes;
 
@@ -23,7 +24,7 @@ public static class MainMenuBuilder
 
         // One row: the trophy, its caption, the number at the right end.
         var card = UiKit.Panel(menu, "BestPanel", MainMenuLayout.Best, MainMenuLayout.BestSize);
-        UiKit.Icon(card, "BestIcon", "trophy", new Vector2(-390f, 0f), 80f, UiKit.Gold);
+        UiKit.Icon(card, "BestIcon", UiIcon.Trophy, new Vector2(-390f, 0f), 80f, UiKit.Gold);
         UiKit.Label(card, "BestCaption", "BEST", new Vector2(-200f, 0f), TypeScale.Body, colour: UiKit.DimText, width: 240f,
             align: Platform.Ui.TextAlign.Left);
         game.HighscoreText = UiKit.Label(card, "HighscoreText", "0", new Vector2(150f, 0f), TypeScale.Heading, width: 520f,

@@ -4,6 +4,7 @@ using Voltline.Game.Run;
 using Voltline.Game.Ui;
 using Voltline.Platform.Objects;
 using Voltline.Platform.Rendering;
+using Voltline.Platform.Ui;
 
 namespace Voltline.Game.Scenes;
 
@@ -22,7 +23,7 @@ public static class PausePanelsBuilder
 
         var pauseButton = UiKit.Button(hud, "PauseGame", "", new Vector2(-90f, -190f), game.PauseGame,
             ButtonStyle.Quiet, new Vector2(120f, 120f), UiKit.TopRight);
-        UiKit.Icon(pauseButton.Object, "PauseIcon", "pause", Vector2.Zero, 70f, UiKit.TextColour);
+        UiKit.Icon(pauseButton.Object, "PauseIcon", UiIcon.Pause, Vector2.Zero, 70f, UiKit.TextColour);
         pauseButton.Object.SetActive(false);
         ctx.Host.CreateObject("PauseKey").AddComponent(new PauseKey { game = game, pauseButton = pauseButton.Object });
 
@@ -33,7 +34,7 @@ public static class PausePanelsBuilder
         UiKit.Label(pauseCard, "PauseTitle", "PAUSED", new Vector2(0f, 350f), TypeScale.Title, colour: UiKit.Cyan);
         // The run as it stands: the HUD is hidden under the panel.
         var pauseScore = UiKit.Label(pauseCard, "PauseScore", "SCORE 000000", new Vector2(0f, 240f), TypeScale.Heading, width: 700f);
-        UiKit.Icon(pauseCard, "PauseCoinIcon", "coin", new Vector2(-60f, 150f), 64f, UiKit.Gold);
+        UiKit.Icon(pauseCard, "PauseCoinIcon", UiIcon.Coin, new Vector2(-60f, 150f), 64f, UiKit.Gold);
         var pauseCoins = UiKit.Label(pauseCard, "PauseCoins", "0", new Vector2(135f, 150f), TypeScale.Body, align: Platform.Ui.TextAlign.Left,
             width: 300f);
         pause.AddComponent(new PauseReadout { game = game, score = pauseScore, coins = pauseCoins });

@@ -2,6 +2,7 @@ using System.Numerics;
 using Voltline.Game.Services;
 using Voltline.Game.Ui;
 using Voltline.Platform.Objects;
+using Voltline.Platform.Ui;
 
 namespace Voltline.Game.Scenes;
 
@@ -56,15 +57,15 @@ public static class ServicesBuilder
         });
 
         // The pop-ups sit last on the menu canvas, in front of the panels that open them.
-        ads.RewardEnergyPanel = RewardPanel(ctx.MenuCanvas, nameof(AdsManager.RewardEnergyPanel), "FREE ENERGY", "battery",
+        ads.RewardEnergyPanel = RewardPanel(ctx.MenuCanvas, nameof(AdsManager.RewardEnergyPanel), "FREE ENERGY", UiIcon.Battery,
             "WATCH A SHORT AD FOR 10 ENERGY ITEMS", nameof(AdsManager.EnergyWithAdBut), ads.OdulluReklamGoster,
             nameof(AdsManager.RewardEnergyPanelClose), () => { ads.RewardEnergyPanelClose(); ads.OdulluReklam(); }, out var energyButton);
         ads.EnergyWithAdBut = energyButton;
-        ads.RewardWrenchPanel = RewardPanel(ctx.MenuCanvas, nameof(AdsManager.RewardWrenchPanel), "FREE WRENCHES", "wrench",
+        ads.RewardWrenchPanel = RewardPanel(ctx.MenuCanvas, nameof(AdsManager.RewardWrenchPanel), "FREE WRENCHES", UiIcon.Wrench,
             "WATCH A SHORT AD FOR 3 WRENCHES", nameof(AdsManager.WrenchWithAdBut), ads.OdulluReklamGoster1,
             nameof(AdsManager.RewardWrenchPanelClose), () => { ads.RewardWrenchPanelClose(); ads.OdulluReklam1(); }, out var wrenchButton);
         ads.WrenchWithAdBut = wrenchButton;
-        ads.RewardCoinDeathPanel = RewardPanel(ctx.MenuCanvas, nameof(AdsManager.RewardCoinDeathPanel), "FREE COINS", "coin",
+        ads.RewardCoinDeathPanel = RewardPanel(ctx.MenuCanvas, nameof(AdsManager.RewardCoinDeathPanel), "FREE COINS", UiIcon.Coin,
             "WATCH A SHORT AD FOR 300 COINS", nameof(AdsManager.DeathCoinWithAdBut), ads.OdulluReklamGoster2,
             nameof(AdsManager.RewardCoinDeathPanelClose), () => { ads.RewardCoinDeathPanelClose(); ads.OdulluReklam2(); }, out var coinButton);
         ads.DeathCoinWithAdBut = coinButton;
@@ -97,13 +98,13 @@ public static class ServicesBuilder
     }
 
     /// <summary>A pop-up offering one reward for one advertisement; it starts closed.</summary>
-    private static SceneObject RewardPanel(SceneObject canvas, string name, string title, string icon, string offer,
+    private static SceneObject RewardPanel(SceneObject canvas, string name, string title, UiIcon icon, string offer,
         string watchName, Action watch, string closeName, Action close, out SceneObject watchButton)
     {
         var root = UiKit.Group(canvas, name);
         UiKit.Modal(root, "Dimmer", Palette.Dimmer);
         var panel = UiKit.Solid(UiKit.Panel(root, "RewardCard", Vector2.Zero, new Vector2(820f, 840f)));
-        UiKit.Icon(panel, "RewardIcon", icon, new Vector2(0f, 270f), 150f, icon == "coin" ? UiKit.Gold : UiKit.Cyan);
+        UiKit.Icon(panel, "RewardIcon", icon, new Vector2(0f, 270f), 150f, icon == UiIcon.Coin ? UiKit.Gold : UiKit.Cyan);
         UiKit.Label(panel, "RewardTitle", title, new Vector2(0f, 130f), TypeScale.Heading, width: 760f);
         UiKit.Label(panel, "RewardOffer", offer, new Vector2(0f, 30f), TypeScale.Caption, colour: UiKit.DimText, width: 760f);
         watchButton = UiKit.Button(panel, watchName, "WATCH AD", new Vector2(0f, -130f), watch, size: new Vector2(520f, 130f),

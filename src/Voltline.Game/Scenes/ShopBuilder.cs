@@ -48,12 +48,12 @@ public static class ShopBuilder
         ctx.ShopCard = card;
         UiKit.Label(card, "ShopTitle", "SHOP", new Vector2(0f, 560f), TypeScale.Title, colour: UiKit.Amber, width: 800f);
 
-        UiKit.Icon(card, "ShopCoinIcon", "coin", new Vector2(-70f, 440f), 72f, UiKit.Gold);
+        UiKit.Icon(card, "ShopCoinIcon", UiIcon.Coin, new Vector2(-70f, 440f), 72f, UiKit.Gold);
         wallet.toplamkoin = UiKit.Label(card, "toplamkoin", "0", new Vector2(160f, 440f), TypeScale.Heading, align: TextAlign.Left, width: 360f);
 
-        wallet.toplamEnergyObje = Offer(card, "Energy", new Vector2(0f, 265f), "battery", PickupModels.EnergyGreen, "ENERGY ITEM",
+        wallet.toplamEnergyObje = Offer(card, "Energy", new Vector2(0f, 265f), UiIcon.Battery, PickupModels.EnergyGreen, "ENERGY ITEM",
             "+6 BATTERY IN A RUN", "EnergyTradeWithCoin", Prices.EnergyItemCoins, wallet.EnergyTradeWithCoin, "toplamEnergyObje", wallet);
-        wallet.toplamWrenchObje = Offer(card, "Wrench", new Vector2(0f, -5f), "wrench", UiKit.TextColour, "WRENCH",
+        wallet.toplamWrenchObje = Offer(card, "Wrench", new Vector2(0f, -5f), UiIcon.Wrench, UiKit.TextColour, "WRENCH",
             "KEEPS A RUN GOING", "WrenchTradeWithCoin", Prices.WrenchCoins, wallet.WrenchTradeWithCoin, "toplamWrenchObje", wallet);
 
         wallet.noCoinText = Message(card, "noCoinText", "NOT ENOUGH COINS", new Vector2(0f, -215f));
@@ -70,15 +70,15 @@ public static class ShopBuilder
             ButtonStyle.Spend, MainMenuLayout.HalfButton, fontSize: TypeScale.Heading);
         // The caption moves right of the coin.
         shopButton.Object.Transform.Children[0].Object.GetComponent<UiRect>()!.Position = new Vector2(40f, 0f);
-        UiKit.Icon(shopButton.Object, "ShopIcon", "coin", new Vector2(-140f, 0f), 70f, UiKit.Gold);
+        UiKit.Icon(shopButton.Object, "ShopIcon", UiIcon.Coin, new Vector2(-140f, 0f), 70f, UiKit.Gold);
 
         // Coins, energy items and wrenches, each icon with its count in its own third of the strip.
         var strip = UiKit.Panel(ctx.MainMenu, "WalletStrip", MainMenuLayout.WalletStrip, MainMenuLayout.WalletStripSize);
-        UiKit.Icon(strip, "StripCoinIcon", "coin", new Vector2(-400f, 0f), 64f, UiKit.Gold);
+        UiKit.Icon(strip, "StripCoinIcon", UiIcon.Coin, new Vector2(-400f, 0f), 64f, UiKit.Gold);
         wallet.toplamkoin2 = UiKit.Label(strip, "toplamkoin2", "0", new Vector2(-205f, 0f), TypeScale.Body, align: TextAlign.Left, width: 250f);
-        UiKit.Icon(strip, "StripEnergyIcon", "battery", new Vector2(80f, 0f), 64f, PickupModels.EnergyGreen);
+        UiKit.Icon(strip, "StripEnergyIcon", UiIcon.Battery, new Vector2(80f, 0f), 64f, PickupModels.EnergyGreen);
         wallet.toplamEnergyObje3 = UiKit.Label(strip, "toplamEnergyObje3", "0", new Vector2(185f, 0f), TypeScale.Body, align: TextAlign.Left, width: 130f);
-        UiKit.Icon(strip, "StripWrenchIcon", "wrench", new Vector2(290f, 0f), 64f, UiKit.TextColour);
+        UiKit.Icon(strip, "StripWrenchIcon", UiIcon.Wrench, new Vector2(290f, 0f), 64f, UiKit.TextColour);
         wallet.toplamWrenchObje3 = UiKit.Label(strip, "toplamWrenchObje3", "0", new Vector2(390f, 0f), TypeScale.Body, align: TextAlign.Left, width: 110f);
     }
 
@@ -90,7 +90,7 @@ public static class ShopBuilder
         var button = UiKit.Button(hud, "EnergyUp", "", new Vector2(-40f, 60f), wallet.EnergyUp, ButtonStyle.Main,
             new Vector2(190f, 190f), corner);
         Affordable(button, wallet, WalletStock.EnergyItems, 1);
-        UiKit.Icon(button.Object, "EnergyUpIcon", "battery", new Vector2(-20f, 15f), 100f, UiKit.TextColour);
+        UiKit.Icon(button.Object, "EnergyUpIcon", UiIcon.Battery, new Vector2(-20f, 15f), 100f, UiKit.TextColour);
         wallet.toplamEnergyObje2 = UiKit.Label(button.Object, "toplamEnergyObje2", "0", new Vector2(40f, -52f), TypeScale.Body,
             align: TextAlign.Right, width: 80f);
         wallet.noItemText = Message(hud, "noItemText", "NO ENERGY ITEMS", new Vector2(0f, -400f), UiKit.Top);
@@ -103,7 +103,7 @@ public static class ShopBuilder
         wallet.ContWithKeyPanel = panel;
         var card = UiKit.Solid(UiKit.Panel(panel, "ContWithKeyCard", new Vector2(0f, 40f), new Vector2(880f, 1000f)));
         UiKit.Label(card, "ContWithKeyTitle", "USE WRENCHES", new Vector2(0f, 400f), TypeScale.Heading, colour: UiKit.Amber, width: 820f);
-        UiKit.Icon(card, "ContWrenchIcon", "wrench", new Vector2(-60f, 280f), 80f, UiKit.TextColour);
+        UiKit.Icon(card, "ContWrenchIcon", UiIcon.Wrench, new Vector2(-60f, 280f), 80f, UiKit.TextColour);
         wallet.toplamWrenchObje2 = UiKit.Label(card, "toplamWrenchObje2", "0", new Vector2(145f, 280f), TypeScale.Heading,
             align: TextAlign.Left, width: 300f);
 
@@ -122,9 +122,9 @@ public static class ShopBuilder
         wallet.noWrenchItemText = Message(card, "noWrenchItemText", "NOT ENOUGH WRENCHES", new Vector2(0f, -190f));
 
         // What the shop could turn into wrenches.
-        UiKit.Icon(card, "ContCoinIcon", "coin", new Vector2(-250f, -290f), 52f, UiKit.Gold);
+        UiKit.Icon(card, "ContCoinIcon", UiIcon.Coin, new Vector2(-250f, -290f), 52f, UiKit.Gold);
         wallet.toplamkoin3 = UiKit.Label(card, "toplamkoin3", "0", new Vector2(-115f, -290f), TypeScale.Body, align: TextAlign.Left, width: 200f);
-        UiKit.Icon(card, "ContEnergyIcon", "battery", new Vector2(60f, -290f), 52f, PickupModels.EnergyGreen);
+        UiKit.Icon(card, "ContEnergyIcon", UiIcon.Battery, new Vector2(60f, -290f), 52f, PickupModels.EnergyGreen);
         wallet.toplamEnergyObje4 = UiKit.Label(card, "toplamEnergyObje4", "0", new Vector2(195f, -290f), TypeScale.Body,
             align: TextAlign.Left, width: 200f);
 
@@ -145,7 +145,7 @@ public static class ShopBuilder
 
 
     /// <summary>One row of the shop: icon, name and hint, how many the wallet holds (the label returned), and the buy button.</summary>
-    private static TextLabel Offer(SceneObject card, string kind, Vector2 position, string icon, Colour iconColour, string title,
+    private static TextLabel Offer(SceneObject card, string kind, Vector2 position, UiIcon icon, Colour iconColour, string title,
         string hint, string buyName, int price, Action buy, string countName, CoinManager wallet)
     {
         var offer = UiKit.Panel(card, kind + "Offer", position, new Vector2(820f, 250f));
@@ -165,7 +165,7 @@ public static class ShopBuilder
         var button = UiKit.Button(offer, name, price.ToString(System.Globalization.CultureInfo.InvariantCulture),
             new Vector2(265f, 0f), buy, ButtonStyle.Spend, new Vector2(260f, 130f), fontSize: TypeScale.Body);
         Affordable(button, wallet, WalletStock.Coins, price);
-        UiKit.Icon(button.Object, name + "Coin", "coin", new Vector2(-95f, 0f), 50f, UiKit.Gold);
+        UiKit.Icon(button.Object, name + "Coin", UiIcon.Coin, new Vector2(-95f, 0f), 50f, UiKit.Gold);
     }
 
     /// <summary>A hidden red notice the wallet shows for a few seconds.</summary>

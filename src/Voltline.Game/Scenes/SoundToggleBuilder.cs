@@ -17,8 +17,8 @@ public static class SoundToggleBuilder
         var button = UiKit.Button(ctx.MenuCanvas, "OnButtonPress", "", new Vector2(40f, 40f), () => manager.OnButtonPress(),
             ButtonStyle.Quiet, new Vector2(110f, 110f), new Vector2(0f, 0f));
         manager = button.Object.AddComponent<SoundManager>();
-        manager.soundOnIcon = UiKit.Icon(button.Object, "soundOnIcon", "speaker", Vector2.Zero, 70f, UiKit.TextColour);
-        manager.soundOffIcon = UiKit.Icon(button.Object, "soundOffIcon", "speaker-off", Vector2.Zero, 70f, UiKit.Red);
+        manager.soundOnIcon = UiKit.Icon(button.Object, "soundOnIcon", UiIcon.Speaker, Vector2.Zero, 70f, UiKit.TextColour);
+        manager.soundOffIcon = UiKit.Icon(button.Object, "soundOffIcon", UiIcon.SpeakerOff, Vector2.Zero, 70f, UiKit.Red);
 
         // Buttons made without the kit (the builders before this one) get their sounds here.
         foreach (var root in ctx.Host.Roots.ToArray()) GiveSounds(root);

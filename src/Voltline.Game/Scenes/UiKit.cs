@@ -132,7 +132,7 @@ public static class UiKit
     }
 
     /// <summary>One of the renderer's built-in icons (coin, battery, wrench, speaker, pause, chest, trophy, star ...).</summary>
-    public static UiImage Icon(SceneObject parent, string name, string icon, Vector2 position, float size, Colour colour, Vector2? anchor = null)
+    public static UiImage Icon(SceneObject parent, string name, UiIcon icon, Vector2 position, float size, Colour colour, Vector2? anchor = null)
     {
         var obj = parent.CreateChild(name);
         Rect(obj, position, new Vector2(size, size), anchor);

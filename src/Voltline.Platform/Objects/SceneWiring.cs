@@ -29,7 +29,7 @@ public static class SceneWiring
 
     public static string Describe(string what, List<string> missing)
     {
-        var text = new StringBuilder($"{what} leaves {missing.Count} wired reference(s) empty: ");
+        var text = new StringBuilder($"{what} is wired wrong in {missing.Count} place(s): ");
         text.AppendJoin("; ", missing);
         return text.ToString();
     }
@@ -37,8 +37,11 @@ public static class SceneWiring
     private static void Walk(SceneObject obj, List<string> missing)
     {
         foreach (var c in obj.Components)
+        {
             foreach (var f in WiredFields(c.GetType()))
                 if (f.GetValue(c) is null) missing.Add($"{c.GetType().Name} on '{obj.Name}': {f.Name}");
+            if (c is IWiringCheck { WiringFault: { } fault }) missing.Add($"{c.GetType().Name} on '{obj.Name}': {fault}");
+        }
         foreach (var child in obj.Transform.Children) Walk(child.Object, missing);
     }
 }

@@ -6,3 +6,10 @@ namespace Voltline.Platform.Objects;
 /// </summary>
 [AttributeUsage(AttributeTargets.Field)]
 public sealed class WiredAttribute : Attribute;
+
+/// <summary>A component that can tell, once its scene is built, that it was set up wrong (beyond empty references).</summary>
+public interface IWiringCheck
+{
+    /// <summary>What is wrong, naming the field; null when nothing is.</summary>
+    string? WiringFault { get; }
+}

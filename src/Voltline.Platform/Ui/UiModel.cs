@@ -124,15 +124,20 @@ public sealed class TextLabel : Component
 
 public enum ImageShape { Rectangle, Rounded, Circle, Icon }
 
+/// <summary>The built-in icons the renderer draws. An image of the icon shape names one; none is a wiring fault.</summary>
+public enum UiIcon { None, Coin, Battery, Wrench, Speaker, SpeakerOff, Pause, Play, Chest, Trophy, Star, Magnet, Close, Check, Bolt }
+
 /// <summary>A flat image: a coloured shape, optionally a named icon drawn by the renderer.</summary>
-public class UiImage : Component
+public class UiImage : Component, IWiringCheck
 {
     public Colour Colour = Colour.White;
     public ImageShape Shape = ImageShape.Rounded;
     /// <summary>Corner radius as a fraction of the shorter side, for rounded rectangles.</summary>
     public float Roundness = 0.3f;
-    /// <summary>Name of a built-in icon (coin, battery, wrench, speaker, speaker-off, pause, chest, trophy, star...).</summary>
-    public string Icon = "";
+    /// <summary>The icon drawn when the shape is <see cref="ImageShape.Icon"/>.</summary>
+    public UiIcon Icon;
+
+    string? IWiringCheck.WiringFault => Shape == ImageShape.Icon && Icon == UiIcon.None ? "Icon: an icon image names no icon" : null;
     public Colour? Border;
 }
 

@@ -89,4 +89,17 @@ public class SceneWiringTests
         Assert.Equal("S", shipped.Scenes.CurrentName);
         Assert.Single(shipped.Log.Lines, l => l.Contains("WidePanel on 'Shop': burst"));
     }
+
+    [Fact]
+    public void An_icon_image_that_names_no_icon_fails_the_build()
+    {
+        using var host = HostWith(h =>
+        {
+            h.CreateObject("Coin icon").AddComponent(new UiImage { Shape = ImageShape.Icon, Icon = UiIcon.Coin });
+            h.CreateObject("Blank icon").AddComponent(new UiImage { Shape = ImageShape.Icon });
+            h.CreateObject("Plain panel").AddComponent(new UiImage { Shape = ImageShape.Rounded });
+        });
+        var e = Assert.Throws<SceneWiringException>(() => host.Scenes.LoadNow("S"));
+        Assert.EndsWith("is wired wrong in 1 place(s): UiImage on 'Blank icon': Icon: an icon image names no icon", e.Message);
+    }
 }

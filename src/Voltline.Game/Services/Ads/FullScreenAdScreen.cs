@@ -46,7 +46,7 @@ internal sealed class FullScreenAdScreen : ServiceScreen
         poster.GetComponent<UiImage>()!.Border = ScreenUi.Accent;
         var robot = ScreenUi.Image(poster, "AdRobot", ScreenUi.Accent, centre, new Vector2(360f, 360f), new Vector2(0f, 260f));
         robot.Shape = ImageShape.Icon;
-        robot.Icon = "battery";
+        robot.Icon = UiIcon.Battery;
         var title = ScreenUi.Label(poster, "AdTitle", "VOLTLINE", TypeScale.Title, centre, new Vector2(900f, 160f), new Vector2(0f, -40f));
         title.Colour = ScreenUi.Accent;
         ScreenUi.Label(poster, "AdTagline", "RUN THE LANES. KEEP THE BATTERY GLOWING.", TypeScale.Caption, centre, new Vector2(880f, 70f), new Vector2(0f, -170f));

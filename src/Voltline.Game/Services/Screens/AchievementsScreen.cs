@@ -35,7 +35,7 @@ internal sealed class AchievementsScreen : ServiceScreen
             var y = -200f - i * 88f;
             _marks[i] = ScreenUi.Image(panel, "Mark", ScreenUi.Muted, top, new Vector2(50f, 50f), new Vector2(-465f, y));
             _marks[i].Shape = ImageShape.Icon;
-            _marks[i].Icon = "star";
+            _marks[i].Icon = UiIcon.Star;
             var name = ScreenUi.Label(panel, "Name", info.Name, TypeScale.Caption, top, new Vector2(520f, 44f), new Vector2(-150f, y + 21f), TextAlign.Left);
             name.Capitals = true;
             var detail = ScreenUi.Label(panel, "Detail", info.Description, TypeScale.Caption, top, new Vector2(860f, 44f), new Vector2(20f, y - 21f), TextAlign.Left);

@@ -26,7 +26,7 @@ internal sealed class LeaderboardScreen : ServiceScreen
         var top = new Vector2(0.5f, 1f);
         var trophy = ScreenUi.Image(panel, "LeaderboardIcon", ScreenUi.Amber, top, new Vector2(140f, 140f), new Vector2(0f, -110f));
         trophy.Shape = ImageShape.Icon;
-        trophy.Icon = "trophy";
+        trophy.Icon = UiIcon.Trophy;
         ScreenUi.Label(panel, "LeaderboardTitle", "LEADERBOARD", TypeScale.Heading, top, new Vector2(900f, 100f), new Vector2(0f, -240f));
         _empty = ScreenUi.Label(panel, "LeaderboardEmpty", "NO SCORES YET", TypeScale.Body, top, new Vector2(900f, 80f), new Vector2(0f, -420f));
         _empty.Colour = ScreenUi.Muted;

@@ -34,7 +34,7 @@ internal sealed class StatsScreen : ServiceScreen
         var top = new Vector2(0.5f, 1f);
         var icon = ScreenUi.Image(panel, "StatsIcon", ScreenUi.Accent, top, new Vector2(120f, 120f), new Vector2(0f, -100f));
         icon.Shape = ImageShape.Icon;
-        icon.Icon = "star";
+        icon.Icon = UiIcon.Star;
         ScreenUi.Label(panel, "StatsTitle", "STATS", 80f, top, new Vector2(900f, 100f), new Vector2(0f, -220f));
         for (var i = 0; i < Lines.Length; i++)
         {
