@@ -129,7 +129,7 @@ public static class DesktopRunner
             minimisedFrameRun = minimised;
 
             FillScreen(host.Screen);
-            var dt = options.FixedStep ?? Math.Clamp(Raylib.GetFrameTime(), 0f, 0.1f);
+            var dt = options.FixedStep ?? host.RequestedStep ?? Math.Clamp(Raylib.GetFrameTime(), 0f, 0.1f);
             Raylib.BeginDrawing();
             bench?.RunStarted();
             host.RunFrame(dt);

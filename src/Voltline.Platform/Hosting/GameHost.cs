@@ -96,6 +96,10 @@ public sealed partial class GameHost : IDisposable
     /// <summary>Root objects in creation order (the current scene's and the kept-alive ones).</summary>
     public ListView<SceneObject> Roots => new(_roots);
 
+    /// <summary>A frame step the game asks the window to run at for now (a replay being watched, so it plays as it
+    /// was recorded); null: the window's own timing.</summary>
+    public float? RequestedStep { get; set; }
+
     /// <summary>Drawn between the after-frame phase and the end-of-frame routines (the desktop's renderer).</summary>
     public Action<GameHost>? Draw { get; set; }
 

@@ -65,7 +65,7 @@ public sealed class SettingsSaver : IThreadPoolWorkItem
 
     private void OnFrameEnded()
     {
-        if (!_disk.Writable || !_idle.IsSet) return;
+        if (!_disk.Writable || !_idle.IsSet || _store.SavingHeld) return;
         if (!HasUnsavedChanges)
         {
             _dirtySince = -1;
@@ -90,7 +90,7 @@ public sealed class SettingsSaver : IThreadPoolWorkItem
     /// <summary>Writes any unsaved change now, after a write in flight has finished (scene loads, quit).</summary>
     public void SaveNow()
     {
-        if (!_disk.Writable) return;
+        if (!_disk.Writable || _store.SavingHeld) return;
         _idle.Wait();
         if (!HasUnsavedChanges) return;
         _dirtySince = -1;

@@ -30,6 +30,20 @@ public sealed class SettingsStore
 
     public bool TryGet(string key, out SettingValue value) => _entries.TryGetValue(key, out value);
 
+    /// <summary>While set, the store's saver leaves the file alone (the store holds a copy being played with).</summary>
+    public bool SavingHeld { get; set; }
+
+    /// <summary>A copy of every entry.</summary>
+    public Dictionary<string, SettingValue> Snapshot() => new(_entries, StringComparer.Ordinal);
+
+    /// <summary>Replaces every entry with the given ones (a snapshot taken before, or the values a replay starts from).</summary>
+    public void ReplaceAll(IEnumerable<KeyValuePair<string, SettingValue>> entries)
+    {
+        _entries.Clear();
+        foreach (var (key, value) in entries) _entries[key] = value;
+        Version++;
+    }
+
     /// <summary>Every entry, in the order keys were first written (a struct enumerator: no allocation).</summary>
     public Dictionary<string, SettingValue>.Enumerator GetEnumerator() => _entries.GetEnumerator();
 }
