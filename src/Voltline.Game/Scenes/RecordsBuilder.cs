@@ -28,8 +28,9 @@ public static class RecordsBuilder
             return;
         }
         var fresh = !FlowScenes.IsContinue(ctx.SceneName);
+        var watching = ReplayWatch.IsWatching(ctx.Host);
         // The tape starts as the scene that starts a run loads, and runs on through its continue scenes.
-        if (fresh) tape.Begin(ctx.Host, ctx.SceneName, PlayAgain.IsRequested);
+        if (fresh && !watching) tape.Begin(ctx.Host, ctx.SceneName, PlayAgain.IsRequested);
         if (ctx.Host.FindObjectNamed("RunTape") is null)
         {
             var recorder = ctx.Host.CreateObject("RunTape");
@@ -43,7 +44,9 @@ public static class RecordsBuilder
             animator = ctx.Runner.GetComponent<AnimationController>()!,
             freshRun = fresh,
             dailyCourse = ctx.SceneName == DailyCourse.Scene,
+            watching = watching,
         });
+        if (watching) BuildWatchBanner(ctx);
         BuildGhost(ctx, tracker);
         BuildSaveReplay(ctx, tracker);
         if (fresh) BuildMenuRow(ctx);
@@ -116,6 +119,29 @@ public static class RecordsBuilder
 
         UiKit.Button(menu, "ShowStats", "STATS", MainMenuLayout.Stats, () => OnlineServices.For(host).ShowStats(),
             ButtonStyle.Quiet, MainMenuLayout.SmallButton, fontSize: TypeScale.Caption);
+
+        var file = ReplayWatch.BestFile(host);
+        UiButton watch = null!;
+        var watchDetail = TwoLineButton(menu, "WatchBest", "WATCH BEST", MainMenuLayout.WatchBest, MainMenuLayout.HalfButton.X, ButtonStyle.Quiet, () =>
+        {
+            if (ReplayWatch.TryStart(host, file!, GameScenes.Boot) is not { } problem) return;
+            // The file was set aside; the reason is in the log, the button says it in a word.
+            watch.Interactable = false;
+            var detail = watch.Object.Transform.Children[^1].Object.GetComponent<TextLabel>()!;
+            detail.Text = problem.Contains("another version", StringComparison.Ordinal) ? "OTHER VERSION" : "CANNOT BE READ";
+            detail.Colour = UiKit.Amber;
+        });
+        watch = watchDetail.Object.Transform.Parent!.Object.GetComponent<UiButton>()!;
+        var hasBest = file is not null && File.Exists(file);
+        watch.Interactable = hasBest;
+        watchDetail.Text = hasBest ? "REPLAY" : "NO BEST RUN YET";
+    }
+
+    /// <summary>Over a replay being watched: what it is and how to stop it.</summary>
+    private static void BuildWatchBanner(RunSceneContext ctx)
+    {
+        var banner = UiKit.Panel(UiKit.Canvas(ctx.Host, "ReplayCanvas", 90), "ReplayBanner", new Vector2(0f, 90f), new Vector2(760f, 110f), UiKit.Bottom);
+        UiKit.Label(banner, "ReplayBannerText", "REPLAY - ESC TO STOP", Vector2.Zero, TypeScale.Body, colour: UiKit.Amber, width: 720f);
     }
 
     /// <summary>A button with a caption over a smaller second line; returns the second line's label.</summary>

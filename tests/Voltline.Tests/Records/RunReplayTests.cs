@@ -5,10 +5,12 @@ using Voltline.Game.Records;
 using Voltline.Game.Run;
 using Voltline.Game.Scenes;
 using Voltline.Game.Services;
+using Voltline.Game.Services.Games;
 using Voltline.Platform.Audio;
 using Voltline.Platform.Hosting;
 using Voltline.Platform.Replay;
 using Voltline.Platform.Settings;
+using Voltline.Platform.Ui;
 using Voltline.Tests.Platform;
 using Voltline.Tests.World;
 
@@ -18,30 +20,45 @@ public class RunReplayTests
 {
     private const float Step = 1f / 60f;
 
-    /// <summary>A run played by the autopilot for a while, then left to crash; SAVE REPLAY on the run-over card.</summary>
-    private static (float Score, float Coins, string Replay) PlayAndSave(string dataDir, int seed, float steerSeconds)
+    /// <summary>A session as the launcher starts one, on a store with some coins and energy items.</summary>
+    private static GameHost Session(string dataDir, int seed, Autopilot pilot)
     {
         var store = new SettingsStore();
         store.SetInt(StoreKeys.Activity, 0);
         store.SetInt(StoreKeys.Energy, 4);
         store.SetInt(StoreKeys.Money, 321);
-        var pilot = new Autopilot(Step);
-        using var host = new GameHost(new HostSetup { Seed = seed, Input = pilot, Settings = store, Audio = new SilentAudio(), DataDirectory = dataDir });
+        var host = new GameHost(new HostSetup { Seed = seed, Input = pilot, Settings = store, Audio = new SilentAudio(), DataDirectory = dataDir });
         OnlineServices.Configure(host, new ServiceOptions());
         GameScenes.RegisterAll(host.Scenes);
         // Some randomness used before the run's scene, as a session of menus would.
         for (var i = 0; i < 5; i++) host.Random.Range(0, 10);
         host.Scenes.Load(GameScenes.Boot);
         host.RunFrame(Step);
+        return host;
+    }
+
+    /// <summary>A run played by the autopilot for a while, then left to crash, up to the run-over card.</summary>
+    private static void PlayToRunOver(GameHost host, Autopilot pilot, float steerSeconds)
+    {
         pilot.ClickPlay(host.Clock.FrameCount + 20);
         var steerUntil = host.Clock.FrameCount + 20 + (int)(steerSeconds / Step);
-        for (var i = 0; i < 60 * 90 && !(GameManager.Instance!.IsDead && GameManager.Instance.DeathMenu!.ActiveSelf); i++)
+        for (var i = 0; i < 60 * 90 && !RunOver(); i++)
         {
             if (host.Clock.FrameCount < steerUntil) pilot.Steer(host, host.Clock.FrameCount + 1);
             host.RunFrame(Step);
         }
+        Assert.True(RunOver(), "the run did not end");
+    }
+
+    private static bool RunOver() => GameManager.Instance is { IsDead: true, DeathMenu.ActiveSelf: true };
+
+    /// <summary>A run, then SAVE REPLAY on the run-over card.</summary>
+    private static (float Score, float Coins, string Replay) PlayAndSave(string dataDir, int seed, float steerSeconds)
+    {
+        var pilot = new Autopilot(Step);
+        using var host = Session(dataDir, seed, pilot);
+        PlayToRunOver(host, pilot, steerSeconds);
         var game = GameManager.Instance!;
-        Assert.True(game.IsDead, "the run did not end");
         Assert.True(host.Ui.ClickByName("SaveReplay"));
         Assert.True(host.FaultCount == 0, string.Join("\n", host.Log.Lines));
         var saved = Directory.GetFiles(Path.Combine(dataDir, RunTape.Folder), "run-*.replay");
@@ -85,5 +102,64 @@ public class RunReplayTests
         Assert.Equal(coins.ToString("R", CultureInfo.InvariantCulture), replayedCoins);
         // Watching plays on a copy of the stored values: nothing of the run is written where it played.
         Assert.Equal(new[] { "saved.replay", "state.json" }, Directory.GetFiles(watch.Path).Select(Path.GetFileName).Order().Where(n => n != "voltline.log" && n != "voltline.lock"));
+    }
+
+    [Fact]
+    public void Watch_best_plays_the_best_run_again_in_the_game_and_gives_the_player_back_their_own_values()
+    {
+        using var dir = new TempDir();
+        var pilot = new Autopilot(Step);
+        using var host = Session(dir.Path, seed: 9, pilot);
+        PlayToRunOver(host, pilot, steerSeconds: 12f);
+        var best = GameManager.Instance!.Score;
+        var bestFile = Path.Combine(dir.Path, RunTape.Folder, RunTape.BestFileName);
+        Assert.True(File.Exists(bestFile));
+
+        Assert.True(host.Ui.ClickByName("LoadScene"));
+        for (var i = 0; i < 30; i++) host.RunFrame(Step);
+        var own = host.Settings.Snapshot();
+        var hall = File.ReadAllText(Path.Combine(dir.Path, HallOfFame.FileName));
+        Assert.True(host.Ui.ClickByName("WatchBest"));
+
+        float watched = -1;
+        for (var i = 0; i < 60 * 90 && (ReplayWatch.IsWatching(host) || i < 2); i++)
+        {
+            host.RunFrame(Step);
+            if (ReplayWatch.IsWatching(host) && GameManager.Instance is { IsDead: true } g) watched = g.Score;
+        }
+        Assert.False(ReplayWatch.IsWatching(host));
+        // Played inside a session, the speed ramp counts from the host's clock rather than from zero, so its steps
+        // fall a frame or so apart from the recorded run's: the same run, not the same bits (a replay played by a
+        // fresh game, as above, is exact).
+        Assert.InRange(watched, best * 0.98f, best * 1.02f);
+        host.RunFrame(Step);
+        Assert.Equal(GameScenes.Boot, host.Scenes.CurrentName);
+        Assert.Equal(own, host.Settings.Snapshot());
+        Assert.Equal(hall, File.ReadAllText(Path.Combine(dir.Path, HallOfFame.FileName)));
+        Assert.True(host.FaultCount == 0, string.Join("\n", host.Log.Lines));
+    }
+
+    [Theory]
+    [InlineData("voltline-replay 3\nseed 1\n0 key-down A\n", "another version of Voltline", "OTHER VERSION")]
+    [InlineData("voltline-replay 2\nseed 1\nstep 0.0166\nscene Scene_2\n0 jump\n", "unknown event 'jump'", "CANNOT BE READ")]
+    [InlineData("0 key-down A\n", "does not say the scene", "CANNOT BE READ")]
+    public void A_best_replay_that_cannot_be_played_is_set_aside_and_the_menu_says_so(string content, string logged, string shown)
+    {
+        using var dir = new TempDir();
+        Directory.CreateDirectory(Path.Combine(dir.Path, RunTape.Folder));
+        var file = Path.Combine(dir.Path, RunTape.Folder, RunTape.BestFileName);
+        File.WriteAllText(file, content);
+        using var host = Session(dir.Path, seed: 2, new Autopilot(Step));
+
+        Assert.True(host.Ui.ClickByName("WatchBest"));
+        host.RunFrame(Step);
+
+        Assert.False(ReplayWatch.IsWatching(host));
+        Assert.False(File.Exists(file));
+        Assert.Single(Directory.GetFiles(Path.Combine(dir.Path, RunTape.Folder), RunTape.BestFileName + ".corrupt-*"));
+        Assert.Contains(host.Log.Lines, l => l.Contains(logged, StringComparison.Ordinal) && l.Contains(".corrupt-", StringComparison.Ordinal));
+        var detail = host.FindObjectNamed("WatchBestDetail")!.GetComponent<TextLabel>()!;
+        Assert.Equal(shown, detail.Text);
+        Assert.False(host.FindObjectNamed("WatchBest")!.GetComponent<UiButton>()!.Interactable);
     }
 }
