@@ -1,5 +1,4 @@
 using System.Text;
-using Voltline.Game.Flow;
 using Voltline.Game.Run;
 using Voltline.Platform.Files;
 using Voltline.Platform.Hosting;
