@@ -18,6 +18,7 @@ internal sealed class SceneRenderer : IDisposable
     private readonly ShapeBatcher _batch = new();
     private readonly WorldPass _world;
     private readonly ScreenEffectPass _effects;
+    private readonly SkyPass _sky;
     private readonly UiPainter _ui;
     private RenderTexture2D _target;
     private int _targetWidth, _targetHeight;
@@ -26,6 +27,7 @@ internal sealed class SceneRenderer : IDisposable
     {
         _world = world;
         _effects = new ScreenEffectPass(log);
+        _sky = new SkyPass(log);
         _ui = new UiPainter(log);
     }
 
@@ -70,8 +72,8 @@ internal sealed class SceneRenderer : IDisposable
         else
         {
             Raylib.ClearBackground(camera.SkyHorizon.ToRaylib());
-            DrawSky(camera, tw, th);
-            _world.Draw(host, _batch, camera, tw / (float)th);
+            _sky.Draw(camera, tw, th);
+            _world.Draw(host, _batch, camera, tw / (float)th, th);
         }
         Raylib.EndTextureMode();
 
@@ -84,15 +86,6 @@ internal sealed class SceneRenderer : IDisposable
         if (through) _effects.End();
 
         _ui.Draw(host, width, height);
-    }
-
-    /// <summary>Navy overhead to the warm horizon colour at the camera's horizon line; below it the
-    /// horizon colour, which the fog also uses, so the far track melts into the sky.</summary>
-    private static void DrawSky(CameraView camera, int width, int height)
-    {
-        var horizon = CameraMath.HorizonHeight(camera.Transform.Rotation, camera.FieldOfView, width / (float)height);
-        var horizonRow = (int)(height * (1f - horizon));
-        if (horizonRow > 0) Raylib.DrawRectangleGradientV(0, 0, width, horizonRow, camera.SkyTop.ToRaylib(), camera.SkyHorizon.ToRaylib());
     }
 
     private void EnsureTarget(int width, int height)
@@ -109,6 +102,7 @@ internal sealed class SceneRenderer : IDisposable
     {
         if (_target.Id != 0) Raylib.UnloadRenderTexture(_target);
         _world.Dispose();
+        _sky.Dispose();
         _effects.Dispose();
         _ui.Dispose();
     }

@@ -22,7 +22,7 @@ internal sealed unsafe class WorldPass : IDisposable
     private readonly Shader _shader;
     private readonly InstancedMesh[] _meshes = new InstancedMesh[ShapeBatcher.ShapeCount];
     private readonly int _viewProjection, _bendAmount, _bendOrigin, _bendFalloff, _capsule;
-    private readonly int _light, _lightColour, _sky, _ground, _fogColour, _fogRange;
+    private readonly int _light, _lightColour, _sky, _ground, _fogColour, _fogTop, _fogScreen, _fogRange;
     private GameHost? _globalsHost;
     private int _bendAmountId, _bendOriginId, _bendFalloffId;
 
@@ -41,6 +41,8 @@ internal sealed unsafe class WorldPass : IDisposable
         _ground = Raylib.GetShaderLocation(shader, "groundColour");
         _fogColour = Raylib.GetShaderLocation(shader, "fogColour");
         _fogRange = Raylib.GetShaderLocation(shader, "fogRange");
+        _fogTop = Raylib.GetShaderLocation(shader, "fogTop");
+        _fogScreen = Raylib.GetShaderLocation(shader, "fogScreen");
     }
 
     public static WorldPass? Create(out string problem)
@@ -49,7 +51,7 @@ internal sealed unsafe class WorldPass : IDisposable
         return shader is { } s ? new WorldPass(s) : null;
     }
 
-    public void Draw(GameHost host, ShapeBatcher batch, CameraView camera, float aspect)
+    public void Draw(GameHost host, ShapeBatcher batch, CameraView camera, float aspect, int targetHeight)
     {
         Rlgl.DrawRenderBatchActive();
         var rotation = camera.Transform.Rotation;
@@ -64,6 +66,9 @@ internal sealed unsafe class WorldPass : IDisposable
         SetVec3(_ground, BounceColour);
         var fog = new Vector4(camera.FogColour.R, camera.FogColour.G, camera.FogColour.B, 1f);
         Rlgl.SetUniform(_fogColour, &fog, (int)ShaderUniformDataType.Vec4, 1);
+        SetVec3(_fogTop, new Vector3(camera.SkyTop.R, camera.SkyTop.G, camera.SkyTop.B));
+        var horizon = CameraMath.HorizonHeight(rotation, camera.FieldOfView, aspect);
+        SetVec3(_fogScreen, new Vector3(targetHeight, horizon, 0f));
         var range = new Vector2(camera.FogStart, camera.FogEnd);
         Rlgl.SetUniform(_fogRange, &range, (int)ShaderUniformDataType.Vec2, 1);
 

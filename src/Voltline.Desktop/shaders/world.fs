@@ -13,7 +13,9 @@ uniform vec3 lightDirection;   // the way the sunlight travels, normalised
 uniform vec3 lightColour;
 uniform vec3 skyColour;        // light from the open sky above
 uniform vec3 groundColour;     // light bounced up from the track
-uniform vec4 fogColour;
+uniform vec4 fogColour;        // the sky at the horizon
+uniform vec3 fogTop;           // the sky overhead: the fog takes the colour of the sky behind what it covers
+uniform vec3 fogScreen;        // target height in pixels, horizon height (0 bottom, 1 top), unused
 uniform vec2 fogRange;         // start, end (world units from the camera)
 
 out vec4 finalColor;
@@ -35,6 +37,10 @@ void main()
 
     float distance = length(fragRelative);
     float fog = clamp((distance - fogRange.x) / max(fogRange.y - fogRange.x, 0.001), 0.0, 1.0);
-    colour = mix(colour, fogColour.rgb, fog);
+    float height = gl_FragCoord.y / fogScreen.x;
+    float up = clamp((height - fogScreen.y) / max(1.0 - fogScreen.y, 0.05), 0.0, 1.0);
+    vec3 behind = mix(fogColour.rgb, fogTop, pow(up, 0.55));
+    // Lit windows and neon keep some of their glow through the haze, so the far city still shows its lights.
+    colour = mix(colour, behind, fog * (1.0 - 0.45 * fragEmission));
     finalColor = vec4(colour, alpha);
 }

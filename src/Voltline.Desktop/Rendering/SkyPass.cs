@@ -1,0 +1,59 @@
+using System.Numerics;
+using Raylib_cs;
+using Voltline.Platform.Logging;
+using Voltline.Platform.Rendering;
+
+namespace Voltline.Desktop.Rendering;
+
+/// <summary>
+/// Fills the world's picture with the dusk sky (gradient, low sun, skyline with lit windows) before the shapes
+/// are drawn over it. Without its shader the sky is a plain gradient to the horizon.
+/// </summary>
+internal sealed unsafe class SkyPass : IDisposable
+{
+    private readonly Shader? _shader;
+    private readonly int _top, _horizonColour, _size, _horizon, _drift;
+
+    public SkyPass(GameLog log)
+    {
+        _shader = ShaderFiles.Load(null, "sky.fs", out var problem);
+        if (_shader is not { } s)
+        {
+            log.Warning($"the sky is drawn plainly: {problem}");
+            return;
+        }
+        _top = Raylib.GetShaderLocation(s, "skyTop");
+        _horizonColour = Raylib.GetShaderLocation(s, "skyHorizon");
+        _size = Raylib.GetShaderLocation(s, "targetSize");
+        _horizon = Raylib.GetShaderLocation(s, "horizon");
+        _drift = Raylib.GetShaderLocation(s, "drift");
+    }
+
+    public void Draw(CameraView camera, int width, int height)
+    {
+        var horizon = CameraMath.HorizonHeight(camera.Transform.Rotation, camera.FieldOfView, width / (float)height);
+        if (_shader is not { } s)
+        {
+            var horizonRow = (int)(height * (1f - horizon));
+            if (horizonRow > 0) Raylib.DrawRectangleGradientV(0, 0, width, horizonRow, camera.SkyTop.ToRaylib(), camera.SkyHorizon.ToRaylib());
+            return;
+        }
+        var top = new Vector3(camera.SkyTop.R, camera.SkyTop.G, camera.SkyTop.B);
+        var bottom = new Vector3(camera.SkyHorizon.R, camera.SkyHorizon.G, camera.SkyHorizon.B);
+        var size = new Vector2(width, height);
+        var drift = camera.Transform.Position.X;
+        Raylib.BeginShaderMode(s);
+        Raylib.SetShaderValue(s, _top, &top, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(s, _horizonColour, &bottom, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(s, _size, &size, ShaderUniformDataType.Vec2);
+        Raylib.SetShaderValue(s, _horizon, &horizon, ShaderUniformDataType.Float);
+        Raylib.SetShaderValue(s, _drift, &drift, ShaderUniformDataType.Float);
+        Raylib.DrawRectangle(0, 0, width, height, Color.White);
+        Raylib.EndShaderMode();
+    }
+
+    public void Dispose()
+    {
+        if (_shader is { } s) Raylib.UnloadShader(s);
+    }
+}
