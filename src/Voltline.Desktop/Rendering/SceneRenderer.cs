@@ -3,7 +3,6 @@ using Raylib_cs;
 using Voltline.Desktop.Ui;
 using Voltline.Platform.Hosting;
 using Voltline.Platform.Logging;
-using Voltline.Platform.Rendering;
 
 namespace Voltline.Desktop.Rendering;
 
