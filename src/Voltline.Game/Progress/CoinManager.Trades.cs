@@ -1,3 +1,4 @@
+using Voltline.Platform.Settings;
 namespace Voltline.Game.Progress;
 
 /// <summary>The shop's trades and the coin and item grants.</summary>
@@ -9,13 +10,13 @@ public sealed partial class CoinManager
     /// <summary>Shop: one energy item for 150 coins.</summary>
     public void EnergyTradeWithCoin()
     {
-        if (totalcoin - Prices.EnergyItemCoins < 0)
+        if (totalcoin < Prices.EnergyItemCoins)
         {
             NoCoinText();
             return;
         }
         totalcoin -= Prices.EnergyItemCoins;
-        totalEnergy += 1;
+        totalEnergy = StoredCount.Add(totalEnergy, 1);
         StoreCoins();
         StoreEnergy();
     }
@@ -23,13 +24,13 @@ public sealed partial class CoinManager
     /// <summary>Shop: one wrench for 500 coins.</summary>
     public void WrenchTradeWithCoin()
     {
-        if (totalcoin - Prices.WrenchCoins < 0)
+        if (totalcoin < Prices.WrenchCoins)
         {
             NoCoinText();
             return;
         }
         totalcoin -= Prices.WrenchCoins;
-        totalWrench += 1;
+        totalWrench = StoredCount.Add(totalWrench, 1);
         StoreCoins();
         StoreWrenches();
     }
@@ -40,7 +41,7 @@ public sealed partial class CoinManager
     /// <summary>A wrench rewarded advertisement paid out.</summary>
     public void WrenchTradeWithAd()
     {
-        totalWrench += Prices.WrenchesPerAd;
+        totalWrench = StoredCount.Add(totalWrench, Prices.WrenchesPerAd);
         StoreWrenches();
     }
 
@@ -56,13 +57,13 @@ public sealed partial class CoinManager
 
     private void AddCoins(int amount)
     {
-        totalcoin += amount;
+        totalcoin = StoredCount.Add(totalcoin, amount);
         StoreCoins();
     }
 
     private void AddEnergyItems(int amount)
     {
-        totalEnergy += amount;
+        totalEnergy = StoredCount.Add(totalEnergy, amount);
         StoreEnergy();
     }
 }

@@ -15,7 +15,7 @@ public sealed partial class CoinManager
 
     private void ContinueWithWrenches(int wrenches, string scene)
     {
-        if (totalWrench - wrenches < 0)
+        if (totalWrench < wrenches)
         {
             NoWrenchItemText();
             return;

@@ -17,9 +17,7 @@ public static class LifetimeCounter
     /// <summary>Adds <paramref name="step"/> to the stored counter and returns the new value.</summary>
     public static int Raise(SettingsStore store, string key, int step)
     {
-        var value = store.GetInt(key) + step;
-        store.SetInt(key, value);
-        return value;
+        return StoredCount.Raise(store, key, step);
     }
 
     /// <summary>The index of the tier the counter equals, or -1 (only an exact landing counts).</summary>

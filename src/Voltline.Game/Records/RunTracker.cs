@@ -6,6 +6,7 @@ using Voltline.Game.Services.Games;
 using Voltline.Game.Ui;
 using Voltline.Platform.Animation;
 using Voltline.Platform.Objects;
+using Voltline.Platform.Settings;
 
 namespace Voltline.Game.Records;
 
@@ -93,7 +94,7 @@ public sealed class RunTracker : Component
             _chain.Started = new DateTime(_startTicks);
             _chain.DistanceBefore = 0f;
             _chain.Entry = null;
-            if (!watching) Settings.SetInt(StoreKeys.RunsTotal, Settings.GetInt(StoreKeys.RunsTotal) + 1);
+            if (!watching) StoredCount.Raise(Settings, StoreKeys.RunsTotal, 1);
         }
         // Only a run from its start makes a ghost; a continued one goes on from elsewhere on a new track.
         _path.Clear();
@@ -135,7 +136,7 @@ public sealed class RunTracker : Component
         var score = NumberFormats.RoundWhole(g.Score);
         var segment = Math.Max(0f, RunnerPosition.Z - _startZ);
         _chain.DistanceBefore += segment;
-        Settings.SetInt(StoreKeys.DistanceTotal, Settings.GetInt(StoreKeys.DistanceTotal) + (int)MathF.Round(segment));
+        StoredCount.Raise(Settings, StoreKeys.DistanceTotal, (int)MathF.Round(segment));
 
         var hall = OnlineServices.For(Host).HallOfFame;
         var entry = _chain.Entry ??= new HallOfFameRun { Date = _chain.Started, Daily = _chain.Kind.IsDaily };

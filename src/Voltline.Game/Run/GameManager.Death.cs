@@ -4,6 +4,7 @@ using Voltline.Game.Services;
 using Voltline.Game.Ui;
 using Voltline.Platform.Objects;
 using Voltline.Platform.Routines;
+using Voltline.Platform.Settings;
 
 namespace Voltline.Game.Run;
 
@@ -82,7 +83,7 @@ public sealed partial class GameManager
     // The count lives in the store, so the cadence carries across restarts.
     private void CountTowardInterstitial()
     {
-        counterAd = Settings.GetInt(StoreKeys.CounterAd) + 1;
+        counterAd = StoredCount.Add(Settings.GetInt(StoreKeys.CounterAd), 1);
         Settings.SetInt(StoreKeys.CounterAd, counterAd);
         if (counterAd != DeathsPerInterstitial) return;
         _interstitialDelay = BeginRoutine(GecisGosterDelay());

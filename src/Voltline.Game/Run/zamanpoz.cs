@@ -2,6 +2,7 @@ using Voltline.Game.Progress;
 using Voltline.Game.Services;
 using Voltline.Platform.Objects;
 using Voltline.Platform.Physics;
+using Voltline.Platform.Settings;
 
 namespace Voltline.Game.Run;
 
@@ -23,7 +24,7 @@ public sealed class zamanpoz : Component
         Spawn(PozZamanEfect, Transform.Position, Transform.Rotation);
         // Leaves at the end of the frame; the count below still runs.
         Destroy(Object);
-        energyCounterAcvh = Settings.GetInt(StoreKeys.EnergyAchv) + 1;
+        energyCounterAcvh = StoredCount.Add(Settings.GetInt(StoreKeys.EnergyAchv), 1);
         Settings.SetInt(StoreKeys.EnergyAchv, energyCounterAcvh);
         // Exact matches only: a count that has passed a tier never reports it.
         if (energyCounterAcvh == 10) Achievements().UnlockEnergyCollector1Achievement();

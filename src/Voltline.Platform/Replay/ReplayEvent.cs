@@ -1,5 +1,6 @@
 using System.Numerics;
 using Voltline.Platform.Input;
+using Voltline.Platform.Logging;
 
 namespace Voltline.Platform.Replay;
 
@@ -14,9 +15,9 @@ public enum ReplayEventKind
 public readonly record struct ReplayEvent(int Frame, ReplayEventKind Kind, Key Key = default, Vector2 Position = default,
     TouchPhase Phase = default, string? Name = null, PadButton Button = default, bool On = false);
 
-/// <summary>A replay line that does not parse: the message names the file and the line.</summary>
+/// <summary>A replay line that does not parse: the message names the file and the line (overlong words cut).</summary>
 public class ReplayFormatException(string file, int line, string problem)
-    : Exception($"{file}:{line}: {problem}")
+    : Exception($"{file}:{line}: {LogText.Cut(problem)}")
 {
     public string File { get; } = file;
     public int Line { get; } = line;

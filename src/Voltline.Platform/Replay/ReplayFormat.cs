@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using System.Text;
+using Voltline.Platform.Files;
 using Voltline.Platform.Input;
 
 namespace Voltline.Platform.Replay;
@@ -51,19 +52,23 @@ public static class ReplayFormat
 
     public static List<ReplayEvent> ReadFile(string path) => ReadScript(path).Events;
 
+    /// <summary>A replay file larger than this is refused.</summary>
+    public const long MaxFileBytes = 64 * 1024 * 1024;
+
     /// <summary>Reads a replay file with its header (null when the file has none).</summary>
     public static ReplayScript ReadScript(string path)
     {
-        string text;
-        try
+        // Only a regular file of bounded size: a pipe would hang the launch and an endless device fill memory.
+        switch (RegularFile.TryRead(path, MaxFileBytes, out var bytes, out var problem))
         {
-            text = File.ReadAllText(path);
+            case ReadOutcome.Read:
+                break;
+            case ReadOutcome.TooLarge:
+                throw new ReplayFormatException(path, 0, $"{problem}; a replay may be at most {MaxFileBytes / (1024 * 1024)} MB");
+            default:
+                throw new ReplayFormatException(path, 0, $"cannot read the file ({problem})");
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            throw new ReplayFormatException(path, 0, $"cannot read the file ({e.Message})");
-        }
-        return ParseScript(text, path);
+        return ParseScript(Encoding.UTF8.GetString(bytes).TrimStart('\uFEFF'), path);
     }
 
     /// <summary>Parses a whole replay; events keep file order within a frame and are sorted by frame.</summary>

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Voltline.Platform.Hosting;
 using Voltline.Platform.Input;
+using Voltline.Platform.Logging;
 using Voltline.Platform.Objects;
 
 namespace Voltline.Platform.Ui;
@@ -82,7 +83,7 @@ public sealed partial class UiSystem
         }
         if (best is null)
         {
-            _host.Stop($"frame {_host.Clock.FrameCount}: click {name}: no active interactable button named '{name}'", 3);
+            _host.Stop(LogText.Cut($"frame {_host.Clock.FrameCount}: click {name}: no active interactable button named '{name}'"), 3);
             return false;
         }
         SafeClick(best);

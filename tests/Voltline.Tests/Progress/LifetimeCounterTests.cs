@@ -54,4 +54,18 @@ public class LifetimeCounterTests
         Assert.Equal(tierOfFirst, tiersSeen[0]);
         if (tierOfFirst < 0) Assert.All(tiersSeen, t => Assert.Equal(-1, t));
     }
+
+    [Theory]
+    [InlineData(int.MaxValue, 1, int.MaxValue)]
+    [InlineData(int.MaxValue - 2, 3, int.MaxValue)]
+    [InlineData(int.MaxValue - 3, 3, int.MaxValue)]
+    [InlineData(int.MinValue, -1, int.MinValue)]
+    [InlineData(41, 1, 42)]
+    public void A_raised_counter_stops_at_the_limits_of_a_stored_int(int stored, int step, int expected)
+    {
+        var store = new SettingsStore();
+        store.SetInt(StoreKeys.CoinAchv, stored);
+        Assert.Equal(expected, LifetimeCounter.Raise(store, StoreKeys.CoinAchv, step));
+        Assert.Equal(expected, store.GetInt(StoreKeys.CoinAchv));
+    }
 }

@@ -21,6 +21,15 @@ public class WalletTests
         { nameof(CoinManager.Coin1), 1999999, 0, 0, 2000000, 0, 0, null },
         { nameof(CoinManager.WrenchForContinue3), 0, 0, 2, 0, 0, 2, "noWrenchItemText" },
         { nameof(CoinManager.EnergyUp), 40, 0, 3, 40, 0, 3, "noItemText" },
+        // Totals at the top of the stored int stay there instead of wrapping round to a negative number.
+        { nameof(CoinManager.Coin1), int.MaxValue, 0, 0, int.MaxValue, 0, 0, null },
+        { nameof(CoinManager.ButtonCoin500), int.MaxValue - 100, 0, 0, int.MaxValue, 0, 0, null },
+        { nameof(CoinManager.EnergyTradeWithAd), 7, int.MaxValue - 3, 1, 7, int.MaxValue, 1, null },
+        { nameof(CoinManager.EnergyTradeWithCoin), 150, int.MaxValue, 0, 0, int.MaxValue, 0, null },
+        { nameof(CoinManager.WrenchTradeWithAd), 7, 1, int.MaxValue - 1, 7, 1, int.MaxValue, null },
+        { nameof(CoinManager.WrenchTradeWithCoin), 500, 0, int.MaxValue, 0, 0, int.MaxValue, null },
+        // A damaged store with a very negative count cannot buy by wrapping round either.
+        { nameof(CoinManager.WrenchForContinue3), 0, 0, int.MinValue + 1, 0, 0, int.MinValue + 1, "noWrenchItemText" },
     };
 
     [Theory]
