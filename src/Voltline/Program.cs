@@ -5,6 +5,7 @@ using Voltline.Game.Scenes;
 using Voltline.Game.Services;
 using Voltline.Game.Services.Ads;
 using Voltline.Platform.Files;
+using Voltline.Platform.Audio;
 using Voltline.Platform.Hosting;
 using Voltline.Platform.Logging;
 using Voltline.Platform.Replay;
@@ -88,6 +89,8 @@ public static class Program
         {
             Seed = seed,
             Input = replay,
+            // Headless sound keeps no record of what played: a long run would only grow it.
+            Audio = new SilentAudio(keepRecord: false),
             Settings = sandboxed ? header.SettingsStore() : store,
             Log = log,
             DataDirectory = writable && !sandboxed ? dataDir : null,

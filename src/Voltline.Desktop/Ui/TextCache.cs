@@ -13,7 +13,8 @@ public sealed class TextCache
     public sealed class Entry
     {
         public byte[] Utf8 = new byte[32];
-        public string Source = "";
+        internal char[] Source = new char[16];
+        internal int SourceLength;
         public int Rebuilds;
         internal int LastSeenFrame;
         /// <summary>Measured size at <see cref="MeasuredFontSize"/>, in pixels (the renderer fills it).</summary>
@@ -30,9 +31,9 @@ public sealed class TextCache
 
     public int Count => _entries.Count;
 
-    /// <summary>The cached buffer of an element's current text, rebuilt when the text is a different string;
+    /// <summary>The cached buffer of an element's current text, rebuilt when the text is different;
     /// with <paramref name="capitals"/> its letters are turned to capitals.</summary>
-    public Entry Get(object element, string text, bool capitals = false)
+    public Entry Get(object element, ReadOnlySpan<char> text, bool capitals = false)
     {
         if (!_entries.TryGetValue(element, out var entry))
         {
@@ -40,8 +41,7 @@ public sealed class TextCache
             _entries.Add(element, entry);
             Rebuild(entry, text, capitals);
         }
-        else if (entry.Capitals != capitals
-            || (!ReferenceEquals(entry.Source, text) && !string.Equals(entry.Source, text, StringComparison.Ordinal)))
+        else if (entry.Capitals != capitals || !text.SequenceEqual(entry.Source.AsSpan(0, entry.SourceLength)))
         {
             Rebuild(entry, text, capitals);
         }
@@ -49,18 +49,20 @@ public sealed class TextCache
         return entry;
     }
 
-    private static void Rebuild(Entry entry, string text, bool capitals)
+    private static void Rebuild(Entry entry, ReadOnlySpan<char> text, bool capitals)
     {
         var needed = Encoding.UTF8.GetByteCount(text) + 1;
         if (entry.Utf8.Length < needed) entry.Utf8 = new byte[Math.Max(needed, entry.Utf8.Length * 2)];
-        var written = Encoding.UTF8.GetBytes(text, 0, text.Length, entry.Utf8, 0);
+        var written = Encoding.UTF8.GetBytes(text, entry.Utf8);
         entry.Utf8[written] = 0;
         // The interface's texts are plain ASCII; other letters are drawn as they are.
         if (capitals)
             for (var i = 0; i < written; i++)
                 if (entry.Utf8[i] is >= (byte)'a' and <= (byte)'z') entry.Utf8[i] -= 32;
         entry.Capitals = capitals;
-        entry.Source = text;
+        if (entry.Source.Length < text.Length) entry.Source = new char[Math.Max(text.Length, entry.Source.Length * 2)];
+        text.CopyTo(entry.Source);
+        entry.SourceLength = text.Length;
         entry.MeasuredFontSize = -1f;
         entry.Rebuilds++;
     }

@@ -110,7 +110,7 @@ internal sealed unsafe class UiPainter : IDisposable
                     DrawField(field, box);
                     break;
                 case TextLabel { Enabled: true } label:
-                    DrawLabel(label, label.Text, label.Colour, label.FontSize * pixelsPerUnit, label.Align, label.Outline, box, label.Capitals);
+                    DrawLabel(label, label.Characters, label.Colour, label.FontSize * pixelsPerUnit, label.Align, label.Outline, box, label.Capitals);
                     break;
             }
         }
@@ -195,7 +195,7 @@ internal sealed unsafe class UiPainter : IDisposable
     }
 
     /// <summary>Draws a text centred vertically in the box; returns the x where the text ends.</summary>
-    private float DrawLabel(object element, string text, Colour colour, float size, TextAlign align, bool outline, Rectangle box,
+    private float DrawLabel(object element, ReadOnlySpan<char> text, Colour colour, float size, TextAlign align, bool outline, Rectangle box,
         bool capitals = false)
     {
         if (size < 1f || colour.A <= 0.001f) return box.X;

@@ -9,7 +9,8 @@ namespace Voltline.Game.Run;
 /// A burst of small pieces flung out from the object's position that shrink away and remove the whole
 /// object after <see cref="Lifetime"/> scaled seconds: the robot's crash debris (boxes that fall and bounce on
 /// the track) and the glowing sparks where a pickup is taken (<see cref="Gravity"/> 0, thrown in an even
-/// <see cref="Ring"/>). The pieces are made once, when the copy is created; the frames only move them.
+/// <see cref="Ring"/>). The pieces are made with the template's copy (<see cref="AddTo"/>), or when the burst is
+/// created if it was added some other way; its creation only throws them, the frames only move them.
 /// </summary>
 public sealed class DebrisBurst : Component
 {
@@ -38,7 +39,15 @@ public sealed class DebrisBurst : Component
     /// <summary>Seconds the burst has been running.</summary>
     public float Age => _age;
 
-    protected override void OnCreated()
+    /// <summary>Puts a burst and its pieces on a template's root: a copy reused by a later spawn brings its
+    /// pieces with it, so a burst costs no new objects.</summary>
+    public static void AddTo(SceneObject root, DebrisBurst burst)
+    {
+        root.AddComponent(burst);
+        burst.MakePieces();
+    }
+
+    private void MakePieces()
     {
         _pieces = new Transform[Pieces];
         _velocities = new Vector3[Pieces];
@@ -53,9 +62,14 @@ public sealed class DebrisBurst : Component
                 Size = new Vector3(PieceSize),
                 Emission = spark ? 1f : Emission,
             });
-            _velocities[i] = Ring ? RingVelocity(i) : RandomVelocity();
             _pieces[i] = piece.Transform;
         }
+    }
+
+    protected override void OnCreated()
+    {
+        if (_pieces.Length != Pieces) MakePieces();
+        for (var i = 0; i < Pieces; i++) _velocities[i] = Ring ? RingVelocity(i) : RandomVelocity();
         Destroy(Object, Lifetime);
     }
 

@@ -94,7 +94,9 @@ public sealed partial class GameManager
         if (whole != lastScore)
         {
             lastScore = whole;
-            scoreText.Text = NumberFormats.SixDigits(score);
+            // Written in place: the score changes nearly every frame at speed.
+            Span<char> digits = stackalloc char[24];
+            scoreText.SetText(digits[..NumberFormats.SixDigits(score, digits)]);
         }
     }
 

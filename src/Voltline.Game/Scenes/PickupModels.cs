@@ -82,7 +82,7 @@ public sealed class PickupModels
 
     /// <summary>Glowing sparks thrown out in a ring and upwards, removed after a moment.</summary>
     private static ObjectTemplate Burst(string name, Colour first, Colour second, float sparkSize) =>
-        new(name, root => root.AddComponent(new DebrisBurst
+        new(name, root => DebrisBurst.AddTo(root, new DebrisBurst
         {
             Pieces = 10, Lifetime = 0.45f, Speed = 2.5f, PieceSize = sparkSize, Rise = 0f, Gravity = 0f, Ring = true,
             Shape = ShapeKind.Sphere, Colour = first, Emission = 1f, Spark = second, SparkEvery = 2,

@@ -35,6 +35,20 @@ public static class NumberFormats
         return n < 0 ? "-" + (-n).ToString("D6", CultureInfo.InvariantCulture) : n.ToString("D6", CultureInfo.InvariantCulture);
     }
 
+    /// <summary>Format "000000" written into <paramref name="into"/> (at least 21 characters); returns the length.</summary>
+    public static int SixDigits(float value, Span<char> into)
+    {
+        var n = RoundWhole(value);
+        var at = 0;
+        if (n < 0)
+        {
+            into[at++] = '-';
+            n = -n;
+        }
+        n.TryFormat(into[at..], out var written, "D6", CultureInfo.InvariantCulture);
+        return at + written;
+    }
+
     /// <summary>"x" followed by the multiplier in format "0".</summary>
     public static string Multiplier(float value)
     {

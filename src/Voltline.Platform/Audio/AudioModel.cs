@@ -39,8 +39,9 @@ public interface IAudioBackend
     void Tick();
 }
 
-/// <summary>A backend with no device: remembers what was played, for headless runs and tests.</summary>
-public sealed class SilentAudio : IAudioBackend
+/// <summary>A backend with no device: remembers what was played, for tests (a long headless run keeps no
+/// record, which would only grow).</summary>
+public sealed class SilentAudio(bool keepRecord = true) : IAudioBackend
 {
     private readonly HashSet<SoundEmitter> _playing = new();
     private readonly Dictionary<SoundEmitter, float> _voiceVolumes = new();
@@ -54,12 +55,13 @@ public sealed class SilentAudio : IAudioBackend
 
     public void PlayOneShot(SoundClip clip, float volume, Vector3? worldPoint)
     {
+        if (!keepRecord) return;
         Played.Add(clip.Name);
         PlayedVolumes.Add(volume);
     }
     public void StartVoice(SoundEmitter emitter, float volume)
     {
-        if (emitter.Clip is not null)
+        if (emitter.Clip is not null && keepRecord)
         {
             Played.Add(emitter.Clip.Name);
             PlayedVolumes.Add(volume);

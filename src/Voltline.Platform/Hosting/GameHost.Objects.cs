@@ -36,22 +36,45 @@ public sealed partial class GameHost
         for (var i = 0; i < scene.Count; i++) _roots[first + i] = scene[i];
     }
 
-    /// <summary>Spawns a copy of a template at a world pose; its components are created together once it is built.</summary>
+    /// <summary>Spawns a copy of a template at a world pose; its components are created together once it is built.
+    /// A copy whose objects have all left the scene is reused when there is one (see <see cref="ObjectTemplate"/>).</summary>
     public SceneObject Spawn(ObjectTemplate template, Vector3 position, Quaternion rotation)
     {
+        if (template.ReuseCopies && Pools.TryTake(template, out var copy))
+        {
+            // Nothing of the copy's last life may reach the new one: its routines, delayed calls and
+            // pending destroy requests end here.
+            Routines.EndDestroyedOwners();
+            _destroyQueue.RemoveAll(static d => d.Target.IsDestroyed);
+            copy.Restore(this, position, rotation);
+            _roots.Add(copy.Root);
+            Lifecycle.GoLive(copy.Root);
+            return copy.Root;
+        }
+
         var obj = new SceneObject(this, template.Name) { Live = false };
         obj.Transform.LocalPosition = position;
         obj.Transform.LocalRotation = rotation;
         _roots.Add(obj);
+        var roots = _roots.Count;
         template.Build(obj);
+        Pools.CountBuilt();
         if (!template.WiringChecked)
         {
             template.WiringChecked = true;
             CheckWiring(template.ToString(), [obj]);
         }
+        // A build that made other roots or spawned inside itself is not repeated by a restore: not reused.
+        if (template.ReuseCopies && _roots.Count == roots) obj.Copy = SavedCopy.Save(template, obj, position, rotation);
         Lifecycle.GoLive(obj);
         return obj;
     }
+
+    /// <summary>Copies of templates waiting to be reused.</summary>
+    internal TemplatePools Pools { get; } = new();
+
+    /// <summary>How many copies spawning has built and how many it has reused since the host started.</summary>
+    public (int Built, int Reused) SpawnCounts => (Pools.Built, Pools.Reused);
 
     /// <summary>Asks for an object to leave the scene at the end of this frame, or after scaled seconds.
     /// A second request never postpones an earlier one.</summary>
@@ -105,6 +128,7 @@ public sealed partial class GameHost
     /// <summary>Removes every object that is not kept alive (a scene load); no hooks run.</summary>
     internal void ClearSceneObjects()
     {
+        _clearingScene = true;
         Routines.EndSceneOwned();
         for (var i = _roots.Count - 1; i >= 0; i--)
         {
@@ -113,6 +137,16 @@ public sealed partial class GameHost
         }
         _destroyQueue.RemoveAll(static d => d.Target.IsDestroyed);
         _physicsAccumulator = 0;
+        Pools.Clear();
+        _clearingScene = false;
+    }
+
+    private bool _clearingScene;
+
+    /// <summary>A copy's root has left the scene: its copy waits for reuse (not when the whole scene goes).</summary>
+    internal void CopyLeft(SavedCopy copy)
+    {
+        if (!_clearingScene) Pools.Return(copy);
     }
 
     internal void RaiseSaving() => Saving?.Invoke();

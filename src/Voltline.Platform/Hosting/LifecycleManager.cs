@@ -8,7 +8,7 @@ internal sealed class LifecycleManager
 {
     private readonly GameHost _host;
     private readonly Dictionary<Type, List<Component>> _byType = new();
-    private readonly List<Component> _scratch = new();
+    private readonly Stack<List<Component>> _spareLists = new();
 
     public LifecycleManager(GameHost host) => _host = host;
 
@@ -40,18 +40,19 @@ internal sealed class LifecycleManager
     /// <summary>Creates every not-yet-created component of the active part of a subtree, hierarchy order.</summary>
     public void CreateSubtree(SceneObject obj)
     {
-        _scratch.Clear();
-        Gather(obj, _scratch);
-        // Copy out: a creation hook may spawn or activate more objects.
-        var list = _scratch.ToArray();
+        // A list of its own: a creation hook may spawn or activate more objects, which gather again.
+        var list = _spareLists.Count > 0 ? _spareLists.Pop() : new List<Component>();
+        Gather(obj, list);
         foreach (var c in list)
             if (!c.Created && c.Object.ActiveInHierarchy && !c.Object.IsDestroyed) Create(c);
+        list.Clear();
+        _spareLists.Push(list);
     }
 
     private static void Gather(SceneObject obj, List<Component> into)
     {
         if (!obj.ActiveSelf) return;
-        into.AddRange(obj.Components);
+        foreach (var c in obj.Components) into.Add(c);
         foreach (var child in obj.Transform.Children) Gather(child.Object, into);
     }
 
@@ -93,6 +94,7 @@ internal sealed class LifecycleManager
         obj.Transform.Parent?.DetachChild(obj.Transform);
         _host.RemoveRoot(obj);
         RemoveSubtree(obj);
+        if (obj.Copy is { } copy && copy.Root == obj) _host.CopyLeft(copy);
     }
 
     private void RemoveSubtree(SceneObject obj)

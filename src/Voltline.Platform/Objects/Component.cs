@@ -73,6 +73,17 @@ public abstract class Component
 
     internal void Attach(SceneObject owner) => Object = owner;
 
+    /// <summary>A field-by-field copy, kept to restore this component when its copy is reused.</summary>
+    internal Component CloneForReuse() => (Component)MemberwiseClone();
+
+    /// <summary>The engine's own bookkeeping of a component as built: not yet created or started.</summary>
+    internal void ResetForReuse(bool enabled)
+    {
+        _enabled = enabled;
+        Created = false;
+        Started = false;
+    }
+
     // ---- lifecycle hooks -------------------------------------------------------------------------
     protected internal virtual void OnCreated() { }
     protected internal virtual void OnStarted() { }

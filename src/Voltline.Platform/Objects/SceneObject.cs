@@ -22,7 +22,7 @@ public sealed class SceneObject
 
     public GameHost Host { get; }
     /// <summary>Creation order within the host; used for stable ordering of roots.</summary>
-    public long Id { get; }
+    public long Id { get; private set; }
     public string Name { get; set; }
     public string Tag { get; set; } = "Untagged";
     /// <summary>Where a root object of a scene takes part in each frame: when the scene is built its roots are
@@ -40,6 +40,24 @@ public sealed class SceneObject
     public bool KeptAlive { get; internal set; }
     /// <summary>False while a template is still being built or after the object has left.</summary>
     internal bool Live { get; set; }
+    /// <summary>On the root of a spawned copy that can be reused once it has left the scene.</summary>
+    internal SavedCopy? Copy { get; set; }
+
+    /// <summary>Back as its template's build left it: in no scene yet, with a new id.</summary>
+    internal void RestoreForReuse(long id, string name, string tag, int frameOrder, bool active, Component[] components)
+    {
+        Id = id;
+        Name = name;
+        Tag = tag;
+        FrameOrder = frameOrder;
+        _activeSelf = active;
+        IsDestroyed = false;
+        IsDestroyPending = false;
+        KeptAlive = false;
+        Live = false;
+        _components.Clear();
+        _components.AddRange(components);
+    }
 
     public bool ActiveSelf => _activeSelf;
 

@@ -84,6 +84,17 @@ public sealed class Transform
 
     internal void DetachChild(Transform child) => _children.Remove(child);
 
+    /// <summary>Back as a template's build left it (the objects around it are restored with it).</summary>
+    internal void RestoreForReuse(Transform? parent, Transform[] children, Vector3 position, Quaternion rotation, Vector3 scale)
+    {
+        Parent = parent;
+        _children.Clear();
+        _children.AddRange(children);
+        _localPosition = position;
+        _localRotation = rotation;
+        _localScale = scale;
+    }
+
     /// <summary>Euler angles in degrees (x pitch, y yaw, z roll), applied z, then x, then y.</summary>
     public static Quaternion FromEuler(float xDeg, float yDeg, float zDeg)
     {

@@ -7,9 +7,8 @@ namespace Voltline.Platform.Physics;
 /// <summary>A collider's leaf in the broad-phase tree; the tree reads its box.</summary>
 internal sealed class ColliderProxy : IDynamicTreeProxy
 {
-    public ColliderProxy(Collider collider) => Collider = collider;
-
-    public Collider Collider { get; }
+    /// <summary>The collider it stands for; a proxy is reused for another collider once its own is unregistered.</summary>
+    public Collider Collider { get; set; } = null!;
     public int NodePtr { get; set; }
     public int SetIndex { get; set; } = -1;
     public JVector Velocity => JVector.Zero;

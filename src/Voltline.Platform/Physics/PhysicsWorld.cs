@@ -16,6 +16,7 @@ public sealed partial class PhysicsWorld
     private readonly List<CapsuleController> _capsules = new();
     private readonly DynamicTree _tree = new(static (_, _) => true);
     private readonly Stack<List<Collider>> _scratch = new();
+    private readonly Stack<ColliderProxy> _spareProxies = new();
     private readonly TriggerTracker _triggers;
     private readonly ContactTracker _contacts;
     private int _nextOrder;
@@ -43,7 +44,10 @@ public sealed partial class PhysicsWorld
         collider.RefreshShape();
         // A shape at a broken position still joins, parked at the origin until it moves somewhere sound.
         var box = IsFinite(collider.ShapeBounds) ? collider.ShapeBounds : default;
-        var proxy = new ColliderProxy(collider) { WorldBoundingBox = box.ToJ() };
+        var proxy = _spareProxies.Count > 0 ? _spareProxies.Pop() : new ColliderProxy();
+        proxy.Collider = collider;
+        proxy.SetIndex = -1;
+        proxy.WorldBoundingBox = box.ToJ();
         collider.Proxy = proxy;
         _tree.AddProxy(proxy, active: false);
         _colliders.Add(collider);
@@ -55,6 +59,7 @@ public sealed partial class PhysicsWorld
         if (collider.Proxy is not { } proxy) return;
         _tree.RemoveProxy(proxy);
         collider.Proxy = null;
+        _spareProxies.Push(proxy);
         _colliders.Remove(collider);
         if (collider is CapsuleController capsule) _capsules.Remove(capsule);
     }

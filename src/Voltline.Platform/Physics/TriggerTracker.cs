@@ -94,8 +94,9 @@ internal sealed class TriggerTracker
         var host = _world.Host;
         foreach (var pair in _left)
         {
-            ColliderEvents.RaiseTrigger(host, pair.First, pair.Second, ColliderEvents.Kind.Left);
-            ColliderEvents.RaiseTrigger(host, pair.Second, pair.First, ColliderEvents.Kind.Left);
+            // A side registered again since the pair began (its copy reused) is another collider now: it hears nothing.
+            if (pair.First.Order == (int)(pair.Key >> 32)) ColliderEvents.RaiseTrigger(host, pair.First, pair.Second, ColliderEvents.Kind.Left);
+            if (pair.Second.Order == (int)(uint)pair.Key) ColliderEvents.RaiseTrigger(host, pair.Second, pair.First, ColliderEvents.Kind.Left);
         }
         foreach (var pair in _entered)
         {

@@ -157,6 +157,16 @@ public sealed class RoutineScheduler
             if (!r.Ended && !r.Owner.Object.ActiveInHierarchy) End(r);
     }
 
+    /// <summary>Ends everything owned by objects that have left the scene (before their objects are reused).</summary>
+    internal void EndDestroyedOwners()
+    {
+        foreach (var r in _routines)
+            if (r.Owner.Object.IsDestroyed) End(r);
+        foreach (var c in _calls)
+            if (c.Owner.Object.IsDestroyed) c.Ended = true;
+        Compact();
+    }
+
     /// <summary>Ends everything owned by objects that are not kept alive (a scene load).</summary>
     internal void EndSceneOwned()
     {

@@ -96,18 +96,37 @@ public enum TextAlign { Left, Center, Right }
 /// <summary>A line of text. Renderers cache the drawn form and rebuild it only when <see cref="Text"/> changes.</summary>
 public sealed class TextLabel : Component
 {
-    private string _text = "";
+    // The text is a string, or characters written in place (a number that changes every frame): then the
+    // string is made only when someone asks for it.
+    private string? _text = "";
+    private char[] _chars = [];
+    private int _length;
 
     public string Text
     {
-        get => _text;
+        get => _text ??= new string(_chars, 0, _length);
         set
         {
             value ??= "";
-            if (string.Equals(_text, value, StringComparison.Ordinal)) return;
+            if (Characters.SequenceEqual(value)) return;
             _text = value;
             Revision++;
         }
+    }
+
+    /// <summary>The text as it stands, without making a string of it.</summary>
+    public ReadOnlySpan<char> Characters => _text is not null ? _text.AsSpan() : _chars.AsSpan(0, _length);
+
+    /// <summary>Sets the text from characters, copied into the label's own buffer: allocates nothing once the
+    /// buffer is long enough, for labels rewritten every frame.</summary>
+    public void SetText(ReadOnlySpan<char> value)
+    {
+        if (Characters.SequenceEqual(value)) return;
+        if (_chars.Length < value.Length) _chars = new char[Math.Max(16, value.Length * 2)];
+        value.CopyTo(_chars);
+        _length = value.Length;
+        _text = null;
+        Revision++;
     }
 
     /// <summary>Counts text changes, so a renderer can tell when to rebuild its cached glyph buffer.</summary>

@@ -1,0 +1,77 @@
+using Voltline.Game.Run;
+using Voltline.Game.Scenes;
+using Voltline.Game.Services;
+using Voltline.Game.World;
+using Voltline.Platform.Audio;
+using Voltline.Platform.Hosting;
+using Voltline.Platform.Objects;
+using Voltline.Platform.Physics;
+using Voltline.Platform.Replay;
+using Voltline.Platform.Settings;
+
+namespace Voltline.Tests.Scenes;
+
+/// <summary>A run at the speed cap, tiles laid and recycled, coins and batteries taken: the frames allocate
+/// (next to) nothing once every copy has been made. The benchmark runs the same for minutes.</summary>
+public class SteadyRunAllocationTests
+{
+    private const float Dt = 1f / 60f;
+
+    [Fact]
+    public void A_run_at_the_speed_cap_reuses_its_copies_and_allocates_nothing_in_most_frames_and_little_in_any()
+    {
+        using var host = new GameHost(new HostSetup
+        {
+            Seed = 3,
+            Settings = new SettingsStore(),
+            Audio = new SilentAudio(keepRecord: false),
+            Input = new ReplayInput(ReplayFormat.Parse("5 click PlayGame", "run")),
+        });
+        OnlineServices.Configure(host, new ServiceOptions { Offline = true });
+        GameScenes.RegisterAll(host.Scenes);
+        host.Scenes.LoadNow(GameScenes.Boot);
+        for (var i = 0; i < 10; i++) host.RunFrame(Dt);
+        var motor = PlayerMotor1.Instance!;
+        Assert.True(motor.isRunning);
+        motor.FwdSpeed = motor.maxSpeed;
+        var track = host.FindComponent<TileManager>()!;
+        void Frame(float dt = Dt)
+        {
+            host.RunFrame(dt);
+            // Never crash, never run flat: the run goes on as long as the test does.
+            var tiles = track.ActiveTiles;
+            for (var i = 0; i < tiles.Count; i++) Disarm(tiles[i]);
+            motor.currentTime = motor.maxTime;
+        }
+
+        // Three minutes of warm-up in long frames: every copy the run needs at once gets made.
+        for (var i = 0; i < 3600; i++) Frame(0.05f);
+        for (var i = 0; i < 600; i++) Frame();
+        var built = host.SpawnCounts.Built;
+        var bytes = new long[3600];
+        for (var i = 0; i < bytes.Length; i++)
+        {
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            Frame();
+            bytes[i] = GC.GetAllocatedBytesForCurrentThread() - before;
+        }
+
+        Assert.True(motor.isRunning, "the run ended");
+        Assert.Equal(motor.maxSpeed, motor.FwdSpeed);
+        var (builtAfter, reused) = host.SpawnCounts;
+        Assert.True(reused > 10 * (builtAfter - built + 1), $"{builtAfter - built} copies built while measuring, {reused} reused in all");
+        Array.Sort(bytes);
+        Assert.Equal(0, bytes[bytes.Length / 2]);
+        Assert.InRange(bytes[^1], 0, 1024);
+        Assert.InRange(bytes.Average(), 0, 16);
+    }
+
+    /// <summary>Obstacles keep their looks and lose their colliders (their bodies' too).</summary>
+    private static void Disarm(SceneObject obj, bool inObstacle = false)
+    {
+        inObstacle |= obj.CompareTag("Obstacle");
+        foreach (var c in obj.Components)
+            if (c is Collider collider && inObstacle) collider.Enabled = false;
+        foreach (var child in obj.Transform.Children) Disarm(child.Object, inObstacle);
+    }
+}
