@@ -4,8 +4,9 @@ using Voltline.Platform.Rendering;
 namespace Voltline.Desktop.Rendering;
 
 /// <summary>
-/// One shared shape on the GPU: a vertex array with the shape's triangles and a per-instance buffer that
-/// is rewritten each frame. The instance buffer only grows (rarely), so drawing allocates nothing.
+/// One shared shape on the GPU at one level of detail: a vertex array with the shape's shared vertices and
+/// their triangle indices, and a per-instance buffer that is rewritten each frame. The instance buffer only
+/// grows (rarely), so drawing allocates nothing.
 /// </summary>
 internal sealed unsafe class InstancedMesh : IDisposable
 {
@@ -13,17 +14,20 @@ internal sealed unsafe class InstancedMesh : IDisposable
     private const uint FirstInstanceAttribute = 10;
     private readonly uint _vao;
     private readonly uint _vertexBuffer;
+    private readonly uint _indexBuffer;
     private uint _instanceBuffer;
     private int _instanceCapacity;
 
-    public InstancedMesh(ShapeKind kind)
+    public InstancedMesh(ShapeKind kind, int slices)
     {
         Kind = kind;
-        var vertices = ShapeMeshBuilder.Build(kind);
+        var (vertices, indices) = ShapeMeshBuilder.Indexed(ShapeMeshBuilder.Build(kind, slices));
         VertexCount = vertices.Length / ShapeMeshBuilder.FloatsPerVertex;
+        IndexCount = indices.Length;
         _vao = Rlgl.LoadVertexArray();
         Rlgl.EnableVertexArray(_vao);
         fixed (float* v = vertices) _vertexBuffer = Rlgl.LoadVertexBuffer(v, vertices.Length * sizeof(float), false);
+        fixed (ushort* i = indices) _indexBuffer = Rlgl.LoadVertexBufferElement(i, indices.Length * sizeof(ushort), false);
         const int stride = ShapeMeshBuilder.FloatsPerVertex * sizeof(float);
         Rlgl.SetVertexAttribute(0, 3, GlFloat, false, stride, 0);
         Rlgl.EnableVertexAttribute(0);
@@ -37,6 +41,7 @@ internal sealed unsafe class InstancedMesh : IDisposable
 
     public ShapeKind Kind { get; }
     public int VertexCount { get; }
+    public int IndexCount { get; }
 
     private void GrowInstances(int capacity)
     {
@@ -66,7 +71,7 @@ internal sealed unsafe class InstancedMesh : IDisposable
         }
         fixed (float* data = bucket.Data)
             Rlgl.UpdateVertexBuffer(_instanceBuffer, data, bucket.Count * ShapeBatcher.FloatsPerInstance * sizeof(float), 0);
-        Rlgl.DrawVertexArrayInstanced(0, VertexCount, bucket.Count);
+        Rlgl.DrawVertexArrayElementsInstanced(0, IndexCount, null, bucket.Count);
         Rlgl.DisableVertexArray();
     }
 
@@ -74,6 +79,7 @@ internal sealed unsafe class InstancedMesh : IDisposable
     {
         Rlgl.UnloadVertexBuffer(_instanceBuffer);
         Rlgl.UnloadVertexBuffer(_vertexBuffer);
+        Rlgl.UnloadVertexBuffer(_indexBuffer);
         Rlgl.UnloadVertexArray(_vao);
     }
 }

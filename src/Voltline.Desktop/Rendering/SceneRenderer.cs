@@ -60,6 +60,7 @@ internal sealed class SceneRenderer : IDisposable
         var (tw, th) = RenderTargetSizing.For(host.Screen);
         EnsureTarget(tw, th);
 
+        _batch.TargetHeight = th;
         _batch.Collect(host);
         var camera = _batch.Camera;
 

@@ -9,6 +9,7 @@ namespace Voltline.Desktop.Rendering;
 /// Walks the scene once per frame and packs every active shape renderer into one instance list per
 /// shape (opaque and see-through apart), with positions made relative to the camera so the GPU only ever
 /// sees small numbers however far the run has gone. Also picks the camera to draw from.
+/// Round shapes are then sorted into levels of detail by the size they appear on the screen.
 /// Buffers grow by doubling and are reused, so a steady scene allocates nothing.
 /// </summary>
 public sealed class ShapeBatcher
@@ -30,12 +31,36 @@ public sealed class ShapeBatcher
         }
     }
 
+    /// <summary>Slices round a round shape at each level of detail, finest first.</summary>
+    public static readonly int[] DetailSlices = [24, 12, 8];
+    /// <summary>The largest gap, in render-target pixels, allowed between a round outline and its polygon.</summary>
+    public const float OutlineTolerancePixels = 0.5f;
+
     private readonly Bucket[] _buckets = new Bucket[ShapeCount * 2];
     private readonly SeeThrough _sight = new();
+    private readonly Bucket[] _detailBuckets = new Bucket[ShapeCount * 2 * 3];
 
     public ShapeBatcher()
     {
         for (var i = 0; i < _buckets.Length; i++) _buckets[i] = new Bucket();
+        for (var i = 0; i < _detailBuckets.Length; i++) _detailBuckets[i] = new Bucket();
+    }
+
+    /// <summary>Height in pixels of the picture the world is drawn into (0: every shape at full detail).</summary>
+    public int TargetHeight { get; set; }
+
+    public static bool IsRound(ShapeKind kind) => kind is ShapeKind.Cylinder or ShapeKind.Sphere or ShapeKind.Capsule;
+
+    /// <summary>The instances of one shape at one level of detail (boxes and planes: level 0 only).</summary>
+    public Bucket Get(ShapeKind kind, int detail, bool translucent) => _detailBuckets[((int)kind * 3 + detail) * 2 + (translucent ? 1 : 0)];
+
+    /// <summary>The coarsest level whose polygon stays within <see cref="OutlineTolerancePixels"/> of a circle of
+    /// this radius in pixels: the gap at the middle of a side is r (1 - cos(pi / slices)).</summary>
+    public static int DetailFor(float radiusPixels)
+    {
+        for (var level = DetailSlices.Length - 1; level > 0; level--)
+            if (radiusPixels * (1f - MathF.Cos(MathF.PI / DetailSlices[level])) <= OutlineTolerancePixels) return level;
+        return 0;
     }
 
     public CameraView? Camera { get; private set; }
@@ -66,6 +91,44 @@ public sealed class ShapeBatcher
                 d[o + 11] -= cam.Z;
             }
         }
+        SortByDetail();
+    }
+
+    private void SortByDetail()
+    {
+        foreach (var b in _detailBuckets) b.Count = 0;
+        // Pixels per world unit at one unit from the camera.
+        var focal = Camera is { } c && TargetHeight > 0
+            ? TargetHeight / (2f * MathF.Tan(c.FieldOfView * MathF.PI / 360f))
+            : 0f;
+        for (var kind = 0; kind < ShapeCount; kind++)
+        {
+            var round = IsRound((ShapeKind)kind);
+            for (var t = 0; t < 2; t++)
+            {
+                var from = _buckets[kind * 2 + t];
+                var d = from.Data;
+                for (int k = 0, o = 0; k < from.Count; k++, o += FloatsPerInstance)
+                {
+                    var level = 0;
+                    if (round && focal > 0f)
+                    {
+                        var distance = MathF.Max(new Vector3(d[o + 3], d[o + 7], d[o + 11]).Length(), 0.05f);
+                        level = DetailFor(0.5f * LargestAxis(d, o) * focal / distance);
+                    }
+                    d.AsSpan(o, FloatsPerInstance).CopyTo(Get((ShapeKind)kind, level, t == 1).Next());
+                }
+            }
+        }
+    }
+
+    /// <summary>Length of the longest of the instance's three scaled axes.</summary>
+    private static float LargestAxis(float[] d, int o)
+    {
+        var x = d[o] * d[o] + d[o + 4] * d[o + 4] + d[o + 8] * d[o + 8];
+        var y = d[o + 1] * d[o + 1] + d[o + 5] * d[o + 5] + d[o + 9] * d[o + 9];
+        var z = d[o + 2] * d[o + 2] + d[o + 6] * d[o + 6] + d[o + 10] * d[o + 10];
+        return MathF.Sqrt(MathF.Max(x, MathF.Max(y, z)));
     }
 
     private void Walk(SceneObject obj, in Matrix4x4 parent, bool isRoot, bool inFocus)

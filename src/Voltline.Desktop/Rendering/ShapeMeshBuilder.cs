@@ -12,18 +12,51 @@ namespace Voltline.Desktop.Rendering;
 public static class ShapeMeshBuilder
 {
     public const int FloatsPerVertex = 8;
-    private const int Slices = 24;
-    private const int Stacks = 12;
+    /// <summary>Slices round a round shape at full detail (half as many stacks from pole to pole).</summary>
+    public const int FullSlices = 24;
 
-    public static float[] Build(ShapeKind kind) => kind switch
+    /// <summary>The shape as a triangle list; round shapes with <paramref name="slices"/> round their axis.</summary>
+    public static float[] Build(ShapeKind kind, int slices = FullSlices)
     {
-        ShapeKind.Box => Box(),
-        ShapeKind.Cylinder => Cylinder(),
-        ShapeKind.Sphere => Sphere(),
-        ShapeKind.Capsule => Capsule(),
-        ShapeKind.Plane => Plane(),
-        _ => throw new ArgumentOutOfRangeException(nameof(kind)),
-    };
+        if (slices < 4 || slices % 4 != 0) throw new ArgumentOutOfRangeException(nameof(slices));
+        var stacks = slices / 2;
+        return kind switch
+        {
+            ShapeKind.Box => Box(),
+            ShapeKind.Cylinder => Cylinder(slices),
+            ShapeKind.Sphere => Sphere(slices, stacks),
+            ShapeKind.Capsule => Capsule(slices, stacks),
+            ShapeKind.Plane => Plane(),
+            _ => throw new ArgumentOutOfRangeException(nameof(kind)),
+        };
+    }
+
+    /// <summary>A triangle list as shared vertices and 16-bit indices: each distinct vertex is shaded once.</summary>
+    public static (float[] Vertices, ushort[] Indices) Indexed(float[] triangles)
+    {
+        var vertexCount = triangles.Length / FloatsPerVertex;
+        var seen = new Dictionary<VertexKey, ushort>(vertexCount);
+        var vertices = new List<float>(triangles.Length);
+        var indices = new ushort[vertexCount];
+        for (var i = 0; i < vertexCount; i++)
+        {
+            var key = new VertexKey(triangles.AsSpan(i * FloatsPerVertex, FloatsPerVertex));
+            if (!seen.TryGetValue(key, out var index))
+            {
+                if (seen.Count > ushort.MaxValue) throw new InvalidOperationException("too many vertices for 16-bit indices");
+                index = (ushort)seen.Count;
+                seen.Add(key, index);
+                vertices.AddRange(triangles.AsSpan(i * FloatsPerVertex, FloatsPerVertex));
+            }
+            indices[i] = index;
+        }
+        return (vertices.ToArray(), indices);
+    }
+
+    private readonly record struct VertexKey(float A, float B, float C, float D, float E, float F, float G, float H)
+    {
+        public VertexKey(ReadOnlySpan<float> v) : this(v[0], v[1], v[2], v[3], v[4], v[5], v[6], v[7]) { }
+    }
 
     private readonly struct Vertex(Vector3 position, Vector3 normal, float side = 0f)
     {
@@ -75,18 +108,19 @@ public static class ShapeMeshBuilder
         return t.ToArray();
     }
 
-    private static Vector3 Ring(int i, float y, float radius = 0.5f)
+    private static Vector3 Ring(int i, int slices, float y, float radius = 0.5f)
     {
-        var a = i * MathF.Tau / Slices;
+        // Whole turns land exactly on the start, so a ring closes on shared vertices.
+        var a = i % slices * MathF.Tau / slices;
         return new Vector3(MathF.Cos(a) * radius, y, MathF.Sin(a) * radius);
     }
 
-    private static float[] Cylinder()
+    private static float[] Cylinder(int slices)
     {
         var t = new TriangleList();
-        for (var i = 0; i < Slices; i++)
+        for (var i = 0; i < slices; i++)
         {
-            var a0 = Ring(i, 0f); var a1 = Ring(i + 1, 0f);
+            var a0 = Ring(i, slices, 0f); var a1 = Ring(i + 1, slices, 0f);
             var n0 = Vector3.Normalize(a0); var n1 = Vector3.Normalize(a1);
             var b0 = new Vertex(a0 - Axes.Up * 0.5f, n0); var b1 = new Vertex(a1 - Axes.Up * 0.5f, n1);
             var t0 = new Vertex(a0 + Axes.Up * 0.5f, n0); var t1 = new Vertex(a1 + Axes.Up * 0.5f, n1);
@@ -98,44 +132,46 @@ public static class ShapeMeshBuilder
         return t.ToArray();
     }
 
-    private static Vector3 SpherePoint(int slice, int stack)
+    private static Vector3 SpherePoint(int slice, int stack, int slices, int stacks)
     {
-        var polar = stack * MathF.PI / Stacks; // 0 at the top
+        if (stack == 0) return Axes.Up; // the poles are single points
+        if (stack == stacks) return -Axes.Up;
+        var polar = stack * MathF.PI / stacks; // 0 at the top
         var r = MathF.Sin(polar);
-        var a = slice * MathF.Tau / Slices;
+        var a = slice % slices * MathF.Tau / slices;
         return new Vector3(MathF.Cos(a) * r, MathF.Cos(polar), MathF.Sin(a) * r);
     }
 
-    private static float[] Sphere()
+    private static float[] Sphere(int slices, int stacks)
     {
         var t = new TriangleList();
-        for (var s = 0; s < Stacks; s++)
-            for (var i = 0; i < Slices; i++)
-                AddSphereQuad(t, i, s, 0f);
+        for (var s = 0; s < stacks; s++)
+            for (var i = 0; i < slices; i++)
+                AddSphereQuad(t, i, s, slices, stacks, 0f);
         return t.ToArray();
     }
 
-    private static void AddSphereQuad(TriangleList t, int slice, int stack, float side, float stretch = 0f)
+    private static void AddSphereQuad(TriangleList t, int slice, int stack, int slices, int stacks, float side, float stretch = 0f)
     {
-        Vertex V(int i, int s) { var d = SpherePoint(i, s); return new Vertex(d * 0.5f, d, side); }
+        Vertex V(int i, int s) { var d = SpherePoint(i, s, slices, stacks); return new Vertex(d * 0.5f, d, side); }
         var a = V(slice, stack); var b = V(slice + 1, stack);
         var c = V(slice + 1, stack + 1); var d = V(slice, stack + 1);
         if (stack > 0) t.Add(a, b, c, stretch);
-        if (stack < Stacks - 1) t.Add(a, c, d, stretch);
+        if (stack < stacks - 1) t.Add(a, c, d, stretch);
     }
 
     /// <summary>A sphere split at the equator into halves marked +1 and -1; the vertex shader moves the
     /// halves apart so the ends stay round however tall the capsule is drawn.</summary>
-    private static float[] Capsule()
+    private static float[] Capsule(int slices, int stacks)
     {
         const float stretch = 0.25f;
         var t = new TriangleList();
-        for (var s = 0; s < Stacks; s++)
-            for (var i = 0; i < Slices; i++)
-                AddSphereQuad(t, i, s, s < Stacks / 2 ? 1f : -1f, stretch);
-        for (var i = 0; i < Slices; i++)
+        for (var s = 0; s < stacks; s++)
+            for (var i = 0; i < slices; i++)
+                AddSphereQuad(t, i, s, slices, stacks, s < stacks / 2 ? 1f : -1f, stretch);
+        for (var i = 0; i < slices; i++)
         {
-            var n0 = SpherePoint(i, Stacks / 2); var n1 = SpherePoint(i + 1, Stacks / 2);
+            var n0 = SpherePoint(i, stacks / 2, slices, stacks); var n1 = SpherePoint(i + 1, stacks / 2, slices, stacks);
             var up0 = new Vertex(n0 * 0.5f, n0, 1f); var up1 = new Vertex(n1 * 0.5f, n1, 1f);
             var dn0 = new Vertex(n0 * 0.5f, n0, -1f); var dn1 = new Vertex(n1 * 0.5f, n1, -1f);
             t.Add(dn0, dn1, up1, stretch);

@@ -20,7 +20,8 @@ internal sealed unsafe class WorldPass : IDisposable
     private static readonly Vector3 BounceColour = new(0.16f, 0.12f, 0.12f);
 
     private readonly Shader _shader;
-    private readonly InstancedMesh[] _meshes = new InstancedMesh[ShapeBatcher.ShapeCount];
+    /// <summary>Per shape, its meshes from finest to coarsest (boxes and planes have one).</summary>
+    private readonly InstancedMesh[][] _meshes = new InstancedMesh[ShapeBatcher.ShapeCount][];
     private readonly int _viewProjection, _bendAmount, _bendOrigin, _bendFalloff, _capsule;
     private readonly int _light, _lightColour, _sky, _ground, _fogColour, _fogTop, _fogScreen, _fogRange;
     private GameHost? _globalsHost;
@@ -29,7 +30,13 @@ internal sealed unsafe class WorldPass : IDisposable
     private WorldPass(Shader shader)
     {
         _shader = shader;
-        for (var i = 0; i < _meshes.Length; i++) _meshes[i] = new InstancedMesh((ShapeKind)i);
+        for (var i = 0; i < _meshes.Length; i++)
+        {
+            var kind = (ShapeKind)i;
+            var levels = ShapeBatcher.IsRound(kind) ? ShapeBatcher.DetailSlices.Length : 1;
+            _meshes[i] = new InstancedMesh[levels];
+            for (var level = 0; level < levels; level++) _meshes[i][level] = new InstancedMesh(kind, ShapeBatcher.DetailSlices[level]);
+        }
         _viewProjection = Raylib.GetShaderLocation(shader, "viewProjection");
         _bendAmount = Raylib.GetShaderLocation(shader, "_BendAmount");
         _bendOrigin = Raylib.GetShaderLocation(shader, "_BendOrigin");
@@ -83,11 +90,16 @@ internal sealed unsafe class WorldPass : IDisposable
             if (translucent) Rlgl.DisableDepthMask();
             for (var k = 0; k < _meshes.Length; k++)
             {
-                var bucket = batch.Get((ShapeKind)k, translucent);
-                if (bucket.Count == 0) continue;
                 var isCapsule = k == (int)ShapeKind.Capsule ? 1 : 0;
-                Rlgl.SetUniform(_capsule, &isCapsule, (int)ShaderUniformDataType.Int, 1);
-                _meshes[k].Draw(bucket);
+                var set = false;
+                for (var level = 0; level < _meshes[k].Length; level++)
+                {
+                    var bucket = batch.Get((ShapeKind)k, level, translucent);
+                    if (bucket.Count == 0) continue;
+                    if (!set) Rlgl.SetUniform(_capsule, &isCapsule, (int)ShaderUniformDataType.Int, 1);
+                    set = true;
+                    _meshes[k][level].Draw(bucket);
+                }
             }
         }
         Rlgl.EnableDepthMask();
@@ -126,7 +138,8 @@ internal sealed unsafe class WorldPass : IDisposable
 
     public void Dispose()
     {
-        foreach (var m in _meshes) m.Dispose();
+        foreach (var levels in _meshes)
+            foreach (var m in levels) m.Dispose();
         Raylib.UnloadShader(_shader);
     }
 }
