@@ -8,7 +8,8 @@ namespace Voltline.Bench;
 /// Runs the 500-object scene headless: warms up, then measures steady-state frames, first with the score label
 /// standing still, then with it counting (its text changes three times a second). Prints the bytes the main
 /// thread allocated per frame (the runtime's allocated-bytes counter) and the time per frame.
-/// Usage: dotnet run -c Release --project bench/Voltline.Bench [-- FRAMES]
+/// Usage: dotnet run -c Release --project bench/Voltline.Bench [-- FRAMES]   (the 500-object scene)
+///        dotnet run -c Release --project bench/Voltline.Bench -- --run [MINUTES]   (the game's run at the cap)
 /// </summary>
 public static class Program
 {
@@ -17,6 +18,8 @@ public static class Program
 
     public static int Main(string[] args)
     {
+        if (args.Length > 0 && args[0] == "--run")
+            return RunAtCap.Run(args.Length > 1 ? double.Parse(args[1], System.Globalization.CultureInfo.InvariantCulture) : 5);
         var frames = args.Length > 0 ? int.Parse(args[0]) : 6000;
         using var host = new GameHost(new HostSetup { Seed = 1 });
         host.Scenes.Register("Bench", BenchScene.Build);

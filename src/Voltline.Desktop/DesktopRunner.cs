@@ -1,15 +1,8 @@
 using System.Diagnostics;
-using Raylib_cs;
-using Voltline.Desktop.Audio;
 using Voltline.Desktop.Bench;
 using Voltline.Desktop.Input;
-using Voltline.Desktop.Rendering;
-using Voltline.Desktop.Window;
-using Voltline.Platform.Audio;
 using Voltline.Platform.Hosting;
 using Voltline.Platform.Input;
-using Voltline.Platform.Logging;
-using Voltline.Platform.Rendering;
 using Voltline.Platform.Replay;
 
 namespace Voltline.Desktop;
@@ -49,154 +42,64 @@ public static class DesktopRunner
     {
         // Opened first: a recording that cannot be written stops the launch before any window appears.
         using var recorder = options.RecordPath is { } recordPath ? ReplayRecorder.ToFile(recordPath, options.RecordHeader) : null;
-        RaylibLog.Install(host.Log);
-        var flags = ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint;
-        if (!options.Bench) flags |= ConfigFlags.VSyncHint;
-        Raylib.SetConfigFlags(flags);
-        RaylibLog.OpeningWindow = true;
-        Raylib.InitWindow(WindowFit.PreferredWidth, WindowFit.PreferredHeight, Title);
-        RaylibLog.OpeningWindow = false;
-        if (!Raylib.IsWindowReady())
+        var input = options.Replay ?? (recorder is null ? null : recorder.Wrap(new RaylibInput()));
+        using var session = DesktopSession.Open(host, input, scripted: options.Replay is not null, bench: options.Bench, out var problem);
+        if (session is null)
         {
-            Console.Error.WriteLine(RaylibLog.NoWindowMessage);
+            Console.Error.WriteLine(problem);
             return NoGraphicsExitCode;
         }
-
-        var renderer = SceneRenderer.Create(host.Log, out var problem);
-        if (renderer is null)
-        {
-            Raylib.CloseWindow();
-            Console.Error.WriteLine($"Voltline cannot draw on this machine (OpenGL 3.3 shaders are needed): {problem}");
-            return NoGraphicsExitCode;
-        }
-
-        FitToMonitor();
-        Raylib.SetExitKey(KeyboardKey.Null); // Escape belongs to the game (the back key)
-        Raylib.SetWindowMinSize(240, 400);
-
-        var audio = AudioDevice.Open(host.Log);
-        if (audio is not null) host.Audio.UseBackend(audio);
-        IInputSource live = new RaylibInput();
-        host.InputSource = options.Replay ?? recorder?.Wrap(live) ?? live;
-        host.Draw = renderer.Draw;
-
         var exit = 0;
         try
         {
-            exit = Loop(host, options, renderer);
+            exit = Loop(host, session, options);
         }
         finally
         {
             host.Quit();
-            host.Draw = null;
-            if (audio is not null)
-            {
-                host.Audio.UseBackend(new SilentAudio());
-                AudioDevice.Close(audio);
-            }
-            renderer.Dispose();
-            Raylib.CloseWindow();
         }
         return exit != 0 ? exit : host.StopReason is not null ? host.StopExitCode : 0;
     }
 
-    private static int Loop(GameHost host, DesktopRunOptions options, SceneRenderer renderer)
+    private static int Loop(GameHost host, DesktopSession session, DesktopRunOptions options)
     {
-        var bench = options.Bench ? new BenchMeter(renderer) : null;
+        var bench = options.Bench ? new BenchMeter(session.Renderer) : null;
         var started = Stopwatch.GetTimestamp();
         var seconds = options.Seconds ?? (options.Bench && options.Frames is null ? BenchSeconds : null);
-        var live = options.Replay is null;
         var frames = 0;
         var savedShot = false;
 
-        var display = new DisplayApplier(options.Bench);
         var minimisedFrameRun = false;
-        while (!host.QuitRequested && !Raylib.WindowShouldClose())
+        while (!session.Closing)
         {
             // One frame runs as the window is minimised, so the game sees the focus go (a run pauses).
-            var minimised = Raylib.IsWindowMinimized();
+            var minimised = session.Minimised;
             if (!minimised) minimisedFrameRun = false;
             if (minimised && minimisedFrameRun)
             {
-                // Nothing to show: wait for the window to come back without spinning (the game holds still,
-                // the music keeps streaming).
-                Raylib.WaitTime(0.05);
-                Raylib.PollInputEvents();
-                host.Audio.Backend.Tick();
+                session.Idle();
                 bench?.Skip();
                 continue;
             }
             minimisedFrameRun = minimised;
-
-            FillScreen(host.Screen);
-            var dt = options.FixedStep ?? host.RequestedStep ?? Math.Clamp(Raylib.GetFrameTime(), 0f, 0.1f);
-            Raylib.BeginDrawing();
-            bench?.RunStarted();
-            host.RunFrame(dt);
-            bench?.RunEnded();
-            renderer.Ui.Editing.Update(host.Input, host.Screen.Height, live);
-            if (host.Display.ShowFrameRate) Raylib.DrawFPS(12, 12);
-            display.Apply(host.Display, host.Input.KeyPressed(Key.F11));
             frames++;
-
             var lastFrame = options.Frames is { } n && frames >= n
                             || seconds is { } s && Stopwatch.GetElapsedTime(started).TotalSeconds >= s;
-            if (lastFrame && options.ScreenshotPath is { } shot)
-            {
-                SaveScreenshot(shot, host.Log);
-                savedShot = true;
-            }
-            Raylib.EndDrawing();
+            var shot = lastFrame ? options.ScreenshotPath : null;
+            bench?.RunStarted();
+            session.Frame(options.FixedStep ?? host.RequestedStep ?? DesktopSession.LastFrameSeconds, shot, bench is null ? null : bench.RunEnded);
+            savedShot |= shot is not null;
             bench?.FrameShown();
             if (lastFrame) break;
         }
 
-        if (!savedShot && options.ScreenshotPath is { } path)
-        {
-            // The run ended another way (the window closed, the game quit): picture the scene as it stands.
-            Raylib.BeginDrawing();
-            renderer.Draw(host);
-            SaveScreenshot(path, host.Log);
-            Raylib.EndDrawing();
-        }
+        // The run ended another way (the window closed, the game quit): picture the scene as it stands.
+        if (!savedShot && options.ScreenshotPath is { } path) session.Picture(path);
         if (bench is not null)
         {
             Console.WriteLine(bench.Report());
-            // The yardstick, in the same window straight away: only a clear and as many cubes as shapes drawn.
-            var bare = BareLoop.Run(Math.Max(1, renderer.ShapesDrawn), seconds, options.Frames);
-            Console.WriteLine(FrameStats.Format("bare raylib", bare, $", {Math.Max(1, renderer.ShapesDrawn)} cubes"));
+            Console.WriteLine(BenchMeter.StartupReport());
         }
         return 0;
-    }
-
-    private static void FillScreen(ScreenState screen)
-    {
-        var monitor = Raylib.GetCurrentMonitor();
-        screen.DisplayWidth = Raylib.GetMonitorWidth(monitor);
-        screen.DisplayHeight = Raylib.GetMonitorHeight(monitor);
-        screen.Width = Raylib.GetScreenWidth();
-        screen.Height = Raylib.GetScreenHeight();
-    }
-
-    private static void FitToMonitor()
-    {
-        var monitor = Raylib.GetCurrentMonitor();
-        var mw = Raylib.GetMonitorWidth(monitor);
-        var mh = Raylib.GetMonitorHeight(monitor);
-        var (w, h) = WindowFit.For(mw, mh);
-        if (w != Raylib.GetScreenWidth() || h != Raylib.GetScreenHeight()) Raylib.SetWindowSize(w, h);
-        if (mw > 0 && mh > 0) Raylib.SetWindowPosition(Math.Max(0, (mw - w) / 2), Math.Max(0, (mh - h) / 2));
-    }
-
-    private static void SaveScreenshot(string path, GameLog log)
-    {
-        var full = Path.GetFullPath(path);
-        Directory.CreateDirectory(Path.GetDirectoryName(full)!);
-        Rlgl.DrawRenderBatchActive(); // the interface is still queued until the frame ends
-        var image = Raylib.LoadImageFromScreen();
-        var ok = Raylib.ExportImage(image, full);
-        Raylib.UnloadImage(image);
-        if (ok) log.Info($"screenshot saved: {full}");
-        else log.Error($"screenshot could not be saved: {full}");
     }
 }

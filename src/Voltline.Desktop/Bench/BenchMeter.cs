@@ -41,6 +41,9 @@ internal sealed class BenchMeter
         }
     }
 
+    public static string StartupReport() => string.Create(CultureInfo.InvariantCulture,
+        $"bench start-up: first frame after {StartupClock.FirstFrameMs ?? 0:0.0} ms from the process's start");
+
     public string Report()
     {
         var summary = _stats.Summarise();

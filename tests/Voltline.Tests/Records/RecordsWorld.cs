@@ -64,13 +64,14 @@ internal sealed class RecordsWorld : IDisposable
     public string WalkCourse(int tiles)
     {
         var track = Host.FindComponent<TileManager>()!;
-        var seen = new HashSet<SceneObject>();
+        // By id: a tile laid again may reuse the objects of one that has gone, under a new id.
+        var seen = new HashSet<long>();
         var course = new StringBuilder();
         void Note()
         {
             foreach (var tile in track.ActiveTiles)
             {
-                if (!seen.Add(tile)) continue;
+                if (!seen.Add(tile.Id)) continue;
                 course.Append(tile.Name).Append(':');
                 var parts = new List<Transform>();
                 Collect(tile.Transform, parts);

@@ -1,0 +1,163 @@
+using Raylib_cs;
+using Voltline.Desktop.Audio;
+using Voltline.Desktop.Bench;
+using Voltline.Desktop.Input;
+using Voltline.Desktop.Rendering;
+using Voltline.Desktop.Window;
+using Voltline.Platform.Audio;
+using Voltline.Platform.Hosting;
+using Voltline.Platform.Input;
+using Voltline.Platform.Logging;
+using Voltline.Platform.Rendering;
+
+namespace Voltline.Desktop;
+
+/// <summary>
+/// A host shown in an open raylib window: the renderer, sound and input hooked up, one call per frame.
+/// The game's own loop (<see cref="DesktopRunner"/>) and the window benchmark both drive frames through it.
+/// </summary>
+public sealed class DesktopSession : IDisposable
+{
+    private readonly GameHost _host;
+    private readonly SceneRenderer _renderer;
+    private readonly RaylibAudio? _audio;
+    private readonly bool _live;
+    private readonly DisplayApplier _display;
+    private bool _disposed;
+
+    private DesktopSession(GameHost host, SceneRenderer renderer, RaylibAudio? audio, bool live, bool bench)
+    {
+        _display = new DisplayApplier(bench);
+        _host = host;
+        _renderer = renderer;
+        _audio = audio;
+        _live = live;
+    }
+
+    /// <summary>Opens the window and hooks the host to it; null (with the reason) when the machine cannot
+    /// give the game a window with OpenGL 3.3 shaders.</summary>
+    /// <param name="input">The host's input (live, recorded or replayed); null: live input.</param>
+    /// <param name="scripted">The input is a replay, not a player at the keyboard.</param>
+    /// <param name="bench">Frames as fast as they come (no waiting for the display, no frame-rate cap), for timing.</param>
+    public static DesktopSession? Open(GameHost host, IInputSource? input, bool scripted, bool bench, out string problem)
+    {
+        RaylibLog.Install(host.Log);
+        // The window's samples smooth the interface's round shapes (the world's target has none).
+        var flags = ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint;
+        if (!bench) flags |= ConfigFlags.VSyncHint;
+        Raylib.SetConfigFlags(flags);
+        RaylibLog.OpeningWindow = true;
+        Raylib.InitWindow(WindowFit.PreferredWidth, WindowFit.PreferredHeight, DesktopRunner.Title);
+        RaylibLog.OpeningWindow = false;
+        if (!Raylib.IsWindowReady())
+        {
+            problem = RaylibLog.NoWindowMessage;
+            return null;
+        }
+        var renderer = SceneRenderer.Create(host.Log, out var shaderProblem);
+        if (renderer is null)
+        {
+            Raylib.CloseWindow();
+            problem = $"Voltline cannot draw on this machine (OpenGL 3.3 shaders are needed): {shaderProblem}";
+            return null;
+        }
+        FitToMonitor();
+        Raylib.SetExitKey(KeyboardKey.Null); // Escape belongs to the game (the back key)
+        Raylib.SetWindowMinSize(240, 400);
+
+        var audio = AudioDevice.Open(host.Log);
+        if (audio is not null) host.Audio.UseBackend(audio);
+        host.InputSource = input ?? new RaylibInput();
+        host.Draw = renderer.Draw;
+        problem = "";
+        return new DesktopSession(host, renderer, audio, live: !scripted, bench);
+    }
+
+    /// <summary>The game asked to quit or the window was closed.</summary>
+    public bool Closing => _host.QuitRequested || Raylib.WindowShouldClose();
+    public bool Minimised => Raylib.IsWindowMinimized();
+    /// <summary>Shapes drawn in the last frame.</summary>
+    public int ShapesDrawn => _renderer.ShapesDrawn;
+    internal SceneRenderer Renderer => _renderer;
+
+    /// <summary>Seconds the last frame took, as the game's frame time (capped, so a stall is not a leap).</summary>
+    public static float LastFrameSeconds => Math.Clamp(Raylib.GetFrameTime(), 0f, 0.1f);
+
+    /// <summary>While minimised: nothing to show; waits a little without spinning (the music keeps streaming).</summary>
+    public void Idle()
+    {
+        Raylib.WaitTime(0.05);
+        Raylib.PollInputEvents();
+        _host.Audio.Backend.Tick();
+    }
+
+    /// <summary>Runs and shows one frame of <paramref name="seconds"/>; saves a screenshot of it when asked.</summary>
+    public void Frame(float seconds, string? screenshotPath = null, Action? afterRun = null)
+    {
+        FillScreen(_host.Screen);
+        Raylib.BeginDrawing();
+        _host.RunFrame(seconds);
+        afterRun?.Invoke();
+        _renderer.Ui.Editing.Update(_host.Input, _host.Screen.Height, _live);
+        if (_host.Display.ShowFrameRate) Raylib.DrawFPS(12, 12);
+        _display.Apply(_host.Display, _host.Input.KeyPressed(Key.F11));
+        if (screenshotPath is not null) SaveScreenshot(screenshotPath, _host.Log);
+        Raylib.EndDrawing();
+        StartupClock.FrameShown();
+    }
+
+    /// <summary>Pictures the scene as it stands without running a frame.</summary>
+    public void Picture(string screenshotPath)
+    {
+        Raylib.BeginDrawing();
+        _renderer.Draw(_host);
+        SaveScreenshot(screenshotPath, _host.Log);
+        Raylib.EndDrawing();
+    }
+
+    private static void FillScreen(ScreenState screen)
+    {
+        var monitor = Raylib.GetCurrentMonitor();
+        screen.DisplayWidth = Raylib.GetMonitorWidth(monitor);
+        screen.DisplayHeight = Raylib.GetMonitorHeight(monitor);
+        screen.Width = Raylib.GetScreenWidth();
+        screen.Height = Raylib.GetScreenHeight();
+    }
+
+    private static void FitToMonitor()
+    {
+        var monitor = Raylib.GetCurrentMonitor();
+        var mw = Raylib.GetMonitorWidth(monitor);
+        var mh = Raylib.GetMonitorHeight(monitor);
+        var (w, h) = WindowFit.For(mw, mh);
+        if (w != Raylib.GetScreenWidth() || h != Raylib.GetScreenHeight()) Raylib.SetWindowSize(w, h);
+        if (mw > 0 && mh > 0) Raylib.SetWindowPosition(Math.Max(0, (mw - w) / 2), Math.Max(0, (mh - h) / 2));
+    }
+
+    private static void SaveScreenshot(string path, GameLog log)
+    {
+        var full = Path.GetFullPath(path);
+        Directory.CreateDirectory(Path.GetDirectoryName(full)!);
+        Rlgl.DrawRenderBatchActive(); // the interface is still queued until the frame ends
+        var image = Raylib.LoadImageFromScreen();
+        var ok = Raylib.ExportImage(image, full);
+        Raylib.UnloadImage(image);
+        if (ok) log.Info($"screenshot saved: {full}");
+        else log.Error($"screenshot could not be saved: {full}");
+    }
+
+    /// <summary>Unhooks the host (quit hooks have run) and closes the window.</summary>
+    public void Dispose()
+    {
+        if (_disposed) return;
+        _disposed = true;
+        _host.Draw = null;
+        if (_audio is not null)
+        {
+            _host.Audio.UseBackend(new SilentAudio());
+            AudioDevice.Close(_audio);
+        }
+        _renderer.Dispose();
+        Raylib.CloseWindow();
+    }
+}
