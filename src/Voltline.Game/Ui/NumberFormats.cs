@@ -36,7 +36,7 @@ public static class NumberFormats
     }
 
     /// <summary>Format "000000" written into <paramref name="into"/> (at least 21 characters); returns the length.</summary>
-    public static int SixDigits(float value, Span<char> into)
+    public static int SixDigits(double value, Span<char> into)
     {
         var n = RoundWhole(value);
         var at = 0;
