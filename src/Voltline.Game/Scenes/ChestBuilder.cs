@@ -16,7 +16,7 @@ public static class ChestBuilder
         var obj = ctx.MainMenu.CreateChild("chestButton");
         UiKit.Rect(obj, MainMenuLayout.Chest, MainMenuLayout.HalfButton);
         obj.AddComponent(new UiImage { Colour = UiKit.Gold, Shape = ImageShape.Rounded, Roundness = 0.45f });
-        var button = obj.AddComponent(new UiButton { Colour = UiKit.Gold, DisabledColour = UiKit.Grey });
+        var button = obj.AddComponent(new UiButton { Colour = UiKit.Gold, DisabledColour = UiKit.Disabled });
         var chest = obj.AddComponent<Chest>();
         // The chest takes the first label on its object or below as its countdown, so this one comes first:
         // under the reward, inside the button. It writes its own "Ready!", drawn in capitals like every label.

@@ -89,13 +89,14 @@ public static class DeathPanelsBuilder
     {
         var game = ctx.Game;
         var panel = UiKit.Modal(canvas, "OnDeatTutorialMenu", Dimmer);
-        var card = UiKit.Panel(panel, "TutorialDeathCard", new Vector2(0f, 40f), new Vector2(860f, 620f));
+        var card = UiKit.Panel(panel, "TutorialDeathCard", new Vector2(0f, 40f), new Vector2(860f, 700f));
         ctx.TutorialDeathCard = card;
-        UiKit.Label(card, "TutorialDeathTitle", "OUCH!", new Vector2(0f, 200f), TypeScale.Title, colour: UiKit.Amber, width: 800f);
-        UiKit.Label(card, "TutorialDeathHint", "WATCH THE SHAPE: JUMP, ROLL OR CHANGE LANE", new Vector2(0f, 80f), TypeScale.Caption,
+        // Title, hint, then TRY AGAIN (the course adds it at the centre) with room between each.
+        UiKit.Label(card, "TutorialDeathTitle", "OUCH!", new Vector2(0f, 230f), TypeScale.Title, colour: UiKit.Amber, width: 800f);
+        UiKit.Label(card, "TutorialDeathHint", "WATCH THE SHAPE: JUMP, ROLL OR CHANGE LANE", new Vector2(0f, 125f), TypeScale.Caption,
             colour: UiKit.DimText, width: 820f);
         // The tutorial course adds its own retry button to this panel.
-        UiKit.Button(card, "LoadScene", "MENU", new Vector2(0f, -140f), () => game.LoadScene(GameScenes.Boot),
+        UiKit.Button(card, "LoadScene", "MENU", new Vector2(0f, -160f), () => game.LoadScene(GameScenes.Boot),
             ButtonStyle.Quiet, new Vector2(460f, 130f));
         panel.SetActive(false);
         return panel;

@@ -62,10 +62,14 @@ public static class PausePanelsBuilder
 
         var quitCanvas = UiKit.Canvas(ctx.Host, "QuitCanvas", 30);
         var quit = Dimmed(quitCanvas, "QuitGame");
-        var quitCard = UiKit.Panel(quit, "QuitCard", Vector2.Zero, new Vector2(760f, 560f));
-        UiKit.Label(quitCard, "QuitTitle", "QUIT VOLTLINE?", new Vector2(0f, 170f), TypeScale.Heading, width: 720f);
-        UiKit.Button(quitCard, "QuitGamePanelClose", "NO", new Vector2(0f, -10f), game.QuitGamePanelClose);
-        UiKit.Button(quitCard, "QuitApp", "QUIT", new Vector2(0f, -180f), game.QuitApp, ButtonStyle.Spend);
+        // Laid out like the leave-run card: title, a line of what it means, then the two answers.
+        // Opaque: it may open over the busy main menu.
+        var quitCard = UiKit.Solid(UiKit.Panel(quit, "QuitCard", Vector2.Zero, new Vector2(820f, 640f)));
+        UiKit.Label(quitCard, "QuitTitle", "QUIT VOLTLINE?", new Vector2(0f, 210f), TypeScale.Heading, width: 780f);
+        UiKit.Label(quitCard, "QuitNote", "YOUR COINS AND BEST SCORE ARE KEPT", new Vector2(0f, 120f), TypeScale.Caption,
+            colour: UiKit.DimText, width: 780f);
+        UiKit.Button(quitCard, "QuitGamePanelClose", "NO", new Vector2(0f, -20f), game.QuitGamePanelClose);
+        UiKit.Button(quitCard, "QuitApp", "QUIT", new Vector2(0f, -200f), game.QuitApp, ButtonStyle.Spend);
         game.QuitGame = quit;
 
         var countDown = UiKit.Group(hud, "CountDown");

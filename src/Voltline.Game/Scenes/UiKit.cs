@@ -20,6 +20,7 @@ public static class UiKit
     public static readonly Colour Cyan = Palette.Cyan;
     public static readonly Colour Amber = Palette.Amber;
     public static readonly Colour Grey = Palette.Grey;
+    public static readonly Colour Disabled = Palette.Disabled;
     public static readonly Colour Red = Palette.Red;
     public static readonly Colour Gold = Palette.Gold;
     public static readonly Colour PanelBackground = Palette.PanelBackground;
@@ -113,7 +114,7 @@ public static class UiKit
         Rect(obj, position, size ?? new Vector2(520f, 140f), anchor);
         var colour = style switch { ButtonStyle.Spend => Amber, ButtonStyle.Quiet => Grey, _ => Cyan };
         obj.AddComponent(new UiImage { Colour = colour, Shape = ImageShape.Rounded, Roundness = 0.45f });
-        var button = obj.AddComponent(new UiButton { Colour = colour, DisabledColour = Grey });
+        var button = obj.AddComponent(new UiButton { Colour = colour, DisabledColour = Disabled });
         button.OnClick(onClick);
         ButtonSounds.Attach(button);
         var caption_ = obj.CreateChild("Caption");

@@ -11,6 +11,8 @@ public static class Palette
     public static readonly Colour Cyan = Colour.FromHex(0x19C3E6);
     public static readonly Colour Amber = Colour.FromHex(0xF5A623);
     public static readonly Colour Grey = Colour.FromHex(0x6B7280);
+    /// <summary>A button that cannot act: a darker grey than a quiet button, so the two never read alike.</summary>
+    public static readonly Colour Disabled = Colour.FromHex(0x363B45);
     public static readonly Colour Red = Colour.FromHex(0xE5484D);
     public static readonly Colour Gold = Colour.FromHex(0xF7C948);
     public static readonly Colour Green = Colour.FromHex(0x3EE07A);

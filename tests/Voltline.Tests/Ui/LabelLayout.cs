@@ -72,7 +72,9 @@ internal sealed class LabelLayout
             foreach (var (obj, min, size) in buttons)
             {
                 if (IsUnder(lines[i].Label.Object, obj)) continue;
-                if (Overlap(lines[i].Min, lines[i].Size, min, size))
+                // Room between a line and a card it is not on, as between two lines.
+                var room = new Vector2(0.15f * lines[i].Pixels);
+                if (Overlap(lines[i].Min - room, lines[i].Size + 2 * room, min, size))
                     _faults.Add($"{lines[i].Where} \"{lines[i].Label.Text}\" lies on {obj.Name}");
             }
         }
