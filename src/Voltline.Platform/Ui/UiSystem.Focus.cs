@@ -68,12 +68,16 @@ public sealed partial class UiSystem
     /// <summary>Set each frame while a control waits for a key or button to bind: the focus keys belong to it.</summary>
     public bool CaptureActive { get; set; }
 
+    // Screen directions (y grows upwards, as pointer positions do).
+    private static readonly Vector2 ScreenLeft = new(-1f, 0f), ScreenRight = new(1f, 0f);
+    private static readonly Vector2 ScreenUp = new(0f, 1f), ScreenDown = new(0f, -1f);
+
     private static Vector2 Direction(InputState input)
     {
-        if (input.KeyPressed(Key.Left) || input.PadPressed(PadButton.DPadLeft) || input.StickPressed(StickDirection.Left)) return -Vector2.UnitX;
-        if (input.KeyPressed(Key.Right) || input.PadPressed(PadButton.DPadRight) || input.StickPressed(StickDirection.Right)) return Vector2.UnitX;
-        if (input.KeyPressed(Key.Up) || input.PadPressed(PadButton.DPadUp) || input.StickPressed(StickDirection.Up)) return Vector2.UnitY;
-        if (input.KeyPressed(Key.Down) || input.PadPressed(PadButton.DPadDown) || input.StickPressed(StickDirection.Down)) return -Vector2.UnitY;
+        if (input.KeyPressed(Key.Left) || input.PadPressed(PadButton.DPadLeft) || input.StickPressed(StickDirection.Left)) return ScreenLeft;
+        if (input.KeyPressed(Key.Right) || input.PadPressed(PadButton.DPadRight) || input.StickPressed(StickDirection.Right)) return ScreenRight;
+        if (input.KeyPressed(Key.Up) || input.PadPressed(PadButton.DPadUp) || input.StickPressed(StickDirection.Up)) return ScreenUp;
+        if (input.KeyPressed(Key.Down) || input.PadPressed(PadButton.DPadDown) || input.StickPressed(StickDirection.Down)) return ScreenDown;
         return Vector2.Zero;
     }
 
