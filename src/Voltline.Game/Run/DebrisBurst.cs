@@ -6,8 +6,8 @@ using Voltline.Platform.Rendering;
 namespace Voltline.Game.Run;
 
 /// <summary>
-/// A burst of small pieces flung out from the object's position that shrink away and remove the whole
-/// object after <see cref="Lifetime"/> scaled seconds: the robot's crash debris (boxes that fall and bounce on
+/// A burst of small pieces flung out from the object's position that shrink away over <see cref="Lifetime"/>
+/// scaled seconds (the object's own timed removal takes it away then): the robot's crash debris (boxes that fall and bounce on
 /// the track) and the glowing sparks where a pickup is taken (<see cref="Gravity"/> 0, thrown in an even
 /// <see cref="Ring"/>). The pieces are made with the template's copy (<see cref="AddTo"/>), or when the burst is
 /// created if it was added some other way; its creation only throws them, the frames only move them.
@@ -70,7 +70,6 @@ public sealed class DebrisBurst : Component
     {
         if (_pieces.Length != Pieces) MakePieces();
         for (var i = 0; i < Pieces; i++) _velocities[i] = Ring ? RingVelocity(i) : RandomVelocity();
-        Destroy(Object, Lifetime);
     }
 
     private Vector3 RandomVelocity()

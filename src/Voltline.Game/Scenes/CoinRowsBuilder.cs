@@ -52,10 +52,19 @@ public static class CoinRowsBuilder
         for (var i = 0; i < rows.Length; i++)
         {
             var hazards = pattern.Rows[i];
-            var lane = LaneWith(hazards, TrackHazard.Barrier) ?? LaneWith(hazards, TrackHazard.Bar) ?? LaneWith(hazards, TrackHazard.None) ?? SIDE.Mid;
+            var lane = LaneWith(hazards, TrackHazard.Barrier) ?? LaneWith(hazards, TrackHazard.Bar)
+                ?? FreeLane(hazards, templateIndex) ?? SIDE.Mid;
             rows[i] = new Row(lane, hazards.Z - RowHalfLength, hazards.Z + RowHalfLength);
         }
         return rows;
+    }
+
+    // A free lane for a row of coins, not the one the carts drive down: coins there would lead into them.
+    private static SIDE? FreeLane(HazardRow row, int templateIndex)
+    {
+        foreach (var lane in new[] { SIDE.Left, SIDE.Mid, SIDE.Right })
+            if (row[lane] == TrackHazard.None && !TrafficPatterns.IsCartLane(templateIndex, lane)) return lane;
+        return null;
     }
 
     private static SIDE? LaneWith(HazardRow row, TrackHazard hazard)

@@ -82,11 +82,19 @@ public sealed class PickupModels
 
     /// <summary>Glowing sparks thrown out in a ring and upwards, removed after a moment.</summary>
     private static ObjectTemplate Burst(string name, Colour first, Colour second, float sparkSize) =>
-        new(name, root => DebrisBurst.AddTo(root, new DebrisBurst
+        new(name, root => TimedBurst(root, new DebrisBurst
         {
             Pieces = 10, Lifetime = 0.45f, Speed = 2.5f, PieceSize = sparkSize, Rise = 0f, Gravity = 0f, Ring = true,
             Shape = ShapeKind.Sphere, Colour = first, Emission = 1f, Spark = second, SparkEvery = 2,
         }));
+
+    /// <summary>A burst on its object, and the object's removal once the burst has shrunk away.</summary>
+    public static DebrisBurst TimedBurst(SceneObject root, DebrisBurst burst)
+    {
+        DebrisBurst.AddTo(root, burst);
+        root.AddComponent(new DestroyOverTime { lifetime = burst.Lifetime });
+        return burst;
+    }
 
     private static void Box(SceneObject obj, Colour colour, Vector3 size, Vector3 offset, float emission) =>
         obj.AddComponent(new ShapeRenderer { Shape = ShapeKind.Box, Colour = colour, Size = size, Offset = offset, Emission = emission });

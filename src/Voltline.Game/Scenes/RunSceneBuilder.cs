@@ -25,6 +25,7 @@ public static class RunSceneBuilder
         new("death panels", FramePlace.Scene, DeathPanelsBuilder.Build),
         new("runner crash", FramePlace.Scene, RunnerCrashBuilder.Build),
         new("track content", FramePlace.Scene, TrackContentBuilder.Build),
+        new("carts and moving props", FramePlace.Scene, LivingTrackBuilder.Build),
         new("wallet and shop", FramePlace.Scene, ShopBuilder.Build),
         new("chest", FramePlace.Scene, ChestBuilder.Build),
         new("coin rows", FramePlace.Scene, CoinRowsBuilder.Build),

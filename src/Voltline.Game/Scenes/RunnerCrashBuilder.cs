@@ -10,7 +10,7 @@ public static class RunnerCrashBuilder
     public static void Build(RunSceneContext ctx)
     {
         ctx.Motor.DeathEffect = new ObjectTemplate("DeathEffect", effect =>
-            DebrisBurst.AddTo(effect, new DebrisBurst { Pieces = 16, Speed = 6.5f }));
+            PickupModels.TimedBurst(effect, new DebrisBurst { Pieces = 16, Speed = 6.5f }));
         ctx.Runner.AddComponent(new OnCollision { m_char = ctx.Motor });
         ctx.Motor.energyBar.Object.AddComponent<EnergyBarTint>();
         ctx.Host.CreateObject("DoubleClick").AddComponent<DoubleClick>();

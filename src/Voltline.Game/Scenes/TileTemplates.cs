@@ -13,7 +13,8 @@ namespace Voltline.Game.Scenes;
 /// </summary>
 public static class TileTemplates
 {
-    public const int Count = 6;
+    /// <summary>Six looks of the plain track, then the traffic tiles.</summary>
+    public const int Count = TrafficPatterns.FirstTemplate + TrafficPatterns.Count;
     public const float Length = TileSet.TileLength;
 
     private static readonly Colour Asphalt = Colour.FromHex(0x2A2E35);
@@ -43,8 +44,9 @@ public static class TileTemplates
             case 1: BuildTowers(tile, half, index, 1f); break;
             case 2: BuildCranes(tile, half); BuildTowers(tile, half, index, 0.5f); break;
             case 3: BuildPylons(tile, half); BuildTowers(tile, half, index, 0.7f); break;
-            case 4: BuildRobotArms(tile, half); BuildTowers(tile, half, index, 0.5f); break;
-            default: BuildContainerYard(tile, half); BuildTowers(tile, half, index, 0.8f); break;
+            case 4: BuildTowers(tile, half, index, 0.5f); break; // its robot arms move: TrackPropsBuilder
+            case 5: BuildContainerYard(tile, half); BuildTowers(tile, half, index, 0.8f); break;
+            default: BuildTrafficGantry(tile, half, index); BuildTowers(tile, half, index, 0.6f); break;
         }
     }
 
@@ -140,24 +142,25 @@ public static class TileTemplates
                 var x = side * (half + 4f);
                 Box(pylons, Steel, new Vector3(0.5f, 14f, 0.5f), new Vector3(x, 7f, z));
                 Box(pylons, Steel, new Vector3(4f, 0.3f, 0.3f), new Vector3(x, 13f, z));
-                Box(pylons, Cyan, new Vector3(0.25f, 0.25f, 0.25f), new Vector3(x - side * 1.8f, 12.7f, z), 1f);
+                // The lamp at the arm's tip blinks: TrackPropsBuilder.
                 Box(pylons, Cyan.WithAlpha(0.7f), new Vector3(0.05f, 0.05f, 30f), new Vector3(x - side * 1.8f, 12.6f, z + 15f), 0.8f);
             }
     }
 
-    private static void BuildRobotArms(SceneObject tile, float half)
+    /// <summary>An overhead gantry at the tile's entry, its amber light over each lane the carts drive down.</summary>
+    private static void BuildTrafficGantry(SceneObject tile, float half, int index)
     {
-        var arms = tile.CreateChild("RobotArms");
-        for (var i = 0; i < 4; i++)
+        var gantry = tile.CreateChild("TrafficGantry");
+        const float z = 3f;
+        foreach (var side in new[] { -1f, 1f })
+            Box(gantry, Steel, new Vector3(0.5f, 6.4f, 0.5f), new Vector3(side * (half + 0.8f), 3.2f, z));
+        Box(gantry, Steel, new Vector3(half * 2f + 2.2f, 0.7f, 0.5f), new Vector3(0f, 6.3f, z));
+        for (var i = -1; i <= 1; i++)
         {
-            var side = i % 2 == 0 ? -1f : 1f;
-            var z = 15f + i * 22f;
-            var x = side * (half + 3.5f);
-            Box(arms, Steel, new Vector3(2f, 1f, 2f), new Vector3(x, 0.5f, z));
-            Box(arms, Palette.Orange, new Vector3(0.6f, 4f, 0.6f), new Vector3(x, 3f, z));
-            Box(arms, Palette.Orange, new Vector3(3.5f, 0.5f, 0.5f), new Vector3(x - side * 1.5f, 5f, z));
-            Box(arms, Steel, new Vector3(0.4f, 1.2f, 0.4f), new Vector3(x - side * 3.2f, 4.4f, z));
-            Box(arms, Cyan, new Vector3(0.3f, 0.3f, 0.3f), new Vector3(x, 5.2f, z), 1f);
+            var lane = (Run.SIDE)(i + 1);
+            var x = i * (half - 0.9f) / 1.5f;
+            var cart = TrafficPatterns.IsCartLane(index, lane);
+            Box(gantry, cart ? WarmLight : Cyan.WithAlpha(0.5f), new Vector3(1.2f, 0.35f, 0.55f), new Vector3(x, 5.75f, z), cart ? 1f : 0.4f);
         }
     }
 

@@ -3,7 +3,7 @@ using Voltline.Platform.Objects;
 
 namespace Voltline.Game.Scenes;
 
-/// <summary>The track manager and its six tile templates.</summary>
+/// <summary>The track manager and its tile templates; the traffic templates wait for a run's first minute to pass.</summary>
 public static class TrackBuilder
 {
     public static void Build(RunSceneContext ctx)
@@ -18,7 +18,12 @@ public static class TrackBuilder
             }));
         }
         var track = ctx.Host.CreateObject("TileManager");
-        ctx.Track = track.AddComponent(new TileManager { tileTemplates = ctx.Tiles.Templates.ToArray() });
+        ctx.Track = track.AddComponent(new TileManager
+        {
+            tileTemplates = ctx.Tiles.Templates.ToArray(),
+            laterTemplatesFrom = TrafficPatterns.FirstTemplate,
+            laterTemplatesAfter = TrafficPatterns.QuietSeconds,
+        });
     }
 
     /// <summary>Every step may have added templates; the track picks from all of them.</summary>

@@ -225,7 +225,7 @@ public sealed class TrackContent
     public void Lay(SceneObject tile, TilePattern pattern, float laneOffset) =>
         TrackContentBuilder.Lay(tile, pattern, laneOffset, _energyBurst, _penaltyBurst, _chime);
 
-    private static ObjectTemplate Burst(string name, Colour colour) => new(name, burst => DebrisBurst.AddTo(burst, new DebrisBurst
+    private static ObjectTemplate Burst(string name, Colour colour) => new(name, burst => PickupModels.TimedBurst(burst, new DebrisBurst
     {
         Pieces = 10, Speed = 3.5f, Lifetime = 0.6f, PieceSize = 0.12f, Rise = 0f, Colour = colour, Spark = Colour.White,
     }));

@@ -67,6 +67,20 @@ public static class TrackPatterns
             new[] { new LaneSpot(SIDE.Mid, 25f), new LaneSpot(SIDE.Mid, 50f), new LaneSpot(SIDE.Left, 75f) },
             Array.Empty<LaneSpot>(),
             new[] { new RailSpan(-1, 40.5f, 46.5f), new RailSpan(+1, 40.5f, 46.5f) }),
+        // Traffic tiles (see TrafficPatterns): the carts' lane has nothing standing in it past the first row, and
+        // every row leaves another lane free beside it. No rails: a cart passes close to the lane lines.
+        new(Rows((o, B, o), (B, o, o), (J, o, o), (o, R, o)),
+            new[] { new LaneSpot(SIDE.Left, 50f), new LaneSpot(SIDE.Mid, 75f) },
+            Array.Empty<LaneSpot>(),
+            Array.Empty<RailSpan>()),
+        new(Rows((B, o, o), (o, o, J), (o, o, B), (o, o, R)),
+            new[] { new LaneSpot(SIDE.Left, 50f), new LaneSpot(SIDE.Right, 25f) },
+            Array.Empty<LaneSpot>(),
+            Array.Empty<RailSpan>()),
+        new(Rows((o, B, o), (o, o, B), (o, o, J), (o, R, o)),
+            new[] { new LaneSpot(SIDE.Right, 50f), new LaneSpot(SIDE.Mid, 75f) },
+            Array.Empty<LaneSpot>(),
+            Array.Empty<RailSpan>()),
     };
 
     /// <summary>Templates that have a pattern; a template past the end gets the opening's (nothing).</summary>

@@ -14,11 +14,15 @@ public sealed class OffsetAnimation : Component
     public float delay;
     public float startDelay;
 
+    // Kept for the next start: a copy of a tile laid again starts its group again without new lists.
+    private readonly List<AnimationController> _found = new();
+
     protected override void OnStarted()
     {
-        var found = new List<AnimationController>();
-        Object.GetComponentsInChildren(found);
-        controllers = found.ToArray();
+        _found.Clear();
+        Object.GetComponentsInChildren(_found);
+        if (controllers.Length != _found.Count) controllers = new AnimationController[_found.Count];
+        _found.CopyTo(controllers);
         foreach (var c in controllers)
         {
             c.Enabled = false;

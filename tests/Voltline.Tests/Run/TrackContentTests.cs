@@ -71,31 +71,34 @@ public class TrackContentTests
             // The nearest row not yet passed (its deepest obstacle reaches 1.1 past its z, the runner 0.4 more).
             HazardRow? next = null;
             var nextZ = float.MaxValue;
+            var nextTemplate = 0;
             foreach (var tile in _track.ActiveTiles)
             {
                 var template = int.Parse(tile.Name.AsSpan("Tile".Length));
                 foreach (var row in TrackPatterns.Of(template).Rows)
                 {
                     var rowZ = tile.Transform.Position.Z + row.Z;
-                    if (rowZ + 1.5f > z && rowZ < nextZ) { next = row; nextZ = rowZ; }
+                    if (rowZ + 1.5f > z && rowZ < nextZ) { next = row; nextZ = rowZ; nextTemplate = template; }
                 }
             }
             if (nextZ != _lastRowZ && _lastRowZ != float.MinValue && z > _lastRowZ + 1.5f) RowsPassed++;
             if (next is not { } target) return;
             _lastRowZ = nextZ;
             if (_cooldown-- > 0) return;
-            var lane = FreeLaneNearest(target, motor.m_Side);
+            var lane = FreeLaneNearest(target, motor.m_Side, nextTemplate);
             if (lane == motor.m_Side) return;
             _run.Input.Tap(lane < motor.m_Side ? Key.A : Key.D);
             _cooldown = 2;
         }
 
-        private static SIDE FreeLaneNearest(HazardRow row, SIDE from)
+        // A lane the tile's carts drive down counts as taken.
+        private static SIDE FreeLaneNearest(HazardRow row, SIDE from, int template)
         {
-            if (row[from] == TrackHazard.None) return from;
+            bool Free(SIDE lane) => row[lane] == TrackHazard.None && !TrafficPatterns.IsCartLane(template, lane);
+            if (Free(from)) return from;
             foreach (var lane in new[] { SIDE.Mid, SIDE.Left, SIDE.Right })
-                if (row[lane] == TrackHazard.None && Math.Abs(lane - from) == 1) return lane;
-            return row.Left == TrackHazard.None ? SIDE.Left : SIDE.Right;
+                if (Free(lane) && Math.Abs(lane - from) == 1) return lane;
+            return Free(SIDE.Left) ? SIDE.Left : SIDE.Right;
         }
     }
 

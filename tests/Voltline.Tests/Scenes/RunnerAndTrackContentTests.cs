@@ -76,8 +76,8 @@ public class RunnerAndTrackContentTests
             }
         });
         host.Scenes.LoadNow("T");
-        Assert.Equal(new[] { 1, 2, 3, 4, 5 }, filled);
-        Assert.Equal(new[] { 0, 1, 2, 3, 4, 5 }, everywhere);
+        Assert.Equal(Enumerable.Range(1, TileTemplates.Count - 1), filled);
+        Assert.Equal(Enumerable.Range(0, TileTemplates.Count), everywhere);
         for (var i = 0; i < TileTemplates.Count; i++)
         {
             var ground = host.FindObjectNamed("Tile" + i)!.Transform.Children.Select(c => c.Object).Single(o => o.Name == "Ground");

@@ -11,7 +11,8 @@ namespace Voltline.Tests.World;
 /// <summary>
 /// Plays a run as a careful player would, from what the track shows: it moves to a lane that the next row
 /// of obstacles leaves open (taking a battery where it can and keeping clear of time penalties), waits for a
-/// side rail to end before crossing its line, and jumps or rolls only when no open lane can be reached.
+/// side rail to end before crossing its line, keeps out of a lane a cart is coming down, and jumps or rolls only
+/// when no open lane can be reached.
 /// Every key it presses is kept as replay events, so the run can be played again, in the window too.
 /// </summary>
 internal sealed class Autopilot : IInputSource
@@ -48,7 +49,10 @@ internal sealed class Autopilot : IInputSource
             new ReplayInput(new[] { _events[_applied] }).Sample(state, frame);
     }
 
-    private readonly record struct Thing(string Kind, float X, float NearZ, float FarZ);
+    private readonly record struct Thing(string Kind, float X, float NearZ, float FarZ, float Speed = 0f);
+
+    /// <summary>A lane a cart drives down is left this many seconds before the cart would arrive.</summary>
+    private const float CartWarning = 2f;
 
     /// <summary>Decides the keys for the frame about to run (frame number <paramref name="frame"/>).</summary>
     public void Steer(GameHost host, int frame)
@@ -86,6 +90,8 @@ internal sealed class Autopilot : IInputSource
             {
                 if (MathF.Abs(t.X - l * Lane) > 0.5f) continue;
                 if (t.Kind is "Barrier" or "HighBar" or "Block" && MathF.Abs(t.NearZ - near) < 1f) score -= t.Kind == "Block" ? 100f : _bold ? 0.4f : 10f;
+                // A cart coming down the lane, closing at its speed and the runner's.
+                if (t.Kind == "TrafficCart" && t.FarZ > at.Z - 1f && (t.NearZ - at.Z) / (speed + t.Speed) < CartWarning) score -= 100f;
                 if (t.NearZ > at.Z && t.NearZ < near + 20f)
                 {
                     if (t.Kind == "Battery") score += 6f;
@@ -136,6 +142,13 @@ internal sealed class Autopilot : IInputSource
     private static void Gather(SceneObject obj, List<Thing> into)
     {
         if (!obj.ActiveSelf || obj.IsDestroyed) return;
+        if (obj.Name == "TrafficCart" && obj.GetComponent<Movingobstacles>() is { } cart)
+        {
+            var c = obj.Transform.Position;
+            const float length = Game.Scenes.TrafficBuilder.CartLength;
+            into.Add(new Thing(obj.Name, c.X, c.Z - length * 0.5f, c.Z + length * 0.5f, cart.speed));
+            return;
+        }
         if (obj.Name is "Barrier" or "HighBar" or "Block" or "Battery" or "TimePenalty" or "SideRail")
         {
             var p = obj.Transform.Position;

@@ -13,7 +13,7 @@ public class TileManagerTests
         public TileManager Manager = null!;
         public SceneObject Runner = null!;
 
-        public Track(int templates, int seed = 1)
+        public Track(int templates, int seed = 1, int laterFrom = int.MaxValue)
         {
             Host = new GameHost(new HostSetup { Seed = seed });
             Host.Scenes.Register("T", h =>
@@ -22,7 +22,7 @@ public class TileManagerTests
                 Runner.Tag = "Player";
                 var list = new ObjectTemplate[templates];
                 for (var i = 0; i < templates; i++) list[i] = new ObjectTemplate("T" + i, _ => { });
-                Manager = h.CreateObject("TileManager").AddComponent(new TileManager { tileTemplates = list });
+                Manager = h.CreateObject("TileManager").AddComponent(new TileManager { tileTemplates = list, laterTemplatesFrom = laterFrom });
             });
             Host.Scenes.LoadNow("T");
             Host.RunFrame(1 / 60f);
@@ -109,5 +109,29 @@ public class TileManagerTests
         Assert.NotEqual("T0", laid[1]);
         for (var i = 1; i < laid.Count; i++) Assert.NotEqual(laid[i - 1], laid[i]);
         Assert.Equal(templates, laid.Distinct().Count());
+    }
+
+    [Fact]
+    public void Held_back_templates_are_laid_only_after_a_minute_of_running_however_long_the_runner_stood()
+    {
+        using var t = new Track(9, laterFrom: 6);
+        var laid = new List<(int Template, float RunSeconds)>();
+        // Half a minute standing at the start (a menu, a count-down) counts for nothing.
+        t.At(0f, 1800);
+        Assert.Equal(0f, t.Manager.RunSeconds);
+        var z = 0f;
+        SceneObject? newest = null;
+        for (var f = 0; f < 120 * 60; f++)
+        {
+            z += 0.5f;  // 30 units a second
+            t.At(z);
+            if (t.Manager.ActiveTiles[^1] == newest) continue;
+            newest = t.Manager.ActiveTiles[^1];
+            laid.Add((int.Parse(newest.Name.AsSpan(1)), t.Manager.RunSeconds));
+        }
+        Assert.Equal(120f, t.Manager.RunSeconds, 1);
+        Assert.All(laid.Where(l => l.RunSeconds < 60f), l => Assert.InRange(l.Template, 0, 5));
+        Assert.Contains(laid, l => l.Template >= 6);
+        Assert.All(laid.Where(l => l.Template >= 6), l => Assert.True(l.RunSeconds >= 60f));
     }
 }
