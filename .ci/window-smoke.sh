@@ -41,4 +41,20 @@ set -e
 if [ "$code" -ne 2 ] || ! grep -q "OpenGL 3.3" "$out/nodisplay"; then
   cat "$out/nodisplay"; echo "window smoke: without a display the game exited with $code instead of a readable error and 2"; exit 1
 fi
+# The display going away under the window (a logout, a crashed X server): the game quits in order before Xlib
+# ends the process, so the tutorial flag its quit hook writes is on disk.
+Xvfb -displayfd 3 -screen 0 1080x1920x24 3>"$out/display" 2>/dev/null &
+xvfb_pid=$!
+for _ in $(seq 100); do [ -s "$out/display" ] && break; sleep 0.1; done
+DISPLAY=":$(cat "$out/display")" LIBGL_ALWAYS_SOFTWARE=1 timeout 120 "${game[@]/"$out/data"/"$out/lost"}" 2>"$out/lost.err" &
+lost_pid=$!
+for _ in $(seq 600); do [ -f "$out/lost/settings.json" ] && break; sleep 0.1; done
+kill "$xvfb_pid"
+set +e
+wait "$lost_pid"
+code=$?
+set -e
+if [ "$code" -ne 1 ] || ! grep -q "display was lost" "$out/lost.err" || ! grep -q '"activity"' "$out/lost/settings.json"; then
+  cat "$out/lost.err"; echo "window smoke: losing the display exited with $code without its quit save"; exit 1
+fi
 echo "window smoke: passed"

@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using Voltline.Desktop.Bench;
 using Voltline.Desktop.Input;
+using Voltline.Desktop.Window;
 using Voltline.Platform.Hosting;
 using Voltline.Platform.Input;
 using Voltline.Platform.Replay;
@@ -56,6 +57,7 @@ public static class DesktopRunner
         }
         finally
         {
+            DisplayLoss.Stop();
             host.Quit();
         }
         return exit != 0 ? exit : host.StopReason is not null ? host.StopExitCode : 0;

@@ -61,6 +61,7 @@ public sealed class DesktopSession : IDisposable
             problem = $"Voltline cannot draw on this machine (OpenGL 3.3 shaders are needed): {shaderProblem}";
             return null;
         }
+        DisplayLoss.Watch(host);
         FitToMonitor();
         Raylib.SetExitKey(KeyboardKey.Null); // Escape belongs to the game (the back key)
         Raylib.SetWindowMinSize(240, 400);
