@@ -5,15 +5,32 @@ namespace Voltline.Platform.Replay;
 /// Held keys, the mouse button and touches carry over between frames as they do with live input.</summary>
 public sealed class ReplayInput : IInputSource
 {
-    private readonly ReplayEvent[] _events;
+    private readonly List<ReplayEvent> _events;
     private int _next;
+    private int _sampled = -1;
+
+    /// <summary>An empty script that events are added to as it plays (tests script their input this way).</summary>
+    public ReplayInput() => _events = new List<ReplayEvent>();
 
     /// <param name="events">Sorted by frame (as <see cref="ReplayFormat.Parse"/> returns them).</param>
     public ReplayInput(IReadOnlyList<ReplayEvent> events)
     {
-        _events = events.ToArray();
-        for (var i = 1; i < _events.Length; i++)
+        _events = new List<ReplayEvent>(events);
+        for (var i = 1; i < _events.Count; i++)
             if (_events[i].Frame < _events[i - 1].Frame) throw new ArgumentException("Replay events must be sorted by frame.", nameof(events));
+    }
+
+    /// <summary>The frame the next sample is for (one after the last frame sampled).</summary>
+    public int NextFrame => _sampled + 1;
+
+    /// <summary>Adds an event for a frame not yet played; it goes after the events already there for that frame.</summary>
+    public ReplayInput Add(in ReplayEvent e)
+    {
+        if (e.Frame <= _sampled) throw new ArgumentException($"Frame {e.Frame} has already been played (the next is {NextFrame}).", nameof(e));
+        var at = _events.Count;
+        while (at > _next && _events[at - 1].Frame > e.Frame) at--;
+        _events.Insert(at, e);
+        return this;
     }
 
     public ReplayInput(ReplayScript script) : this(script.Events) => Header = script.Header;
@@ -24,14 +41,15 @@ public sealed class ReplayInput : IInputSource
     public ReplayHeader? Header { get; }
 
     /// <summary>The last frame that has an event, or -1 for an empty replay.</summary>
-    public int LastFrame => _events.Length == 0 ? -1 : _events[^1].Frame;
+    public int LastFrame => _events.Count == 0 ? -1 : _events[^1].Frame;
 
     public void Sample(InputState state, int frame)
     {
         // Events of frames that were never run (a frame number skipped by the caller) still apply, late rather than never.
-        while (_next < _events.Length && _events[_next].Frame <= frame)
+        _sampled = Math.Max(_sampled, frame);
+        while (_next < _events.Count && _events[_next].Frame <= frame)
         {
-            Apply(state, in _events[_next]);
+            Apply(state, _events[_next]);
             _next++;
         }
     }

@@ -3,6 +3,7 @@ using Voltline.Game.Scenes;
 using Voltline.Platform.Audio;
 using Voltline.Platform.Hosting;
 using Voltline.Platform.Input;
+using Voltline.Platform.Replay;
 using Voltline.Platform.Settings;
 
 namespace Voltline.Tests.Flow;
@@ -23,7 +24,7 @@ internal sealed class SceneFlowHarness : IDisposable
     }
 
     public GameHost Host { get; }
-    public ScriptedKeys Keys { get; } = new();
+    public ReplayInput Keys { get; } = new();
     public SilentAudio Audio { get; }
     public SettingsStore Store { get; }
     public GameManager Game => GameManager.Instance!;

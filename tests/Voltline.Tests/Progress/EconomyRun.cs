@@ -5,8 +5,8 @@ using Voltline.Game.Services;
 using Voltline.Platform.Audio;
 using Voltline.Platform.Hosting;
 using Voltline.Platform.Input;
+using Voltline.Platform.Replay;
 using Voltline.Platform.Settings;
-using Voltline.Tests.Services;
 
 namespace Voltline.Tests.Progress;
 
@@ -19,7 +19,7 @@ internal sealed class EconomyRun : IDisposable
     {
         var store = new SettingsStore();
         seed?.Invoke(store);
-        Input = new ScriptedInput();
+        Input = new ReplayInput();
         Host = new GameHost(new HostSetup { Settings = store, Input = Input, Audio = new SilentAudio() });
         OnlineServices.Configure(Host, new ServiceOptions(), games: Services);
         GameScenes.RegisterAll(Host.Scenes);
@@ -41,7 +41,7 @@ internal sealed class EconomyRun : IDisposable
     }
 
     public GameHost Host { get; }
-    public ScriptedInput Input { get; }
+    public ReplayInput Input { get; }
     public RecordingGameServices Services { get; } = new();
     public SettingsStore Store => Host.Settings;
     public GameManager Game => GameManager.Instance!;

@@ -9,8 +9,8 @@ using Voltline.Game.World;
 using Voltline.Platform.Audio;
 using Voltline.Platform.Hosting;
 using Voltline.Platform.Objects;
+using Voltline.Platform.Replay;
 using Voltline.Platform.Settings;
-using Voltline.Tests.Services;
 
 namespace Voltline.Tests.Records;
 
@@ -36,7 +36,7 @@ internal sealed class RecordsWorld : IDisposable
     }
 
     public GameHost Host { get; }
-    public ScriptedInput Input { get; } = new();
+    public ReplayInput Input { get; } = new();
     public GameManager Game => GameManager.Instance!;
     public PlayerMotor1 Motor => PlayerMotor1.Instance!;
     public RunTracker Tracker => Host.FindComponent<RunTracker>()!;

@@ -162,7 +162,7 @@ public class CrashTests
             TrackContentBuilder.BuildHazard(row, TrackHazard.Block, new Vector3(-RunnerBuilder.LaneOffset, 0f, z));
         run.Play();
         run.Run(0.8f);
-        run.Input.Tap(Key.A);
+        run.Input.Press(Key.A);
         run.Run(0.5f);
         Assert.True(run.Game.IsDead);
         Assert.Equal(1, run.CountNamed("DeathEffect"));

@@ -16,9 +16,9 @@ public class DoubleClickTests
     /// <summary>Press in one frame, release in the next: the release is what counts.</summary>
     private static void Release(RunHarness run)
     {
-        run.Input.PointerDown();
+        run.Input.Mouse(RunHarness.PointerClearOfButtons, true);
         run.Host.RunFrame(RunHarness.Frame);
-        run.Input.PointerUp();
+        run.Input.Mouse(RunHarness.PointerClearOfButtons, false);
         run.Host.RunFrame(RunHarness.Frame);
     }
 

@@ -195,7 +195,7 @@ public class EnergyTests
     [InlineData(100, 0)]   // the 101st unlocks nothing more
     public void Battery_pickups_report_their_achievement_on_the_exact_count(int storedBefore, int reports)
     {
-        var games = new RecordingGames();
+        var games = new RecordingGameServices();
         using var run = new RunHarness(games: games);
         run.Store.SetInt(StoreKeys.EnergyAchv, storedBefore);
         run.Run(1.2f);   // the local sign-in answers
@@ -210,8 +210,8 @@ public class EnergyTests
             100 => GameServiceIds.achievement_energy_collector_iii,
             _ => null,
         };
-        Assert.Equal(reports, games.Reported.Count);
-        if (expected is not null) Assert.Equal(expected, games.Reported[0]);
+        Assert.Equal(reports, games.Unlocked.Count);
+        if (expected is not null) Assert.Equal(expected, games.Unlocked[0]);
     }
 
     [Fact]

@@ -7,9 +7,23 @@ namespace Voltline.Tests.Run;
 
 public class MobileInputTests
 {
+    /// <summary>Raw input states, one a frame: a second finger cannot be written as a replay line, so the
+    /// detector is fed the states directly here.</summary>
+    private sealed class RawStates : IInputSource
+    {
+        private Action<InputState>? _next;
+        public void Next(Action<InputState> apply) => _next = apply;
+
+        public void Sample(InputState state, int frame)
+        {
+            _next?.Invoke(state);
+            _next = null;
+        }
+    }
+
     private sealed class Detector : IDisposable
     {
-        public readonly FrameInput Input = new();
+        public readonly RawStates Input = new();
         public readonly GameHost Host;
         public MobileInput Swipes => MobileInput.Instance!;
 

@@ -3,6 +3,7 @@ using Voltline.Game.Run;
 using Voltline.Platform.Animation;
 using Voltline.Platform.Hosting;
 using Voltline.Platform.Physics;
+using Voltline.Platform.Replay;
 using Voltline.Platform.Ui;
 
 namespace Voltline.Tests.Run;
@@ -11,9 +12,9 @@ public class OlderRunnerTests
 {
     private const float Dt = 1f / 60f;
 
-    private static (GameHost Host, PlayerMotor Runner, FrameInput Input) World(float speed, float maxSpeed)
+    private static (GameHost Host, PlayerMotor Runner, ReplayInput Input) World(float speed, float maxSpeed)
     {
-        var input = new FrameInput();
+        var input = new ReplayInput();
         var host = new GameHost(new HostSetup { Input = input });
         PlayerMotor runner = null!;
         host.Scenes.Register("Old", h =>
@@ -65,11 +66,11 @@ public class OlderRunnerTests
             for (var f = 0; f < 30; f++) host.RunFrame(Dt);    // settle onto the ground
             void SwipeDown()
             {
-                input.Next(s => s.SetMouse(new Vector2(300, 600), true));
+                input.Mouse(new Vector2(300, 600), true);
                 host.RunFrame(Dt);
-                input.Next(s => s.SetMouse(new Vector2(300, 450), true));
+                input.Mouse(new Vector2(300, 450), true);
                 host.RunFrame(Dt);
-                input.Next(s => s.SetMouse(new Vector2(300, 450), false));
+                input.Mouse(new Vector2(300, 450), false);
                 host.RunFrame(Dt);
             }
             SwipeDown();
@@ -85,13 +86,13 @@ public class OlderRunnerTests
     }
 
     /// <summary>A swipe over three frames: pressed at <paramref name="fromY"/>, dragged to <paramref name="toY"/>, released.</summary>
-    private static void Swipe(GameHost host, FrameInput input, float fromY, float toY)
+    private static void Swipe(GameHost host, ReplayInput input, float fromY, float toY)
     {
-        input.Next(s => s.SetMouse(new Vector2(300, fromY), true));
+        input.Mouse(new Vector2(300, fromY), true);
         host.RunFrame(Dt);
-        input.Next(s => s.SetMouse(new Vector2(300, toY), true));
+        input.Mouse(new Vector2(300, toY), true);
         host.RunFrame(Dt);
-        input.Next(s => s.SetMouse(new Vector2(300, toY), false));
+        input.Mouse(new Vector2(300, toY), false);
         host.RunFrame(Dt);
     }
 

@@ -16,7 +16,7 @@ public class RobotFeelTests
         run.Run(1f);
         var pose = run.Host.FindComponent<RobotPose>()!;
         Assert.InRange(pose.Lean, -0.5f, 0.5f);
-        run.Input.Tap(key);
+        run.Input.Press(key);
         var most = 0f;
         for (var i = 0; i < 12; i++)
         {
@@ -35,7 +35,7 @@ public class RobotFeelTests
         run.Play();
         run.Run(1f);
         var hips = run.Host.FindObjectNamed("Hips")!.Transform;
-        run.Input.Tap(Key.W);
+        run.Input.Press(Key.W);
         float lowest = 1f, widest = 1f;
         for (var i = 0; i < 90; i++)
         {

@@ -6,6 +6,7 @@ using Voltline.Platform.Animation;
 using Voltline.Platform.Audio;
 using Voltline.Platform.Hosting;
 using Voltline.Platform.Objects;
+using Voltline.Platform.Replay;
 using Voltline.Platform.Settings;
 using Voltline.Platform.Ui;
 
@@ -35,7 +36,9 @@ internal sealed class RunHarness : IDisposable
     }
 
     public GameHost Host { get; }
-    public TapInput Input { get; } = new();
+    public ReplayInput Input { get; } = new();
+    /// <summary>The right edge of the window, clear of every button.</summary>
+    public static readonly System.Numerics.Vector2 PointerClearOfButtons = new(595f, 420f);
     public SilentAudio Audio { get; }
     public SettingsStore Store => Host.Settings;
     public GameManager Game => GameManager.Instance!;

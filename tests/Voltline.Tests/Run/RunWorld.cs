@@ -6,44 +6,13 @@ using Voltline.Game.World;
 using Voltline.Platform.Animation;
 using Voltline.Platform.Audio;
 using Voltline.Platform.Hosting;
-using Voltline.Platform.Input;
 using Voltline.Platform.Objects;
 using Voltline.Platform.Physics;
+using Voltline.Platform.Replay;
 using Voltline.Platform.Settings;
 using Voltline.Platform.Ui;
 
 namespace Voltline.Tests.Run;
-
-/// <summary>Input fed to the next frames: key presses (down for one frame, then up) and pointer moves.</summary>
-internal sealed class FrameInput : IInputSource
-{
-    private readonly List<(int Frame, Action<InputState> Apply)> _pending = new();
-    private int _frame;
-
-    /// <summary>Runs in the next frame the host runs.</summary>
-    public void Next(Action<InputState> apply) => _pending.Add((_frame + 1, apply));
-
-    /// <summary>Keys go down in the next frame and up in the one after.</summary>
-    public void Press(params Key[] keys)
-    {
-        foreach (var k in keys)
-        {
-            _pending.Add((_frame + 1, s => s.SetKey(k, true)));
-            _pending.Add((_frame + 2, s => s.SetKey(k, false)));
-        }
-    }
-
-    public void Sample(InputState state, int frame)
-    {
-        _frame = frame;
-        for (var i = 0; i < _pending.Count; i++)
-        {
-            if (_pending[i].Frame > frame) continue;
-            _pending[i].Apply(state);
-            _pending.RemoveAt(i--);
-        }
-    }
-}
 
 /// <summary>
 /// A small, complete run scene: the hub with every reference its start-up needs, the swipe detector,
@@ -54,7 +23,7 @@ internal sealed class RunWorld : IDisposable
     public const float Dt = 1f / 60f;
 
     public GameHost Host { get; }
-    public FrameInput Input { get; } = new();
+    public ReplayInput Input { get; } = new();
     public GameManager Game { get; private set; } = null!;
     public PlayerMotor1 Motor { get; private set; } = null!;
     public AnimationController Animator { get; private set; } = null!;

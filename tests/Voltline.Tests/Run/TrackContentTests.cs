@@ -87,7 +87,7 @@ public class TrackContentTests
             if (_cooldown-- > 0) return;
             var lane = FreeLaneNearest(target, motor.m_Side, nextTemplate);
             if (lane == motor.m_Side) return;
-            _run.Input.Tap(lane < motor.m_Side ? Key.A : Key.D);
+            _run.Input.Press(lane < motor.m_Side ? Key.A : Key.D);
             _cooldown = 2;
         }
 
@@ -134,7 +134,7 @@ public class TrackContentTests
         run.Play();
         run.Run(1f);
         run.Animator.RecordRequests = true;
-        run.Input.Tap(key);
+        run.Input.Press(key);
         run.Run(0.5f);
         Assert.Contains(stumble, run.Animator.Requests);
         Assert.True(run.Motor.isRunning);

@@ -4,6 +4,7 @@ using Voltline.Game.Services.Ads;
 using Voltline.Game.Services.Games;
 using Voltline.Platform.Hosting;
 using Voltline.Platform.Objects;
+using Voltline.Platform.Replay;
 using Voltline.Platform.Settings;
 
 namespace Voltline.Tests.Services;
@@ -16,10 +17,10 @@ internal sealed class AdsWorld : IDisposable
     public const float Step = 1 / 60f;
     public static readonly HouseAdOptions FastAds = new() { LoadSeconds = 0.5f, InterstitialSeconds = 2f, RewardedSeconds = 3f };
 
-    public AdsWorld(HouseAdOptions? ads = null, Action<SettingsStore>? store = null, ScriptedInput? input = null, bool offline = false,
+    public AdsWorld(HouseAdOptions? ads = null, Action<SettingsStore>? store = null, ReplayInput? input = null, bool offline = false,
         string? dataDirectory = null)
     {
-        Input = input ?? new ScriptedInput();
+        Input = input ?? new ReplayInput();
         var settings = new SettingsStore();
         store?.Invoke(settings);
         Host = new GameHost(new HostSetup { Settings = settings, Input = Input, DataDirectory = dataDirectory });
@@ -29,7 +30,7 @@ internal sealed class AdsWorld : IDisposable
         Host.Scenes.LoadNow("AdsTest");
     }
 
-    public ScriptedInput Input { get; }
+    public ReplayInput Input { get; }
     public GameHost Host { get; }
     public OnlineServices Services { get; }
     public AdsManager Ads => Host.FindComponent<AdsManager>()!;

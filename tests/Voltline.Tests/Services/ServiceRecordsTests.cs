@@ -4,6 +4,7 @@ using Voltline.Game.Services.Screens;
 using Voltline.Platform.Hosting;
 using Voltline.Platform.Input;
 using Voltline.Platform.Objects;
+using Voltline.Platform.Replay;
 using Voltline.Platform.Ui;
 using Voltline.Tests.Platform;
 
@@ -11,7 +12,7 @@ namespace Voltline.Tests.Services;
 
 public class ServiceRecordsTests
 {
-    private static ServicesWorld SignedIn(string dir, ScriptedInput? input = null)
+    private static ServicesWorld SignedIn(string dir, ReplayInput? input = null)
     {
         var world = new ServicesWorld(dir, input: input);
         world.Seconds(1.5f);
@@ -94,7 +95,7 @@ public class ServiceRecordsTests
     public void A_screen_freezes_the_game_and_hands_back_its_time_scale_when_closed()
     {
         using var dir = new TempDir();
-        var input = new ScriptedInput();
+        var input = new ReplayInput();
         using var world = SignedIn(dir.Path, input);
         world.Host.Clock.TimeScale = 0.5f;
         world.PlayGames.ShowAchievements();
@@ -126,7 +127,7 @@ public class ServiceRecordsTests
     public void Only_a_press_that_starts_on_the_close_control_gets_through()
     {
         using var dir = new TempDir();
-        var input = new ScriptedInput();
+        var input = new ReplayInput();
         var clicks = 0;
         using var world = new ServicesWorld(dir.Path, input: input, extraContent: h =>
         {

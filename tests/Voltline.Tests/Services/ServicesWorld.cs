@@ -52,33 +52,3 @@ internal sealed class ServicesWorld : IDisposable
 
     public void Dispose() => Host.Dispose();
 }
-
-/// <summary>Replay-style input made in code: scripted clicks and keys at given frames.</summary>
-internal sealed class ScriptedInput : IInputSource
-{
-    private readonly List<(int Frame, Action<InputState> Apply)> _events = new();
-
-    public ScriptedInput ClickAt(int frame, string name)
-    {
-        _events.Add((frame, s => s.AddScriptedClick(name)));
-        return this;
-    }
-
-    public ScriptedInput KeyAt(int frame, Key key, bool down)
-    {
-        _events.Add((frame, s => s.SetKey(key, down)));
-        return this;
-    }
-
-    public ScriptedInput MouseAt(int frame, System.Numerics.Vector2 position, bool held)
-    {
-        _events.Add((frame, s => s.SetMouse(position, held)));
-        return this;
-    }
-
-    public void Sample(InputState state, int frame)
-    {
-        foreach (var (f, apply) in _events)
-            if (f == frame) apply(state);
-    }
-}

@@ -2,7 +2,7 @@ using Voltline.Game.Tutorial;
 using Voltline.Platform.Hosting;
 using Voltline.Platform.Input;
 using Voltline.Platform.Objects;
-using Voltline.Tests.Flow;
+using Voltline.Platform.Replay;
 
 namespace Voltline.Tests.Tutorial;
 
@@ -13,7 +13,7 @@ public class TutorialManagerTests
     private sealed class Prompt
     {
         public GameHost Host = null!;
-        public ScriptedKeys Keys = new();
+        public ReplayInput Keys = new();
         public SceneObject Visit = null!;
         public SceneObject Panel = null!;
         public TutorialManager Manager = null!;

@@ -68,7 +68,7 @@ public class SpeedFeelTests
         run.Play();
         run.Run(1.5f);
         var kick = run.Host.FindComponent<CameraKick>()!;
-        run.Input.Tap(Key.W);
+        run.Input.Press(Key.W);
         var most = 0f;
         for (var i = 0; i < 90; i++)
         {

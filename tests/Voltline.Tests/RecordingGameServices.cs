@@ -1,6 +1,6 @@
 using Voltline.Game.Services.Games;
 
-namespace Voltline.Tests.Progress;
+namespace Voltline.Tests;
 
 /// <summary>A game-services account that signs in at once and remembers every achievement reported.</summary>
 internal sealed class RecordingGameServices : IGameServicesClient, IGameServicesPlayer
