@@ -24,3 +24,18 @@ public class NamespaceCycleTests
         Assert.Contains(graph.Describe(cycle), d => d.StartsWith("Progress -> Run (", StringComparison.Ordinal));
     }
 }
+
+public class EngineTestsTests
+{
+    [Fact]
+    public void The_engines_tests_do_not_use_the_game()
+    {
+        var game = typeof(GameManager).Assembly;
+        var uses = (from type in typeof(EngineTestsTests).Assembly.GetTypes()
+                    where type.Namespace is "Voltline.Tests.Platform" or "Voltline.Tests.Physics"
+                    from use in NamespaceGraph.TypesNamedBy(type)
+                    where use.Used.Assembly == game
+                    select $"{type.Name}{use.Where} uses {use.Used.FullName}").Distinct().ToList();
+        Assert.True(uses.Count == 0, string.Join("\n", uses));
+    }
+}

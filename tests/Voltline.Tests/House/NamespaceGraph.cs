@@ -38,46 +38,59 @@ internal sealed class NamespaceGraph
         {
             var from = Part(type.Namespace);
             if (from is null || Skipped(Outer(type)) || Skipped(type)) continue;
-            void Use(Type? used, string where)
+            foreach (var (where, used) in TypesNamedBy(type, Skipped))
             {
-                if (used is null) return;
-                if (used.HasElementType) { Use(used.GetElementType(), where); return; }
-                if (used.IsGenericType && !used.IsGenericTypeDefinition)
-                    foreach (var a in used.GetGenericArguments()) Use(a, where);
                 var to = Part(used.Namespace);
-                if (to is null || to == from || used.Assembly != assembly) return;
+                if (to is null || to == from || used.Assembly != assembly) continue;
                 if (!graph.Edges.TryGetValue(from, out var targets)) graph.Edges[from] = targets = new();
                 var use = $"{Outer(type).Name}{where} uses {used.Name}";
                 targets.TryAdd(to, use);
                 if (!graph.Uses.TryGetValue((from, to), out var all)) graph.Uses[(from, to)] = all = new();
                 all.Add(use);
             }
+        }
+        return graph;
+    }
 
-            Use(type.BaseType, "");
-            foreach (var i in type.GetInterfaces()) Use(i, "");
-            foreach (var f in type.GetFields(Declared)) if (!Skipped(f)) Use(f.FieldType, "." + f.Name);
-            foreach (var p in type.GetProperties(Declared)) if (!Skipped(p)) Use(p.PropertyType, "." + p.Name);
-            foreach (var m in type.GetMethods(Declared).Cast<MethodBase>().Concat(type.GetConstructors(Declared)))
+    /// <summary>Every type a type names in its signatures and method bodies (element and generic argument types
+    /// included), with the member that names it; members the filter skips are left out.</summary>
+    public static IEnumerable<(string Where, Type Used)> TypesNamedBy(Type type, Func<MemberInfo, bool>? skip = null)
+    {
+        var found = new List<(string, Type)>();
+        void Use(Type? used, string where)
+        {
+            if (used is null) return;
+            if (used.HasElementType) { Use(used.GetElementType(), where); return; }
+            if (used.IsGenericType && !used.IsGenericTypeDefinition)
+                foreach (var a in used.GetGenericArguments()) Use(a, where);
+            if (!used.IsGenericParameter) found.Add((where, used));
+        }
+        bool Skip(MemberInfo m) => skip is not null && skip(m);
+
+        Use(type.BaseType, "");
+        foreach (var i in type.GetInterfaces()) Use(i, "");
+        foreach (var f in type.GetFields(Declared)) if (!Skip(f)) Use(f.FieldType, "." + f.Name);
+        foreach (var p in type.GetProperties(Declared)) if (!Skip(p)) Use(p.PropertyType, "." + p.Name);
+        foreach (var m in type.GetMethods(Declared).Cast<MethodBase>().Concat(type.GetConstructors(Declared)))
+        {
+            if (Skip(m)) continue;
+            var where = "." + m.Name;
+            if (m is MethodInfo mi) Use(mi.ReturnType, where);
+            foreach (var p in m.GetParameters()) Use(p.ParameterType, where);
+            var body = m.GetMethodBody();
+            if (body is null) continue;
+            foreach (var local in body.LocalVariables) Use(local.LocalType, where);
+            foreach (var member in MembersNamedIn(m, body.GetILAsByteArray()!))
             {
-                if (Skipped(m)) continue;
-                var where = "." + m.Name;
-                if (m is MethodInfo mi) Use(mi.ReturnType, where);
-                foreach (var p in m.GetParameters()) Use(p.ParameterType, where);
-                var body = m.GetMethodBody();
-                if (body is null) continue;
-                foreach (var local in body.LocalVariables) Use(local.LocalType, where);
-                foreach (var member in MembersNamedIn(m, body.GetILAsByteArray()!))
+                switch (member)
                 {
-                    switch (member)
-                    {
-                        case Type t: Use(t, where); break;
-                        case FieldInfo f: Use(f.DeclaringType, where); Use(f.FieldType, where); break;
-                        case MethodBase called: Use(called.DeclaringType, where); break;
-                    }
+                    case Type t: Use(t, where); break;
+                    case FieldInfo f: Use(f.DeclaringType, where); Use(f.FieldType, where); break;
+                    case MethodBase called: Use(called.DeclaringType, where); break;
                 }
             }
         }
-        return graph;
+        return found;
     }
 
     private static Type Outer(Type t)

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Voltline.Game.Progress;
 using Voltline.Platform.Animation;
 using Voltline.Platform.Hosting;
 using Voltline.Platform.Input;
@@ -109,11 +108,11 @@ public class FrameAllocationTests
         saver.Attach(host);
         host.Scenes.Register("S", h => h.CreateObject("x"));
         host.Scenes.LoadNow("S");
-        store.SetString(StoreKeys.LastChestOpen, "638700000000000000");
-        store.SetInt(StoreKeys.Money, 150);
+        store.SetString(SampleKeys.LastChestOpen, "638700000000000000");
+        store.SetInt(SampleKeys.Money, 150);
         void Frame(int i)
         {
-            store.SetFloat(StoreKeys.Score, i * 0.05f);
+            store.SetFloat(SampleKeys.Score, i * 0.05f);
             host.RunFrame(1 / 60f);
             // Let the worker finish, as it does between frames at real speed, so every due save is taken.
             // (Polled rather than blocked on: a first real block would allocate the wait handle on this thread.)

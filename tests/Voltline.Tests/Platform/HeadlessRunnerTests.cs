@@ -1,5 +1,4 @@
 using System.Text.Json;
-using Voltline.Game.Progress;
 using Voltline.Platform.Hosting;
 using Voltline.Platform.Logging;
 using Voltline.Platform.Objects;
@@ -19,7 +18,7 @@ public class HeadlessRunnerTests
             Frames++;
             if (Time.FrameCount == QuitAtFrame) Host.RequestQuit();
         }
-        protected internal override void OnQuit() => Settings.SetInt(StoreKeys.Activity, Frames);
+        protected internal override void OnQuit() => Settings.SetInt(SampleKeys.Activity, Frames);
     }
 
     [Theory]
@@ -43,7 +42,7 @@ public class HeadlessRunnerTests
         Assert.Equal(expected, host.FindComponent<Session>()!.Frames);
         var reread = new SettingsStore();
         new SettingsDisk(dir.Path, log).Load(reread);
-        Assert.Equal(expected, reread.GetInt(StoreKeys.Activity)); // the quit hook ran and its write was saved
+        Assert.Equal(expected, reread.GetInt(SampleKeys.Activity)); // the quit hook ran and its write was saved
         using var state = JsonDocument.Parse(File.ReadAllText(dir.File("state.json")));
         Assert.Equal(expected, state.RootElement.GetProperty("frame").GetInt32());
         Assert.Equal(expected * step, state.RootElement.GetProperty("realTime").GetSingle(), 4);

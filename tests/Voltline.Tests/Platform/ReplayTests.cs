@@ -1,5 +1,4 @@
 using System.Numerics;
-using Voltline.Game.Progress;
 using Voltline.Platform.Hosting;
 using Voltline.Platform.Input;
 using Voltline.Platform.Logging;
@@ -202,7 +201,7 @@ public class ReplayTests
             b.AddComponent<UiButton>().Interactable = interactable;
         });
         host.Scenes.LoadNow("S");
-        store.SetInt(StoreKeys.Money, 42);
+        store.SetInt(SampleKeys.Money, 42);
 
         var code = HeadlessRunner.Run(host, new HeadlessRunOptions { Frames = 100 });
 
@@ -213,6 +212,6 @@ public class ReplayTests
         Assert.Contains(log.Lines, l => l.Contains(host.StopReason!));
         var reread = new SettingsStore();
         new SettingsDisk(dir.Path, log).Load(reread);
-        Assert.Equal(42, reread.GetInt(StoreKeys.Money));
+        Assert.Equal(42, reread.GetInt(SampleKeys.Money));
     }
 }

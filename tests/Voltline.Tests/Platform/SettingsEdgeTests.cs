@@ -1,6 +1,5 @@
 using System.Diagnostics;
 using System.Text;
-using Voltline.Game.Progress;
 using Voltline.Platform.Hosting;
 using Voltline.Platform.Logging;
 using Voltline.Platform.Settings;
@@ -33,8 +32,8 @@ public class SettingsEdgeTests
         using var dir = new TempDir();
         File.WriteAllText(dir.File("settings.json"), contents, new UTF8Encoding(false));
         var (store, log, _) = Open(dir.Path);
-        Assert.Equal(150, store.GetInt(StoreKeys.Money));
-        Assert.Equal(12.5f, store.GetFloat(StoreKeys.Score));
+        Assert.Equal(150, store.GetInt(SampleKeys.Money));
+        Assert.Equal(12.5f, store.GetFloat(SampleKeys.Score));
         Assert.Empty(log.Lines);
         Assert.Equal(new[] { "settings.json" }, Directory.GetFileSystemEntries(dir.Path).Select(Path.GetFileName));
     }
@@ -59,8 +58,8 @@ public class SettingsEdgeTests
             "\"Wrench\":{\"type\":\"int\",\"value\":2},\"Money\":{\"type\":\"int\",\"value\":9}}}";
         File.WriteAllText(dir.File("settings.json"), contents);
         var (store, log, _) = Open(dir.Path);
-        Assert.Equal(9, store.GetInt(StoreKeys.Money));
-        Assert.Equal(2, store.GetInt(StoreKeys.Wrench));
+        Assert.Equal(9, store.GetInt(SampleKeys.Money));
+        Assert.Equal(2, store.GetInt(SampleKeys.Wrench));
         var warning = Assert.Single(log.Lines, l => l.Contains("appears"));
         Assert.Contains("\"Money\"", warning);
         Assert.Equal(contents, File.ReadAllText(dir.File(AsideName)));
@@ -96,7 +95,7 @@ public class SettingsEdgeTests
             new SettingsSaver(store, disk, log).Attach(host);
             host.Scenes.Register("S", h => h.CreateObject("x"));
             host.Scenes.LoadNow("S");
-            store.SetInt(StoreKeys.Money, 5);
+            store.SetInt(SampleKeys.Money, 5);
             for (var i = 0; i < 120; i++) host.RunFrame(1 / 60f);
             host.Scenes.LoadNow("S");
         }

@@ -1,8 +1,9 @@
 using System.Text;
-using Voltline.Game.Progress;
 using Voltline.Platform.Hosting;
 using Voltline.Platform.Logging;
 using Voltline.Platform.Settings;
+
+using Voltline.Tests.Launcher;
 
 namespace Voltline.Tests.Platform;
 
@@ -27,9 +28,9 @@ public class SettingsPersistenceTests
     public void The_file_is_written_in_exactly_the_shared_format()
     {
         var store = new SettingsStore();
-        store.SetInt(StoreKeys.Money, 150);
-        store.SetFloat(StoreKeys.Score, 12.5f);
-        store.SetString(StoreKeys.LastChestOpen, "638700000000000000");
+        store.SetInt(SampleKeys.Money, 150);
+        store.SetFloat(SampleKeys.Score, 12.5f);
+        store.SetString(SampleKeys.LastChestOpen, "638700000000000000");
         Assert.Equal(Sample, Encoding.UTF8.GetString(SettingsFile.ToBytes(store)));
     }
 
@@ -43,7 +44,7 @@ public class SettingsPersistenceTests
     public void Floats_read_back_as_the_same_32_bit_value(float value)
     {
         var store = new SettingsStore();
-        store.SetFloat(StoreKeys.Score, value);
+        store.SetFloat(SampleKeys.Score, value);
         var content = SettingsFile.Read(SettingsFile.ToBytes(store));
         Assert.True(content.IsValid);
         Assert.Equal(BitConverter.SingleToInt32Bits(value), BitConverter.SingleToInt32Bits(content.Entries.Single().Value.Float));
@@ -57,14 +58,14 @@ public class SettingsPersistenceTests
         using (var host = new GameHost(new HostSetup { Settings = first.Store, Log = first.Log }))
         {
             new SettingsSaver(first.Store, first.Disk, first.Log).Attach(host);
-            first.Store.SetInt(StoreKeys.Money, -7);
-            first.Store.SetFloat(StoreKeys.Score, 0.1f);
-            first.Store.SetString(StoreKeys.LastChestOpen, "héllo \"quoted\"");
+            first.Store.SetInt(SampleKeys.Money, -7);
+            first.Store.SetFloat(SampleKeys.Score, 0.1f);
+            first.Store.SetString(SampleKeys.LastChestOpen, "héllo \"quoted\"");
         }
         var second = Open(dir.Path);
-        Assert.Equal(-7, second.Store.GetInt(StoreKeys.Money));
-        Assert.Equal(0.1f, second.Store.GetFloat(StoreKeys.Score));
-        Assert.Equal("héllo \"quoted\"", second.Store.GetString(StoreKeys.LastChestOpen));
+        Assert.Equal(-7, second.Store.GetInt(SampleKeys.Money));
+        Assert.Equal(0.1f, second.Store.GetFloat(SampleKeys.Score));
+        Assert.Equal("héllo \"quoted\"", second.Store.GetString(SampleKeys.LastChestOpen));
         Assert.Empty(second.Log.Lines);
         Assert.Equal(new[] { "settings.json" }, Directory.GetFiles(dir.Path).Select(Path.GetFileName));
     }
@@ -80,12 +81,12 @@ public class SettingsPersistenceTests
         host.Scenes.Register("S", h => h.CreateObject("x"));
         host.Scenes.LoadNow("S");
 
-        float SavedScore() => Open(dir.Path).Store.GetFloat(StoreKeys.Score);
+        float SavedScore() => Open(dir.Path).Store.GetFloat(SampleKeys.Score);
 
         // The score changes every frame (as during a run) for two seconds of host time.
         for (var frame = 1; frame <= 120; frame++)
         {
-            store.SetFloat(StoreKeys.Score, frame);
+            store.SetFloat(SampleKeys.Score, frame);
             host.RunFrame(1 / 60f);
             saver.WaitForWrite();
             Assert.True(SavedScore() >= frame - 60, $"frame {frame}: the file holds {SavedScore()}, more than a second old");
@@ -93,7 +94,7 @@ public class SettingsPersistenceTests
         Assert.InRange(saver.WriteCount, 2, 5);
 
         // One last change, then quiet frames: it is on disk within a second and nothing more is written.
-        store.SetFloat(StoreKeys.Score, 999f);
+        store.SetFloat(SampleKeys.Score, 999f);
         for (var i = 0; i < 60; i++) { host.RunFrame(1 / 60f); saver.WaitForWrite(); }
         Assert.Equal(999f, SavedScore());
         var writes = saver.WriteCount;
@@ -140,9 +141,9 @@ public class SettingsFailureTests
         Assert.Contains(dir.File(AsideName), warning);
 
         // The game goes on with an empty store and saves a good file beside the kept one.
-        store.SetInt(StoreKeys.Money, 3);
+        store.SetInt(SampleKeys.Money, 3);
         new SettingsSaver(store, disk, log).SaveNow();
-        Assert.Equal(3, Open(dir.Path).Store.GetInt(StoreKeys.Money));
+        Assert.Equal(3, Open(dir.Path).Store.GetInt(SampleKeys.Money));
         Assert.Equal(contents, File.ReadAllText(dir.File(AsideName)));
     }
 
@@ -177,9 +178,9 @@ public class SettingsFailureTests
         var (store, log, _) = Open(dir.Path);
 
         Assert.Equal(3, store.Count);
-        Assert.Equal(150, store.GetInt(StoreKeys.Money));
-        Assert.Equal(12.5f, store.GetFloat(StoreKeys.Score));
-        Assert.Equal("638700000000000000", store.GetString(StoreKeys.LastChestOpen));
+        Assert.Equal(150, store.GetInt(SampleKeys.Money));
+        Assert.Equal(12.5f, store.GetFloat(SampleKeys.Score));
+        Assert.Equal("638700000000000000", store.GetString(SampleKeys.LastChestOpen));
         var skipped = log.Lines.Where(l => l.Contains("skipped")).ToList();
         Assert.Equal(7, skipped.Count);
         foreach (var key in new[] { "Big", "Half", "Quoted", "Huge", "Number", "Odd", "Bare" })
@@ -195,15 +196,15 @@ public class SettingsFailureTests
         using var dir = new TempDir();
         var (store, log, disk) = Open(dir.Path);
         var saver = new SettingsSaver(store, disk, log);
-        store.SetInt(StoreKeys.Money, 1);
+        store.SetInt(SampleKeys.Money, 1);
         saver.SaveNow();
         var good = File.ReadAllBytes(dir.File("settings.json"));
 
         // The temporary file cannot be made (a folder has its name): nothing may touch the real file.
         Directory.CreateDirectory(dir.File($"settings.json.tmp-{Environment.ProcessId}"));
-        store.SetInt(StoreKeys.Money, 2);
+        store.SetInt(SampleKeys.Money, 2);
         saver.SaveNow();
-        store.SetInt(StoreKeys.Money, 3);
+        store.SetInt(SampleKeys.Money, 3);
         saver.SaveNow();
         Assert.Equal(good, File.ReadAllBytes(dir.File("settings.json")));
         Assert.Single(log.Lines, l => l.StartsWith("error:") && l.Contains(dir.File("settings.json")));
@@ -212,7 +213,7 @@ public class SettingsFailureTests
         // Once the way is clear the next save goes through.
         Directory.Delete(dir.File($"settings.json.tmp-{Environment.ProcessId}"));
         saver.SaveNow();
-        Assert.Equal(3, Open(dir.Path).Store.GetInt(StoreKeys.Money));
+        Assert.Equal(3, Open(dir.Path).Store.GetInt(SampleKeys.Money));
         Assert.Equal(new[] { "settings.json" }, Directory.GetFileSystemEntries(dir.Path).Select(Path.GetFileName));
     }
 
@@ -231,9 +232,9 @@ public class SettingsFailureTests
             new SettingsSaver(store, disk, log).Attach(host);
             host.Scenes.Register("S", h => h.CreateObject("x"));
             host.Scenes.LoadNow("S");
-            store.SetInt(StoreKeys.Money, 5);
+            store.SetInt(SampleKeys.Money, 5);
             for (var i = 0; i < 120; i++) host.RunFrame(1 / 60f);
-            Assert.Equal(5, store.GetInt(StoreKeys.Money));
+            Assert.Equal(5, store.GetInt(SampleKeys.Money));
             host.Scenes.LoadNow("S");
         }
         var error = Assert.Single(log.Lines);
@@ -261,8 +262,8 @@ public class SettingsAcrossProcessesTests
         Assert.Equal(0, ChildProcess.Run("Voltline.Tests.dll", "store-probe", dir.Path, "5", "quit", "0").Code);
         var store = Load(dir.Path, out var log);
         // The second process read the first one's 10 and counted on: nothing of either was lost.
-        Assert.Equal(15, store.GetInt(StoreKeys.Money));
-        Assert.Equal(15f, store.GetFloat(StoreKeys.Score));
+        Assert.Equal(15, store.GetInt(SampleKeys.Money));
+        Assert.Equal(15f, store.GetFloat(SampleKeys.Score));
         Assert.Empty(log.Lines);
     }
 
@@ -280,8 +281,8 @@ public class SettingsAcrossProcessesTests
 
         var store = Load(dir.Path, out var log);
         Assert.Empty(log.Lines);
-        Assert.InRange(store.GetInt(StoreKeys.Money), last - 60, last);
-        Assert.Equal(store.GetInt(StoreKeys.Money), (int)store.GetFloat(StoreKeys.Score));
+        Assert.InRange(store.GetInt(SampleKeys.Money), last - 60, last);
+        Assert.Equal(store.GetInt(SampleKeys.Money), (int)store.GetFloat(SampleKeys.Score));
     }
 
     [Fact]
@@ -300,9 +301,9 @@ public class SettingsAcrossProcessesTests
 
             var store = Load(dir.Path, out var log);
             Assert.Empty(log.Lines);
-            Assert.True(store.GetInt(StoreKeys.Money) > 0, $"round {round}: nothing was saved");
+            Assert.True(store.GetInt(SampleKeys.Money) > 0, $"round {round}: nothing was saved");
             // Both keys come from one snapshot: a mix of two saves would show here.
-            Assert.Equal(store.GetInt(StoreKeys.Money), (int)store.GetFloat(StoreKeys.Score));
+            Assert.Equal(store.GetInt(SampleKeys.Money), (int)store.GetFloat(SampleKeys.Score));
         }
     }
 }

@@ -1,4 +1,3 @@
-using Voltline.Game.Progress;
 using Voltline.Platform.Hosting;
 using Voltline.Platform.Logging;
 using Voltline.Platform.Settings;
@@ -32,12 +31,12 @@ public static class StoreProbe
         host.Scenes.Register("S", h => h.CreateObject("probe"));
         host.Scenes.LoadNow("S");
 
-        var frame = store.GetInt(StoreKeys.Money);
+        var frame = store.GetInt(SampleKeys.Money);
         void Frame()
         {
             frame++;
-            store.SetFloat(StoreKeys.Score, frame);
-            store.SetInt(StoreKeys.Money, frame);
+            store.SetFloat(SampleKeys.Score, frame);
+            store.SetInt(SampleKeys.Money, frame);
             host.RunFrame(1f / 60f);
         }
 

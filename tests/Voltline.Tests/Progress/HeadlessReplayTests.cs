@@ -1,5 +1,6 @@
 using System.Text.Json;
 using Voltline.Game.Progress;
+using Voltline.Tests.Launcher;
 using Voltline.Tests.Platform;
 
 namespace Voltline.Tests.Progress;

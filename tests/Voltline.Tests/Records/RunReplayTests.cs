@@ -11,6 +11,7 @@ using Voltline.Platform.Hosting;
 using Voltline.Platform.Replay;
 using Voltline.Platform.Settings;
 using Voltline.Platform.Ui;
+using Voltline.Tests.Launcher;
 using Voltline.Tests.Platform;
 using Voltline.Tests.World;
 

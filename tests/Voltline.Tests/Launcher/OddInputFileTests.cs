@@ -1,6 +1,8 @@
 using System.Diagnostics;
 
-namespace Voltline.Tests.Platform;
+using Voltline.Tests.Platform;
+
+namespace Voltline.Tests.Launcher;
 
 /// <summary>Files that are not what they seem, given to the launcher: each gets one clear message, none hangs.</summary>
 public class OddInputFileTests

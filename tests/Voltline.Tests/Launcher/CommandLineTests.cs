@@ -1,8 +1,9 @@
 using System.Text.Json;
 using Voltline.Cli;
 using Voltline.Platform.Settings;
+using Voltline.Tests.Platform;
 
-namespace Voltline.Tests.Platform;
+namespace Voltline.Tests.Launcher;
 
 public class CommandLineTests
 {

@@ -2,8 +2,9 @@ using Voltline.Game.Progress;
 using Voltline.Platform.Hosting;
 using Voltline.Platform.Logging;
 using Voltline.Platform.Settings;
+using Voltline.Tests.Platform;
 
-namespace Voltline.Tests.Platform;
+namespace Voltline.Tests.Launcher;
 
 public class FullDiskTests
 {

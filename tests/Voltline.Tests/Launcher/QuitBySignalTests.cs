@@ -2,8 +2,9 @@ using System.Diagnostics;
 using Voltline.Game.Progress;
 using Voltline.Platform.Logging;
 using Voltline.Platform.Settings;
+using Voltline.Tests.Platform;
 
-namespace Voltline.Tests.Platform;
+namespace Voltline.Tests.Launcher;
 
 /// <summary>The game as a separate process, ended the ways a system ends programs.</summary>
 public class QuitBySignalTests

@@ -1,6 +1,6 @@
 using System.Diagnostics;
 
-namespace Voltline.Tests.Platform;
+namespace Voltline.Tests.Launcher;
 
 /// <summary>Starts the built game or the store probe as a separate process.</summary>
 public static class ChildProcess
