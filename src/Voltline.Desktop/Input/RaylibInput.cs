@@ -16,7 +16,13 @@ internal sealed class RaylibInput : IInputSource
 
     public void Sample(InputState state, int frame)
     {
-        foreach (var (key, rl) in KeyNames.Map) state.SetKey(key, Raylib.IsKeyDown(rl));
+        foreach (var (key, rl) in KeyNames.Map)
+        {
+            var down = Raylib.IsKeyDown(rl);
+            // A tap shorter than a frame went down and up between two polls: both edges, in order.
+            if (!down && Raylib.IsKeyPressed(rl)) state.SetKey(key, true);
+            state.SetKey(key, down);
+        }
 
         var height = Raylib.GetScreenHeight();
         var mouseWindow = Raylib.GetMousePosition();
@@ -42,7 +48,12 @@ internal sealed class RaylibInput : IInputSource
         var connected = Raylib.IsGamepadAvailable(Pad);
         if (connected != state.PadConnected) state.SetPadConnected(connected);
         if (!connected) return;
-        foreach (var (button, rl) in PadNames.Map) state.SetPadButton(button, Raylib.IsGamepadButtonDown(Pad, rl));
+        foreach (var (button, rl) in PadNames.Map)
+        {
+            var down = Raylib.IsGamepadButtonDown(Pad, rl);
+            if (!down && Raylib.IsGamepadButtonPressed(Pad, rl)) state.SetPadButton(button, true);
+            state.SetPadButton(button, down);
+        }
         var stick = new Vector2(Raylib.GetGamepadAxisMovement(Pad, GamepadAxis.LeftX), -Raylib.GetGamepadAxisMovement(Pad, GamepadAxis.LeftY));
         state.SetPadStick(StickFilter.Apply(stick));
     }

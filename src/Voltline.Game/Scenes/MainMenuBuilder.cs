@@ -38,6 +38,8 @@ public static class MainMenuBuilder
             game.Reset();
             game.PlayGame();
         }, size: MainMenuLayout.PlayButton, fontSize: TypeScale.Heading);
+        // The keyboard's and the pad's focus starts on the main action.
+        play.FocusFirst = true;
         // After PLAY AGAIN on a run-over card the scene presses this button itself.
         ctx.Host.CreateObject("PlayAgain").AddComponent(new PlayAgain { play = play, game = game });
         UiKit.Label(menu, "Controls", "SWIPE OR A/D/W/S, ARROWS", MainMenuLayout.Controls, TypeScale.Caption, colour: UiKit.DimText,

@@ -194,6 +194,8 @@ public sealed class UiButton : Component
     public Action<int>? Adjust;
     /// <summary>The way back out of its panel: Escape or the pad's B presses it.</summary>
     public bool IsBack;
+    /// <summary>The panel's main action: the focus starts here when it is first shown (else on the panel's first button).</summary>
+    public bool FocusFirst;
 
     public List<Action> ClickListeners { get; } = new();
     public List<Action> HoverListeners { get; } = new();

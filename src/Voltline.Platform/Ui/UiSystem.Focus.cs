@@ -44,7 +44,7 @@ public sealed partial class UiSystem
         if (_focused is not null && !_front.Contains(_focused))
         {
             // Another panel came to the front: a shown focus moves to its first button.
-            _focused = _focusShown && _front.Count > 0 ? _front[0] : null;
+            _focused = _focusShown ? Start() : null;
         }
         if (!resting)
         {
@@ -86,7 +86,7 @@ public sealed partial class UiSystem
         if (_front.Count == 0) return;
         if (_focused is null || !_focusShown)
         {
-            _focused ??= _front[0];
+            _focused ??= Start();
             _focusShown = true;
             return;
         }
@@ -111,6 +111,14 @@ public sealed partial class UiSystem
             if (score < bestScore) { best = b; bestScore = score; }
         }
         if (best is not null) _focused = best;
+    }
+
+    /// <summary>Where the focus starts on the front panel: its main action, else its first button.</summary>
+    private UiButton? Start()
+    {
+        foreach (var b in _front)
+            if (b.FocusFirst) return b;
+        return _front.Count > 0 ? _front[0] : null;
     }
 
     private static Vector2 Centre(UiButton b)

@@ -1,0 +1,49 @@
+using Voltline.Game.Progress;
+using Voltline.Platform.Ui;
+
+namespace Voltline.Tests.Options;
+
+public class MenuFocusTests
+{
+    [Fact]
+    public void A_first_launch_is_played_from_the_keyboard_alone_the_focus_following_each_panel_to_its_main_action()
+    {
+        using var w = new SettingsWorld(s => s.SetInt(StoreKeys.Activity, 1));
+        var invite = w.Host.FindObjectNamed("CloseTutorialInvite")!.GetComponent<UiButton>()!;
+        Assert.True(invite.IsLive);
+        // The question is modal: the focus stays on its two buttons and never reaches the menu under it.
+        w.Play("""
+            0 key-down Down
+            1 key-up Down
+            2 key-down Down
+            3 key-up Down
+            4 key-down Down
+            5 key-up Down
+            """, 7);
+        Assert.Same(invite, w.Host.Ui.Focused);
+        Assert.True(invite.Focused);
+        w.Play("0 key-down Enter\n1 key-up Enter", 3);
+        Assert.False(invite.IsLive);
+        // The shown focus moved with the panel: on the menu it sits on PLAY.
+        Assert.Equal("PlayGame", w.Host.Ui.Focused!.Name);
+        w.Play("0 key-down Enter\n1 key-up Enter", 3);
+        Assert.True(w.Game.IsGameStarted);
+        // In the run the arrows steer and the focus rests: Left changes lane and presses nothing.
+        w.ClearTrack();
+        w.Play("", 20);
+        w.Play("0 key-down Left\n1 key-up Left", 3);
+        Assert.Equal(Voltline.Game.Run.SIDE.Left, w.Runner.m_Side);
+    }
+
+    [Fact]
+    public void Moving_the_mouse_hides_the_focus_and_enter_then_presses_nothing()
+    {
+        using var w = new SettingsWorld();
+        w.Play("0 key-down Down\n1 key-up Down", 3);
+        var play = w.Host.Ui.Focused!;
+        Assert.True(play.Focused);
+        w.Play("0 mouse-move 20 20\n2 key-down Enter\n3 key-up Enter", 5);
+        Assert.False(play.Focused);
+        Assert.False(w.Game.IsGameStarted);
+    }
+}
