@@ -118,6 +118,7 @@ public static class TrackContentBuilder
             Box(look, Stripe, new Vector3(0.16f, BarrierHeight + 0.01f, BarrierDepth + 0.02f), new Vector3(i * 0.28f, BarrierHeight * 0.5f, 0f));
         Box(look, LightRed, new Vector3(ObstacleWidth, 0.05f, 0.06f), new Vector3(0f, BarrierHeight + 0.03f, -BarrierDepth * 0.5f), 1f);
         ShadowSpots.Add(look, 0f, new Vector2(ObstacleWidth + 0.5f, BarrierDepth + 0.7f), 0.5f);
+        PatternCueShapes.Arrow(look, new Vector3(0f, BarrierHeight + 0.55f, 0f), 0.7f, up: true);
         return look;
     }
 
@@ -139,6 +140,7 @@ public static class TrackContentBuilder
         Box(look, Hazard, new Vector3(ObstacleWidth * 0.6f, 0.12f, BarDepth + 0.02f), new Vector3(0f, BarTop - 0.4f, 0f), 0.6f);
         // The bar's shadow on the track shows the gap under it.
         ShadowSpots.Add(look, 0f, new Vector2(ObstacleWidth + 0.3f, BarDepth + 0.9f), 0.35f);
+        PatternCueShapes.Arrow(look, new Vector3(0f, (BarUnderside + 0.3f + BarTop) * 0.5f, -BarDepth * 0.5f - 0.06f), 0.6f, up: false);
         return look;
     }
 
@@ -159,6 +161,7 @@ public static class TrackContentBuilder
         Box(look, Hazard, new Vector3(ObstacleWidth + 0.03f, 0.18f, 0.1f), new Vector3(0f, 0.5f, -BlockDepth * 0.5f), 0.4f);
         Box(look, LightRed, new Vector3(0.22f, 0.22f, 0.22f), new Vector3(0f, BlockHeight + 0.11f, 0f), 1f);
         ShadowSpots.Add(look, 0f, new Vector2(ObstacleWidth + 0.7f, BlockDepth + 0.9f), 0.55f);
+        PatternCueShapes.Cross(look, new Vector3(0f, BlockHeight * 0.55f, -BlockDepth * 0.5f - 0.08f), 1.1f);
         return look;
     }
 
@@ -184,6 +187,7 @@ public static class TrackContentBuilder
         model.AddComponent(new ShapeRenderer { Shape = ShapeKind.Cylinder, Colour = CellGreen, Size = new Vector3(0.36f, 0.56f, 0.36f), Emission = 0.8f });
         model.AddComponent(new ShapeRenderer { Shape = ShapeKind.Cylinder, Colour = Colour.White, Size = new Vector3(0.16f, 0.1f, 0.16f), Offset = new Vector3(0f, 0.32f, 0f), Emission = 1f });
         model.AddComponent(new ShapeRenderer { Shape = ShapeKind.Cylinder, Colour = Steel, Size = new Vector3(0.38f, 0.06f, 0.38f), Offset = new Vector3(0f, -0.25f, 0f) });
+        PatternCueShapes.Plus(model, new Vector3(0f, 0.62f, 0f), 0.3f);
         ShadowSpots.Add(battery, PickupHeight, new Vector2(0.6f, 0.6f), 0.4f);
         // The chime sits beside the cell rather than on it: the cell leaves as it is taken.
         var sound = tile.CreateChild("BatteryChime", at);

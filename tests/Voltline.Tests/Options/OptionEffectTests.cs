@@ -157,3 +157,29 @@ public class OptionEffectTests
         }
     }
 }
+
+public class PatternCueTests
+{
+    [Fact]
+    public void Pattern_cues_on_hazards_and_batteries_show_only_while_the_option_is_on_and_follow_it_at_once()
+    {
+        using var w = new SettingsWorld();
+        var cues = new List<Voltline.Platform.Rendering.ShapeRenderer>();
+        void Collect(Voltline.Platform.Objects.SceneObject o)
+        {
+            if (o.GetComponent<PatternCue>() is not null)
+                foreach (var c in o.Transform.Children) cues.Add(c.Object.GetComponent<Voltline.Platform.Rendering.ShapeRenderer>()!);
+            foreach (var c in o.Transform.Children) Collect(c.Object);
+        }
+        foreach (var root in w.Host.Roots) Collect(root);
+        // The laid track holds barriers, bars, blocks or batteries, each with its mark.
+        Assert.True(cues.Count >= 4, $"{cues.Count} cue strokes");
+        Assert.All(cues, c => Assert.False(c.Enabled));
+        w.Screen.ToggleColourCues();
+        w.Play("", 1);
+        Assert.All(cues, c => Assert.True(c.Enabled));
+        w.Screen.ToggleColourCues();
+        w.Play("", 1);
+        Assert.All(cues, c => Assert.False(c.Enabled));
+    }
+}
