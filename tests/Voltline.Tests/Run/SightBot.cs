@@ -63,7 +63,7 @@ internal sealed class SightBot
         if (best == here) return;
         var next = here + Math.Sign(best - here);
         if (RailBetween(here, next, position.Z)) return;
-        _run.Input.Tap(next < here ? Key.A : Key.D);
+        _run.Input.Press(next < here ? Key.A : Key.D);
         LaneChanges++;
         _cooldown = 3;
     }
