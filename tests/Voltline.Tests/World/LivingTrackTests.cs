@@ -212,4 +212,35 @@ public class LivingTrackTests
         }
         Assert.Equal(0, run.Host.FaultCount);
     }
+
+    [Fact]
+    public void Taking_a_battery_puts_a_rising_plus_six_on_the_read_outs_that_leaves_after_a_second()
+    {
+        using var run = new RunHarness();
+        var track = run.Host.FindComponent<TileManager>()!;
+        var notices = new List<Voltline.Game.Ui.PickupNotice>();
+        foreach (var tile in track.ActiveTiles) tile.GetComponentsInChildren(notices);
+        Assert.NotEmpty(notices);
+        var battery = notices[0].Transform.Position;
+        // In a run: the read-outs are hidden on the menu.
+        run.Play();
+        run.Run(0.5f);
+        run.Motor.Transform.Position = battery - new Vector3(0f, Voltline.Game.Scenes.TrackContentBuilder.PickupHeight, 0f);
+        run.Host.RunFrame(RunHarness.Frame);
+        run.Host.RunFrame(RunHarness.Frame);
+
+        var shown = run.Host.FindObjectNamed("EnergyGainText");
+        Assert.NotNull(shown);
+        Assert.Equal("HudCanvas", shown.Transform.Parent!.Object.Name);
+        var label = shown.GetComponent<Voltline.Platform.Ui.TextLabel>()!;
+        Assert.Equal("+6", label.Text);
+        var rect = shown.GetComponent<Voltline.Platform.Ui.UiRect>()!;
+        var startY = rect.Position.Y;
+        run.Run(0.5f);
+        Assert.True(rect.Position.Y > startY, "the read-out does not rise");
+        Assert.True(label.Colour.A < 1f, "the read-out does not fade");
+        run.Run(0.6f);
+        Assert.True(shown.IsDestroyed);
+        Assert.Equal(0, run.Host.FaultCount);
+    }
 }
