@@ -47,7 +47,9 @@ internal sealed class SightLine
         obj.GetComponentsInChildren(shapes);
         foreach (var shape in shapes)
         {
-            if (!shape.Object.ActiveInHierarchy || shape.Colour.A <= 0.001f) continue;
+            if (!shape.Object.ActiveInHierarchy || !shape.Enabled || shape.Colour.A <= 0.001f) continue;
+            // The pattern cues are an option, off unless the player turns them on: the obstacle must read without them.
+            if (shape.Transform.Parent?.Object.GetComponent<PatternCue>() is not null) continue;
             var m = Matrix4x4.CreateScale(shape.Size) * Matrix4x4.CreateTranslation(shape.Offset) * shape.Transform.WorldMatrix;
             for (var i = 0; i < 8; i++)
                 corners.Add(Vector3.Transform(new Vector3((i & 1) - 0.5f, ((i >> 1) & 1) - 0.5f, ((i >> 2) & 1) - 0.5f), m));
