@@ -99,7 +99,6 @@ public sealed class DesktopSession : IDisposable
         Raylib.BeginDrawing();
         _host.RunFrame(seconds);
         afterRun?.Invoke();
-        _renderer.Ui.Editing.Update(_host.Input, _host.Screen.Height, _live);
         if (_host.Display.ShowFrameRate) Raylib.DrawFPS(12, 12);
         _display.Apply(_host.Display, _host.Input.KeyPressed(Key.F11));
         if (screenshotPath is not null) SaveScreenshot(screenshotPath, _host.Log);

@@ -39,6 +39,9 @@ internal sealed class RaylibInput : IInputSource
         }
         _touches.Apply(state);
 
+        for (var c = Raylib.GetCharPressed(); c != 0; c = Raylib.GetCharPressed())
+            if (c <= char.MaxValue) state.AddTyped((char)c);
+
         SamplePad(state);
         state.SetWindowFocused(Raylib.IsWindowFocused() && !Raylib.IsWindowMinimized());
     }

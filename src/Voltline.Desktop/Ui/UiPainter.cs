@@ -20,17 +20,13 @@ internal sealed unsafe class UiPainter : IDisposable
     private readonly List<Canvas> _canvases = new(8);
     private readonly TextCache _text = new();
     private readonly FontLibrary _fonts;
-    private readonly TextFieldEditing _editing = new();
     private float _realTime;
 
     public UiPainter(GameLog log) => _fonts = new FontLibrary(log);
 
-    public TextFieldEditing Editing => _editing;
-
     public void Draw(GameHost host, int width, int height)
     {
         _realTime = host.Clock.RealTime;
-        _editing.BeginFrame();
         CollectCanvases(host);
         for (var i = 0; i < _canvases.Count; i++)
         {
@@ -178,7 +174,6 @@ internal sealed unsafe class UiPainter : IDisposable
 
     private void DrawField(TextInputField field, Rectangle box)
     {
-        _editing.Track(field, box);
         Raylib.DrawRectangleRounded(box, 0.35f, 10, field.Background.ToRaylib());
         var border = field.Focused ? field.FocusedBorder : new Colour(1f, 1f, 1f, 0.35f);
         Raylib.DrawRectangleRoundedLinesEx(box, 0.35f, 10, MathF.Max(1.5f, box.Height * 0.04f), border.ToRaylib());

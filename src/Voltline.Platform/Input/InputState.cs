@@ -42,6 +42,11 @@ public sealed class InputState
     private readonly bool[] _released = new bool[KeyCount];
     private readonly List<TouchPoint> _touches = new(4);
     private readonly List<string> _clicks = new(2);
+    private readonly char[] _typed = new char[MaxTypedPerFrame];
+    private int _typedCount;
+
+    /// <summary>Characters typed in one frame beyond this are dropped.</summary>
+    public const int MaxTypedPerFrame = 64;
     private static readonly int PadButtonCount = Enum.GetValues<PadButton>().Length;
     private readonly bool[] _padHeld = new bool[PadButtonCount];
     private readonly bool[] _padPressed = new bool[PadButtonCount];
@@ -68,6 +73,8 @@ public sealed class InputState
 
     /// <summary>Names of buttons a replay clicks in this frame (handled by the UI before the frame phase).</summary>
     public ListView<string> ScriptedClicks => new(_clicks);
+    /// <summary>The characters typed this frame, in order (text for a focused text field).</summary>
+    public ReadOnlySpan<char> Typed => _typed.AsSpan(0, _typedCount);
 
     /// <summary>Whether the primary pointer (mouse button or first touch) is down.</summary>
     public bool PointerHeld => MouseHeld || (_touches.Count > 0 && _touches[0].Phase is not (TouchPhase.Ended or TouchPhase.Cancelled));
@@ -99,6 +106,7 @@ public sealed class InputState
         MouseWentDown = false;
         MouseWentUp = false;
         _clicks.Clear();
+        _typedCount = 0;
         Array.Clear(_padPressed);
         Array.Clear(_padReleased);
         Array.Clear(_stickPressed);
@@ -188,6 +196,13 @@ public sealed class InputState
     }
 
     public void AddScriptedClick(string buttonName) => _clicks.Add(buttonName);
+
+    /// <summary>A printable character typed this frame; control characters are not text and are ignored.</summary>
+    public void AddTyped(char c)
+    {
+        if (c < ' ' || _typedCount == _typed.Length) return;
+        _typed[_typedCount++] = c;
+    }
 }
 
 /// <summary>Feeds the host's input state once per frame (a window, a replay, or nothing).</summary>

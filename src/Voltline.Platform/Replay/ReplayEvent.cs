@@ -7,7 +7,7 @@ namespace Voltline.Platform.Replay;
 public enum ReplayEventKind
 {
     KeyDown, KeyUp, MouseDown, MouseMove, MouseUp, Touch, Click,
-    PadDown, PadUp, PadStick, PadConnect, PadDisconnect, WindowFocus,
+    PadDown, PadUp, PadStick, PadConnect, PadDisconnect, WindowFocus, Type,
 }
 
 /// <summary>One line of a replay (for a stick, <see cref="Position"/> holds the stick; for the window's

@@ -17,6 +17,7 @@ namespace Voltline.Platform.Replay;
 /// FRAME pad-down BUTTON     FRAME pad-up BUTTON        (BUTTON: a PadButton name: A, B, X, Y, Start, DPadLeft ...)
 /// FRAME pad-stick X Y       (left stick, each axis -1..1, y up)
 /// FRAME window-focus on|off (the window gained or lost the focus)
+/// FRAME type U+XXXX         (a character typed, as its code in hex: U+0041 is A)
 /// </code>
 /// FRAME is the 0-based frame in which the event is seen.
 /// </summary>
@@ -29,7 +30,7 @@ public static class ReplayFormat
     public static readonly string[] EventNames =
     [
         "key-down", "key-up", "mouse-down", "mouse-move", "mouse-up", "touch", "click",
-        "pad-connect", "pad-disconnect", "pad-down", "pad-up", "pad-stick", "window-focus",
+        "pad-connect", "pad-disconnect", "pad-down", "pad-up", "pad-stick", "window-focus", "type",
     ];
 
     private static Dictionary<string, T> BuildNames<T>(Func<T, string> name) where T : struct, Enum
@@ -169,6 +170,13 @@ public static class ReplayFormat
                     "off" => new ReplayEvent(frame, ReplayEventKind.WindowFocus, On: false),
                     _ => throw Bad($"expected 'on' or 'off' after window-focus, not '{p[2]}'"),
                 };
+            case "type":
+                Count(3, "FRAME type U+XXXX");
+                if (!p[2].StartsWith("U+", StringComparison.OrdinalIgnoreCase)
+                    || !int.TryParse(p[2].AsSpan(2), NumberStyles.AllowHexSpecifier, CultureInfo.InvariantCulture, out var code)
+                    || code < 0x20 || code > 0xFFFF || code is >= 0xD800 and <= 0xDFFF)
+                    throw Bad($"'{p[2]}' is not a typed character (U+0020 to U+FFFF, as U+0041)");
+                return new ReplayEvent(frame, ReplayEventKind.Type, Name: ((char)code).ToString());
             default:
                 throw Bad($"unknown event '{p[1]}' (known: {string.Join(", ", EventNames)})");
         }
@@ -199,6 +207,7 @@ public static class ReplayFormat
             case ReplayEventKind.PadConnect: sb.Append("pad-connect"); break;
             case ReplayEventKind.PadDisconnect: sb.Append("pad-disconnect"); break;
             case ReplayEventKind.WindowFocus: sb.Append("window-focus ").Append(e.On ? "on" : "off"); break;
+            case ReplayEventKind.Type: sb.Append("type U+").Append(((int)e.Name![0]).ToString("X4", CultureInfo.InvariantCulture)); break;
             default: sb.Append("click ").Append(e.Name); break;
         }
         return sb.ToString();

@@ -71,6 +71,7 @@ public sealed class ReplayInput : IInputSource
             case ReplayEventKind.PadUp: state.SetPadButton(e.Button, false); break;
             case ReplayEventKind.PadStick: state.SetPadStick(e.Position); break;
             case ReplayEventKind.WindowFocus: state.SetWindowFocused(e.On); break;
+            case ReplayEventKind.Type: state.AddTyped(e.Name![0]); break;
         }
     }
 }

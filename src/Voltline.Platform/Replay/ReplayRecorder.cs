@@ -73,6 +73,7 @@ public sealed class ReplayRecorder : IDisposable
             Write(new ReplayEvent(frame, ReplayEventKind.Touch, Phase: t.Phase, Position: t.Position));
 
         foreach (var name in input.ScriptedClicks) Write(new ReplayEvent(frame, ReplayEventKind.Click, Name: name));
+        foreach (var c in input.Typed) Write(new ReplayEvent(frame, ReplayEventKind.Type, Name: c.ToString()));
         RecordPad(input, frame);
 
         if (input.WindowFocused != _focused)

@@ -15,6 +15,7 @@ public sealed partial class UiSystem
 {
     private readonly GameHost _host;
     private readonly List<UiButton> _buttons = new(64);
+    private readonly List<TextInputField> _fields = new(4);
     private readonly List<SceneObject> _named = new(8);
     private UiButton? _pressed;
     private UiButton? _hovered;
@@ -64,6 +65,28 @@ public sealed partial class UiSystem
                 if (pressed == hit && pressed.IsLive && pressed.Interactable) SafeClick(pressed);
             }
         }
+        EditTextFields(input, went_down);
+    }
+
+    /// <summary>A press on a text field focuses it (a press elsewhere lets go); the focused field takes this
+    /// frame's typed characters up to its limit, Backspace takes the last one off and Enter lets go. Typing
+    /// comes from the input, so it is recorded and replayed like every other input.</summary>
+    private void EditTextFields(InputState input, bool pressed)
+    {
+        if (_fields.Count == 0) return;
+        if (pressed)
+            foreach (var field in _fields)
+                field.Focused = field.Object.GetComponent<UiRect>() is { Canvas: { } canvas } rect
+                                && rect.Contains(ToCanvas(input.PointerPosition, canvas, canvas.ScaleFor(_host.Screen.Width, _host.Screen.Height)));
+        foreach (var field in _fields)
+        {
+            if (!field.Focused) continue;
+            var typed = input.Typed;
+            var room = field.CharacterLimit - field.Text.Length;
+            if (typed.Length > 0 && room > 0) field.Text += typed[..Math.Min(room, typed.Length)].ToString();
+            if (input.KeyPressed(Key.Backspace) && field.Text.Length > 0) field.Text = field.Text[..^1];
+            if (input.KeyPressed(Key.Enter)) field.Focused = false;
+        }
     }
 
     /// <summary>Clicks the front-most active interactable button on an object of that name;
@@ -109,6 +132,7 @@ public sealed partial class UiSystem
     private void CollectButtons()
     {
         _buttons.Clear();
+        _fields.Clear();
         foreach (var root in _host.Roots) Collect(root);
     }
 
@@ -116,6 +140,7 @@ public sealed partial class UiSystem
     {
         if (!obj.ActiveSelf || obj.IsDestroyed) return;
         if (obj.GetComponent<UiButton>() is { } b && b.IsLive) _buttons.Add(b);
+        if (obj.GetComponent<TextInputField>() is { Enabled: true } f && f.IsLive) _fields.Add(f);
         foreach (var child in obj.Transform.Children) Collect(child.Object);
     }
 
