@@ -48,7 +48,10 @@ internal sealed unsafe class SkyPass : IDisposable
         Raylib.SetShaderValue(s, _size, &size, ShaderUniformDataType.Vec2);
         Raylib.SetShaderValue(s, _horizon, &horizon, ShaderUniformDataType.Float);
         Raylib.SetShaderValue(s, _drift, &drift, ShaderUniformDataType.Float);
-        Raylib.DrawRectangle(0, 0, width, height, Color.White);
+        // Only the rows above the horizon (and the skyline's foot just under it) need the shader; below
+        // them the picture is already cleared to the horizon colour.
+        var rows = Math.Clamp((int)MathF.Ceiling(height * (1f - horizon + 0.04f)), 0, height);
+        Raylib.DrawRectangle(0, 0, width, rows, Color.White);
         Raylib.EndShaderMode();
     }
 

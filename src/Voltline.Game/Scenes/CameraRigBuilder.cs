@@ -53,7 +53,7 @@ public static class CameraRigBuilder
         follow.AddComponent(new CameraFollow { Target = ctx.Runner.Transform });
     }
 
-    /// <summary>Streaks along both sides of the track, at the height of the walls' lights and above.</summary>
+    /// <summary>Streaks along both sides of the track, above the runner's height.</summary>
     public static void BuildStreaks(RunSceneContext ctx)
     {
         var root = ctx.Host.CreateObject("SpeedStreaks");
@@ -62,12 +62,13 @@ public static class CameraRigBuilder
         for (var i = 0; i < streaks.Length; i++)
         {
             var side = i % 2 == 0 ? -1f : 1f;
-            var x = side * (half + 0.4f + (i * 0.37f % 1f) * 1.6f);
-            var y = 0.7f + (i * 0.53f % 1f) * 2.6f;
+            // Over the shoulders and high over the outer lanes, where the narrow run view still sees them.
+            var x = side * (half - 1.4f + (i * 0.37f % 1f) * 1.4f);
+            var y = 1.9f + (i * 0.53f % 1f) * 2.3f;
             var colour = (i % 3 == 0 ? StreakWarm : StreakCyan).WithAlpha(0.9f);
             streaks[i] = root.CreateChild("Streak", new Vector3(x, y, 0f)).AddComponent(new ShapeRenderer
             {
-                Shape = ShapeKind.Box, Colour = colour, Size = new Vector3(0.04f, 0.04f, 3.5f + i % 4), Emission = 1f,
+                Shape = ShapeKind.Box, Colour = colour, Size = new Vector3(0.07f, 0.07f, 5f + i % 4), Emission = 1f,
             });
         }
         root.AddComponent(new SpeedStreaks { Runner = ctx.Motor, Streaks = streaks });

@@ -48,13 +48,15 @@ public class SpeedFeelTests
         run.Run(RunHarness.Frame);
         Assert.Equal(shown, streaks.Alpha > 0.05f);
         Assert.All(streaks.Streaks, s => Assert.Equal(streaks.Alpha > 0f, s.Colour.A > 0f));
-        // Every streak moves back past the runner, faster than the track does, and stays off the lanes.
+        // Every streak moves back past the runner, faster than the track does, and passes over its head, clear of
+        // the middle lane.
         var half = TileTemplates.HalfWidth(RunnerBuilder.LaneOffset);
         for (var i = 0; i < before.Length; i++)
         {
             var now = streaks.Streaks[i].Transform.Position.Z - motor.Transform.Position.Z;
             Assert.True(now < before[i] || now > before[i] + 20f, $"streak {i} went from {before[i]} to {now}");
-            Assert.True(MathF.Abs(streaks.Streaks[i].Transform.Position.X) > half);
+            var p = streaks.Streaks[i].Transform.Position;
+            Assert.True(MathF.Abs(p.X) > RunnerBuilder.LaneOffset && (p.Y > RunnerBuilder.CapsuleHeight || MathF.Abs(p.X) > half));
         }
     }
 
