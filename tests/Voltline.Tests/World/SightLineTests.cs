@@ -25,9 +25,14 @@ public class SightLineTests
     {
         var track = run.Host.FindComponent<TileManager>()!;
         var obstacles = new List<(string, List<Vector3>)>();
+        var tiles = new List<SceneObject>();
         for (var i = 0; i < track.tileTemplates.Length; i++)
+            tiles.Add(run.Host.Spawn(track.tileTemplates[i], new Vector3(0f, 0f, 10_000f + i * 1_000f), Quaternion.Identity));
+        // One frame starts them, so they look as they do in play (the pattern cues hidden, as by default).
+        run.Host.RunFrame(RunHarness.Frame);
+        for (var i = 0; i < tiles.Count; i++)
         {
-            var tile = run.Host.Spawn(track.tileTemplates[i], new Vector3(0f, 0f, 10_000f + i * 1_000f), Quaternion.Identity);
+            var tile = tiles[i];
             var found = new List<SceneObject>();
             Collect(tile, "Obstacle", found);
             foreach (var o in found)
@@ -75,11 +80,7 @@ public class SightLineTests
         using var run = new RunHarness();
         var camera = run.Host.FindObjectNamed("RunCamera")!;
         var view = camera.GetComponent<CameraView>()!;
-        if (bendDown > 0f)
-        {
-            run.Host.ShaderGlobals.SetVector(run.Host.ShaderGlobals.IdOf("_BendAmount"), new Vector4(4f, bendDown, 0f, 0f));
-            run.Host.ShaderGlobals.SetFloat(run.Host.ShaderGlobals.IdOf("_BendFalloff"), falloff);
-        }
+        if (bendDown > 0f) run.Host.FindComponent<kirve>()!.Configure(4f, bendDown, falloff);
         if (fogEnd > 0f) (view.FogStart, view.FogEnd) = (fogStart, fogEnd);
         if (fov > 0f) camera.GetComponent<SpeedFieldOfView>()!.BaseFieldOfView = fov;
         var (sight, obstacles) = LaidTrack(run);
