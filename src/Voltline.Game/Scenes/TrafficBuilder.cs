@@ -85,6 +85,7 @@ public static class TrafficBuilder
                     Offset = new Vector3(x * 1.62f, 0.17f, z),
                 });
         }
+        ShadowSpots.Add(look, 0f, new Vector2(CartWidth + 0.5f, CartLength + 0.6f), 0.55f);
         // The headlights' pool on the asphalt ahead of the nose.
         Box(cart.CreateChild("HeadlightPool"), Headlight.WithAlpha(0.16f), new Vector3(CartWidth - 0.1f, 0.02f, 5f), new Vector3(0f, 0.015f, front - 2.6f), 0.5f);
 
