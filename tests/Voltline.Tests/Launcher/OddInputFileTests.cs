@@ -59,11 +59,13 @@ public class OddInputFileTests
         Assert.True(new FileInfo(Path.Combine(dir.File("data"), "voltline.log")).Length < 4000);
     }
 
-    [Fact]
-    public void Settings_that_are_a_named_pipe_do_not_hold_up_the_start()
+    [Theory]
+    [InlineData("settings.json")]
+    [InlineData("services.json")]
+    public void Data_files_that_are_a_named_pipe_do_not_hold_up_the_start(string name)
     {
         using var dir = new TempDir();
-        Mkfifo(dir.File("settings.json"));
+        Mkfifo(dir.File(name));
         var (code, _, err) = ChildProcess.Game("--headless", "--frames", "30", "--data-dir", dir.Path);
         Assert.Equal(0, code);
         Assert.Single(err.Split('\n'), l => l.Contains("named pipe"));

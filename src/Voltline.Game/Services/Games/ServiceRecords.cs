@@ -1,5 +1,6 @@
 using System.Text.Json;
 using System.Text.Json.Serialization;
+using Voltline.Platform.Files;
 
 namespace Voltline.Game.Services.Games;
 
@@ -35,13 +36,25 @@ internal sealed class ServiceRecords
     public AchievementRecord? Achievement(string id) => _achievements.GetValueOrDefault(id);
 
     /// <summary>Reads the records of a data directory (none when it is null or has no file yet).</summary>
+    /// <summary>A records file larger than this is set aside unread.</summary>
+    public const long MaxFileBytes = 16 * 1024 * 1024;
+
     public static ServiceRecords Open(string? dataDirectory, Action<string> warn)
     {
         var records = new ServiceRecords(dataDirectory is null ? null : Path.Combine(dataDirectory, FileName));
-        if (records.FilePath is null || !File.Exists(records.FilePath)) return records;
+        if (records.FilePath is null) return records;
+        // Only a regular file of bounded size: a named pipe would hang the start, a device fill memory.
+        var outcome = RegularFile.TryRead(records.FilePath, MaxFileBytes, out var bytes, out var problem);
+        if (outcome == ReadOutcome.Missing) return records;
+        if (outcome == ReadOutcome.NotRegular)
+        {
+            warn($"{FileName} could not be read ({problem}); it was left as it is");
+            return records;
+        }
         try
         {
-            var file = JsonSerializer.Deserialize<FileForm>(File.ReadAllText(records.FilePath), s_json)
+            if (outcome != ReadOutcome.Read) throw new IOException(problem);
+            var file = JsonSerializer.Deserialize<FileForm>(bytes, s_json)
                        ?? throw new JsonException("empty document");
             foreach (var (id, scores) in file.Leaderboards ?? new())
                 records._boards[id] = scores.GroupBy(s => s.Score).Select(g => new LeaderboardEntry(g.Key, g.Min(s => s.Date)))
@@ -108,22 +121,9 @@ internal sealed class ServiceRecords
             Achievements = _achievements.ToDictionary(p => p.Key, p => new AchievementForm { Progress = p.Value.Progress, Unlocked = p.Value.Unlocked }),
         };
         Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
-        // A temporary name per process, so two running copies of the game never write into one temporary file.
-        var temp = path + "." + Environment.ProcessId.ToString(System.Globalization.CultureInfo.InvariantCulture) + ".tmp";
-        try
-        {
-            using (var stream = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
-            {
-                JsonSerializer.Serialize(stream, file, s_json);
-                stream.Flush(flushToDisk: true);
-            }
-            File.Move(temp, path, overwrite: true);
-        }
-        finally
-        {
-            // A write that failed half-way leaves the old file as it was and no temporary file behind.
-            if (File.Exists(temp)) File.Delete(temp);
-        }
+        // Whole or not at all: a write that fails half-way leaves the old file as it was.
+        if (!AtomicFile.TryReplace(path, JsonSerializer.SerializeToUtf8Bytes(file, s_json), out var error))
+            throw new IOException(error);
     }
 
     private sealed class FileForm
