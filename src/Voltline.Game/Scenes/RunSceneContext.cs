@@ -34,7 +34,6 @@ public sealed class RunSceneContext
     public SceneObject Runner { get; internal set; } = null!;
     public PlayerMotor1 Motor { get; internal set; } = null!;
 
-    /// <summary>The run camera.</summary>
     public SceneObject Camera { get; internal set; } = null!;
 
     /// <summary>The track manager and the tile templates it picks from (index 0 is the opening segment).</summary>
