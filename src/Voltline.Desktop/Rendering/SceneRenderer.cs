@@ -77,13 +77,16 @@ internal sealed class SceneRenderer : IDisposable
         }
         Raylib.EndTextureMode();
 
-        Raylib.ClearBackground(Color.Black);
+        // The picture covers the whole window and is opaque: no clear under it, no blending.
         var source = new Rectangle(0, 0, tw, -th);
         var dest = new Rectangle(0, 0, width, height);
         var effect = camera?.ScreenEffect;
+        Rlgl.DisableColorBlend();
         var through = effect is not null && _effects.Begin(effect, host.Clock.RealTime, width, height);
         Raylib.DrawTexturePro(_target.Texture, source, dest, Vector2.Zero, 0f, Color.White);
         if (through) _effects.End();
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableColorBlend();
 
         _ui.Draw(host, width, height);
     }

@@ -67,6 +67,9 @@ internal sealed unsafe class FontLibrary : IDisposable
     }
 
     public Font Font { get; private set; }
+    /// <summary>The distance font again over a copy of its atlas whose colour channels are 0, which tells the
+    /// shader to draw the outline: outlined and plain labels then share one shader pass.</summary>
+    public Font OutlinedFont { get; private set; }
     /// <summary>The distance-font shader, when the font is a distance font.</summary>
     public Shader? TextShader { get; private set; }
     public int OutlineWidthLocation { get; private set; } = -1;
@@ -90,9 +93,19 @@ internal sealed unsafe class FontLibrary : IDisposable
         Rectangle* recs;
         var atlas = Raylib.GenImageFontAtlas(glyphs, &recs, codepoints.Length, SdfBaseSize, 0, 1);
         var texture = Raylib.LoadTextureFromImage(atlas);
-        Raylib.UnloadImage(atlas);
         Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
+        // The atlas is grey and alpha, grey 255 throughout; the outlined copy has grey 0.
+        var outlinedTexture = texture;
+        if (atlas.Format == PixelFormat.UncompressedGrayAlpha)
+        {
+            var pixels = (byte*)atlas.Data;
+            for (var i = 0; i < atlas.Width * atlas.Height; i++) pixels[i * 2] = 0;
+            outlinedTexture = Raylib.LoadTextureFromImage(atlas);
+            Raylib.SetTextureFilter(outlinedTexture, TextureFilter.Bilinear);
+        }
+        Raylib.UnloadImage(atlas);
         Font = new Font { BaseSize = SdfBaseSize, GlyphCount = codepoints.Length, GlyphPadding = 0, Texture = texture, Recs = recs, Glyphs = glyphs };
+        OutlinedFont = Font with { Texture = outlinedTexture };
         TextShader = s;
         OutlineWidthLocation = Raylib.GetShaderLocation(s, "outlineWidth");
         OutlineColourLocation = Raylib.GetShaderLocation(s, "outlineColour");
@@ -125,6 +138,7 @@ internal sealed unsafe class FontLibrary : IDisposable
 
     public void Dispose()
     {
+        if (_loaded && OutlinedFont.Texture.Id != 0 && OutlinedFont.Texture.Id != Font.Texture.Id) Raylib.UnloadTexture(OutlinedFont.Texture);
         if (_loaded) Raylib.UnloadFont(Font);
         if (TextShader is { } s) Raylib.UnloadShader(s);
     }

@@ -28,12 +28,15 @@ internal sealed unsafe class UiPainter : IDisposable
     {
         _realTime = host.Clock.RealTime;
         CollectCanvases(host);
+        // One shader for the whole interface (shapes and text alike), so no label breaks the batch.
+        if (_fonts.TextShader is { } shader) BeginTextPass(shader);
         for (var i = 0; i < _canvases.Count; i++)
         {
             var canvas = _canvases[i];
             var layout = new UiLayout(canvas, width, height);
             DrawTree(canvas.Object, layout, UiZoom.None, isCanvasRoot: true);
         }
+        if (_fonts.TextShader is not null) Raylib.EndShaderMode();
         _text.EndFrame();
     }
 
@@ -214,9 +217,9 @@ internal sealed unsafe class UiPainter : IDisposable
                 _ => box.X + (box.Width - m.X) * 0.5f,
             };
             var pos = new Vector2(MathF.Round(x), MathF.Round(box.Y + (box.Height - m.Y) * 0.5f));
-            if (_fonts.TextShader is { } shader)
+            if (_fonts.TextShader is not null)
             {
-                DrawDistanceText(shader, font, s, pos, size, spacing, colour, outline);
+                DrawDistanceText(s, pos, size, spacing, colour, outline);
                 return pos.X + m.X;
             }
             if (outline)
@@ -235,21 +238,27 @@ internal sealed unsafe class UiPainter : IDisposable
         }
     }
 
-    /// <summary>Distance-font text: a soft drop shadow, then the glyphs with their outline, two draws in all.</summary>
-    private void DrawDistanceText(Shader shader, Font font, sbyte* text, Vector2 pos, float size, float spacing, Colour colour, bool outline)
+    /// <summary>The interface's shader with the outline's width and colour, the same for every label.</summary>
+    private void BeginTextPass(Shader shader)
     {
         Raylib.BeginShaderMode(shader);
-        var width = outline ? OutlineFraction * FontLibrary.SdfBaseSize * FontLibrary.SdfUnitsPerPixel : 0f;
-        var dark = new System.Numerics.Vector4(OutlineColour.R, OutlineColour.G, OutlineColour.B, OutlineColour.A);
+        var width = OutlineFraction * FontLibrary.SdfBaseSize * FontLibrary.SdfUnitsPerPixel;
+        var dark = new Vector4(OutlineColour.R, OutlineColour.G, OutlineColour.B, OutlineColour.A);
         Raylib.SetShaderValue(shader, _fonts.OutlineWidthLocation, &width, ShaderUniformDataType.Float);
         Raylib.SetShaderValue(shader, _fonts.OutlineColourLocation, &dark, ShaderUniformDataType.Vec4);
+    }
+
+    /// <summary>Distance-font text: a soft drop shadow, then the glyphs with their outline, two draws in all;
+    /// an outlined label draws from the outlined atlas, within the same pass.</summary>
+    private void DrawDistanceText(sbyte* text, Vector2 pos, float size, float spacing, Colour colour, bool outline)
+    {
+        var font = outline ? _fonts.OutlinedFont : _fonts.Font;
         if (outline)
         {
             var shadow = OutlineColour.WithAlpha(OutlineColour.A * colour.A * 0.8f).ToRaylib();
             Raylib.DrawTextEx(font, text, pos + new Vector2(0, size * 0.07f), size, spacing, shadow);
         }
         Raylib.DrawTextEx(font, text, pos, size, spacing, colour.ToRaylib());
-        Raylib.EndShaderMode();
     }
 
     /// <summary>Space between letters as a share of the font size.</summary>
