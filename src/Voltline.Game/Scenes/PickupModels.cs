@@ -70,12 +70,12 @@ public sealed class PickupModels
         model.AddComponent(new PickupHover { TurnDegreesPerSecond = 120f, BobHeight = 0.12f });
         var shoe = model.CreateChild("Horseshoe");
         // A U opening upwards: red half and blue half joined at the bottom, bright steel tips.
-        Box(shoe, MagnetRed, new Vector3(0.2f, 0.55f, 0.2f), new Vector3(-0.24f, 0.05f, 0f), 0.3f);
-        Box(shoe, MagnetBlue, new Vector3(0.2f, 0.55f, 0.2f), new Vector3(0.24f, 0.05f, 0f), 0.3f);
-        Box(shoe, MagnetRed, new Vector3(0.28f, 0.2f, 0.2f), new Vector3(-0.1f, -0.28f, 0f), 0.3f);
-        Box(shoe, MagnetBlue, new Vector3(0.28f, 0.2f, 0.2f), new Vector3(0.1f, -0.28f, 0f), 0.3f);
-        Box(shoe, Steel, new Vector3(0.22f, 0.14f, 0.22f), new Vector3(-0.24f, 0.39f, 0f), 0.6f);
-        Box(shoe, Steel, new Vector3(0.22f, 0.14f, 0.22f), new Vector3(0.24f, 0.39f, 0f), 0.6f);
+        ModelShapes.Box(shoe, MagnetRed, new Vector3(0.2f, 0.55f, 0.2f), new Vector3(-0.24f, 0.05f, 0f), 0.3f);
+        ModelShapes.Box(shoe, MagnetBlue, new Vector3(0.2f, 0.55f, 0.2f), new Vector3(0.24f, 0.05f, 0f), 0.3f);
+        ModelShapes.Box(shoe, MagnetRed, new Vector3(0.28f, 0.2f, 0.2f), new Vector3(-0.1f, -0.28f, 0f), 0.3f);
+        ModelShapes.Box(shoe, MagnetBlue, new Vector3(0.28f, 0.2f, 0.2f), new Vector3(0.1f, -0.28f, 0f), 0.3f);
+        ModelShapes.Box(shoe, Steel, new Vector3(0.22f, 0.14f, 0.22f), new Vector3(-0.24f, 0.39f, 0f), 0.6f);
+        ModelShapes.Box(shoe, Steel, new Vector3(0.22f, 0.14f, 0.22f), new Vector3(0.24f, 0.39f, 0f), 0.6f);
         ShadowSpots.Add(magnet, localPosition.Y, new Vector2(0.8f, 0.5f), 0.4f);
         return magnet;
     }
@@ -95,7 +95,4 @@ public sealed class PickupModels
         root.AddComponent(new DestroyOverTime { lifetime = burst.Lifetime });
         return burst;
     }
-
-    private static void Box(SceneObject obj, Colour colour, Vector3 size, Vector3 offset, float emission) =>
-        obj.AddComponent(new ShapeRenderer { Shape = ShapeKind.Box, Colour = colour, Size = size, Offset = offset, Emission = emission });
 }

@@ -113,10 +113,10 @@ public static class TrackContentBuilder
     private static SceneObject BarrierLook(SceneObject parent)
     {
         var look = parent.CreateChild("BarrierLook");
-        Box(look, Hazard, new Vector3(ObstacleWidth, BarrierHeight, BarrierDepth), new Vector3(0f, BarrierHeight * 0.5f, 0f));
+        ModelShapes.Box(look, Hazard, new Vector3(ObstacleWidth, BarrierHeight, BarrierDepth), new Vector3(0f, BarrierHeight * 0.5f, 0f));
         for (var i = -2; i <= 2; i += 2)
-            Box(look, Stripe, new Vector3(0.16f, BarrierHeight + 0.01f, BarrierDepth + 0.02f), new Vector3(i * 0.28f, BarrierHeight * 0.5f, 0f));
-        Box(look, LightRed, new Vector3(ObstacleWidth, 0.05f, 0.06f), new Vector3(0f, BarrierHeight + 0.03f, -BarrierDepth * 0.5f), 1f);
+            ModelShapes.Box(look, Stripe, new Vector3(0.16f, BarrierHeight + 0.01f, BarrierDepth + 0.02f), new Vector3(i * 0.28f, BarrierHeight * 0.5f, 0f));
+        ModelShapes.Box(look, LightRed, new Vector3(ObstacleWidth, 0.05f, 0.06f), new Vector3(0f, BarrierHeight + 0.03f, -BarrierDepth * 0.5f), 1f);
         ShadowSpots.Add(look, 0f, new Vector2(ObstacleWidth + 0.5f, BarrierDepth + 0.7f), 0.5f);
         PatternCueShapes.Arrow(look, new Vector3(0f, BarrierHeight + 0.55f, 0f), 0.7f, up: true);
         return look;
@@ -134,10 +134,10 @@ public static class TrackContentBuilder
         var look = parent.CreateChild("HighBarLook");
         // The posts stand just outside the lane, so they only frame the gap.
         foreach (var side in new[] { -1f, 1f })
-            Box(look, Steel, new Vector3(0.12f, BarTop, 0.12f), new Vector3(side * (ObstacleWidth * 0.5f + 0.06f), BarTop * 0.5f, 0f));
-        Box(look, LightRed, new Vector3(ObstacleWidth, 0.3f, BarDepth), new Vector3(0f, BarUnderside + 0.15f, 0f), 1f);
-        Box(look, Steel, new Vector3(ObstacleWidth, BarTop - BarUnderside - 0.3f, BarDepth), new Vector3(0f, (BarUnderside + 0.3f + BarTop) * 0.5f, 0f));
-        Box(look, Hazard, new Vector3(ObstacleWidth * 0.6f, 0.12f, BarDepth + 0.02f), new Vector3(0f, BarTop - 0.4f, 0f), 0.6f);
+            ModelShapes.Box(look, Steel, new Vector3(0.12f, BarTop, 0.12f), new Vector3(side * (ObstacleWidth * 0.5f + 0.06f), BarTop * 0.5f, 0f));
+        ModelShapes.Box(look, LightRed, new Vector3(ObstacleWidth, 0.3f, BarDepth), new Vector3(0f, BarUnderside + 0.15f, 0f), 1f);
+        ModelShapes.Box(look, Steel, new Vector3(ObstacleWidth, BarTop - BarUnderside - 0.3f, BarDepth), new Vector3(0f, (BarUnderside + 0.3f + BarTop) * 0.5f, 0f));
+        ModelShapes.Box(look, Hazard, new Vector3(ObstacleWidth * 0.6f, 0.12f, BarDepth + 0.02f), new Vector3(0f, BarTop - 0.4f, 0f), 0.6f);
         // The bar's shadow on the track shows the gap under it.
         ShadowSpots.Add(look, 0f, new Vector2(ObstacleWidth + 0.3f, BarDepth + 0.9f), 0.35f);
         PatternCueShapes.Arrow(look, new Vector3(0f, (BarUnderside + 0.3f + BarTop) * 0.5f, -BarDepth * 0.5f - 0.06f), 0.6f, up: false);
@@ -155,11 +155,11 @@ public static class TrackContentBuilder
     {
         var look = parent.CreateChild("BlockLook");
         var paint = ContainerPaint[n % ContainerPaint.Length];
-        Box(look, paint, new Vector3(ObstacleWidth, BlockHeight, BlockDepth), new Vector3(0f, BlockHeight * 0.5f, 0f));
+        ModelShapes.Box(look, paint, new Vector3(ObstacleWidth, BlockHeight, BlockDepth), new Vector3(0f, BlockHeight * 0.5f, 0f));
         for (var i = -1; i <= 1; i++)
-            Box(look, Steel, new Vector3(ObstacleWidth + 0.02f, BlockHeight - 0.3f, 0.08f), new Vector3(0f, BlockHeight * 0.5f, i * 0.6f));
-        Box(look, Hazard, new Vector3(ObstacleWidth + 0.03f, 0.18f, 0.1f), new Vector3(0f, 0.5f, -BlockDepth * 0.5f), 0.4f);
-        Box(look, LightRed, new Vector3(0.22f, 0.22f, 0.22f), new Vector3(0f, BlockHeight + 0.11f, 0f), 1f);
+            ModelShapes.Box(look, Steel, new Vector3(ObstacleWidth + 0.02f, BlockHeight - 0.3f, 0.08f), new Vector3(0f, BlockHeight * 0.5f, i * 0.6f));
+        ModelShapes.Box(look, Hazard, new Vector3(ObstacleWidth + 0.03f, 0.18f, 0.1f), new Vector3(0f, 0.5f, -BlockDepth * 0.5f), 0.4f);
+        ModelShapes.Box(look, LightRed, new Vector3(0.22f, 0.22f, 0.22f), new Vector3(0f, BlockHeight + 0.11f, 0f), 1f);
         ShadowSpots.Add(look, 0f, new Vector2(ObstacleWidth + 0.7f, BlockDepth + 0.9f), 0.55f);
         PatternCueShapes.Cross(look, new Vector3(0f, BlockHeight * 0.55f, -BlockDepth * 0.5f - 0.08f), 1.1f);
         return look;
@@ -172,9 +172,9 @@ public static class TrackContentBuilder
         var rail = tile.CreateChild("SideRail", new Vector3(span.Divider * laneOffset * 0.5f, 0f, (span.FromZ + span.ToZ) * 0.5f));
         var size = new Vector3(RailWidth, RailHeight, length);
         rail.AddComponent(new BoxCollider { Center = new Vector3(0f, RailHeight * 0.5f, 0f), Size = size });
-        Box(rail, Steel, size, new Vector3(0f, RailHeight * 0.5f, 0f));
-        Box(rail, Cyan, new Vector3(RailWidth + 0.02f, 0.06f, length), new Vector3(0f, RailHeight - 0.03f, 0f), 1f);
-        Box(rail, Hazard, new Vector3(RailWidth + 0.03f, RailHeight, 0.2f), new Vector3(0f, RailHeight * 0.5f, -length * 0.5f + 0.1f), 0.5f);
+        ModelShapes.Box(rail, Steel, size, new Vector3(0f, RailHeight * 0.5f, 0f));
+        ModelShapes.Box(rail, Cyan, new Vector3(RailWidth + 0.02f, 0.06f, length), new Vector3(0f, RailHeight - 0.03f, 0f), 1f);
+        ModelShapes.Box(rail, Hazard, new Vector3(RailWidth + 0.03f, RailHeight, 0.2f), new Vector3(0f, RailHeight * 0.5f, -length * 0.5f + 0.1f), 0.5f);
     }
 
     private static void BuildBattery(SceneObject tile, Vector3 at, ObjectTemplate burst, SoundClip chime)
@@ -207,9 +207,6 @@ public static class TrackContentBuilder
         model.AddComponent(new ShapeRenderer { Shape = ShapeKind.Box, Colour = Colour.White, Size = new Vector3(0.3f, 0.07f, 0.4f), Emission = 1f });
         ShadowSpots.Add(penalty, PickupHeight, new Vector2(0.6f, 0.6f), 0.4f);
     }
-
-    private static void Box(SceneObject obj, Colour colour, Vector3 size, Vector3 offset, float emission = 0f) =>
-        obj.AddComponent(new ShapeRenderer { Shape = ShapeKind.Box, Colour = colour, Size = size, Offset = offset, Emission = emission });
 }
 
 /// <summary>The pickup bursts and the chime one scene's track content shares, and the laying of a pattern.</summary>

@@ -56,14 +56,14 @@ public static class TrackPropsBuilder
     {
         var arm = tile.CreateChild("RobotArm", at);
         var animator = arm.AddComponent(ArmSwing.Controller(sweepSeconds));
-        Box(arm, Steel, new Vector3(2f, 1f, 2f), new Vector3(0f, 0.5f, 0f));
-        Box(arm, Orange, new Vector3(0.6f, 4f, 0.6f), new Vector3(0f, 3f, 0f));
+        ModelShapes.Box(arm, Steel, new Vector3(2f, 1f, 2f), new Vector3(0f, 0.5f, 0f));
+        ModelShapes.Box(arm, Orange, new Vector3(0.6f, 4f, 0.6f), new Vector3(0f, 3f, 0f));
         var boom = arm.CreateChild("Boom", new Vector3(0f, 5f, 0f));
-        Box(boom, Orange, new Vector3(BoomReach + 0.25f, 0.5f, 0.5f), new Vector3(-side * (BoomReach - 0.25f) * 0.5f, 0f, 0f));
-        Box(boom, Cyan, new Vector3(0.3f, 0.3f, 0.3f), new Vector3(0f, 0.2f, 0f), 1f);
+        ModelShapes.Box(boom, Orange, new Vector3(BoomReach + 0.25f, 0.5f, 0.5f), new Vector3(-side * (BoomReach - 0.25f) * 0.5f, 0f, 0f));
+        ModelShapes.Box(boom, Cyan, new Vector3(0.3f, 0.3f, 0.3f), new Vector3(0f, 0.2f, 0f), 1f);
         var hook = boom.CreateChild("Hook", new Vector3(-side * (BoomReach - 0.05f), -0.6f, 0f));
-        Box(hook, Steel, new Vector3(0.4f, 1.2f, 0.4f), Vector3.Zero);
-        Box(hook, Cyan, new Vector3(0.42f, 0.08f, 0.42f), new Vector3(0f, -0.55f, 0f), 1f);
+        ModelShapes.Box(hook, Steel, new Vector3(0.4f, 1.2f, 0.4f), Vector3.Zero);
+        ModelShapes.Box(hook, Cyan, new Vector3(0.42f, 0.08f, 0.42f), new Vector3(0f, -0.55f, 0f), 1f);
         arm.AddComponent(new ArmSwing { animator = animator, boom = boom.Transform, hook = hook.Transform });
         return animator;
     }
@@ -77,16 +77,13 @@ public static class TrackPropsBuilder
             foreach (var side in new[] { -1f, 1f })
             {
                 var lamp = group.CreateChild("PylonLamp", new Vector3(side * (half + 4f) - side * 1.8f, 12.7f, z));
-                var shape = Box(lamp, Cyan, new Vector3(0.25f, 0.25f, 0.25f), Vector3.Zero, 1f);
+                var shape = ModelShapes.Box(lamp, Cyan, new Vector3(0.25f, 0.25f, 0.25f), Vector3.Zero, 1f);
                 lamp.AddComponent(new BlinkLight
                 {
                     animator = lamp.AddComponent(BlinkLight.Controller(1.4f)), lamp = shape, litShare = 0.6f, dimEmission = 0.25f,
                 });
             }
     }
-
-    private static ShapeRenderer Box(SceneObject obj, Colour colour, Vector3 size, Vector3 offset, float emission = 0f) =>
-        obj.AddComponent(new ShapeRenderer { Shape = ShapeKind.Box, Colour = colour, Size = size, Offset = offset, Emission = emission });
 }
 
 /// <summary>The living track: the traffic tiles' carts, the moving props beside the track, and the "+6" that rises

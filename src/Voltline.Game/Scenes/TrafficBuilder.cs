@@ -69,15 +69,15 @@ public static class TrafficBuilder
         // track ahead does not.
         var look = crash.CreateChild("CartLook");
         var front = -CartLength * 0.5f;
-        Box(look, Body, new Vector3(CartWidth, 0.85f, CartLength), new Vector3(0f, 0.6f, 0f));
-        Box(look, Cab, new Vector3(CartWidth - 0.1f, 0.75f, 1.5f), new Vector3(0f, 1.4f, 0.45f));
-        Box(look, Glass, new Vector3(CartWidth - 0.3f, 0.45f, 0.04f), new Vector3(0f, 1.45f, 0.45f - 0.76f), 0.5f);
+        ModelShapes.Box(look, Body, new Vector3(CartWidth, 0.85f, CartLength), new Vector3(0f, 0.6f, 0f));
+        ModelShapes.Box(look, Cab, new Vector3(CartWidth - 0.1f, 0.75f, 1.5f), new Vector3(0f, 1.4f, 0.45f));
+        ModelShapes.Box(look, Glass, new Vector3(CartWidth - 0.3f, 0.45f, 0.04f), new Vector3(0f, 1.45f, 0.45f - 0.76f), 0.5f);
         // Black and yellow bumper across the nose.
         for (var i = -2; i <= 2; i++)
-            Box(look, i % 2 == 0 ? Stripe : Body, new Vector3(CartWidth / 5f, 0.22f, 0.12f), new Vector3(i * CartWidth / 5f, 0.32f, front - 0.05f));
+            ModelShapes.Box(look, i % 2 == 0 ? Stripe : Body, new Vector3(CartWidth / 5f, 0.22f, 0.12f), new Vector3(i * CartWidth / 5f, 0.32f, front - 0.05f));
         foreach (var x in new[] { -0.45f, 0.45f })
         {
-            Box(look, Headlight, new Vector3(0.32f, 0.2f, 0.06f), new Vector3(x, 0.72f, front - 0.02f), 1f);
+            ModelShapes.Box(look, Headlight, new Vector3(0.32f, 0.2f, 0.06f), new Vector3(x, 0.72f, front - 0.02f), 1f);
             foreach (var z in new[] { -0.8f, 0.8f })
                 look.AddComponent(new ShapeRenderer
                 {
@@ -87,7 +87,7 @@ public static class TrafficBuilder
         }
         ShadowSpots.Add(look, 0f, new Vector2(CartWidth + 0.5f, CartLength + 0.6f), 0.55f);
         // The headlights' pool on the asphalt ahead of the nose.
-        Box(cart.CreateChild("HeadlightPool"), Headlight.WithAlpha(0.16f), new Vector3(CartWidth - 0.1f, 0.02f, 5f), new Vector3(0f, 0.015f, front - 2.6f), 0.5f);
+        ModelShapes.Box(cart.CreateChild("HeadlightPool"), Headlight.WithAlpha(0.16f), new Vector3(CartWidth - 0.1f, 0.02f, 5f), new Vector3(0f, 0.015f, front - 2.6f), 0.5f);
 
         // Two roof beacons on one controller, flashing in turn.
         var beacons = crash.CreateChild("Beacons");
@@ -95,7 +95,7 @@ public static class TrafficBuilder
         foreach (var (x, phase) in new[] { (-0.4f, 0f), (0.4f, 0.5f) })
         {
             var lamp = beacons.CreateChild("Beacon");
-            var shape = Box(lamp, Beacon, new Vector3(0.34f, 0.18f, 0.34f), new Vector3(x, CartHeight - 0.09f, 0.3f), 1f);
+            var shape = ModelShapes.Box(lamp, Beacon, new Vector3(0.34f, 0.18f, 0.34f), new Vector3(x, CartHeight - 0.09f, 0.3f), 1f);
             lamp.AddComponent(new BlinkLight { animator = blink, lamp = shape, phase = phase });
         }
         return cart;
@@ -110,11 +110,8 @@ public static class TrafficBuilder
         for (var z = TileSet.TileLength - 5f; z > 0f; z -= 10f)
         {
             var lamp = group.CreateChild("TrafficLamp", new Vector3(x, 0.75f, z));
-            var shape = Box(lamp, Beacon, new Vector3(0.3f, 0.22f, 0.3f), Vector3.Zero, 1f);
+            var shape = ModelShapes.Box(lamp, Beacon, new Vector3(0.3f, 0.22f, 0.3f), Vector3.Zero, 1f);
             lamp.AddComponent(new BlinkLight { animator = lamp.AddComponent(BlinkLight.Controller(0.8f)), lamp = shape, litShare = 0.3f });
         }
     }
-
-    private static ShapeRenderer Box(SceneObject obj, Colour colour, Vector3 size, Vector3 offset, float emission = 0f) =>
-        obj.AddComponent(new ShapeRenderer { Shape = ShapeKind.Box, Colour = colour, Size = size, Offset = offset, Emission = emission });
 }
