@@ -118,7 +118,7 @@ public static class TrackContentBuilder
             ModelShapes.Box(look, Stripe, new Vector3(0.16f, BarrierHeight + 0.01f, BarrierDepth + 0.02f), new Vector3(i * 0.28f, BarrierHeight * 0.5f, 0f));
         ModelShapes.Box(look, LightRed, new Vector3(ObstacleWidth, 0.05f, 0.06f), new Vector3(0f, BarrierHeight + 0.03f, -BarrierDepth * 0.5f), 1f);
         ShadowSpots.Add(look, 0f, new Vector2(ObstacleWidth + 0.5f, BarrierDepth + 0.7f), 0.5f);
-        PatternCueShapes.Arrow(look, new Vector3(0f, BarrierHeight + 0.55f, 0f), 0.7f, up: true);
+        PatternCueShapes.Arrow(look, new Vector3(0f, BarrierHeight * 0.5f, -BarrierDepth * 0.5f - 0.06f), 0.55f, up: true);
         return look;
     }
 
