@@ -12,8 +12,8 @@ public enum WalletStock { Coins, EnergyItems, Wrenches }
 /// </summary>
 public sealed class AffordableButton : Component
 {
-    public CoinManager? wallet;
-    public UiButton? button;
+    [Wired] public CoinManager wallet = null!;
+    [Wired] public UiButton button = null!;
     public WalletStock stock;
     public int amount = 1;
 
@@ -25,10 +25,10 @@ public sealed class AffordableButton : Component
     {
         var held = stock switch
         {
-            WalletStock.Coins => wallet!.totalcoin,
-            WalletStock.EnergyItems => wallet!.totalEnergy,
-            _ => wallet!.totalWrench,
+            WalletStock.Coins => wallet.totalcoin,
+            WalletStock.EnergyItems => wallet.totalEnergy,
+            _ => wallet.totalWrench,
         };
-        button!.Available = held >= amount;
+        button.Available = held >= amount;
     }
 }

@@ -10,23 +10,19 @@ namespace Voltline.Game.Progress;
 /// </summary>
 public sealed class WrenchPriceGate : Component
 {
-    public CoinManager? wallet;
+    [Wired] public CoinManager wallet = null!;
     private readonly List<(UiButton Button, int Wrenches)> _gates = new();
 
     /// <summary>The button is in colour while the wallet holds at least <paramref name="wrenches"/>.</summary>
     public void Gate(UiButton button, int wrenches) => _gates.Add((button, wrenches));
 
-    protected override void OnStarted()
-    {
-        if (wallet is null) throw new InvalidOperationException("The wrench price gate needs its wallet.");
-        Refresh();
-    }
+    protected override void OnStarted() => Refresh();
 
     protected override void OnFrame() => Refresh();
 
     private void Refresh()
     {
-        var held = wallet!.totalWrench;
+        var held = wallet.totalWrench;
         for (var i = 0; i < _gates.Count; i++)
         {
             var (button, wrenches) = _gates[i];

@@ -11,14 +11,14 @@ namespace Voltline.Game.Run;
 /// </summary>
 public sealed class ContinuedRunHud : Component
 {
-    public GameManager? game;
-    public PlayerMotor1? motor;
+    [Wired] public GameManager game = null!;
+    [Wired] public PlayerMotor1 motor = null!;
 
     protected override void OnStarted()
     {
-        game!.scoreText!.Text = NumberFormats.SixDigits(Settings.GetFloat(StoreKeys.Score));
-        game.coinText!.Text = NumberFormats.Whole(Settings.GetFloat(StoreKeys.Coin));
-        motor!.energyBar!.Fill = motor.startingTime / 100f;
-        motor.countDownText!.Text = NumberFormats.Plain(NumberFormats.RoundWhole(motor.startingTime));
+        game.scoreText.Text = NumberFormats.SixDigits(Settings.GetFloat(StoreKeys.Score));
+        game.coinText.Text = NumberFormats.Whole(Settings.GetFloat(StoreKeys.Coin));
+        motor.energyBar.Fill = motor.startingTime / 100f;
+        motor.countDownText.Text = NumberFormats.Plain(NumberFormats.RoundWhole(motor.startingTime));
     }
 }

@@ -65,7 +65,7 @@ public static class TutorialCourse
         var finish = Gate(course, "TutorialSon", EndZone);
         finish.AddComponent(new TutorialSon { tutorialSonObj = endPanel });
         // The robot stops at the finish, so the end card stands alone until FINISH.
-        finish.AddComponent(new CourseEnd { runner = ctx.Motor, cameraMotor = ctx.Camera.GetComponent<CameraMotor>() });
+        finish.AddComponent(new CourseEnd { runner = ctx.Motor, cameraMotor = ctx.Camera.GetComponent<CameraMotor>()! });
 
         // The lessons wear the run's own shapes, one per lane they close, so the course teaches what the
         // track will show. Mid and right blocked: only the left lane passes. Then the left lane blocked.

@@ -12,17 +12,12 @@ namespace Voltline.Game.Tutorial;
 /// </summary>
 public sealed class CourseEnd : Component
 {
-    public PlayerMotor1? runner;
-    public CameraMotor? cameraMotor;
+    [Wired] public PlayerMotor1 runner = null!;
+    [Wired] public CameraMotor cameraMotor = null!;
     private bool _crossed;
 
     /// <summary>The runner has stopped at the finish.</summary>
     public bool Finished { get; private set; }
-
-    protected override void OnStarted()
-    {
-        if (runner is null || cameraMotor is null) throw new InvalidOperationException("The course end needs the runner and the camera.");
-    }
 
     protected override void OnTriggerEntered(Collider other)
     {
@@ -31,12 +26,12 @@ public sealed class CourseEnd : Component
 
     protected override void OnFrame()
     {
-        if (!_crossed || Finished || !runner!.isRunning) return;
+        if (!_crossed || Finished || !runner.isRunning) return;
         // Not in mid-air: a stopped runner would hang there.
         if (runner.m_char is not { IsGrounded: true }) return;
         runner.isRunning = false;
         runner.m_Animator?.CrossFade("Idle", 0.3f);
-        cameraMotor!.IsMoving = false;
+        cameraMotor.IsMoving = false;
         Finished = true;
     }
 }
