@@ -14,7 +14,7 @@ public sealed class PlayAgain : Component
 
     /// <summary>The menu's PLAY button of this scene.</summary>
     [Wired] public UiButton play = null!;
-    [Wired] public Run.GameManager game = null!;
+    [Wired] public GameManager game = null!;
 
     /// <summary>Asks the next scene that loads to start its run at once.</summary>
     public static void Request() => s_requested.Value = true;

@@ -10,6 +10,6 @@ public sealed class HideWith : Component
 
     protected override void OnFrame()
     {
-        if (target.ActiveSelf && !leader!.ActiveInHierarchy) target.SetActive(false);
+        if (target.ActiveSelf && !leader.ActiveInHierarchy) target.SetActive(false);
     }
 }
