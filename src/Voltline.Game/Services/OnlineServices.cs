@@ -24,7 +24,7 @@ public sealed class OnlineServices
         Options = options;
         Screens = new ServiceScreens(host);
         Ads = ads ?? new HouseAdClient(host, Scheduler, Screens, options.Ads);
-        GameServices = games ?? new LocalGameServices(host, Scheduler, Screens, options);
+        GameServices = games ?? new LocalGameServices(host, Scheduler, Screens, options) { HallOfFame = () => HallOfFame };
     }
 
     public ServiceOptions Options { get; }

@@ -28,6 +28,8 @@ internal sealed class LocalGameServices : IGameServicesClient, IGameServicesPlay
     }
 
     public bool DebugLogging { get; set; }
+    /// <summary>The hall of fame the leaderboard screen shows (kept by the services, read when first asked).</summary>
+    public Func<HallOfFame>? HallOfFame { get; set; }
     public bool IsActive { get; private set; }
     public int ActivationCount { get; private set; }
     public bool IsSignedIn { get; private set; }

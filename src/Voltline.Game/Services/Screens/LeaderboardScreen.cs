@@ -16,6 +16,8 @@ internal sealed class LeaderboardScreen : ServiceScreen
     private readonly TextLabel[] _scores = new TextLabel[ServiceRecords.ScoresKept];
     private readonly TextLabel[] _dates = new TextLabel[ServiceRecords.ScoresKept];
     private TextLabel? _empty;
+    private SceneObject? _scoresView;
+    private HallOfFameView? _hall;
 
     public LeaderboardScreen(GameHost host, LocalGameServices client) : base(host, "LeaderboardScreen", "CloseLeaderboard") =>
         _client = client;
@@ -28,6 +30,11 @@ internal sealed class LeaderboardScreen : ServiceScreen
         trophy.Shape = ImageShape.Icon;
         trophy.Icon = UiIcon.Trophy;
         ScreenUi.Label(panel, "LeaderboardTitle", "LEADERBOARD", TypeScale.Heading, top, new Vector2(900f, 100f), new Vector2(0f, -240f));
+        // The best runs when the hall of fame has any; before that, the scores posted to the leaderboard.
+        _hall = new HallOfFameView(panel);
+        _scoresView = panel.CreateChild("PostedScores");
+        ScreenUi.Rect(_scoresView, Vector2.Zero, Vector2.One, Vector2.Zero, Vector2.Zero);
+        panel = _scoresView;
         _empty = ScreenUi.Label(panel, "LeaderboardEmpty", "NO SCORES YET", TypeScale.Body, top, new Vector2(900f, 80f), new Vector2(0f, -420f));
         _empty.Colour = ScreenUi.Muted;
         for (var i = 0; i < _scores.Length; i++)
@@ -43,6 +50,11 @@ internal sealed class LeaderboardScreen : ServiceScreen
 
     public override void Opening()
     {
+        var hall = _client.HallOfFame?.Invoke();
+        var runs = hall is { Runs.Count: > 0 };
+        _hall!.Root.SetActive(runs);
+        _scoresView!.SetActive(!runs);
+        if (runs) _hall.Show(hall!);
         var scores = _client.Records.Scores(ServiceBuildSettings.LeaderboardId);
         _empty!.Object.SetActive(scores.Count == 0);
         for (var i = 0; i < _scores.Length; i++)
@@ -55,6 +67,9 @@ internal sealed class LeaderboardScreen : ServiceScreen
             _dates[i].Text = row ? scores[i].Date.ToString("yyyy-MM-dd HH:mm", CultureInfo.InvariantCulture) : "";
         }
     }
+
+    /// <summary>The hall of fame's shown rows (tests and tools).</summary>
+    internal IEnumerable<string> RunRows() => _hall!.Root.ActiveSelf ? _hall.Rows() : [];
 
     /// <summary>The texts of the shown rows, as "score date" (tests and tools).</summary>
     internal IEnumerable<string> Rows()

@@ -1,0 +1,103 @@
+using Voltline.Game.Progress;
+using Voltline.Game.Services;
+using Voltline.Game.Services.Games;
+using Voltline.Game.Services.Screens;
+using Voltline.Tests.Platform;
+
+namespace Voltline.Tests.Records;
+
+public class HallOfFameTests
+{
+    private static readonly DateTime Now = new(2026, 8, 9, 10, 0, 0, DateTimeKind.Utc);
+
+    private static HallOfFameRun Run(long score, int minute = 0, bool daily = false) =>
+        new() { Score = score, Coins = (int)(score / 10), Distance = score * 2f, Date = new DateTime(2026, 8, 1, 12, minute, 0), Daily = daily };
+
+    [Fact]
+    public void It_keeps_the_twenty_best_runs_across_launches_and_a_continued_run_moves_up_in_its_own_place()
+    {
+        using var dir = new TempDir();
+        var hall = HallOfFame.Open(dir.Path, _ => Assert.Fail("no warning expected"), Now);
+        for (var s = 1; s <= 25; s++) hall.Record(Run(s * 100, s));
+        Assert.Equal(0, hall.Record(Run(50)));                      // below the twentieth: not kept
+        Assert.Equal(HallOfFame.Kept, hall.Runs.Count);
+        Assert.Equal(2500, hall.Runs[0].Score);
+        Assert.Equal(600, hall.Runs[^1].Score);
+
+        var tie = Run(1000, minute: 59);
+        Assert.Equal(17, hall.Record(tie));                          // an equal score keeps the earlier run first
+        var continued = Run(700, daily: true);
+        hall.Record(continued);
+        continued.Score = 2600;                                      // the same run after a continue
+        Assert.Equal(1, hall.Record(continued));
+        Assert.Equal(1, hall.Runs.Count(r => ReferenceEquals(r, continued)));
+        hall.Save(w => Assert.Fail(w));
+
+        var again = HallOfFame.Open(dir.Path, w => Assert.Fail(w), Now);
+        Assert.Equal(hall.Runs.Select(r => (r.Score, r.Coins, r.Distance, r.Date, r.Daily)), again.Runs.Select(r => (r.Score, r.Coins, r.Distance, r.Date, r.Daily)));
+        Assert.Null(again.Current);
+    }
+
+    [Theory]
+    [InlineData("{\"version\":1,\"runs\":[{\"score\":5,", "not valid JSON")]
+    [InlineData("{\"version\":2,\"runs\":[]}", "format version 2")]
+    [InlineData("{\"version\":1,\"runs\":[{\"score\":-5,\"coins\":1,\"distance\":3,\"date\":\"2026-01-01T00:00:00\",\"daily\":false}]}", "negative")]
+    [InlineData("null", "empty document")]
+    public void A_hall_of_fame_file_it_cannot_trust_is_set_aside_with_a_warning_and_a_new_one_starts(string content, string reason)
+    {
+        using var dir = new TempDir();
+        File.WriteAllText(dir.File(HallOfFame.FileName), content);
+        var warnings = new List<string>();
+
+        var hall = HallOfFame.Open(dir.Path, warnings.Add, Now);
+
+        Assert.Empty(hall.Runs);
+        Assert.Contains(reason, Assert.Single(warnings));
+        Assert.Equal([HallOfFame.FileName + ".corrupt-20260809T100000Z"], Directory.GetFiles(dir.Path).Select(Path.GetFileName));
+        hall.Record(Run(10));
+        hall.Save(w => Assert.Fail(w));
+        Assert.True(File.Exists(dir.File(HallOfFame.FileName)));
+    }
+
+    [Fact]
+    public void The_leaderboard_screen_lists_the_runs_with_the_one_just_played_lit_and_stats_add_them_up()
+    {
+        using var dir = new TempDir();
+        var day = new DateTime(2026, 8, 9, 20, 15, 0);
+        using (var first = new RecordsWorld(3, day, dir.Path))
+        {
+            first.Click("PlayGame");
+            first.Seconds(30f);
+            Assert.True(first.Game.IsDead);
+        }
+        using var second = new RecordsWorld(8, day.AddDays(1), dir.Path);
+        second.Click("DailyRun");
+        second.UntilRunning();
+        for (var i = 0; i < 60 * 30 && !second.Game.IsDead; i++) second.Frames(1);
+        Assert.True(second.Game.IsDead);
+        var score = (long)Math.Round(second.Game.Score, MidpointRounding.AwayFromZero);
+        second.Seconds(7f);
+        second.Click("LoadScene");
+        second.Frames(2);
+
+        var services = OnlineServices.For(second.Host);
+        second.Click("ShowLeaderboard");
+        var board = Assert.IsType<LeaderboardScreen>(services.Screens.Current);
+        var rows = board.RunRows().ToList();
+        Assert.Equal(2, rows.Count);
+        var lit = Assert.Single(rows, r => r.EndsWith(" <", StringComparison.Ordinal));
+        Assert.StartsWith($"{rows.IndexOf(lit) + 1}. {score:N0} ", lit);
+        Assert.Contains(" 2026-08-10 DAILY <", lit);
+        Assert.Contains(" 2026-08-09", Assert.Single(rows, r => r != lit));
+        services.Screens.Close(board);
+
+        second.Click("ShowStats");
+        var stats = Assert.IsType<StatsScreen>(services.Screens.Current).Shown().ToList();
+        // The hall of fame is a file; this world's store began empty, so it counts this launch's one run.
+        Assert.Contains("RUNS 1", stats);
+        var metres = second.Host.Settings.GetInt(StoreKeys.DistanceTotal);
+        Assert.True(metres > 20, $"{metres} m run");
+        Assert.Contains($"DISTANCE RUN {metres:N0} M", stats);
+        Assert.True(second.Host.FaultCount == 0, second.Log);
+    }
+}
