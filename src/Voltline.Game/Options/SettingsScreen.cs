@@ -31,6 +31,7 @@ public sealed class SettingsScreen : Component
     [Wired] public TextLabel showFpsText = null!;
     [Wired] public TextLabel reducedMotionText = null!;
     [Wired] public TextLabel colourCuesText = null!;
+    [Wired] public TextLabel ghostText = null!;
     [Wired] public TextLabel[] keyTexts = null!;
     [Wired] public TextLabel[] padTexts = null!;
     [Wired] public TextLabel status = null!;
@@ -101,6 +102,13 @@ public sealed class SettingsScreen : Component
     public void ToggleReducedMotion()
     {
         MotionComfort.SetReduced(Settings, !MotionComfort.IsReduced(Settings));
+        Refresh();
+    }
+
+    /// <summary>The ghost of the best run on or off ("GhostHidden" 1 hides it).</summary>
+    public void ToggleGhost()
+    {
+        Settings.SetInt(StoreKeys.GhostHidden, Settings.GetInt(StoreKeys.GhostHidden) == 1 ? 0 : 1);
         Refresh();
     }
 
@@ -226,6 +234,7 @@ public sealed class SettingsScreen : Component
         showFpsText.Text = OptionNames.OnOff(PlayerOptions.Flag(Host, StoreKeys.ShowFrameRate));
         reducedMotionText.Text = OptionNames.OnOff(MotionComfort.IsReduced(Settings));
         colourCuesText.Text = OptionNames.OnOff(PlayerOptions.Flag(Host, StoreKeys.ColourBlindCues));
+        ghostText.Text = OptionNames.OnOff(Settings.GetInt(StoreKeys.GhostHidden) != 1);
         var binds = Bindings.For(Host);
         foreach (var a in Bindings.Actions)
         {

@@ -17,7 +17,7 @@ namespace Voltline.Game.Scenes;
 public static class RecordsBuilder
 {
     /// <summary>The ghost's look: the robot's shapes washed towards cyan and see-through.</summary>
-    private const float GhostAlpha = 0.38f;
+    private const float GhostAlpha = 0.45f;
 
     public static void Build(RunSceneContext ctx)
     {
@@ -89,7 +89,7 @@ public static class RecordsBuilder
         foreach (var s in shapes)
         {
             s.Colour = Colour.Lerp(s.Colour, UiKit.Cyan, 0.55f).WithAlpha(GhostAlpha);
-            s.Emission = Math.Max(s.Emission, 0.35f);
+            s.Emission = Math.Max(s.Emission, 0.7f);
         }
         var gap = UiKit.Label(ctx.HudCanvas, "GhostGap", "", new Vector2(-40f, -150f), TypeScale.Body, UiKit.TopRight, TextAlign.Right, width: 300f);
         ghost.AddComponent(new GhostRunner
@@ -115,7 +115,7 @@ public static class RecordsBuilder
             DailyCourse.Start(host);
         });
         var best = DailyCourse.BestOn(host.Settings, DailyCourse.Today(host));
-        daily.Text = best > 0 ? best.ToString("N0", System.Globalization.CultureInfo.InvariantCulture) : "TODAY";
+        daily.Text = best > 0 ? "BEST " + best.ToString("N0", System.Globalization.CultureInfo.InvariantCulture) : "TODAY'S COURSE";
 
         UiKit.Button(menu, "ShowStats", "STATS", MainMenuLayout.Stats, () => OnlineServices.For(host).ShowStats(),
             ButtonStyle.Quiet, MainMenuLayout.SmallButton, fontSize: TypeScale.Caption);
@@ -134,7 +134,7 @@ public static class RecordsBuilder
         watch = watchDetail.Object.Transform.Parent!.Object.GetComponent<UiButton>()!;
         var hasBest = file is not null && File.Exists(file);
         watch.Interactable = hasBest;
-        watchDetail.Text = hasBest ? "REPLAY" : "NO BEST RUN YET";
+        watchDetail.Text = hasBest ? "YOUR BEST RUN" : "NO BEST RUN YET";
     }
 
     /// <summary>Over a replay being watched: what it is and how to stop it.</summary>

@@ -130,6 +130,9 @@ public static class SettingsBuilder
         s.colourCuesText = Choice(page, "ColourBlindCues", "PATTERN CUES", 1, s.ToggleColourCues, _ => s.ToggleColourCues());
         UiKit.Label(page, "ColourCuesNote", "HAZARDS AND PICKUPS MARKED BY PATTERN TOO", new Vector2(0f, RowY(1) - 90f), TypeScale.Caption,
             colour: UiKit.DimText, width: 940f);
+        s.ghostText = Choice(page, "Ghost", "GHOST", 2, s.ToggleGhost, _ => s.ToggleGhost());
+        UiKit.Label(page, "GhostNote", "YOUR BEST RUN, RACED BESIDE YOU", new Vector2(0f, RowY(2) - 90f), TypeScale.Caption,
+            colour: UiKit.DimText, width: 940f);
     }
 
     private static void BuildControls(SettingsScreen s, SceneObject page)
