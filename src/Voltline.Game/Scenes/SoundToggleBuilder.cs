@@ -10,11 +10,16 @@ namespace Voltline.Game.Scenes;
 /// and the button sounds for any button of the scene that does not have them yet.</summary>
 public static class SoundToggleBuilder
 {
+    /// <summary>Over the run's HUD, under the menu canvas and its panels.</summary>
+    public const int SortOrder = 9;
+
     public static void Build(RunSceneContext ctx)
     {
         SoundManager manager = null!;
         // The bottom-left corner, where nothing of the menu, the panels or the run sits; it stays for the run.
-        var button = UiKit.Button(ctx.MenuCanvas, "OnButtonPress", "", new Vector2(40f, 40f), () => manager.OnButtonPress(),
+        // Its canvas lies just under the menu's, so an open shop or offer dims it and takes its clicks.
+        var canvas = UiKit.Canvas(ctx.Host, "SoundToggleCanvas", SortOrder);
+        var button = UiKit.Button(canvas, "OnButtonPress", "", new Vector2(40f, 40f), () => manager.OnButtonPress(),
             ButtonStyle.Quiet, new Vector2(110f, 110f), new Vector2(0f, 0f));
         manager = button.Object.AddComponent<SoundManager>();
         manager.soundOnIcon = UiKit.Icon(button.Object, "soundOnIcon", UiIcon.Speaker, Vector2.Zero, 70f, UiKit.TextColour);

@@ -1,4 +1,5 @@
 using Voltline.Game.Run;
+using Voltline.Game.Services;
 using Voltline.Platform.Hosting;
 using Voltline.Platform.Objects;
 using Voltline.Platform.Ui;
@@ -10,7 +11,7 @@ public class ModalPanelTests
 {
     private const float Dt = 1f / 60f;
 
-    public static TheoryData<string> Panels => new() { "QuitOverMenu", "Pause", "LeaveRun", "QuitOverDeathMenu" };
+    public static TheoryData<string> Panels => new() { "QuitOverMenu", "Pause", "LeaveRun", "QuitOverDeathMenu", "Shop", "FreeEnergy" };
 
     [Theory]
     [MemberData(nameof(Panels))]
@@ -69,6 +70,13 @@ public class ModalPanelTests
                 Assert.True(game.DeathMenu.ActiveInHierarchy);
                 game.QuitGamePanelOpen();
                 return game.QuitGame;
+            case "Shop":
+                game.ShopMenuOpen();
+                return game.ShopMenu;
+            case "FreeEnergy":
+                var ads = host.FindComponent<AdsManager>()!;
+                ads.RewardEnergyPanelOpen();
+                return ads.RewardEnergyPanel!;
             case "Pause":
                 StartRun(host);
                 game.PauseGame();
