@@ -5,6 +5,7 @@
 set -u
 GAME="$(cd "$(dirname "$0")/.." && pwd)/src/Voltline/bin/Release/net10.0/Voltline.dll"
 OUT=${OUT:-$(mktemp -d)}
+mkdir -p "$OUT"
 rm -rf "$OUT"/d1 "$OUT"/d2 "$OUT"/r.txt "$OUT"/s1.json "$OUT"/s2.json
 Xvfb :77 -screen 0 1080x1920x24 >/dev/null 2>&1 &
 XPID=$!
@@ -14,6 +15,7 @@ FRAMES=${FRAMES:-1500}
 dotnet $GAME --seed 4 --fixed-step --data-dir $OUT/d1 --record $OUT/r.txt --frames $FRAMES --dump-state $OUT/s1.json --screenshot $OUT/rec.png > $OUT/rec.log 2>&1 &
 GPID=$!
 for i in $(seq 1 100); do WID=$(xdotool search --name '^Voltline$' 2>/dev/null | head -1); [ -n "$WID" ] && break; sleep 0.2; done
+if [ -z "$WID" ]; then echo "no game window"; kill $XPID; exit 1; fi
 echo "window $WID"
 xdotool windowfocus --sync $WID 2>/dev/null; xdotool windowactivate $WID 2>/dev/null
 eval $(xdotool getwindowgeometry --shell $WID); echo "geometry ${WIDTH}x${HEIGHT}"

@@ -1,3 +1,5 @@
+using System.Globalization;
+using System.Numerics;
 using Voltline.Game.Options;
 using Voltline.Game.Progress;
 using Voltline.Platform.Audio;
@@ -138,5 +140,31 @@ public class SettingsScreenTests
         w.Screen.ResetBindings();
         Assert.Equal("W", w.Store.GetString(Bindings.KeyName(GameAction.Jump)));
         Assert.Equal("B", w.Store.GetString(Bindings.PadName(GameAction.Roll)));
+    }
+}
+
+public class VolumeDragTests
+{
+    [Fact]
+    public void A_volume_bar_follows_the_pointer_dragged_along_it_and_a_press_elsewhere_leaves_it()
+    {
+        using var w = new SettingsWorld();
+        w.Play("0 click SettingsOpen", 2);
+        var bar = w.Host.FindObjectNamed("MusicVolumeBar")!.GetComponent<UiRect>()!;
+        var canvas = bar.Canvas!;
+        var scale = canvas.ScaleFor(w.Host.Screen.Width, w.Host.Screen.Height);
+        var offset = (new Vector2(w.Host.Screen.Width, w.Host.Screen.Height) - new Vector2(canvas.ReferenceWidth, canvas.ReferenceHeight) * scale) * 0.5f;
+        var (min, size) = bar.CanvasRect;
+        string At(float share, float dy = 0f)
+        {
+            var p = offset + new Vector2(min.X + size.X * share, min.Y + size.Y * 0.5f + dy) * scale;
+            return $"{p.X.ToString(CultureInfo.InvariantCulture)} {p.Y.ToString(CultureInfo.InvariantCulture)}";
+        }
+        w.Play($"0 mouse-down {At(0.5f)}\n2 mouse-move {At(0.25f)}\n4 mouse-up {At(0.25f)}", 6);
+        Assert.Equal(25, w.Store.GetInt(StoreKeys.MusicVolume));
+        Assert.Equal(0.25f, w.Host.Audio.MusicVolume, 3);
+        // A press that began off the bar does not drag it when the pointer crosses it.
+        w.Play($"0 mouse-down {At(0.9f, 300f)}\n2 mouse-move {At(0.9f)}\n4 mouse-up {At(0.9f)}", 6);
+        Assert.Equal(25, w.Store.GetInt(StoreKeys.MusicVolume));
     }
 }
