@@ -4,7 +4,6 @@ using Voltline.Game.World;
 using Voltline.Platform.Animation;
 using Voltline.Platform.Objects;
 using Voltline.Platform.Physics;
-using Voltline.Platform.Rendering;
 
 namespace Voltline.Game.Scenes;
 
@@ -23,10 +22,6 @@ public static class TrackPropsBuilder
     public const float ColumnOffset = 3.5f;
     /// <summary>The arm starts to swing this far before the runner reaches it and rests soon after it has passed.</summary>
     public const float ZoneBefore = 18f, ZoneAfter = 4f;
-
-    private static readonly Colour Orange = Palette.Orange;
-    private static readonly Colour Steel = Palette.Steel;
-    private static readonly Colour Cyan = Palette.Cyan;
 
     public static void Build(RunSceneContext ctx) => ctx.Tiles.AddContent(site =>
     {
@@ -54,14 +49,14 @@ public static class TrackPropsBuilder
     {
         var arm = tile.CreateChild("RobotArm", at);
         var animator = arm.AddComponent(ArmSwing.Controller(sweepSeconds));
-        ModelShapes.Box(arm, Steel, new Vector3(2f, 1f, 2f), new Vector3(0f, 0.5f, 0f));
-        ModelShapes.Box(arm, Orange, new Vector3(0.6f, 4f, 0.6f), new Vector3(0f, 3f, 0f));
+        ModelShapes.Box(arm, Palette.Steel, new Vector3(2f, 1f, 2f), new Vector3(0f, 0.5f, 0f));
+        ModelShapes.Box(arm, Palette.Orange, new Vector3(0.6f, 4f, 0.6f), new Vector3(0f, 3f, 0f));
         var boom = arm.CreateChild("Boom", new Vector3(0f, 5f, 0f));
-        ModelShapes.Box(boom, Orange, new Vector3(BoomReach + 0.25f, 0.5f, 0.5f), new Vector3(-side * (BoomReach - 0.25f) * 0.5f, 0f, 0f));
-        ModelShapes.Box(boom, Cyan, new Vector3(0.3f, 0.3f, 0.3f), new Vector3(0f, 0.2f, 0f), 1f);
+        ModelShapes.Box(boom, Palette.Orange, new Vector3(BoomReach + 0.25f, 0.5f, 0.5f), new Vector3(-side * (BoomReach - 0.25f) * 0.5f, 0f, 0f));
+        ModelShapes.Box(boom, Palette.Cyan, new Vector3(0.3f, 0.3f, 0.3f), new Vector3(0f, 0.2f, 0f), 1f);
         var hook = boom.CreateChild("Hook", new Vector3(-side * (BoomReach - 0.05f), -0.6f, 0f));
-        ModelShapes.Box(hook, Steel, new Vector3(0.4f, 1.2f, 0.4f), Vector3.Zero);
-        ModelShapes.Box(hook, Cyan, new Vector3(0.42f, 0.08f, 0.42f), new Vector3(0f, -0.55f, 0f), 1f);
+        ModelShapes.Box(hook, Palette.Steel, new Vector3(0.4f, 1.2f, 0.4f), Vector3.Zero);
+        ModelShapes.Box(hook, Palette.Cyan, new Vector3(0.42f, 0.08f, 0.42f), new Vector3(0f, -0.55f, 0f), 1f);
         arm.AddComponent(new ArmSwing { animator = animator, boom = boom.Transform, hook = hook.Transform });
         return animator;
     }
@@ -75,7 +70,7 @@ public static class TrackPropsBuilder
             foreach (var side in new[] { -1f, 1f })
             {
                 var lamp = group.CreateChild("PylonLamp", new Vector3(side * (half + 4f) - side * 1.8f, 12.7f, z));
-                var shape = ModelShapes.Box(lamp, Cyan, new Vector3(0.25f, 0.25f, 0.25f), Vector3.Zero, 1f);
+                var shape = ModelShapes.Box(lamp, Palette.Cyan, new Vector3(0.25f, 0.25f, 0.25f), Vector3.Zero, 1f);
                 lamp.AddComponent(new BlinkLight
                 {
                     animator = lamp.AddComponent(BlinkLight.Controller(1.4f)), lamp = shape, litShare = 0.6f, dimEmission = 0.25f,
