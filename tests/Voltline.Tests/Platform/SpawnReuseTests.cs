@@ -135,7 +135,7 @@ public class SpawnReuseTests
         using var fresh = Host();
         Frames(fresh, 21);
         var at = new Vector3(0, 0, 0.5f); // over the wall: the trigger reports it
-        var turn = Quaternion.CreateFromAxisAngle(Vector3.UnitY, 0.5f);
+        var turn = Quaternion.CreateFromAxisAngle(new Vector3(0, 1, 0), 0.5f);
         var again = reusing.Spawn(template, at, turn);
         var made = fresh.Spawn(Template(), at, turn);
 
