@@ -27,12 +27,15 @@ public class NamespaceCycleTests
 
 public class EngineTestsTests
 {
+    // The engine tests' project references the engine alone, so this holds by the build; the check names the
+    // use should that reference ever be widened.
     [Fact]
     public void The_engines_tests_do_not_use_the_game()
     {
         var game = typeof(GameManager).Assembly;
-        var uses = (from type in typeof(EngineTestsTests).Assembly.GetTypes()
-                    where type.Namespace is "Voltline.Tests.Platform" or "Voltline.Tests.Physics"
+        var engineTests = typeof(Script).Assembly;
+        Assert.DoesNotContain(engineTests.GetReferencedAssemblies(), r => r.Name == game.GetName().Name);
+        var uses = (from type in engineTests.GetTypes()
                     from use in NamespaceGraph.TypesNamedBy(type)
                     where use.Used.Assembly == game
                     select $"{type.Name}{use.Where} uses {use.Used.FullName}").Distinct().ToList();

@@ -1,7 +1,6 @@
 using System.Text.Json;
 using Voltline.Cli;
 using Voltline.Platform.Settings;
-using Voltline.Tests.Platform;
 
 namespace Voltline.Tests.Launcher;
 
@@ -83,7 +82,7 @@ public class LauncherProcessTests
         var argv = new List<string> { "--headless", "--frames", "10", "--data-dir", dir.File("data") };
         argv.AddRange(args.Replace("{dir}", dir.Path).Split(' '));
 
-        var (exit, _, err) = ChildProcess.Game(argv.ToArray());
+        var (exit, _, err) = GameProcess.Strict(argv.ToArray());
 
         Assert.Equal(code, exit);
         foreach (var m in messages.Split('|')) Assert.Contains(m, err);
@@ -98,7 +97,7 @@ public class LauncherProcessTests
     {
         using var dir = new TempDir();
         var data = Path.Combine(dir.Path, "new", "data");
-        var (exit, stdout, err) = ChildProcess.Game("--headless", "--frames", "12", "--dt", "0.05", "--seed", "3",
+        var (exit, stdout, err) = GameProcess.Strict("--headless", "--frames", "12", "--dt", "0.05", "--seed", "3",
             "--data-dir", data, "--dump-state", dir.File("state.json"));
         Assert.True(exit == 0, err);
         Assert.Equal("", stdout);
@@ -114,7 +113,7 @@ public class LauncherProcessTests
     {
         using var dir = new TempDir();
         File.WriteAllText(dir.File("blocker"), "");
-        var (exit, _, err) = ChildProcess.Game("--headless", "--frames", "30", "--data-dir", Path.Combine(dir.File("blocker"), "data"),
+        var (exit, _, err) = GameProcess.Strict("--headless", "--frames", "30", "--data-dir", Path.Combine(dir.File("blocker"), "data"),
             "--dump-state", dir.File("state.json"));
         Assert.Equal(0, exit);
         Assert.Single(err.Split('\n'), l => l.StartsWith("error:") && l.Contains("cannot be written"));
@@ -126,7 +125,7 @@ public class LauncherProcessTests
     {
         using var dir = new TempDir();
         File.WriteAllText(dir.File("settings.json"), "{\"version\":1,\"entries\":{\"Money\":");
-        var (exit, _, err) = ChildProcess.Game("--headless", "--frames", "3", "--data-dir", dir.Path);
+        var (exit, _, err) = GameProcess.Strict("--headless", "--frames", "3", "--data-dir", dir.Path);
         Assert.Equal(0, exit);
         var aside = Assert.Single(Directory.GetFiles(dir.Path, "settings.json.corrupt-*"));
         Assert.Equal("{\"version\":1,\"entries\":{\"Money\":", File.ReadAllText(aside));
@@ -138,7 +137,7 @@ public class LauncherProcessTests
     [Fact]
     public void Help_exits_0_on_stdout()
     {
-        var (exit, stdout, err) = ChildProcess.Game("--help");
+        var (exit, stdout, err) = GameProcess.Strict("--help");
         Assert.Equal(0, exit);
         Assert.Contains("--replay FILE", stdout);
         Assert.Equal("", err);

@@ -2,7 +2,6 @@ using Voltline.Game.Progress;
 using Voltline.Platform.Hosting;
 using Voltline.Platform.Logging;
 using Voltline.Platform.Settings;
-using Voltline.Tests.Platform;
 
 namespace Voltline.Tests.Launcher;
 
@@ -66,7 +65,7 @@ public class FullDiskTests
         var dir = disk.File("data");
         Directory.CreateDirectory(dir);
         disk.Fill();
-        var (code, _, err) = ChildProcess.Game("--headless", "--frames", "240", "--seed", "1", "--data-dir", dir);
+        var (code, _, err) = GameProcess.Strict("--headless", "--frames", "240", "--seed", "1", "--data-dir", dir);
         Assert.True(code == 0, $"exit {code}: {err}");
         Assert.DoesNotContain("Unhandled", err);
         Assert.Equal(1, err.Split('\n').Count(l => l.Contains("Cannot save settings")));

@@ -1,6 +1,5 @@
 using System.Diagnostics;
 
-using Voltline.Tests.Platform;
 
 namespace Voltline.Tests.Launcher;
 
@@ -30,7 +29,7 @@ public class OddInputFileTests
         var path = name.StartsWith('/') ? name : dir.File(name);
         make?.Invoke(path);
         var clock = Stopwatch.StartNew();
-        var (code, _, err) = ChildProcess.Game("--headless", "--frames", "5", "--data-dir", dir.File("data"), "--replay", path);
+        var (code, _, err) = GameProcess.Strict("--headless", "--frames", "5", "--data-dir", dir.File("data"), "--replay", path);
         Assert.True(clock.Elapsed < TimeSpan.FromSeconds(20), what);
         Assert.Equal(2, code);
         Assert.Contains(path, err);
@@ -46,14 +45,14 @@ public class OddInputFileTests
         var replay = dir.File("huge.replay");
         File.WriteAllText(dir.File("bad.replay"), "0 " + new string('y', 10 * 1024 * 1024) + "\n");
 
-        var (code, _, err) = ChildProcess.Game("--headless", "--frames", "5", "--data-dir", dir.File("data"), "--replay", dir.File("bad.replay"));
+        var (code, _, err) = GameProcess.Strict("--headless", "--frames", "5", "--data-dir", dir.File("data"), "--replay", dir.File("bad.replay"));
         Assert.Equal(2, code);
         Assert.True(err.Length < 4000, $"stderr holds {err.Length} characters");
         Assert.Contains("characters)", err);
 
         // A click on a button of that name parses, finds nothing, and says so briefly (in stderr and the log).
         File.WriteAllText(replay, "0 click " + new string('x', 10 * 1024 * 1024) + "\n");
-        (code, _, err) = ChildProcess.Game("--headless", "--frames", "5", "--data-dir", dir.File("data"), "--replay", replay);
+        (code, _, err) = GameProcess.Strict("--headless", "--frames", "5", "--data-dir", dir.File("data"), "--replay", replay);
         Assert.Equal(3, code);
         Assert.True(err.Length < 4000, $"stderr holds {err.Length} characters");
         Assert.True(new FileInfo(Path.Combine(dir.File("data"), "voltline.log")).Length < 4000);
@@ -66,7 +65,7 @@ public class OddInputFileTests
     {
         using var dir = new TempDir();
         Mkfifo(dir.File(name));
-        var (code, _, err) = ChildProcess.Game("--headless", "--frames", "30", "--data-dir", dir.Path);
+        var (code, _, err) = GameProcess.Strict("--headless", "--frames", "30", "--data-dir", dir.Path);
         Assert.Equal(0, code);
         Assert.Single(err.Split('\n'), l => l.Contains("named pipe"));
     }

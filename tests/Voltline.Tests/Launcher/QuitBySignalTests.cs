@@ -2,7 +2,6 @@ using System.Diagnostics;
 using Voltline.Game.Progress;
 using Voltline.Platform.Logging;
 using Voltline.Platform.Settings;
-using Voltline.Tests.Platform;
 
 namespace Voltline.Tests.Launcher;
 

@@ -2,7 +2,6 @@ using Voltline.Game.Progress;
 using Voltline.Platform.Files;
 using Voltline.Platform.Logging;
 using Voltline.Platform.Settings;
-using Voltline.Tests.Platform;
 
 namespace Voltline.Tests.Launcher;
 
@@ -23,7 +22,7 @@ public class SecondCopyTests
         File.WriteAllText(midSave, "{\"version\":1,\"entries\":{}}");
         var before = Snapshot(dir.Path);
 
-        var (code, _, err) = ChildProcess.Game("--headless", "--frames", "30", "--data-dir", dir.Path);
+        var (code, _, err) = GameProcess.Strict("--headless", "--frames", "30", "--data-dir", dir.Path);
 
         Assert.Equal(2, code);
         Assert.Contains("in use", err);
@@ -36,7 +35,7 @@ public class SecondCopyTests
         // The lock dies with its process, however it ends; the next copy starts and clears what was left.
         first.Kill();
         first.WaitForExit();
-        Assert.Equal(0, ChildProcess.Game("--headless", "--frames", "30", "--data-dir", dir.Path).Code);
+        Assert.Equal(0, GameProcess.Strict("--headless", "--frames", "30", "--data-dir", dir.Path).Code);
         Assert.False(File.Exists(midSave));
     }
 
@@ -60,7 +59,7 @@ public class SecondCopyTests
     {
         using var dir = new TempDir();
         File.WriteAllText(dir.File($"settings.json{AtomicFile.TempMarker}1"), "left by a killed copy");
-        Assert.Equal(0, ChildProcess.Game("--headless", "--frames", "60", "--data-dir", dir.Path).Code);
+        Assert.Equal(0, GameProcess.Strict("--headless", "--frames", "60", "--data-dir", dir.Path).Code);
         var log = new GameLog(toStderr: false);
         var store = new SettingsStore();
         new SettingsDisk(dir.Path, log).Load(store);

@@ -1,7 +1,6 @@
 using System.Text.Json;
 using Voltline.Game.Progress;
 using Voltline.Tests.Launcher;
-using Voltline.Tests.Platform;
 
 namespace Voltline.Tests.Progress;
 
@@ -13,7 +12,7 @@ public class HeadlessReplayTests
         using var dir = new TempDir();
         File.WriteAllText(dir.File("settings.json"), settingsJson);
         File.WriteAllText(dir.File("input.replay"), replay);
-        var (code, _, stderr) = ChildProcess.Game("--headless", "--seed", "7", "--data-dir", dir.Path,
+        var (code, _, stderr) = GameProcess.Strict("--headless", "--seed", "7", "--data-dir", dir.Path,
             "--replay", dir.File("input.replay"), "--frames", frames.ToString());
         Assert.True(code == 0, stderr);
         using var doc = JsonDocument.Parse(File.ReadAllText(dir.File("settings.json")));

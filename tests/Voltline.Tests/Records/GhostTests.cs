@@ -2,7 +2,6 @@ using System.Numerics;
 using Voltline.Game.Progress;
 using Voltline.Game.Records;
 using Voltline.Platform.Input;
-using Voltline.Tests.Platform;
 
 namespace Voltline.Tests.Records;
 

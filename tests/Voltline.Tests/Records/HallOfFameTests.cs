@@ -2,7 +2,6 @@ using Voltline.Game.Progress;
 using Voltline.Game.Services;
 using Voltline.Game.Services.Games;
 using Voltline.Game.Services.Screens;
-using Voltline.Tests.Platform;
 
 namespace Voltline.Tests.Records;
 

@@ -12,7 +12,6 @@ using Voltline.Platform.Replay;
 using Voltline.Platform.Settings;
 using Voltline.Platform.Ui;
 using Voltline.Tests.Launcher;
-using Voltline.Tests.Platform;
 using Voltline.Tests.World;
 
 namespace Voltline.Tests.Records;
@@ -94,7 +93,7 @@ public class RunReplayTests
         File.WriteAllText(watch.File("saved.replay"), replay);
         // Past the crash and the continue offer that follow the last key.
         var frames = script.Events[^1].Frame + 60 * 20;
-        var (code, _, stderr) = ChildProcess.Game("--headless", "--strict", "--data-dir", watch.Path, "--replay", watch.File("saved.replay"),
+        var (code, _, stderr) = GameProcess.Strict("--headless", "--strict", "--data-dir", watch.Path, "--replay", watch.File("saved.replay"),
             "--frames", frames.ToString(CultureInfo.InvariantCulture), "--dump-state", watch.File("state.json"));
         Assert.True(code == 0, stderr);
 

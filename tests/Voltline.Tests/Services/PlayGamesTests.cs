@@ -2,7 +2,6 @@ using System.Reflection;
 using Voltline.Game.Services;
 using Voltline.Game.Services.Games;
 using Voltline.Platform.Hosting;
-using Voltline.Tests.Platform;
 
 namespace Voltline.Tests.Services;
 

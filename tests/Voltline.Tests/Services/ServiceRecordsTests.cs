@@ -6,7 +6,6 @@ using Voltline.Platform.Input;
 using Voltline.Platform.Objects;
 using Voltline.Platform.Replay;
 using Voltline.Platform.Ui;
-using Voltline.Tests.Platform;
 
 namespace Voltline.Tests.Services;
 

@@ -2,7 +2,6 @@ using System.Text.Json;
 using Voltline.Game.Progress;
 using Voltline.Game.Services;
 using Voltline.Game.Services.Games;
-using Voltline.Tests.Platform;
 
 namespace Voltline.Tests.Services;
 

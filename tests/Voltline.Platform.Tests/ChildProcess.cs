@@ -1,0 +1,39 @@
+using System.Diagnostics;
+
+namespace Voltline.Platform.Tests;
+
+/// <summary>Starts a program built beside the running tests (the game, the store probe) as a separate process.</summary>
+public static class ChildProcess
+{
+    private static readonly string s_bin = AppContext.BaseDirectory;
+
+    public static Process Start(string assembly, params string[] args)
+    {
+        var info = new ProcessStartInfo("dotnet")
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            UseShellExecute = false,
+            WorkingDirectory = s_bin,
+        };
+        info.ArgumentList.Add(Path.Combine(s_bin, assembly));
+        foreach (var a in args) info.ArgumentList.Add(a);
+        // A data directory is always given explicitly; keep the player's own one out of reach regardless.
+        info.Environment["XDG_DATA_HOME"] = Path.Combine(Path.GetTempPath(), "voltline-tests", "xdg");
+        return Process.Start(info)!;
+    }
+
+    /// <summary>Runs to the end; returns the exit code, stdout and stderr.</summary>
+    public static (int Code, string Out, string Err) Run(string assembly, params string[] args)
+    {
+        using var p = Start(assembly, args);
+        var stdout = p.StandardOutput.ReadToEndAsync();
+        var stderr = p.StandardError.ReadToEndAsync();
+        if (!p.WaitForExit(60_000))
+        {
+            p.Kill(entireProcessTree: true);
+            throw new TimeoutException($"{assembly} {string.Join(' ', args)} did not finish");
+        }
+        return (p.ExitCode, stdout.Result, stderr.Result);
+    }
+}
