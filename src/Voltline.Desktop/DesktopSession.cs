@@ -1,8 +1,8 @@
 using Raylib_cs;
 using Voltline.Desktop.Audio;
 using Voltline.Desktop.Bench;
+using Voltline.Desktop.Frame;
 using Voltline.Desktop.Input;
-using Voltline.Desktop.Rendering;
 using Voltline.Desktop.Window;
 using Voltline.Platform.Audio;
 using Voltline.Platform.Hosting;

@@ -1,6 +1,6 @@
 using System.Diagnostics;
 using System.Globalization;
-using Voltline.Desktop.Rendering;
+using Voltline.Desktop.Frame;
 
 namespace Voltline.Desktop.Bench;
 

@@ -1,4 +1,5 @@
 using Voltline.Platform.Audio;
+using Voltline.Platform.Collections;
 using Voltline.Platform.Input;
 using Voltline.Platform.Logging;
 using Voltline.Platform.Objects;
@@ -36,7 +37,7 @@ public sealed class HostSetup
 /// of the current scene, and runs the frame (see <see cref="Component"/> for the order of a frame).
 /// A host is bound to the thread that made it or last ran a frame; class-level values live in it.
 /// </summary>
-public sealed partial class GameHost : IDisposable
+public sealed partial class GameHost : IDisposable, ISaveSchedule
 {
     [ThreadStatic] private static GameHost? s_current;
 
@@ -57,7 +58,7 @@ public sealed partial class GameHost : IDisposable
         InputSource = setup.Input ?? new NoInput();
         Audio = new AudioSystem(setup.Audio ?? new SilentAudio());
         Settings = setup.Settings ?? new SettingsStore();
-        Routines = new RoutineScheduler(this);
+        Routines = new RoutineScheduler(Clock, (owner, e) => ReportFault((Component)owner, e));
         Lifecycle = new LifecycleManager(this);
         Physics = new PhysicsWorld(this);
         Ui = new UiSystem(this);

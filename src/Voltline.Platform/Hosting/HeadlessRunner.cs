@@ -1,4 +1,3 @@
-using Voltline.Platform.Diagnostics;
 namespace Voltline.Platform.Hosting;
 
 /// <summary>

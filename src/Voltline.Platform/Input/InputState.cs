@@ -1,5 +1,5 @@
 using System.Numerics;
-using Voltline.Platform.Objects;
+using Voltline.Platform.Collections;
 
 namespace Voltline.Platform.Input;
 

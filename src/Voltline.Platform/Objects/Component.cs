@@ -44,7 +44,7 @@ namespace Voltline.Platform.Objects;
 /// step 8. Inactive objects and disabled components get no hooks; a component whose object first becomes
 /// active later is created then.
 /// </summary>
-public abstract class Component
+public abstract class Component : IRoutineOwner
 {
     private bool _enabled = true;
 
@@ -131,6 +131,11 @@ public abstract class Component
     protected void StopRoutine(RoutineHandle handle) => Host.Routines.Stop(handle);
     /// <summary>Calls the named public or private parameterless operation of this component after scaled seconds.</summary>
     protected void CallLater(string operationName, float seconds) => Host.Routines.CallLater(this, operationName, seconds);
+
+    bool IRoutineOwner.IsDestroyed => Object.IsDestroyed;
+    bool IRoutineOwner.IsDestroyPending => Object.IsDestroyPending;
+    bool IRoutineOwner.ActiveInHierarchy => Object.ActiveInHierarchy;
+    bool IRoutineOwner.KeptAlive => Object.KeptAlive;
 
     public override string ToString() => $"{GetType().Name} on {Object?.Name}";
 }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Voltline.Platform.Collections;
 using Voltline.Platform.Hosting;
 
 namespace Voltline.Platform.Objects;

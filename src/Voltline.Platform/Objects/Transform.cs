@@ -1,4 +1,5 @@
 using System.Numerics;
+using Voltline.Platform.Collections;
 
 namespace Voltline.Platform.Objects;
 

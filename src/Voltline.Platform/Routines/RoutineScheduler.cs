@@ -1,6 +1,5 @@
 using System.Reflection;
-using Voltline.Platform.Hosting;
-using Voltline.Platform.Objects;
+using Voltline.Platform.Time;
 
 namespace Voltline.Platform.Routines;
 
@@ -13,7 +12,7 @@ public sealed class RoutineScheduler
     private sealed class Routine
     {
         public long Id;
-        public Component Owner = null!;
+        public IRoutineOwner Owner = null!;
         public IEnumerator<Wait> Steps = null!;
         public Wait Waiting;
         public double ResumeAt;
@@ -23,7 +22,7 @@ public sealed class RoutineScheduler
 
     private sealed class DelayedCall
     {
-        public Component Owner = null!;
+        public IRoutineOwner Owner = null!;
         public MethodInfo Method = null!;
         public double DueGameTime;
         public bool Ended;
@@ -32,12 +31,18 @@ public sealed class RoutineScheduler
     // Fixed steps such as 1/60 s do not add up exactly; a wait that is due within this margin is due.
     private const double Tolerance = 1e-6;
     private static readonly Dictionary<(Type, string), MethodInfo?> s_methods = new();
-    private readonly GameHost _host;
+    private readonly GameClock _clock;
+    private readonly Action<IRoutineOwner, Exception> _reportFault;
     private readonly List<Routine> _routines = new();
     private readonly List<DelayedCall> _calls = new();
     private long _nextId = 1;
 
-    internal RoutineScheduler(GameHost host) => _host = host;
+    /// <param name="reportFault">Called with the owner of a resumed step or delayed call that threw.</param>
+    internal RoutineScheduler(GameClock clock, Action<IRoutineOwner, Exception> reportFault)
+    {
+        _clock = clock;
+        _reportFault = reportFault;
+    }
 
     public int RunningCount
     {
@@ -69,16 +74,16 @@ public sealed class RoutineScheduler
         return false;
     }
 
-    internal RoutineHandle Begin(Component owner, IEnumerator<Wait> steps)
+    internal RoutineHandle Begin(IRoutineOwner owner, IEnumerator<Wait> steps)
     {
         // A switched-off object cannot begin a routine: the request is dropped (a counter on a hidden menu
         // simply does not count). It is counted rather than logged: the log is kept for the game's own lines.
-        if (!owner.Object.ActiveInHierarchy || owner.Object.IsDestroyed)
+        if (!owner.ActiveInHierarchy || owner.IsDestroyed)
         {
             DroppedCount++;
             return default;
         }
-        var routine = new Routine { Id = _nextId++, Owner = owner, Steps = steps, BegunFrame = _host.Clock.FrameCount };
+        var routine = new Routine { Id = _nextId++, Owner = owner, Steps = steps, BegunFrame = _clock.FrameCount };
         _routines.Add(routine);
         Step(routine);
         return new RoutineHandle(routine.Id);
@@ -91,17 +96,17 @@ public sealed class RoutineScheduler
             if (r.Id == handle.Id) End(r);
     }
 
-    internal void CallLater(Component owner, string operationName, float seconds)
+    internal void CallLater(IRoutineOwner owner, string operationName, float seconds)
     {
         var method = FindOperation(owner.GetType(), operationName)
             ?? throw new MissingMethodException(owner.GetType().Name, operationName);
-        _calls.Add(new DelayedCall { Owner = owner, Method = method, DueGameTime = _host.Clock.GameTimeExact + seconds - Tolerance });
+        _calls.Add(new DelayedCall { Owner = owner, Method = method, DueGameTime = _clock.GameTimeExact + seconds - Tolerance });
     }
 
     /// <summary>Step 4 of the frame: seconds, real seconds and next-frame waits that are due, then delayed calls.</summary>
     internal void ResumeTimed()
     {
-        var clock = _host.Clock;
+        var clock = _clock;
         // Index loop: steps may begin new routines, which wait for a later pass.
         var count = _routines.Count;
         for (var i = 0; i < count; i++)
@@ -124,13 +129,13 @@ public sealed class RoutineScheduler
         {
             var c = _calls[i];
             if (c.Ended) continue;
-            if (c.Owner.Object.IsDestroyed || c.Owner.Object.IsDestroyPending) { c.Ended = true; continue; }
+            if (c.Owner.IsDestroyed || c.Owner.IsDestroyPending) { c.Ended = true; continue; }
             if (clock.GameTimeExact >= c.DueGameTime)
             {
                 c.Ended = true;
                 // A failing call is the owner's fault: logged, and the frame goes on.
                 try { c.Method.Invoke(c.Owner, null); }
-                catch (Exception e) { _host.ReportFault(c.Owner, e); }
+                catch (Exception e) { _reportFault(c.Owner, e); }
             }
         }
         Compact();
@@ -154,16 +159,16 @@ public sealed class RoutineScheduler
     internal void EndInactive()
     {
         foreach (var r in _routines)
-            if (!r.Ended && !r.Owner.Object.ActiveInHierarchy) End(r);
+            if (!r.Ended && !r.Owner.ActiveInHierarchy) End(r);
     }
 
     /// <summary>Ends everything owned by objects that have left the scene (before their objects are reused).</summary>
     internal void EndDestroyedOwners()
     {
         foreach (var r in _routines)
-            if (r.Owner.Object.IsDestroyed) End(r);
+            if (r.Owner.IsDestroyed) End(r);
         foreach (var c in _calls)
-            if (c.Owner.Object.IsDestroyed) c.Ended = true;
+            if (c.Owner.IsDestroyed) c.Ended = true;
         Compact();
     }
 
@@ -171,21 +176,21 @@ public sealed class RoutineScheduler
     internal void EndSceneOwned()
     {
         foreach (var r in _routines)
-            if (!r.Owner.Object.KeptAlive) End(r);
+            if (!r.Owner.KeptAlive) End(r);
         foreach (var c in _calls)
-            if (!c.Owner.Object.KeptAlive) c.Ended = true;
+            if (!c.Owner.KeptAlive) c.Ended = true;
         Compact();
     }
 
-    private static bool OwnerAlive(Component owner) =>
-        !owner.Object.IsDestroyed && owner.Object.ActiveInHierarchy;
+    private static bool OwnerAlive(IRoutineOwner owner) =>
+        !owner.IsDestroyed && owner.ActiveInHierarchy;
 
     /// <summary>A resumed step that throws ends its routine and is logged as its owner's fault; the frame goes on.
     /// (The first step runs inside BeginRoutine, so a fault there reaches the caller as its own.)</summary>
     private void GuardedStep(Routine r)
     {
         try { Step(r); }
-        catch (Exception e) { _host.ReportFault(r.Owner, e); }
+        catch (Exception e) { _reportFault(r.Owner, e); }
     }
 
     private void Step(Routine r)
@@ -202,11 +207,11 @@ public sealed class RoutineScheduler
         }
         if (!more || r.Ended) { End(r); return; }
         r.Waiting = r.Steps.Current;
-        r.BegunFrame = _host.Clock.FrameCount;
+        r.BegunFrame = _clock.FrameCount;
         r.ResumeAt = r.Waiting.Kind switch
         {
-            WaitKind.Seconds => _host.Clock.GameTimeExact + r.Waiting.Amount - Tolerance,
-            WaitKind.RealSeconds => _host.Clock.RealTimeExact + r.Waiting.Amount - Tolerance,
+            WaitKind.Seconds => _clock.GameTimeExact + r.Waiting.Amount - Tolerance,
+            WaitKind.RealSeconds => _clock.RealTimeExact + r.Waiting.Amount - Tolerance,
             _ => 0f,
         };
     }

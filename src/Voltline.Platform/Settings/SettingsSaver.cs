@@ -1,7 +1,6 @@
 using System.Buffers;
 using System.Diagnostics;
 using System.Text.Json;
-using Voltline.Platform.Hosting;
 using Voltline.Platform.Logging;
 
 namespace Voltline.Platform.Settings;
@@ -26,7 +25,7 @@ public sealed class SettingsSaver : IThreadPoolWorkItem
     private readonly HashSet<string> _reportedLeftOut = new(StringComparer.Ordinal);
     // Set while no write is in flight; the buffer is only touched by the main thread while it is set.
     private readonly ManualResetEventSlim _idle = new(initialState: true);
-    private GameHost? _host;
+    private ISaveSchedule? _schedule;
     private long _savedVersion;
     private long _bufferVersion;
     private double _dirtySince = -1;
@@ -56,11 +55,11 @@ public sealed class SettingsSaver : IThreadPoolWorkItem
 
     public bool HasUnsavedChanges => _store.Version != Volatile.Read(ref _savedVersion);
 
-    public void Attach(GameHost host)
+    public void Attach(ISaveSchedule schedule)
     {
-        _host = host;
-        host.FrameEnded += OnFrameEnded;
-        host.Saving += SaveNow;
+        _schedule = schedule;
+        schedule.FrameEnded += OnFrameEnded;
+        schedule.Saving += SaveNow;
     }
 
     private void OnFrameEnded()
@@ -71,7 +70,7 @@ public sealed class SettingsSaver : IThreadPoolWorkItem
             _dirtySince = -1;
             return;
         }
-        var now = _host!.Clock.RealTimeExact;
+        var now = _schedule!.Clock.RealTimeExact;
         if (_dirtySince < 0)
         {
             _dirtySince = now;

@@ -1,6 +1,5 @@
 using System.Numerics;
 using System.Text.Json;
-using Voltline.Platform.Diagnostics;
 using Voltline.Platform.Hosting;
 using Voltline.Platform.Objects;
 using Voltline.Platform.Ui;

@@ -1,5 +1,7 @@
+using Voltline.Desktop;
 using Voltline.Game;
 using Voltline.Game.Run;
+using Voltline.Platform.Hosting;
 
 namespace Voltline.Tests.House;
 
@@ -9,6 +11,26 @@ public class NamespaceCycleTests
     public void The_games_subsystems_use_each_other_without_a_cycle()
     {
         var graph = NamespaceGraph.Of(typeof(GameManager).Assembly, "Voltline.Game", nameof(CallsUpwardAttribute));
+        var cycles = graph.Cycles();
+        Assert.True(cycles.Count == 0, "namespace cycles:\n" + string.Join("\n\n", cycles.Select(c => string.Join("\n", graph.Describe(c)))));
+    }
+
+    // The engine's object core still uses itself both ways: components name the host and the services it runs,
+    // and those services run components. Everything else in the engine sits under or over it without a cycle.
+    private static readonly string[] s_engineCore = ["Animation", "Audio", "Hosting", "Objects", "Physics", "Rendering", "Ui"];
+
+    [Fact]
+    public void The_engine_has_no_cycle_outside_its_object_core()
+    {
+        var graph = NamespaceGraph.Of(typeof(GameHost).Assembly, "Voltline.Platform");
+        var outside = graph.Cycles().Where(c => c.Except(s_engineCore).Any()).ToList();
+        Assert.True(outside.Count == 0, "namespace cycles:\n" + string.Join("\n\n", outside.Select(c => string.Join("\n", graph.Describe(c)))));
+    }
+
+    [Fact]
+    public void The_desktops_parts_use_each_other_without_a_cycle()
+    {
+        var graph = NamespaceGraph.Of(typeof(DesktopRunner).Assembly, "Voltline.Desktop");
         var cycles = graph.Cycles();
         Assert.True(cycles.Count == 0, "namespace cycles:\n" + string.Join("\n\n", cycles.Select(c => string.Join("\n", graph.Describe(c)))));
     }

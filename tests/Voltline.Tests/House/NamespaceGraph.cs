@@ -6,7 +6,8 @@ namespace Voltline.Tests.House;
 /// <summary>
 /// Which parts of an assembly use which others, read from its types' signatures and method bodies (every type,
 /// field and method a body names), with the uses behind each edge; and the cycles among them. A part is a
-/// namespace under the prefix, cut to its first segment (Voltline.Game.Services.Ads counts as Services).
+/// namespace under the prefix, cut to its first segment (Voltline.Game.Services.Ads counts as Services); the prefix's
+/// own namespace is the part "(root)".
 /// Types and members carrying an attribute of the given name are left out.
 /// </summary>
 internal sealed class NamespaceGraph
@@ -19,6 +20,8 @@ internal sealed class NamespaceGraph
     private const BindingFlags Declared = BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.Instance |
                                           BindingFlags.Static | BindingFlags.DeclaredOnly;
 
+    public const string Root = "(root)";
+
     public Dictionary<string, Dictionary<string, string>> Edges { get; } = new();
     /// <summary>Every use behind each edge: (from, to) to "Type.Member uses Other" lines.</summary>
     public Dictionary<(string From, string To), HashSet<string>> Uses { get; } = new();
@@ -29,6 +32,7 @@ internal sealed class NamespaceGraph
         bool Skipped(MemberInfo m) => skipAttribute is not null && m.GetCustomAttributes(false).Any(a => a.GetType().Name == skipAttribute);
         string? Part(string? ns)
         {
+            if (ns == prefix) return Root;
             if (ns is null || !ns.StartsWith(prefix + ".", StringComparison.Ordinal)) return null;
             var rest = ns[(prefix.Length + 1)..];
             var dot = rest.IndexOf('.');

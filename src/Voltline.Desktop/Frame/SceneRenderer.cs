@@ -1,10 +1,11 @@
 using System.Numerics;
 using Raylib_cs;
+using Voltline.Desktop.Rendering;
 using Voltline.Desktop.Ui;
 using Voltline.Platform.Hosting;
 using Voltline.Platform.Logging;
 
-namespace Voltline.Desktop.Rendering;
+namespace Voltline.Desktop.Frame;
 
 /// <summary>
 /// One picture per frame: the world (sky, then the shapes) into an off-screen target at the game's

@@ -1,10 +1,9 @@
 using System.Reflection;
 using System.Text.Json;
-using Voltline.Platform.Hosting;
 using Voltline.Platform.Objects;
 using Voltline.Platform.Ui;
 
-namespace Voltline.Platform.Diagnostics;
+namespace Voltline.Platform.Hosting;
 
 /// <summary>
 /// The state of a host as JSON, for checking headless runs:

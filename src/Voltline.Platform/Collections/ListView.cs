@@ -1,4 +1,4 @@
-namespace Voltline.Platform.Objects;
+namespace Voltline.Platform.Collections;
 
 /// <summary>
 /// Read-only view of an engine list with a struct enumerator, so the frame loops that walk children and
