@@ -4,7 +4,7 @@ using Voltline.Platform.Hosting;
 using Voltline.Platform.Objects;
 using Voltline.Platform.Ui;
 
-namespace Voltline.Platform.Tests.Diagnostics;
+namespace Voltline.Platform.Tests.Hosting;
 
 public class StateDumpTests
 {
