@@ -80,6 +80,8 @@ internal static class DemoScene
         view.FieldOfView = 60f;
         view.FogStart = 50f;
         view.FogEnd = 190f;
+        view.SkyTop = Colour.FromHex(0x0B1533);
+        view.SkyHorizon = view.FogColour = Colour.FromHex(0xF08A3C);
         var ripple = cam.AddComponent<RipplePostProcessor>();
         ripple.RippleMaterial = RipplePostProcessor.CreateMaterial();
 

@@ -4,6 +4,7 @@ using Voltline.Desktop.Rendering;
 using Voltline.Desktop.Ui;
 using Voltline.Platform.Hosting;
 using Voltline.Platform.Logging;
+using Voltline.Platform.Rendering;
 
 namespace Voltline.Desktop.Frame;
 
@@ -14,7 +15,6 @@ namespace Voltline.Desktop.Frame;
 /// </summary>
 internal sealed class SceneRenderer : IDisposable
 {
-    private static readonly Color NoCamera = new(8, 10, 20, 255);
     private readonly ShapeBatcher _batch = new();
     private readonly WorldPass _world;
     private readonly ScreenEffectPass _effects;
@@ -68,7 +68,7 @@ internal sealed class SceneRenderer : IDisposable
         Raylib.BeginTextureMode(_target);
         if (camera is null)
         {
-            Raylib.ClearBackground(NoCamera);
+            Raylib.ClearBackground(DefaultColours.NoCamera.ToRaylib());
         }
         else
         {

@@ -38,8 +38,8 @@ internal sealed unsafe class SkyPass : IDisposable
             if (horizonRow > 0) Raylib.DrawRectangleGradientV(0, 0, width, horizonRow, camera.SkyTop.ToRaylib(), camera.SkyHorizon.ToRaylib());
             return;
         }
-        var top = new Vector3(camera.SkyTop.R, camera.SkyTop.G, camera.SkyTop.B);
-        var bottom = new Vector3(camera.SkyHorizon.R, camera.SkyHorizon.G, camera.SkyHorizon.B);
+        var top = camera.SkyTop.Rgb();
+        var bottom = camera.SkyHorizon.Rgb();
         var size = new Vector2(width, height);
         var drift = camera.Transform.Position.X;
         Raylib.BeginShaderMode(s);

@@ -16,8 +16,6 @@ internal sealed unsafe class WorldPass : IDisposable
     /// <summary>The low sun shines from behind the camera's right shoulder, so the faces the player sees of an
     /// obstacle (front, top, right) take three different shades and the left ones fall into the sky light.</summary>
     private static readonly Vector3 LightDirection = Vector3.Normalize(new Vector3(-0.7f, -0.45f, 0.55f));
-    private static readonly Vector3 SunColour = new(1.0f, 0.8f, 0.6f);
-    private static readonly Vector3 BounceColour = new(0.16f, 0.12f, 0.12f);
 
     private readonly Shader _shader;
     /// <summary>Per shape, its meshes from finest to coarsest (boxes and planes have one).</summary>
@@ -68,12 +66,12 @@ internal sealed unsafe class WorldPass : IDisposable
         Rlgl.SetUniformMatrix(_viewProjection, viewProjection);
         SetBendGlobals(host, batch.CameraPosition);
         SetVec3(_light, LightDirection);
-        SetVec3(_lightColour, SunColour);
+        SetVec3(_lightColour, camera.SunColour.Rgb());
         SetVec3(_sky, SkyLightFor(camera));
-        SetVec3(_ground, BounceColour);
+        SetVec3(_ground, camera.BounceColour.Rgb());
         var fog = new Vector4(camera.FogColour.R, camera.FogColour.G, camera.FogColour.B, 1f);
         Rlgl.SetUniform(_fogColour, &fog, (int)ShaderUniformDataType.Vec4, 1);
-        SetVec3(_fogTop, new Vector3(camera.SkyTop.R, camera.SkyTop.G, camera.SkyTop.B));
+        SetVec3(_fogTop, camera.SkyTop.Rgb());
         var horizon = CameraMath.HorizonHeight(rotation, camera.FieldOfView, aspect);
         SetVec3(_fogScreen, new Vector3(targetHeight, horizon, 0f));
         var range = new Vector2(camera.FogStart, camera.FogEnd);
@@ -111,7 +109,7 @@ internal sealed unsafe class WorldPass : IDisposable
     /// <summary>The sky light is cool, leaning to the sky's own top colour, so shaded sides read as dusk, not grey.</summary>
     private static Vector3 SkyLightFor(CameraView camera)
     {
-        var top = new Vector3(camera.SkyTop.R, camera.SkyTop.G, camera.SkyTop.B);
+        var top = camera.SkyTop.Rgb();
         return Vector3.Lerp(new Vector3(0.42f, 0.5f, 0.66f), top, 0.25f);
     }
 

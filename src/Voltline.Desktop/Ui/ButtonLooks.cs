@@ -12,8 +12,6 @@ public static class ButtonLooks
     public const float PressedScale = 0.97f;
     public const float PressedShade = 0.75f;
     public const float HoverShade = 1.12f;
-    /// <summary>The ring around the button that has the keyboard or gamepad focus.</summary>
-    public static readonly Colour FocusRing = Colour.FromHex(0xFFFFFF);
 
     public static float ScaleOf(UiButton? button)
     {

@@ -60,8 +60,8 @@ internal static class UiIcons
             Raylib.DrawRing(c + new Vector2(0, s * 0.05f), s * 0.16f, s * 0.4f, 0, 180, 20, col);
             Raylib.DrawRectangleRec(R(c, s * 0.24f, s * 0.3f, -s * 0.28f, -s * 0.1f), col);
             Raylib.DrawRectangleRec(R(c, s * 0.24f, s * 0.3f, s * 0.28f, -s * 0.1f), col);
-            Raylib.DrawRectangleRec(R(c, s * 0.24f, s * 0.1f, -s * 0.28f, -s * 0.3f), Color.White);
-            Raylib.DrawRectangleRec(R(c, s * 0.24f, s * 0.1f, s * 0.28f, -s * 0.3f), Color.White);
+            Raylib.DrawRectangleRec(R(c, s * 0.24f, s * 0.1f, -s * 0.28f, -s * 0.3f), DefaultColours.MagnetTips.ToRaylib());
+            Raylib.DrawRectangleRec(R(c, s * 0.24f, s * 0.1f, s * 0.28f, -s * 0.3f), DefaultColours.MagnetTips.ToRaylib());
         },
         [UiIcon.Close] = static (c, s, col, dark, colour) =>
         {
@@ -112,9 +112,9 @@ internal static class UiIcons
     /// <summary>A wooden chest with a domed lid, metal bands and a lock in the given metal colour.</summary>
     private static void DrawChest(Vector2 c, float s, Colour metal)
     {
-        var outline = new Colour(0.16f, 0.09f, 0.05f, metal.A).ToRaylib();
-        var wood = new Colour(0.55f, 0.32f, 0.15f, metal.A).ToRaylib();
-        var lid = new Colour(0.66f, 0.40f, 0.19f, metal.A).ToRaylib();
+        var outline = DefaultColours.ChestOutline.WithAlpha(metal.A).ToRaylib();
+        var wood = DefaultColours.ChestWood.WithAlpha(metal.A).ToRaylib();
+        var lid = DefaultColours.ChestLid.WithAlpha(metal.A).ToRaylib();
         var band = metal.ToRaylib();
         Raylib.DrawRectangleRounded(R(c, s * 0.96f, s * 0.8f, 0, s * 0.02f), 0.3f, 8, outline);
         Raylib.DrawRectangleRounded(R(c, s * 0.86f, s * 0.34f, 0, -s * 0.18f), 0.6f, 8, lid);

@@ -16,7 +16,7 @@ namespace Voltline.Desktop.Ui;
 /// </summary>
 internal sealed unsafe class UiPainter : IDisposable
 {
-    private static readonly Colour OutlineColour = new(0.04f, 0.05f, 0.09f, 0.9f);
+    private static readonly Colour OutlineColour = DefaultColours.TextOutline;
     private readonly List<Canvas> _canvases = new(8);
     private readonly TextCache _text = new();
     private readonly FontLibrary _fonts;
@@ -172,23 +172,23 @@ internal sealed unsafe class UiPainter : IDisposable
     {
         var t = MathF.Max(2f, MathF.Min(box.Width, box.Height) * 0.05f);
         var ring = new Rectangle(box.X - t * 1.5f, box.Y - t * 1.5f, box.Width + t * 3f, box.Height + t * 3f);
-        Raylib.DrawRectangleRoundedLinesEx(ring, 0.9f, 12, t, ButtonLooks.FocusRing.ToRaylib());
+        Raylib.DrawRectangleRoundedLinesEx(ring, 0.9f, 12, t, DefaultColours.FocusRing.ToRaylib());
     }
 
     private void DrawField(TextInputField field, Rectangle box)
     {
         Raylib.DrawRectangleRounded(box, 0.35f, 10, field.Background.ToRaylib());
-        var border = field.Focused ? field.FocusedBorder : new Colour(1f, 1f, 1f, 0.35f);
+        var border = field.Focused ? field.FocusedBorder : field.Border;
         Raylib.DrawRectangleRoundedLinesEx(box, 0.35f, 10, MathF.Max(1.5f, box.Height * 0.04f), border.ToRaylib());
         var empty = field.Text.Length == 0;
         var inner = new Rectangle(box.X + box.Height * 0.3f, box.Y, box.Width - box.Height * 0.6f, box.Height);
         var size = box.Height * 0.5f;
-        var end = DrawLabel(field, empty ? field.Placeholder : field.Text, empty ? new Colour(1, 1, 1, 0.45f) : Colour.White,
+        var end = DrawLabel(field, empty ? field.Placeholder : field.Text, empty ? field.PlaceholderColour : field.TextColour,
             size, TextAlign.Left, outline: false, inner);
         if (field.Focused && (int)(_realTime * 2f) % 2 == 0)
         {
             var x = empty ? inner.X : end;
-            Raylib.DrawRectangleRec(new Rectangle(x + 2, box.Y + box.Height * 0.22f, MathF.Max(2f, size * 0.08f), box.Height * 0.56f), Color.White);
+            Raylib.DrawRectangleRec(new Rectangle(x + 2, box.Y + box.Height * 0.22f, MathF.Max(2f, size * 0.08f), box.Height * 0.56f), field.TextColour.ToRaylib());
         }
     }
 

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Voltline.Game.Ui;
 using Voltline.Game.World;
 using Voltline.Platform.Animation;
 using Voltline.Platform.Objects;
@@ -33,6 +34,7 @@ public static class CameraRigBuilder
         camera.AddComponent(new CameraView
         {
             FieldOfView = FieldOfView, Depth = 1f, Far = 420f, FogStart = FogStart, FogEnd = FogEnd,
+            SkyTop = Palette.Navy, SkyHorizon = Palette.Orange, FogColour = Palette.Orange,
             KeepInSight = ctx.Runner.Transform,
         });
         camera.AddComponent(new CameraMotor
@@ -49,7 +51,10 @@ public static class CameraRigBuilder
         var follow = ctx.Host.CreateObject("FollowCamera");
         follow.Transform.Position = new Vector3(0f, 2.6f, -4.5f);
         follow.Transform.Rotation = Transform.FromEuler(12f, 0f, 0f);
-        follow.AddComponent(new CameraView { FieldOfView = FieldOfView, Depth = -1f });
+        follow.AddComponent(new CameraView
+        {
+            FieldOfView = FieldOfView, Depth = -1f, SkyTop = Palette.Navy, SkyHorizon = Palette.Orange, FogColour = Palette.Orange,
+        });
         follow.AddComponent(new CameraFollow { Target = ctx.Runner.Transform });
     }
 

@@ -45,12 +45,15 @@ public sealed class CameraView : Component
     public float Near = 0.1f;
     public float Far = 400f;
     public float Depth;
-    public Colour SkyTop = Colour.FromHex(0x0B1533);
-    public Colour SkyHorizon = Colour.FromHex(0xF08A3C);
+    public Colour SkyTop = DefaultColours.SkyTop;
+    public Colour SkyHorizon = DefaultColours.SkyHorizon;
     /// <summary>Fog colour and range (world units from the camera).</summary>
-    public Colour FogColour = Colour.FromHex(0xF08A3C);
+    public Colour FogColour = DefaultColours.Fog;
     public float FogStart = 60f;
     public float FogEnd = 260f;
+    /// <summary>The world's light from above and bounced up from the ground.</summary>
+    public Colour SunColour = DefaultColours.Sun;
+    public Colour BounceColour = DefaultColours.Bounce;
     /// <summary>Screen effect drawn through this material after the camera renders, if any.</summary>
     public Material? ScreenEffect;
     /// <summary>What the camera must never lose sight of (the runner): shapes standing between the camera and it

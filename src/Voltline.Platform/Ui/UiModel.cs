@@ -172,7 +172,7 @@ public sealed class FillImage : UiImage
         set => _fill = float.IsNaN(value) ? 0f : Math.Clamp(value, 0f, 1f);
     }
     public FillDirection Direction = FillDirection.Horizontal;
-    public Colour Background = new(0f, 0f, 0f, 0.45f);
+    public Colour Background = DefaultColours.BarBackground;
 }
 
 /// <summary>A clickable button. Listeners run on the main thread when a press and release land on it.</summary>
@@ -184,7 +184,7 @@ public sealed class UiButton : Component
     public bool Available = true;
     /// <summary>The game sets both from its palette; the engine's defaults are plain white and mid grey.</summary>
     public Colour Colour = Colour.White;
-    public Colour DisabledColour = new(0.5f, 0.5f, 0.5f, 1f);
+    public Colour DisabledColour = DefaultColours.ButtonDisabled;
 
     public bool Hovered { get; internal set; }
     public bool Pressed { get; internal set; }
@@ -225,7 +225,11 @@ public sealed class TextInputField : Component
     public string Placeholder = "";
     public int CharacterLimit = 16;
     public bool Focused;
-    /// <summary>The field's box, and its border while focused (the game's palette).</summary>
-    public Colour Background = new(0f, 0f, 0f, 0.85f);
+    /// <summary>The field's box, and its border while focused (the game's palette) and while not.</summary>
+    public Colour Background = DefaultColours.FieldBackground;
     public Colour FocusedBorder = Colour.White;
+    public Colour Border = DefaultColours.FieldBorder;
+    /// <summary>The typed text and the caret, and the placeholder shown while the field is empty.</summary>
+    public Colour TextColour = Colour.White;
+    public Colour PlaceholderColour = DefaultColours.Placeholder;
 }
