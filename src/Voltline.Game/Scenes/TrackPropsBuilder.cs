@@ -23,12 +23,15 @@ public static class TrackPropsBuilder
     /// <summary>The arm starts to swing this far before the runner reaches it and rests soon after it has passed.</summary>
     public const float ZoneBefore = 18f, ZoneAfter = 4f;
 
-    public static void Build(RunSceneContext ctx) => ctx.Tiles.AddContent(site =>
+    public static void Build(RunSceneContext ctx) => ctx.Tiles.AddContent(site => Dress(site.Tile, site.TemplateIndex, site.LaneOffset));
+
+    /// <summary>The moving props of one tile of the given look; the tutorial's hand-laid tiles get them too.</summary>
+    public static void Dress(SceneObject tile, int templateIndex, float laneOffset)
     {
-        var half = TileTemplates.HalfWidth(site.LaneOffset);
-        if (site.TemplateIndex == ArmTemplate) BuildArms(site.Tile, half);
-        else if (site.TemplateIndex == PylonTemplate) BuildPylonLamps(site.Tile, half);
-    });
+        var half = TileTemplates.HalfWidth(laneOffset);
+        if (templateIndex == ArmTemplate) BuildArms(tile, half);
+        else if (templateIndex == PylonTemplate) BuildPylonLamps(tile, half);
+    }
 
     private static void BuildArms(SceneObject tile, float half)
     {

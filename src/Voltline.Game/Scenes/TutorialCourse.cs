@@ -40,6 +40,7 @@ public static class TutorialCourse
         {
             var tile = course.CreateChild("TutorialTile" + i, new Vector3(0f, 0f, -5f + i * TileSet.TileLength));
             TileTemplates.BuildGeometry(tile, looks[i], lane);
+            TrackPropsBuilder.Dress(tile, looks[i], lane);
         }
 
         var hints = UiKit.Canvas(host, "TutorialHints", 5);
