@@ -16,7 +16,6 @@ namespace Voltline.Desktop.Ui;
 /// </summary>
 internal sealed unsafe class UiPainter : IDisposable
 {
-    private static readonly Colour OutlineColour = DefaultColours.TextOutline;
     private readonly List<Canvas> _canvases = new(8);
     private readonly TextCache _text = new();
     private readonly FontLibrary _fonts;
@@ -225,7 +224,7 @@ internal sealed unsafe class UiPainter : IDisposable
             if (outline)
             {
                 var o = MathF.Max(1f, size * OutlineFraction);
-                var dark = OutlineColour.WithAlpha(OutlineColour.A * colour.A).ToRaylib();
+                var dark = DefaultColours.TextOutline.WithAlpha(DefaultColours.TextOutline.A * colour.A).ToRaylib();
                 for (var k = 0; k < 8; k++)
                 {
                     var a = k * MathF.PI / 4f;
@@ -243,7 +242,8 @@ internal sealed unsafe class UiPainter : IDisposable
     {
         Raylib.BeginShaderMode(shader);
         var width = OutlineFraction * FontLibrary.SdfBaseSize * FontLibrary.SdfUnitsPerPixel;
-        var dark = new Vector4(OutlineColour.R, OutlineColour.G, OutlineColour.B, OutlineColour.A);
+        var outline = DefaultColours.TextOutline;
+        var dark = new Vector4(outline.R, outline.G, outline.B, outline.A);
         Raylib.SetShaderValue(shader, _fonts.OutlineWidthLocation, &width, ShaderUniformDataType.Float);
         Raylib.SetShaderValue(shader, _fonts.OutlineColourLocation, &dark, ShaderUniformDataType.Vec4);
     }
@@ -255,7 +255,7 @@ internal sealed unsafe class UiPainter : IDisposable
         var font = outline ? _fonts.OutlinedFont : _fonts.Font;
         if (outline)
         {
-            var shadow = OutlineColour.WithAlpha(OutlineColour.A * colour.A * 0.8f).ToRaylib();
+            var shadow = DefaultColours.TextOutline.WithAlpha(DefaultColours.TextOutline.A * colour.A * 0.8f).ToRaylib();
             Raylib.DrawTextEx(font, text, pos + new Vector2(0, size * 0.07f), size, spacing, shadow);
         }
         Raylib.DrawTextEx(font, text, pos, size, spacing, colour.ToRaylib());

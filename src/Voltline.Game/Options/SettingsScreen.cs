@@ -1,4 +1,5 @@
 using Voltline.Game.Progress;
+using Voltline.Game.Ui;
 using Voltline.Platform.Audio;
 using Voltline.Platform.Input;
 using Voltline.Platform.Objects;
@@ -20,8 +21,8 @@ public sealed class SettingsScreen : Component
     [Wired] public SceneObject panel = null!;
     [Wired] public SceneObject[] pages = null!;
     [Wired] public UiButton[] tabs = null!;
-    public Colour tabColour = Colour.FromHex(0x19C3E6);
-    public Colour quietColour = Colour.FromHex(0x6B7280);
+    public Colour tabColour = Palette.Cyan;
+    public Colour quietColour = Palette.Grey;
     [Wired] public FillImage[] volumeBars = null!;
     [Wired] public TextLabel[] volumeTexts = null!;
     [Wired] public TextLabel fullScreenText = null!;

@@ -23,7 +23,7 @@ public sealed class DebrisBurst : Component
     /// <summary>Downward pull on the pieces; with none they fly straight and never reach the track.</summary>
     public float Gravity = 14f;
     public ShapeKind Shape = ShapeKind.Box;
-    public Colour Colour = Colour.FromHex(0xD9DEE5);
+    public Colour Colour = Palette.Silver;
     /// <summary>Glow of the plain pieces (sparks always glow fully).</summary>
     public float Emission;
     public Colour Spark = Palette.Cyan;

@@ -70,7 +70,7 @@ public static class CameraRigBuilder
             // Over the shoulders and high over the outer lanes, where the narrow run view still sees them.
             var x = side * (half - 1.4f + (i * 0.37f % 1f) * 1.4f);
             var y = 1.9f + (i * 0.53f % 1f) * 2.3f;
-            var colour = (i % 3 == 0 ? StreakWarm : StreakCyan).WithAlpha(0.9f);
+            var colour = (i % 3 == 0 ? Palette.StreakWarm : Palette.StreakCyan).WithAlpha(0.9f);
             streaks[i] = root.CreateChild("Streak", new Vector3(x, y, 0f)).AddComponent(new ShapeRenderer
             {
                 Shape = ShapeKind.Box, Colour = colour, Size = new Vector3(0.07f, 0.07f, 5f + i % 4), Emission = 1f,
@@ -79,6 +79,4 @@ public static class CameraRigBuilder
         root.AddComponent(new SpeedStreaks { Runner = ctx.Motor, Streaks = streaks });
     }
 
-    private static readonly Colour StreakCyan = Colour.FromHex(0x9BEFFF);
-    private static readonly Colour StreakWarm = Colour.FromHex(0xFFD2A0);
 }

@@ -3,7 +3,6 @@ using Voltline.Game.Flow;
 using Voltline.Game.Run;
 using Voltline.Game.Ui;
 using Voltline.Platform.Objects;
-using Voltline.Platform.Rendering;
 using Voltline.Platform.Ui;
 
 namespace Voltline.Game.Scenes;
@@ -12,7 +11,6 @@ namespace Voltline.Game.Scenes;
 // count up, the tutorial's death panel, and the two panels of the continue scenes. All start hidden.
 public static class DeathPanelsBuilder
 {
-    private static readonly Colour Dimmer = new(0.02f, 0.03f, 0.06f, 0.55f);
 
     public static void Build(RunSceneContext ctx)
     {
@@ -27,17 +25,17 @@ public static class DeathPanelsBuilder
 
     private static SceneObject BuildContinueOffer(RunSceneContext ctx, SceneObject canvas)
     {
-        var offer = UiKit.Modal(canvas, "ContWithMenu", Dimmer);
+        var offer = UiKit.Modal(canvas, "ContWithMenu", Palette.LightDimmer);
         var card = UiKit.Panel(offer, "ContinueCard", new Vector2(0f, 40f), new Vector2(880f, 820f));
-        UiKit.Label(card, "ContinueTitle", "CONTINUE?", new Vector2(0f, 300f), TypeScale.Heading, colour: UiKit.Cyan, width: 800f);
-        UiKit.Label(card, "ContinueHint", "GET THE ROBOT BACK ON THE TRACK", new Vector2(0f, 200f), TypeScale.Caption, colour: UiKit.DimText, width: 820f);
-        ctx.Game.contWithTimeBar = UiKit.Bar(card, "contWithTimeBar", new Vector2(0f, 110f), new Vector2(720f, 44f), UiKit.Amber);
+        UiKit.Label(card, "ContinueTitle", "CONTINUE?", new Vector2(0f, 300f), TypeScale.Heading, colour: Palette.Cyan, width: 800f);
+        UiKit.Label(card, "ContinueHint", "GET THE ROBOT BACK ON THE TRACK", new Vector2(0f, 200f), TypeScale.Caption, colour: Palette.DimText, width: 820f);
+        ctx.Game.contWithTimeBar = UiKit.Bar(card, "contWithTimeBar", new Vector2(0f, 110f), new Vector2(720f, 44f), Palette.Amber);
 
         // Opens the wallet's continue-with-wrench panel (a later step makes the wallet, so it is taken at the click).
         ctx.ContinueWithWrench = UiKit.Button(card, "ContWithKeyOpen", "USE WRENCH", new Vector2(0f, -60f),
             () => ctx.Wallet.ContWithKeyOpen(), ButtonStyle.Spend,
             new Vector2(660f, 150f), fontSize: TypeScale.Body);
-        UiKit.Icon(card, "WrenchIcon", UiIcon.Wrench, new Vector2(-270f, -60f), 72f, UiKit.TextColour);
+        UiKit.Icon(card, "WrenchIcon", UiIcon.Wrench, new Vector2(-270f, -60f), 72f, Palette.TextColour);
 
         // A rewarded advertisement whose reward continues the run in "Scene_7".
         ctx.WatchAdToContinue = UiKit.Button(card, "OdulluReklamGoster5", "WATCH AD", new Vector2(0f, -240f),
@@ -50,27 +48,27 @@ public static class DeathPanelsBuilder
     private static SceneObject BuildDeathMenu(RunSceneContext ctx, SceneObject canvas)
     {
         var game = ctx.Game;
-        var menu = UiKit.Modal(canvas, "DeathMenu", Dimmer);
+        var menu = UiKit.Modal(canvas, "DeathMenu", Palette.LightDimmer);
         // Room between the play and menu buttons for the advertising buttons the services add.
         var card = UiKit.Panel(menu, "DeathCard", new Vector2(0f, -60f), new Vector2(900f, 1260f));
         ctx.DeathCard = card;
-        UiKit.Label(card, "DeathTitle", "RUN OVER", new Vector2(0f, 500f), TypeScale.Title, colour: UiKit.Red, width: 840f);
+        UiKit.Label(card, "DeathTitle", "RUN OVER", new Vector2(0f, 500f), TypeScale.Title, colour: Palette.Red, width: 840f);
 
-        UiKit.Label(card, "ScoreCaption", "SCORE", new Vector2(0f, 405f), TypeScale.Body, colour: UiKit.DimText, width: 600f);
+        UiKit.Label(card, "ScoreCaption", "SCORE", new Vector2(0f, 405f), TypeScale.Body, colour: Palette.DimText, width: 600f);
         game.deadScoreText = UiKit.Label(card, "deadScoreText", "0", new Vector2(0f, 315f), TypeScale.Title, width: 800f);
         // Each counter takes the label on its own object when the menu is first shown.
         game.NumberCounter1 = game.deadScoreText.Object.AddComponent<NumberCounter>();
 
         // Icon and count read as one centred pair: the count starts just right of the icon.
-        UiKit.Icon(card, "CoinIcon", UiIcon.Coin, new Vector2(-70f, 210f), 80f, UiKit.Gold);
+        UiKit.Icon(card, "CoinIcon", UiIcon.Coin, new Vector2(-70f, 210f), 80f, Palette.Gold);
         game.deadCoinText = UiKit.Label(card, "deadCoinText", "0", new Vector2(190f, 210f), TypeScale.Heading, width: 400f, align: TextAlign.Left);
         game.NumberCounter2 = game.deadCoinText.Object.AddComponent<NumberCounter>();
 
         // The scene is done once the run has ended, so both ways out load a scene: a fresh run, or the menu
         // (the play button there clears the stored run first).
         // The best to beat under the run's numbers, or the moment of a new best.
-        var best = UiKit.Label(card, "RunOverBest", "", new Vector2(0f, 130f), TypeScale.Body, colour: UiKit.DimText, width: 800f);
-        ctx.Host.CreateObject("RunOverBest").AddComponent(new RunOverBest { game = game, card = card, line = best, newBestColour = UiKit.Gold });
+        var best = UiKit.Label(card, "RunOverBest", "", new Vector2(0f, 130f), TypeScale.Body, colour: Palette.DimText, width: 800f);
+        ctx.Host.CreateObject("RunOverBest").AddComponent(new RunOverBest { game = game, card = card, line = best, newBestColour = Palette.Gold });
 
         // A new run at once: the fresh scene presses its own PLAY.
         UiKit.Button(card, "OnPlayButton1", "PLAY AGAIN", new Vector2(0f, 10f), () =>
@@ -88,13 +86,13 @@ public static class DeathPanelsBuilder
     private static SceneObject BuildTutorialDeathPanel(RunSceneContext ctx, SceneObject canvas)
     {
         var game = ctx.Game;
-        var panel = UiKit.Modal(canvas, "OnDeatTutorialMenu", Dimmer);
+        var panel = UiKit.Modal(canvas, "OnDeatTutorialMenu", Palette.LightDimmer);
         var card = UiKit.Panel(panel, "TutorialDeathCard", new Vector2(0f, 40f), new Vector2(860f, 700f));
         ctx.TutorialDeathCard = card;
         // Title, hint, then TRY AGAIN (the course adds it at the centre) with room between each.
-        UiKit.Label(card, "TutorialDeathTitle", "OUCH!", new Vector2(0f, 230f), TypeScale.Title, colour: UiKit.Amber, width: 800f);
+        UiKit.Label(card, "TutorialDeathTitle", "OUCH!", new Vector2(0f, 230f), TypeScale.Title, colour: Palette.Amber, width: 800f);
         UiKit.Label(card, "TutorialDeathHint", "WATCH THE SHAPE: JUMP, ROLL OR CHANGE LANE", new Vector2(0f, 125f), TypeScale.Caption,
-            colour: UiKit.DimText, width: 820f);
+            colour: Palette.DimText, width: 820f);
         // The tutorial course adds its own retry button to this panel.
         UiKit.Button(card, "LoadScene", "MENU", new Vector2(0f, -160f), () => game.LoadScene(GameScenes.Boot),
             ButtonStyle.Quiet, new Vector2(460f, 130f));
@@ -105,10 +103,10 @@ public static class DeathPanelsBuilder
     // Shown in a continue scene over the resumed run.
     private static SceneObject BuildBackOnTrackPanel(SceneObject canvas, string name, string closeName, Action close)
     {
-        var panel = UiKit.Overlay(canvas, name, Dimmer);
+        var panel = UiKit.Overlay(canvas, name, Palette.LightDimmer);
         var card = UiKit.Panel(panel, name + "Card", new Vector2(0f, 40f), new Vector2(820f, 520f));
-        UiKit.Label(card, name + "Title", "BACK ON TRACK", new Vector2(0f, 150f), TypeScale.Heading, colour: UiKit.Cyan, width: 780f);
-        UiKit.Label(card, name + "Hint", "YOUR SCORE AND COINS ARE KEPT", new Vector2(0f, 50f), TypeScale.Caption, colour: UiKit.DimText, width: 780f);
+        UiKit.Label(card, name + "Title", "BACK ON TRACK", new Vector2(0f, 150f), TypeScale.Heading, colour: Palette.Cyan, width: 780f);
+        UiKit.Label(card, name + "Hint", "YOUR SCORE AND COINS ARE KEPT", new Vector2(0f, 50f), TypeScale.Caption, colour: Palette.DimText, width: 780f);
         UiKit.Button(card, closeName, "GO", new Vector2(0f, -130f), close, size: new Vector2(420f, 140f));
         panel.SetActive(false);
         return panel;

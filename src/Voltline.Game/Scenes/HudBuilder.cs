@@ -20,21 +20,21 @@ public static class HudBuilder
 
         // The seconds left sit inside the frame's right end, clear of the pause button in the corner.
         var energyBack = UiKit.Panel(hud, "EnergyFrame", new Vector2(0f, -200f), new Vector2(600f, 64f), UiKit.Top);
-        UiKit.Icon(energyBack, "EnergyIcon", UiIcon.Battery, new Vector2(-260f, 0f), 48f, UiKit.Cyan);
-        motor.energyBar = UiKit.Bar(energyBack, "energyBar", new Vector2(-25f, 0f), new Vector2(380f, 30f), UiKit.Cyan);
+        UiKit.Icon(energyBack, "EnergyIcon", UiIcon.Battery, new Vector2(-260f, 0f), 48f, Palette.Cyan);
+        motor.energyBar = UiKit.Bar(energyBack, "energyBar", new Vector2(-25f, 0f), new Vector2(380f, 30f), Palette.Cyan);
         motor.countDownText = UiKit.Label(energyBack, "countDownText", "", new Vector2(235f, 0f), TypeScale.Body, width: 110f);
 
         var warn = hud.CreateChild("EnergyWarn");
         UiKit.Rect(warn, new Vector2(0f, -268f), new Vector2(600f, 64f), UiKit.Top);
-        warn.AddComponent(new UiImage { Colour = UiKit.Red.WithAlpha(0.85f), Shape = ImageShape.Rounded, Roundness = 0.5f });
+        warn.AddComponent(new UiImage { Colour = Palette.Red.WithAlpha(0.85f), Shape = ImageShape.Rounded, Roundness = 0.5f });
         UiKit.Label(warn, "EnergyWarnText", "LOW BATTERY", Vector2.Zero, TypeScale.Body);
         warn.SetActive(false);
         motor.EnergyWarn = warn;
 
-        UiKit.Icon(hud, "CoinIcon", UiIcon.Coin, new Vector2(50f, -70f), 72f, UiKit.Gold, UiKit.TopLeft);
+        UiKit.Icon(hud, "CoinIcon", UiIcon.Coin, new Vector2(50f, -70f), 72f, Palette.Gold, UiKit.TopLeft);
         game.coinText = UiKit.Label(hud, "coinText", "0", new Vector2(118f, -62f), TypeScale.Heading, UiKit.TopLeft, TextAlign.Left, width: 300f);
         // The multiplier keeps its "x1" text; it is drawn in capitals like every label.
-        game.modifierText = UiKit.Label(hud, "modifierText", "x1", new Vector2(-40f, -62f), TypeScale.Heading, UiKit.TopRight, TextAlign.Right, UiKit.Amber, width: 300f);
+        game.modifierText = UiKit.Label(hud, "modifierText", "x1", new Vector2(-40f, -62f), TypeScale.Heading, UiKit.TopRight, TextAlign.Right, Palette.Amber, width: 300f);
         game.modifierText.Capitals = true;
     }
 

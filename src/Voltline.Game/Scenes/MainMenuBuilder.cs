@@ -19,13 +19,13 @@ public static class MainMenuBuilder
         var game = ctx.Game;
         game.MainMenu = menu;
 
-        UiKit.Label(menu, "Title", "VOLTLINE", MainMenuLayout.Title, TypeScale.Title, colour: UiKit.Cyan, width: 1000f);
-        UiKit.Label(menu, "Tagline", "ROBOT TEST TRACK", MainMenuLayout.Tagline, TypeScale.Caption, colour: UiKit.DimText, width: 900f);
+        UiKit.Label(menu, "Title", "VOLTLINE", MainMenuLayout.Title, TypeScale.Title, colour: Palette.Cyan, width: 1000f);
+        UiKit.Label(menu, "Tagline", "ROBOT TEST TRACK", MainMenuLayout.Tagline, TypeScale.Caption, colour: Palette.DimText, width: 900f);
 
         // One row: the trophy, its caption, the number at the right end.
         var card = UiKit.Panel(menu, "BestPanel", MainMenuLayout.Best, MainMenuLayout.BestSize);
-        UiKit.Icon(card, "BestIcon", UiIcon.Trophy, new Vector2(-390f, 0f), 80f, UiKit.Gold);
-        UiKit.Label(card, "BestCaption", "BEST", new Vector2(-200f, 0f), TypeScale.Body, colour: UiKit.DimText, width: 240f,
+        UiKit.Icon(card, "BestIcon", UiIcon.Trophy, new Vector2(-390f, 0f), 80f, Palette.Gold);
+        UiKit.Label(card, "BestCaption", "BEST", new Vector2(-200f, 0f), TypeScale.Body, colour: Palette.DimText, width: 240f,
             align: Platform.Ui.TextAlign.Left);
         game.HighscoreText = UiKit.Label(card, "HighscoreText", "0", new Vector2(150f, 0f), TypeScale.Heading, width: 520f,
             align: Platform.Ui.TextAlign.Right);
@@ -42,7 +42,7 @@ public static class MainMenuBuilder
         play.FocusFirst = true;
         // After PLAY AGAIN on a run-over card the scene presses this button itself.
         ctx.Host.CreateObject("PlayAgain").AddComponent(new PlayAgain { play = play, game = game });
-        UiKit.Label(menu, "Controls", "SWIPE OR A/D/W/S, ARROWS", MainMenuLayout.Controls, TypeScale.Caption, colour: UiKit.DimText,
+        UiKit.Label(menu, "Controls", "SWIPE OR A/D/W/S, ARROWS", MainMenuLayout.Controls, TypeScale.Caption, colour: Palette.DimText,
             width: 900f);
     }
 }

@@ -16,13 +16,6 @@ namespace Voltline.Game.Scenes;
 /// </summary>
 public sealed class PickupModels
 {
-    public static readonly Colour Gold = Palette.Gold;
-    public static readonly Colour DeepGold = Colour.FromHex(0xC99A1E);
-    public static readonly Colour MagnetRed = Palette.Red;
-    public static readonly Colour MagnetBlue = Colour.FromHex(0x3A7BFF);
-    public static readonly Colour Steel = Colour.FromHex(0xC9D1DC);
-    public static readonly Colour EnergyGreen = Palette.Green;
-
     /// <summary>Centre height of a pickup on the ground: inside the runner's capsule standing and rolling.</summary>
     public const float GroundHeight = 1f;
     public const float TriggerSize = 0.9f;
@@ -30,9 +23,9 @@ public sealed class PickupModels
     public PickupModels(RunSceneContext ctx)
     {
         CoinSound = GameSounds.Coin;
-        CoinBurst = Burst("CoinBurst", Gold, DeepGold, 0.12f);
-        MagnetBurst = Burst("MagnetBurst", MagnetRed, MagnetBlue, 0.14f);
-        EnergyBurst = Burst("EnergyBurst", EnergyGreen, Colour.White, 0.16f);
+        CoinBurst = Burst("CoinBurst", Palette.Gold, Palette.DeepGold, 0.12f);
+        MagnetBurst = Burst("MagnetBurst", Palette.Red, Palette.MagnetBlue, 0.14f);
+        EnergyBurst = Burst("EnergyBurst", Palette.Green, Colour.White, 0.16f);
     }
 
     public SoundClip CoinSound { get; }
@@ -53,8 +46,8 @@ public sealed class PickupModels
         // Upright disc: the cylinder's axis turned from vertical to the direction of travel.
         var disc = model.CreateChild("Disc");
         disc.Transform.LocalRotation = Transform.FromEuler(90f, 0f, 0f);
-        disc.AddComponent(new ShapeRenderer { Shape = ShapeKind.Cylinder, Colour = Gold, Size = new Vector3(0.62f, 0.09f, 0.62f), Emission = 0.35f });
-        disc.AddComponent(new ShapeRenderer { Shape = ShapeKind.Cylinder, Colour = DeepGold, Size = new Vector3(0.42f, 0.11f, 0.42f), Emission = 0.2f });
+        disc.AddComponent(new ShapeRenderer { Shape = ShapeKind.Cylinder, Colour = Palette.Gold, Size = new Vector3(0.62f, 0.09f, 0.62f), Emission = 0.35f });
+        disc.AddComponent(new ShapeRenderer { Shape = ShapeKind.Cylinder, Colour = Palette.DeepGold, Size = new Vector3(0.42f, 0.11f, 0.42f), Emission = 0.2f });
         ShadowSpots.Add(coin, localPosition.Y, new Vector2(0.5f, 0.3f), 0.35f);
         return coin;
     }
@@ -70,12 +63,12 @@ public sealed class PickupModels
         model.AddComponent(new PickupHover { TurnDegreesPerSecond = 120f, BobHeight = 0.12f });
         var shoe = model.CreateChild("Horseshoe");
         // A U opening upwards: red half and blue half joined at the bottom, bright steel tips.
-        ModelShapes.Box(shoe, MagnetRed, new Vector3(0.2f, 0.55f, 0.2f), new Vector3(-0.24f, 0.05f, 0f), 0.3f);
-        ModelShapes.Box(shoe, MagnetBlue, new Vector3(0.2f, 0.55f, 0.2f), new Vector3(0.24f, 0.05f, 0f), 0.3f);
-        ModelShapes.Box(shoe, MagnetRed, new Vector3(0.28f, 0.2f, 0.2f), new Vector3(-0.1f, -0.28f, 0f), 0.3f);
-        ModelShapes.Box(shoe, MagnetBlue, new Vector3(0.28f, 0.2f, 0.2f), new Vector3(0.1f, -0.28f, 0f), 0.3f);
-        ModelShapes.Box(shoe, Steel, new Vector3(0.22f, 0.14f, 0.22f), new Vector3(-0.24f, 0.39f, 0f), 0.6f);
-        ModelShapes.Box(shoe, Steel, new Vector3(0.22f, 0.14f, 0.22f), new Vector3(0.24f, 0.39f, 0f), 0.6f);
+        ModelShapes.Box(shoe, Palette.Red, new Vector3(0.2f, 0.55f, 0.2f), new Vector3(-0.24f, 0.05f, 0f), 0.3f);
+        ModelShapes.Box(shoe, Palette.MagnetBlue, new Vector3(0.2f, 0.55f, 0.2f), new Vector3(0.24f, 0.05f, 0f), 0.3f);
+        ModelShapes.Box(shoe, Palette.Red, new Vector3(0.28f, 0.2f, 0.2f), new Vector3(-0.1f, -0.28f, 0f), 0.3f);
+        ModelShapes.Box(shoe, Palette.MagnetBlue, new Vector3(0.28f, 0.2f, 0.2f), new Vector3(0.1f, -0.28f, 0f), 0.3f);
+        ModelShapes.Box(shoe, Palette.BrightSteel, new Vector3(0.22f, 0.14f, 0.22f), new Vector3(-0.24f, 0.39f, 0f), 0.6f);
+        ModelShapes.Box(shoe, Palette.BrightSteel, new Vector3(0.22f, 0.14f, 0.22f), new Vector3(0.24f, 0.39f, 0f), 0.6f);
         ShadowSpots.Add(magnet, localPosition.Y, new Vector2(0.8f, 0.5f), 0.4f);
         return magnet;
     }

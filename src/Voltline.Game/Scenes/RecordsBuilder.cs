@@ -88,7 +88,7 @@ public static class RecordsBuilder
         ghost.GetComponentsInChildren(shapes);
         foreach (var s in shapes)
         {
-            s.Colour = Colour.Lerp(s.Colour, UiKit.Cyan, 0.55f).WithAlpha(GhostAlpha);
+            s.Colour = Colour.Lerp(s.Colour, Palette.Cyan, 0.55f).WithAlpha(GhostAlpha);
             s.Emission = Math.Max(s.Emission, 0.7f);
         }
         var gap = UiKit.Label(ctx.HudCanvas, "GhostGap", "", new Vector2(-40f, -150f), TypeScale.Body, UiKit.TopRight, TextAlign.Right, width: 300f);
@@ -98,8 +98,8 @@ public static class RecordsBuilder
             pose = pose,
             body = ghost.Transform.Children[0].Object,
             gapText = gap,
-            aheadColour = UiKit.Cyan,
-            behindColour = UiKit.Amber,
+            aheadColour = Palette.Cyan,
+            behindColour = Palette.Amber,
         });
     }
 
@@ -129,7 +129,7 @@ public static class RecordsBuilder
             watch.Interactable = false;
             var detail = watch.Object.Transform.Children[^1].Object.GetComponent<TextLabel>()!;
             detail.Text = problem.Contains("another version", StringComparison.Ordinal) ? "OTHER VERSION" : "CANNOT BE READ";
-            detail.Colour = UiKit.Amber;
+            detail.Colour = Palette.Amber;
         });
         watch = watchDetail.Object.Transform.Parent!.Object.GetComponent<UiButton>()!;
         var hasBest = file is not null && File.Exists(file);
@@ -141,7 +141,7 @@ public static class RecordsBuilder
     private static void BuildWatchBanner(RunSceneContext ctx)
     {
         var banner = UiKit.Panel(UiKit.Canvas(ctx.Host, "ReplayCanvas", 90), "ReplayBanner", new Vector2(0f, 90f), new Vector2(760f, 110f), UiKit.Bottom);
-        UiKit.Label(banner, "ReplayBannerText", "REPLAY - ESC TO STOP", Vector2.Zero, TypeScale.Body, colour: UiKit.Amber, width: 720f);
+        UiKit.Label(banner, "ReplayBannerText", "REPLAY - ESC TO STOP", Vector2.Zero, TypeScale.Body, colour: Palette.Amber, width: 720f);
     }
 
     /// <summary>A button with a caption over a smaller second line; returns the second line's label.</summary>

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Voltline.Game.Run;
+using Voltline.Game.Ui;
 using Voltline.Game.World;
 using Voltline.Platform.Objects;
 using Voltline.Platform.Rendering;
@@ -9,37 +10,32 @@ namespace Voltline.Game.Scenes;
 /// <summary>The robot's body from primitive shapes: white and grey panels, cyan glow, limbs that read from behind.</summary>
 public static class RobotModel
 {
-    private static readonly Colour Shell = Colour.FromHex(0xECEFF4);
-    private static readonly Colour Frame = Colour.FromHex(0x8A94A6);
-    private static readonly Colour Dark = Colour.FromHex(0x1E2430);
-    private static readonly Colour Glow = Colour.FromHex(0x2EE6FF);
-
     public const float HipHeight = 0.72f;
 
     public static void Build(SceneObject runner, RobotPose pose)
     {
         var hips = runner.CreateChild("Hips", new Vector3(0f, HipHeight, 0f));
-        Shape(hips, ShapeKind.Box, Frame, new Vector3(0.5f, 0.16f, 0.32f), Vector3.Zero);
+        Shape(hips, ShapeKind.Box, Palette.RobotFrame, new Vector3(0.5f, 0.16f, 0.32f), Vector3.Zero);
 
         var torso = hips.CreateChild("Torso", new Vector3(0f, 0.06f, 0f));
-        Shape(torso, ShapeKind.Box, Shell, new Vector3(0.62f, 0.5f, 0.4f), new Vector3(0f, 0.27f, 0f));
-        Shape(torso, ShapeKind.Box, Frame, new Vector3(0.66f, 0.08f, 0.42f), new Vector3(0f, 0.05f, 0f));
-        var chestCore = Shape(torso, ShapeKind.Sphere, Glow, new Vector3(0.2f, 0.2f, 0.1f), new Vector3(0f, 0.3f, 0.2f), 1f);
+        Shape(torso, ShapeKind.Box, Palette.RobotShell, new Vector3(0.62f, 0.5f, 0.4f), new Vector3(0f, 0.27f, 0f));
+        Shape(torso, ShapeKind.Box, Palette.RobotFrame, new Vector3(0.66f, 0.08f, 0.42f), new Vector3(0f, 0.05f, 0f));
+        var chestCore = Shape(torso, ShapeKind.Sphere, Palette.RobotGlow, new Vector3(0.2f, 0.2f, 0.1f), new Vector3(0f, 0.3f, 0.2f), 1f);
         // The battery pack on the back is what the camera sees; its cells glow with the chest core.
-        Shape(torso, ShapeKind.Box, Frame, new Vector3(0.42f, 0.36f, 0.12f), new Vector3(0f, 0.3f, -0.25f));
-        var backCells = Shape(torso, ShapeKind.Box, Glow, new Vector3(0.3f, 0.22f, 0.04f), new Vector3(0f, 0.3f, -0.315f), 1f);
+        Shape(torso, ShapeKind.Box, Palette.RobotFrame, new Vector3(0.42f, 0.36f, 0.12f), new Vector3(0f, 0.3f, -0.25f));
+        var backCells = Shape(torso, ShapeKind.Box, Palette.RobotGlow, new Vector3(0.3f, 0.22f, 0.04f), new Vector3(0f, 0.3f, -0.315f), 1f);
 
         var head = torso.CreateChild("Head", new Vector3(0f, 0.58f, 0f));
-        Shape(head, ShapeKind.Box, Shell, new Vector3(0.46f, 0.34f, 0.4f), new Vector3(0f, 0.17f, 0f));
-        Shape(head, ShapeKind.Box, Dark, new Vector3(0.38f, 0.13f, 0.03f), new Vector3(0f, 0.19f, 0.2f));
-        Shape(head, ShapeKind.Box, Glow, new Vector3(0.28f, 0.05f, 0.02f), new Vector3(0f, 0.19f, 0.215f), 1f);
-        Shape(head, ShapeKind.Cylinder, Frame, new Vector3(0.03f, 0.16f, 0.03f), new Vector3(0.12f, 0.42f, 0f));
-        Shape(head, ShapeKind.Sphere, Glow, new Vector3(0.07f, 0.07f, 0.07f), new Vector3(0.12f, 0.51f, 0f), 1f);
+        Shape(head, ShapeKind.Box, Palette.RobotShell, new Vector3(0.46f, 0.34f, 0.4f), new Vector3(0f, 0.17f, 0f));
+        Shape(head, ShapeKind.Box, Palette.RobotDark, new Vector3(0.38f, 0.13f, 0.03f), new Vector3(0f, 0.19f, 0.2f));
+        Shape(head, ShapeKind.Box, Palette.RobotGlow, new Vector3(0.28f, 0.05f, 0.02f), new Vector3(0f, 0.19f, 0.215f), 1f);
+        Shape(head, ShapeKind.Cylinder, Palette.RobotFrame, new Vector3(0.03f, 0.16f, 0.03f), new Vector3(0.12f, 0.42f, 0f));
+        Shape(head, ShapeKind.Sphere, Palette.RobotGlow, new Vector3(0.07f, 0.07f, 0.07f), new Vector3(0.12f, 0.51f, 0f), 1f);
 
-        var armL = Limb(torso, "ArmL", new Vector3(-0.4f, 0.46f, 0f), 0.46f, 0.15f, Frame, Shell);
-        var armR = Limb(torso, "ArmR", new Vector3(0.4f, 0.46f, 0f), 0.46f, 0.15f, Frame, Shell);
-        var legL = Limb(hips, "LegL", new Vector3(-0.17f, 0f, 0f), 0.6f, 0.2f, Frame, Dark);
-        var legR = Limb(hips, "LegR", new Vector3(0.17f, 0f, 0f), 0.6f, 0.2f, Frame, Dark);
+        var armL = Limb(torso, "ArmL", new Vector3(-0.4f, 0.46f, 0f), 0.46f, 0.15f, Palette.RobotFrame, Palette.RobotShell);
+        var armR = Limb(torso, "ArmR", new Vector3(0.4f, 0.46f, 0f), 0.46f, 0.15f, Palette.RobotFrame, Palette.RobotShell);
+        var legL = Limb(hips, "LegL", new Vector3(-0.17f, 0f, 0f), 0.6f, 0.2f, Palette.RobotFrame, Palette.RobotDark);
+        var legR = Limb(hips, "LegR", new Vector3(0.17f, 0f, 0f), 0.6f, 0.2f, Palette.RobotFrame, Palette.RobotDark);
 
         pose.Hips = hips.Transform;
         pose.Torso = torso.Transform;

@@ -3,11 +3,9 @@ using Voltline.Game.Flow;
 using Voltline.Game.Ui;
 using Voltline.Platform.Animation;
 using Voltline.Platform.Audio;
-using Voltline.Platform.Rendering;
 using Voltline.Platform.Ui;
 
 namespace Voltline.Game.Scenes;
-
 
 /// <summary>
 /// The scene-change object "SceneChanger" (tag "SceneManager") with its fade, the check that reports a
@@ -31,7 +29,7 @@ public static class SceneChangerBuilder
         ctx.SceneChanger = changerObject.AddComponent(new SceneChanger { animator = animator });
 
         var fadeCanvas = UiKit.Canvas(host, "FadeCanvas", 200);
-        var cover = UiKit.Overlay(fadeCanvas, "FadeCover", Colour.FromHex(0x05070C)).GetComponent<UiImage>()!;
+        var cover = UiKit.Overlay(fadeCanvas, "FadeCover", Palette.FadeCover).GetComponent<UiImage>()!;
         ctx.SceneFade = changerObject.AddComponent(new SceneFade { animator = animator, cover = cover });
 
         ctx.HudCanvas.AddComponent<ScorePanelUpdater>();
@@ -50,17 +48,17 @@ public static class SceneChangerBuilder
         var canvas = UiKit.Canvas(ctx.Host, "LevelLoaderCanvas", 90);
         var screen = UiKit.Overlay(canvas, "ekran", Palette.Navy);
         var tutorial = FlowScenes.IsTutorial(ctx.SceneName);
-        UiKit.Label(screen, "LoadingHeading", tutorial ? "TUTORIAL" : "CONTINUE", new Vector2(0f, 260f), TypeScale.Title, colour: UiKit.Cyan, width: 1000f);
+        UiKit.Label(screen, "LoadingHeading", tutorial ? "TUTORIAL" : "CONTINUE", new Vector2(0f, 260f), TypeScale.Title, colour: Palette.Cyan, width: 1000f);
         var percent = UiKit.Label(screen, "sayiyazi", "0%", new Vector2(0f, 60f), TypeScale.Heading);
         var back = UiKit.Panel(screen, "BarFrame", new Vector2(0f, -60f), new Vector2(700f, 40f));
         // The bar grows from its left end: pivot and anchor on the left edge of the frame.
         var bar = back.CreateChild("bar");
         var barRect = bar.AddComponent(new UiRect { AnchorMin = new Vector2(0f, 0.5f), AnchorMax = new Vector2(0f, 0.5f), Pivot = new Vector2(0f, 0.5f), Size = new Vector2(700f, 40f) });
-        bar.AddComponent(new UiImage { Colour = UiKit.Cyan, Shape = ImageShape.Rounded, Roundness = 0.5f });
+        bar.AddComponent(new UiImage { Colour = Palette.Cyan, Shape = ImageShape.Rounded, Roundness = 0.5f });
         bar.AddComponent(new ScaledBar { rect = barRect, fullWidth = 700f });
         var hint = UiKit.Label(screen, "ipucuyazi",
             tutorial ? "FOLLOW THE HINTS ON THE TRACK" : "YOUR SCORE AND COINS ARE WAITING",
-            new Vector2(0f, -180f), TypeScale.Caption, colour: UiKit.DimText, width: 1000f);
+            new Vector2(0f, -180f), TypeScale.Caption, colour: Palette.DimText, width: 1000f);
         ctx.Host.CreateObject("LevelLoader").AddComponent(new LevelLoader
         {
             // Starts part way, so the screen stays about three seconds.

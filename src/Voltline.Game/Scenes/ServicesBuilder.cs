@@ -6,7 +6,6 @@ using Voltline.Platform.Ui;
 
 namespace Voltline.Game.Scenes;
 
-
 /// <summary>
 /// The online side of a run scene: the objects tagged "PlayGames" and "Reklam", the watch-an-ad buttons in
 /// the main menu, the shop, the continue offer and the death menu, and the three reward pop-ups.
@@ -71,7 +70,6 @@ public static class ServicesBuilder
         ads.DeathCoinWithAdBut = coinButton;
     }
 
-
     /// <summary>Beside the best-score card: the two service screens; beside the play button: the two free-reward offers.</summary>
     private static void BuildMainMenuRow(SceneObject menu, PlayGames games, AdsManager ads)
     {
@@ -104,9 +102,9 @@ public static class ServicesBuilder
         var root = UiKit.Group(canvas, name);
         UiKit.Modal(root, "Dimmer", Palette.Dimmer);
         var panel = UiKit.Solid(UiKit.Panel(root, "RewardCard", Vector2.Zero, new Vector2(820f, 840f)));
-        UiKit.Icon(panel, "RewardIcon", icon, new Vector2(0f, 270f), 150f, icon == UiIcon.Coin ? UiKit.Gold : UiKit.Cyan);
+        UiKit.Icon(panel, "RewardIcon", icon, new Vector2(0f, 270f), 150f, icon == UiIcon.Coin ? Palette.Gold : Palette.Cyan);
         UiKit.Label(panel, "RewardTitle", title, new Vector2(0f, 130f), TypeScale.Heading, width: 760f);
-        UiKit.Label(panel, "RewardOffer", offer, new Vector2(0f, 30f), TypeScale.Caption, colour: UiKit.DimText, width: 760f);
+        UiKit.Label(panel, "RewardOffer", offer, new Vector2(0f, 30f), TypeScale.Caption, colour: Palette.DimText, width: 760f);
         watchButton = UiKit.Button(panel, watchName, "WATCH AD", new Vector2(0f, -130f), watch, size: new Vector2(520f, 130f),
             fontSize: TypeScale.Body).Object;
         UiKit.Button(panel, closeName, "CLOSE", new Vector2(0f, -305f), close, ButtonStyle.Quiet, new Vector2(360f, 110f));

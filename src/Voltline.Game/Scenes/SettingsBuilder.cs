@@ -25,11 +25,11 @@ public static class SettingsBuilder
     {
         var host = ctx.Host;
         var canvas = UiKit.Canvas(host, "SettingsCanvas", SortOrder);
-        var panel = UiKit.Modal(canvas, "SettingsPanel", new Colour(0f, 0f, 0f, 0.6f));
+        var panel = UiKit.Modal(canvas, "SettingsPanel", Colour.Black.WithAlpha(0.6f));
         var card = UiKit.Solid(UiKit.Panel(panel, "SettingsCard", Vector2.Zero, new Vector2(1000f, 1760f)));
-        UiKit.Label(card, "SettingsTitle", "SETTINGS", new Vector2(0f, 780f), TypeScale.Title, colour: UiKit.Cyan, width: 900f);
+        UiKit.Label(card, "SettingsTitle", "SETTINGS", new Vector2(0f, 780f), TypeScale.Title, colour: Palette.Cyan, width: 900f);
 
-        var screen = host.CreateObject("Settings").AddComponent(new SettingsScreen { previewFx = GameSounds.Coin, tabColour = UiKit.Cyan, quietColour = UiKit.Grey });
+        var screen = host.CreateObject("Settings").AddComponent(new SettingsScreen { previewFx = GameSounds.Coin, tabColour = Palette.Cyan, quietColour = Palette.Grey });
         screen.panel = panel;
 
         string[] tabs = ["AUDIO", "DISPLAY", "COMFORT", "CONTROLS"];
@@ -46,7 +46,7 @@ public static class SettingsBuilder
         {
             var page = canvas.CreateChild("Settings" + tabs[i] + "Page");
             UiKit.Rect(page, Vector2.Zero, PageSize);
-            page.AddComponent(new UiImage { Colour = new Colour(0f, 0f, 0f, 0f), Shape = ImageShape.Rectangle });
+            page.AddComponent(new UiImage { Colour = Colour.Clear, Shape = ImageShape.Rectangle });
             page.SetActive(false);
             screen.pages[i] = page;
         }
@@ -56,7 +56,7 @@ public static class SettingsBuilder
         BuildComfort(screen, screen.pages[2]);
         BuildControls(screen, screen.pages[3]);
 
-        screen.status = UiKit.Label(card, "SettingsStatus", "", new Vector2(0f, -620f), TypeScale.Caption, colour: UiKit.Amber, width: 940f);
+        screen.status = UiKit.Label(card, "SettingsStatus", "", new Vector2(0f, -620f), TypeScale.Caption, colour: Palette.Amber, width: 940f);
         var back = UiKit.Button(card, "SettingsBack", "BACK", new Vector2(0f, -760f), screen.Close, size: new Vector2(440f, 120f),
             fontSize: TypeScale.Body);
         back.IsBack = true;
@@ -95,12 +95,12 @@ public static class SettingsBuilder
             var plus = UiKit.Button(page, SettingsScreen.VolumeKeys[i] + "Up", "+", new Vector2(400f, y), () => screen.StepVolume(which, 1),
                 ButtonStyle.Quiet, StepButton, fontSize: TypeScale.Heading);
             minus.Adjust = plus.Adjust = by => screen.StepVolume(which, by);
-            var bar = UiKit.Bar(page, SettingsScreen.VolumeKeys[i] + "Bar", new Vector2(195f, y), new Vector2(250f, 70f), UiKit.Cyan);
+            var bar = UiKit.Bar(page, SettingsScreen.VolumeKeys[i] + "Bar", new Vector2(195f, y), new Vector2(250f, 70f), Palette.Cyan);
             screen.volumeBars[i] = bar;
             bar.Object.AddComponent(new VolumeDrag { screen = screen, which = which });
             screen.volumeTexts[i] = UiKit.Label(bar.Object, SettingsScreen.VolumeKeys[i] + "Text", "100%", Vector2.Zero, TypeScale.Caption, width: 240f);
         }
-        UiKit.Label(page, "MuteNote", "THE SPEAKER ON THE MENU MUTES ALL", new Vector2(0f, RowY(3)), TypeScale.Caption, colour: UiKit.DimText, width: 900f);
+        UiKit.Label(page, "MuteNote", "THE SPEAKER ON THE MENU MUTES ALL", new Vector2(0f, RowY(3)), TypeScale.Caption, colour: Palette.DimText, width: 900f);
     }
 
     private static TextLabel Choice(SceneObject page, string name, string label, int row, Action onClick, Action<int>? adjust)
@@ -119,26 +119,26 @@ public static class SettingsBuilder
         s.frameCapText = Choice(page, "FrameRateCap", "FRAME CAP", 3, () => s.CycleFrameCap(1), s.CycleFrameCap);
         s.showFpsText = Choice(page, "ShowFrameRate", "SHOW FPS", 4, s.ToggleShowFrameRate, _ => s.ToggleShowFrameRate());
         UiKit.Label(page, "QualityNote", "HALF: THE WORLD AT HALF RESOLUTION. SHARP: FULL", new Vector2(0f, RowY(5)), TypeScale.Caption,
-            colour: UiKit.DimText, width: 940f);
+            colour: Palette.DimText, width: 940f);
     }
 
     private static void BuildComfort(SettingsScreen s, SceneObject page)
     {
         s.reducedMotionText = Choice(page, "ReducedMotion", "CALM MOTION", 0, s.ToggleReducedMotion, _ => s.ToggleReducedMotion());
         UiKit.Label(page, "ReducedMotionNote", "NO SHAKE, RIPPLE, STREAKS OR CAMERA KICK", new Vector2(0f, RowY(0) - 90f), TypeScale.Caption,
-            colour: UiKit.DimText, width: 940f);
+            colour: Palette.DimText, width: 940f);
         s.colourCuesText = Choice(page, "ColourBlindCues", "PATTERN CUES", 1, s.ToggleColourCues, _ => s.ToggleColourCues());
         UiKit.Label(page, "ColourCuesNote", "HAZARDS AND PICKUPS MARKED BY PATTERN TOO", new Vector2(0f, RowY(1) - 90f), TypeScale.Caption,
-            colour: UiKit.DimText, width: 940f);
+            colour: Palette.DimText, width: 940f);
         s.ghostText = Choice(page, "Ghost", "GHOST", 2, s.ToggleGhost, _ => s.ToggleGhost());
         UiKit.Label(page, "GhostNote", "YOUR BEST RUN, RACED BESIDE YOU", new Vector2(0f, RowY(2) - 90f), TypeScale.Caption,
-            colour: UiKit.DimText, width: 940f);
+            colour: Palette.DimText, width: 940f);
     }
 
     private static void BuildControls(SettingsScreen s, SceneObject page)
     {
-        UiKit.Label(page, "ControlsKeyHeading", "KEY", new Vector2(100f, 520f), TypeScale.Caption, colour: UiKit.DimText, width: 200f);
-        UiKit.Label(page, "ControlsPadHeading", "PAD", new Vector2(345f, 520f), TypeScale.Caption, colour: UiKit.DimText, width: 260f);
+        UiKit.Label(page, "ControlsKeyHeading", "KEY", new Vector2(100f, 520f), TypeScale.Caption, colour: Palette.DimText, width: 200f);
+        UiKit.Label(page, "ControlsPadHeading", "PAD", new Vector2(345f, 520f), TypeScale.Caption, colour: Palette.DimText, width: 260f);
         s.keyTexts = new TextLabel[Bindings.Actions.Length];
         s.padTexts = new TextLabel[Bindings.Actions.Length];
         foreach (var action in Bindings.Actions)
@@ -155,7 +155,7 @@ public static class SettingsBuilder
             s.padTexts[(int)a] = pad.Object.GetComponentInChildren<TextLabel>()!;
         }
         UiKit.Label(page, "ControlsAlways", "ARROWS, D-PAD AND STICK ALWAYS STEER", new Vector2(0f, -360f), TypeScale.Caption,
-            colour: UiKit.DimText, width: 940f);
+            colour: Palette.DimText, width: 940f);
         UiKit.Button(page, "ResetBindings", "RESET TO DEFAULTS", new Vector2(0f, -480f), s.ResetBindings, ButtonStyle.Spend,
             new Vector2(600f, 110f), fontSize: TypeScale.Body);
     }

@@ -5,7 +5,6 @@ using Voltline.Platform.Ui;
 
 namespace Voltline.Game.Scenes;
 
-
 /// <summary>The mute switch in the bottom-left corner of every scene, with its sound-on and sound-off icons,
 /// and the button sounds for any button of the scene that does not have them yet.</summary>
 public static class SoundToggleBuilder
@@ -22,8 +21,8 @@ public static class SoundToggleBuilder
         var button = UiKit.Button(canvas, "OnButtonPress", "", new Vector2(40f, 40f), () => manager.OnButtonPress(),
             ButtonStyle.Quiet, new Vector2(110f, 110f), new Vector2(0f, 0f));
         manager = button.Object.AddComponent<SoundManager>();
-        manager.soundOnIcon = UiKit.Icon(button.Object, "soundOnIcon", UiIcon.Speaker, Vector2.Zero, 70f, UiKit.TextColour);
-        manager.soundOffIcon = UiKit.Icon(button.Object, "soundOffIcon", UiIcon.SpeakerOff, Vector2.Zero, 70f, UiKit.Red);
+        manager.soundOnIcon = UiKit.Icon(button.Object, "soundOnIcon", UiIcon.Speaker, Vector2.Zero, 70f, Palette.TextColour);
+        manager.soundOffIcon = UiKit.Icon(button.Object, "soundOffIcon", UiIcon.SpeakerOff, Vector2.Zero, 70f, Palette.Red);
 
         // Buttons made without the kit (the builders before this one) get their sounds here.
         foreach (var root in ctx.Host.Roots.ToArray()) GiveSounds(root);

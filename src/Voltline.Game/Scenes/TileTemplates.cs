@@ -17,18 +17,7 @@ public static class TileTemplates
     public const int Count = TrafficPatterns.FirstTemplate + TrafficPatterns.Count;
     public const float Length = TileSet.TileLength;
 
-    private static readonly Colour Asphalt = Colour.FromHex(0x2A2E35);
-    private static readonly Colour Verge = Colour.FromHex(0x15181F);
-    private static readonly Colour Wall = Colour.FromHex(0x4A5262);
-    private static readonly Colour Cyan = Palette.Cyan;
-    private static readonly Colour WarmLight = Colour.FromHex(0xFFB35C);
-    private static readonly Colour Magenta = Colour.FromHex(0xE04FD0);
-    private static readonly Colour Steel = Palette.Steel;
-    private static readonly Colour Hazard = Palette.HazardYellow;
-    private static readonly Colour[] Facades =
-    {
-        Colour.FromHex(0x1C2340), Colour.FromHex(0x2A1F3D), Colour.FromHex(0x1E2A36), Colour.FromHex(0x302433),
-    };
+    private static readonly Colour[] Facades = { Palette.FacadeNavy, Palette.FacadePlum, Palette.FacadeTeal, Palette.FacadeWine };
 
     /// <summary>Half the asphalt's width: three lanes and a shoulder either side.</summary>
     public static float HalfWidth(float laneOffset) => laneOffset * 1.5f + 0.9f;
@@ -54,26 +43,26 @@ public static class TileTemplates
     {
         var ground = tile.CreateChild("Ground");
         ground.AddComponent(new BoxCollider { Center = new Vector3(0f, -0.5f, Length * 0.5f), Size = new Vector3(half * 2f, 1f, Length) });
-        ModelShapes.Box(ground, Asphalt, new Vector3(half * 2f, 1f, Length), new Vector3(0f, -0.5f, Length * 0.5f));
-        ModelShapes.Box(ground, Verge, new Vector3(80f, 1f, Length), new Vector3(0f, -0.56f, Length * 0.5f));
+        ModelShapes.Box(ground, Palette.Asphalt, new Vector3(half * 2f, 1f, Length), new Vector3(0f, -0.5f, Length * 0.5f));
+        ModelShapes.Box(ground, Palette.Verge, new Vector3(80f, 1f, Length), new Vector3(0f, -0.56f, Length * 0.5f));
 
         var lines = tile.CreateChild("LaneLines");
         // Between the lanes and along both edges.
         foreach (var x in new[] { -laneOffset * 0.5f, laneOffset * 0.5f, -half + 0.15f, half - 0.15f })
-            ModelShapes.Box(lines, Cyan, new Vector3(0.07f, 0.02f, Length), new Vector3(x, 0.011f, Length * 0.5f), 1f);
+            ModelShapes.Box(lines, Palette.Cyan, new Vector3(0.07f, 0.02f, Length), new Vector3(x, 0.011f, Length * 0.5f), 1f);
         // Dashes across the track every 25 units give a sense of speed.
         for (var z = 12.5f; z < Length; z += 25f)
-            ModelShapes.Box(lines, Cyan.WithAlpha(0.6f), new Vector3(half * 2f - 0.6f, 0.02f, 0.12f), new Vector3(0f, 0.011f, z), 0.6f);
+            ModelShapes.Box(lines, Palette.Cyan.WithAlpha(0.6f), new Vector3(half * 2f - 0.6f, 0.02f, 0.12f), new Vector3(0f, 0.011f, z), 0.6f);
     }
 
     private static void BuildWalls(SceneObject tile, float half, int index)
     {
         var walls = tile.CreateChild("SideWalls");
-        var lightColour = index % 2 == 0 ? Cyan : WarmLight;
+        var lightColour = index % 2 == 0 ? Palette.Cyan : Palette.WarmLight;
         foreach (var side in new[] { -1f, 1f })
         {
             var x = side * (half + 0.25f);
-            ModelShapes.Box(walls, Wall, new Vector3(0.5f, 0.6f, Length), new Vector3(x, 0.3f, Length * 0.5f));
+            ModelShapes.Box(walls, Palette.Wall, new Vector3(0.5f, 0.6f, Length), new Vector3(x, 0.3f, Length * 0.5f));
             for (var z = 2.5f; z < Length; z += 5f)
                 ModelShapes.Box(walls, lightColour, new Vector3(0.52f, 0.08f, 0.9f), new Vector3(x, 0.5f, z), 1f);
         }
@@ -98,7 +87,7 @@ public static class TileTemplates
                 ModelShapes.Box(city, Facades[(int)(Hash(ref seed) * Facades.Length) % Facades.Length], new Vector3(width, height, depth), centre);
                 // Lit window bands on the face towards the track.
                 var face = x - side * width * 0.5f - side * 0.05f;
-                var glow = Hash(ref seed) < 0.5f ? WarmLight : (Hash(ref seed) < 0.5f ? Cyan : Magenta);
+                var glow = Hash(ref seed) < 0.5f ? Palette.WarmLight : (Hash(ref seed) < 0.5f ? Palette.Cyan : Palette.Magenta);
                 for (var y = 3f; y < height - 1f; y += 3.2f)
                     ModelShapes.Box(windows, glow.WithAlpha(0.85f), new Vector3(0.1f, 0.5f, depth * 0.8f), new Vector3(face, y, centre.Z), 0.9f);
                 z += depth + 2f + Hash(ref seed) * 10f / density;
@@ -110,11 +99,11 @@ public static class TileTemplates
     {
         var gate = tile.CreateChild("StartGate");
         foreach (var side in new[] { -1f, 1f })
-            ModelShapes.Box(gate, Steel, new Vector3(0.6f, 6f, 0.6f), new Vector3(side * (half + 0.8f), 3f, 12f));
-        ModelShapes.Box(gate, Steel, new Vector3(half * 2f + 2.2f, 0.8f, 0.6f), new Vector3(0f, 6.2f, 12f));
-        ModelShapes.Box(gate, Cyan, new Vector3(half * 2f + 1.6f, 0.18f, 0.64f), new Vector3(0f, 5.9f, 12f), 1f);
+            ModelShapes.Box(gate, Palette.Steel, new Vector3(0.6f, 6f, 0.6f), new Vector3(side * (half + 0.8f), 3f, 12f));
+        ModelShapes.Box(gate, Palette.Steel, new Vector3(half * 2f + 2.2f, 0.8f, 0.6f), new Vector3(0f, 6.2f, 12f));
+        ModelShapes.Box(gate, Palette.Cyan, new Vector3(half * 2f + 1.6f, 0.18f, 0.64f), new Vector3(0f, 5.9f, 12f), 1f);
         for (var i = 0; i < 5; i++)
-            ModelShapes.Box(gate, i % 2 == 0 ? Hazard : Colour.Black, new Vector3(0.62f, 0.6f, 0.62f), new Vector3(-(half + 0.8f), 0.6f + i * 1.2f, 12f));
+            ModelShapes.Box(gate, i % 2 == 0 ? Palette.HazardYellow : Colour.Black, new Vector3(0.62f, 0.6f, 0.62f), new Vector3(-(half + 0.8f), 0.6f + i * 1.2f, 12f));
     }
 
     private static void BuildCranes(SceneObject tile, float half)
@@ -125,10 +114,10 @@ public static class TileTemplates
             var side = i == 0 ? -1f : 1f;
             var z = 25f + i * 45f;
             var x = side * (half + 12f);
-            ModelShapes.Box(cranes, Hazard, new Vector3(1.2f, 28f, 1.2f), new Vector3(x, 14f, z));
-            ModelShapes.Box(cranes, Hazard, new Vector3(22f, 1f, 1f), new Vector3(x - side * 7f, 27.5f, z));
-            ModelShapes.Box(cranes, Steel, new Vector3(3f, 2f, 2f), new Vector3(x + side * 4f, 26.5f, z));
-            ModelShapes.Box(cranes, Steel, new Vector3(0.1f, 10f, 0.1f), new Vector3(x - side * 14f, 22f, z));
+            ModelShapes.Box(cranes, Palette.HazardYellow, new Vector3(1.2f, 28f, 1.2f), new Vector3(x, 14f, z));
+            ModelShapes.Box(cranes, Palette.HazardYellow, new Vector3(22f, 1f, 1f), new Vector3(x - side * 7f, 27.5f, z));
+            ModelShapes.Box(cranes, Palette.Steel, new Vector3(3f, 2f, 2f), new Vector3(x + side * 4f, 26.5f, z));
+            ModelShapes.Box(cranes, Palette.Steel, new Vector3(0.1f, 10f, 0.1f), new Vector3(x - side * 14f, 22f, z));
             ModelShapes.Box(cranes, Palette.SignalRed, new Vector3(0.5f, 0.5f, 0.5f), new Vector3(x, 28.6f, z), 1f);
         }
     }
@@ -140,10 +129,10 @@ public static class TileTemplates
             foreach (var side in new[] { -1f, 1f })
             {
                 var x = side * (half + 4f);
-                ModelShapes.Box(pylons, Steel, new Vector3(0.5f, 14f, 0.5f), new Vector3(x, 7f, z));
-                ModelShapes.Box(pylons, Steel, new Vector3(4f, 0.3f, 0.3f), new Vector3(x, 13f, z));
+                ModelShapes.Box(pylons, Palette.Steel, new Vector3(0.5f, 14f, 0.5f), new Vector3(x, 7f, z));
+                ModelShapes.Box(pylons, Palette.Steel, new Vector3(4f, 0.3f, 0.3f), new Vector3(x, 13f, z));
                 // The lamp at the arm's tip blinks: TrackPropsBuilder.
-                ModelShapes.Box(pylons, Cyan.WithAlpha(0.7f), new Vector3(0.05f, 0.05f, 30f), new Vector3(x - side * 1.8f, 12.6f, z + 15f), 0.8f);
+                ModelShapes.Box(pylons, Palette.Cyan.WithAlpha(0.7f), new Vector3(0.05f, 0.05f, 30f), new Vector3(x - side * 1.8f, 12.6f, z + 15f), 0.8f);
             }
     }
 
@@ -153,21 +142,21 @@ public static class TileTemplates
         var gantry = tile.CreateChild("TrafficGantry");
         const float z = 3f;
         foreach (var side in new[] { -1f, 1f })
-            ModelShapes.Box(gantry, Steel, new Vector3(0.5f, 6.4f, 0.5f), new Vector3(side * (half + 0.8f), 3.2f, z));
-        ModelShapes.Box(gantry, Steel, new Vector3(half * 2f + 2.2f, 0.7f, 0.5f), new Vector3(0f, 6.3f, z));
+            ModelShapes.Box(gantry, Palette.Steel, new Vector3(0.5f, 6.4f, 0.5f), new Vector3(side * (half + 0.8f), 3.2f, z));
+        ModelShapes.Box(gantry, Palette.Steel, new Vector3(half * 2f + 2.2f, 0.7f, 0.5f), new Vector3(0f, 6.3f, z));
         for (var i = -1; i <= 1; i++)
         {
             var lane = (Run.SIDE)(i + 1);
             var x = i * (half - 0.9f) / 1.5f;
             var cart = TrafficPatterns.IsCartLane(index, lane);
-            ModelShapes.Box(gantry, cart ? WarmLight : Cyan.WithAlpha(0.5f), new Vector3(1.2f, 0.35f, 0.55f), new Vector3(x, 5.75f, z), cart ? 1f : 0.4f);
+            ModelShapes.Box(gantry, cart ? Palette.WarmLight : Palette.Cyan.WithAlpha(0.5f), new Vector3(1.2f, 0.35f, 0.55f), new Vector3(x, 5.75f, z), cart ? 1f : 0.4f);
         }
     }
 
     private static void BuildContainerYard(SceneObject tile, float half)
     {
         var yard = tile.CreateChild("Containers");
-        Colour[] paint = { Colour.FromHex(0xB23A48), Colour.FromHex(0x2E6F95), Colour.FromHex(0x3F8F5B), Colour.FromHex(0xC7772E) };
+        Colour[] paint = { Palette.ContainerRed, Palette.ContainerBlue, Palette.ContainerGreen, Palette.ContainerOrange };
         var seed = 4242u;
         foreach (var side in new[] { -1f, 1f })
             for (var z = 4f; z < Length - 6f; z += 7f)
@@ -178,7 +167,6 @@ public static class TileTemplates
                         new Vector3(side * (half + 3f), 1.25f + level * 2.55f, z + 3f));
             }
     }
-
 
     /// <summary>A fixed sequence in 0..1, so every copy of a template looks the same.</summary>
     private static float Hash(ref uint state)

@@ -35,14 +35,7 @@ public static class TrackContentBuilder
     public const float PickupHeight = 1f;
     public const float PickupSize = 0.9f;
 
-    private static readonly Colour Hazard = Palette.HazardYellow;
-    private static readonly Colour Stripe = Colour.FromHex(0x16181D);
-    private static readonly Colour Steel = Palette.Steel;
-    private static readonly Colour LightRed = Palette.SignalRed;
-    private static readonly Colour Cyan = Palette.Cyan;
-    private static readonly Colour CellGreen = Palette.Green;
-    private static readonly Colour PenaltyRed = Palette.Red;
-    private static readonly Colour[] ContainerPaint = { Colour.FromHex(0xB23A48), Colour.FromHex(0x2E6F95), Colour.FromHex(0xC7772E) };
+    private static readonly Colour[] ContainerPaint = { Palette.ContainerRed, Palette.ContainerBlue, Palette.ContainerOrange };
 
     public static void Build(RunSceneContext ctx)
     {
@@ -113,10 +106,10 @@ public static class TrackContentBuilder
     private static SceneObject BarrierLook(SceneObject parent)
     {
         var look = parent.CreateChild("BarrierLook");
-        ModelShapes.Box(look, Hazard, new Vector3(ObstacleWidth, BarrierHeight, BarrierDepth), new Vector3(0f, BarrierHeight * 0.5f, 0f));
+        ModelShapes.Box(look, Palette.HazardYellow, new Vector3(ObstacleWidth, BarrierHeight, BarrierDepth), new Vector3(0f, BarrierHeight * 0.5f, 0f));
         for (var i = -2; i <= 2; i += 2)
-            ModelShapes.Box(look, Stripe, new Vector3(0.16f, BarrierHeight + 0.01f, BarrierDepth + 0.02f), new Vector3(i * 0.28f, BarrierHeight * 0.5f, 0f));
-        ModelShapes.Box(look, LightRed, new Vector3(ObstacleWidth, 0.05f, 0.06f), new Vector3(0f, BarrierHeight + 0.03f, -BarrierDepth * 0.5f), 1f);
+            ModelShapes.Box(look, Palette.Stripe, new Vector3(0.16f, BarrierHeight + 0.01f, BarrierDepth + 0.02f), new Vector3(i * 0.28f, BarrierHeight * 0.5f, 0f));
+        ModelShapes.Box(look, Palette.SignalRed, new Vector3(ObstacleWidth, 0.05f, 0.06f), new Vector3(0f, BarrierHeight + 0.03f, -BarrierDepth * 0.5f), 1f);
         ShadowSpots.Add(look, 0f, new Vector2(ObstacleWidth + 0.5f, BarrierDepth + 0.7f), 0.5f);
         PatternCueShapes.Arrow(look, new Vector3(0f, BarrierHeight * 0.5f, -BarrierDepth * 0.5f - 0.06f), 0.55f, up: true);
         return look;
@@ -134,10 +127,10 @@ public static class TrackContentBuilder
         var look = parent.CreateChild("HighBarLook");
         // The posts stand just outside the lane, so they only frame the gap.
         foreach (var side in new[] { -1f, 1f })
-            ModelShapes.Box(look, Steel, new Vector3(0.12f, BarTop, 0.12f), new Vector3(side * (ObstacleWidth * 0.5f + 0.06f), BarTop * 0.5f, 0f));
-        ModelShapes.Box(look, LightRed, new Vector3(ObstacleWidth, 0.3f, BarDepth), new Vector3(0f, BarUnderside + 0.15f, 0f), 1f);
-        ModelShapes.Box(look, Steel, new Vector3(ObstacleWidth, BarTop - BarUnderside - 0.3f, BarDepth), new Vector3(0f, (BarUnderside + 0.3f + BarTop) * 0.5f, 0f));
-        ModelShapes.Box(look, Hazard, new Vector3(ObstacleWidth * 0.6f, 0.12f, BarDepth + 0.02f), new Vector3(0f, BarTop - 0.4f, 0f), 0.6f);
+            ModelShapes.Box(look, Palette.Steel, new Vector3(0.12f, BarTop, 0.12f), new Vector3(side * (ObstacleWidth * 0.5f + 0.06f), BarTop * 0.5f, 0f));
+        ModelShapes.Box(look, Palette.SignalRed, new Vector3(ObstacleWidth, 0.3f, BarDepth), new Vector3(0f, BarUnderside + 0.15f, 0f), 1f);
+        ModelShapes.Box(look, Palette.Steel, new Vector3(ObstacleWidth, BarTop - BarUnderside - 0.3f, BarDepth), new Vector3(0f, (BarUnderside + 0.3f + BarTop) * 0.5f, 0f));
+        ModelShapes.Box(look, Palette.HazardYellow, new Vector3(ObstacleWidth * 0.6f, 0.12f, BarDepth + 0.02f), new Vector3(0f, BarTop - 0.4f, 0f), 0.6f);
         // The bar's shadow on the track shows the gap under it.
         ShadowSpots.Add(look, 0f, new Vector2(ObstacleWidth + 0.3f, BarDepth + 0.9f), 0.35f);
         PatternCueShapes.Arrow(look, new Vector3(0f, (BarUnderside + 0.3f + BarTop) * 0.5f, -BarDepth * 0.5f - 0.06f), 0.6f, up: false);
@@ -157,9 +150,9 @@ public static class TrackContentBuilder
         var paint = ContainerPaint[n % ContainerPaint.Length];
         ModelShapes.Box(look, paint, new Vector3(ObstacleWidth, BlockHeight, BlockDepth), new Vector3(0f, BlockHeight * 0.5f, 0f));
         for (var i = -1; i <= 1; i++)
-            ModelShapes.Box(look, Steel, new Vector3(ObstacleWidth + 0.02f, BlockHeight - 0.3f, 0.08f), new Vector3(0f, BlockHeight * 0.5f, i * 0.6f));
-        ModelShapes.Box(look, Hazard, new Vector3(ObstacleWidth + 0.03f, 0.18f, 0.1f), new Vector3(0f, 0.5f, -BlockDepth * 0.5f), 0.4f);
-        ModelShapes.Box(look, LightRed, new Vector3(0.22f, 0.22f, 0.22f), new Vector3(0f, BlockHeight + 0.11f, 0f), 1f);
+            ModelShapes.Box(look, Palette.Steel, new Vector3(ObstacleWidth + 0.02f, BlockHeight - 0.3f, 0.08f), new Vector3(0f, BlockHeight * 0.5f, i * 0.6f));
+        ModelShapes.Box(look, Palette.HazardYellow, new Vector3(ObstacleWidth + 0.03f, 0.18f, 0.1f), new Vector3(0f, 0.5f, -BlockDepth * 0.5f), 0.4f);
+        ModelShapes.Box(look, Palette.SignalRed, new Vector3(0.22f, 0.22f, 0.22f), new Vector3(0f, BlockHeight + 0.11f, 0f), 1f);
         ShadowSpots.Add(look, 0f, new Vector2(ObstacleWidth + 0.7f, BlockDepth + 0.9f), 0.55f);
         PatternCueShapes.Cross(look, new Vector3(0f, BlockHeight * 0.55f, -BlockDepth * 0.5f - 0.08f), 1.1f);
         return look;
@@ -172,9 +165,9 @@ public static class TrackContentBuilder
         var rail = tile.CreateChild("SideRail", new Vector3(span.Divider * laneOffset * 0.5f, 0f, (span.FromZ + span.ToZ) * 0.5f));
         var size = new Vector3(RailWidth, RailHeight, length);
         rail.AddComponent(new BoxCollider { Center = new Vector3(0f, RailHeight * 0.5f, 0f), Size = size });
-        ModelShapes.Box(rail, Steel, size, new Vector3(0f, RailHeight * 0.5f, 0f));
-        ModelShapes.Box(rail, Cyan, new Vector3(RailWidth + 0.02f, 0.06f, length), new Vector3(0f, RailHeight - 0.03f, 0f), 1f);
-        ModelShapes.Box(rail, Hazard, new Vector3(RailWidth + 0.03f, RailHeight, 0.2f), new Vector3(0f, RailHeight * 0.5f, -length * 0.5f + 0.1f), 0.5f);
+        ModelShapes.Box(rail, Palette.Steel, size, new Vector3(0f, RailHeight * 0.5f, 0f));
+        ModelShapes.Box(rail, Palette.Cyan, new Vector3(RailWidth + 0.02f, 0.06f, length), new Vector3(0f, RailHeight - 0.03f, 0f), 1f);
+        ModelShapes.Box(rail, Palette.HazardYellow, new Vector3(RailWidth + 0.03f, RailHeight, 0.2f), new Vector3(0f, RailHeight * 0.5f, -length * 0.5f + 0.1f), 0.5f);
     }
 
     private static void BuildBattery(SceneObject tile, Vector3 at, ObjectTemplate burst, SoundClip chime)
@@ -184,9 +177,9 @@ public static class TrackContentBuilder
         battery.AddComponent(new zamanpoz { PozZamanEfect = burst });
         var model = battery.CreateChild("BatteryModel");
         model.AddComponent(new PickupHover { TurnDegreesPerSecond = 90f, BobHeight = 0.12f, BobCyclesPerSecond = 0.4f });
-        model.AddComponent(new ShapeRenderer { Shape = ShapeKind.Cylinder, Colour = CellGreen, Size = new Vector3(0.36f, 0.56f, 0.36f), Emission = 0.8f });
+        model.AddComponent(new ShapeRenderer { Shape = ShapeKind.Cylinder, Colour = Palette.Green, Size = new Vector3(0.36f, 0.56f, 0.36f), Emission = 0.8f });
         model.AddComponent(new ShapeRenderer { Shape = ShapeKind.Cylinder, Colour = Colour.White, Size = new Vector3(0.16f, 0.1f, 0.16f), Offset = new Vector3(0f, 0.32f, 0f), Emission = 1f });
-        model.AddComponent(new ShapeRenderer { Shape = ShapeKind.Cylinder, Colour = Steel, Size = new Vector3(0.38f, 0.06f, 0.38f), Offset = new Vector3(0f, -0.25f, 0f) });
+        model.AddComponent(new ShapeRenderer { Shape = ShapeKind.Cylinder, Colour = Palette.Steel, Size = new Vector3(0.38f, 0.06f, 0.38f), Offset = new Vector3(0f, -0.25f, 0f) });
         PatternCueShapes.Plus(model, new Vector3(0f, 0.62f, 0f), 0.3f);
         ShadowSpots.Add(battery, PickupHeight, new Vector2(0.6f, 0.6f), 0.4f);
         // The chime sits beside the cell rather than on it: the cell leaves as it is taken.
@@ -203,7 +196,7 @@ public static class TrackContentBuilder
         penalty.AddComponent(new zamanneg { NegZamanEfect = burst });
         var model = penalty.CreateChild("TimePenaltyModel");
         model.AddComponent(new PickupHover { TurnDegreesPerSecond = 90f, BobHeight = 0.12f, BobCyclesPerSecond = 0.4f });
-        model.AddComponent(new ShapeRenderer { Shape = ShapeKind.Cylinder, Colour = PenaltyRed, Size = new Vector3(0.36f, 0.56f, 0.36f), Emission = 0.7f });
+        model.AddComponent(new ShapeRenderer { Shape = ShapeKind.Cylinder, Colour = Palette.Red, Size = new Vector3(0.36f, 0.56f, 0.36f), Emission = 0.7f });
         model.AddComponent(new ShapeRenderer { Shape = ShapeKind.Box, Colour = Colour.White, Size = new Vector3(0.3f, 0.07f, 0.4f), Emission = 1f });
         ShadowSpots.Add(penalty, PickupHeight, new Vector2(0.6f, 0.6f), 0.4f);
     }

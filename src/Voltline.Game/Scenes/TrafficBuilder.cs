@@ -23,14 +23,6 @@ public static class TrafficBuilder
     /// <summary>The capsule hovers this far over the track, so it never drags on the ground or a tile's seam.</summary>
     private const float Clearance = 0.05f;
 
-    private static readonly Colour Body = Palette.HazardYellow;
-    private static readonly Colour Cab = Colour.FromHex(0x2A2F3A);
-    private static readonly Colour Glass = Colour.FromHex(0x6FD6F0);
-    private static readonly Colour Stripe = Colour.FromHex(0x16181D);
-    private static readonly Colour Headlight = Colour.FromHex(0xFFF6D8);
-    private static readonly Colour Beacon = Colour.FromHex(0xFF9A1F);
-    private static readonly Colour Tyre = Colour.FromHex(0x111318);
-
     public static void Build(RunSceneContext ctx) => ctx.Tiles.AddContent(site =>
     {
         if (!TrafficPatterns.IsTraffic(site.TemplateIndex)) return;
@@ -69,25 +61,25 @@ public static class TrafficBuilder
         // track ahead does not.
         var look = crash.CreateChild("CartLook");
         var front = -CartLength * 0.5f;
-        ModelShapes.Box(look, Body, new Vector3(CartWidth, 0.85f, CartLength), new Vector3(0f, 0.6f, 0f));
-        ModelShapes.Box(look, Cab, new Vector3(CartWidth - 0.1f, 0.75f, 1.5f), new Vector3(0f, 1.4f, 0.45f));
-        ModelShapes.Box(look, Glass, new Vector3(CartWidth - 0.3f, 0.45f, 0.04f), new Vector3(0f, 1.45f, 0.45f - 0.76f), 0.5f);
+        ModelShapes.Box(look, Palette.HazardYellow, new Vector3(CartWidth, 0.85f, CartLength), new Vector3(0f, 0.6f, 0f));
+        ModelShapes.Box(look, Palette.CabGrey, new Vector3(CartWidth - 0.1f, 0.75f, 1.5f), new Vector3(0f, 1.4f, 0.45f));
+        ModelShapes.Box(look, Palette.Glass, new Vector3(CartWidth - 0.3f, 0.45f, 0.04f), new Vector3(0f, 1.45f, 0.45f - 0.76f), 0.5f);
         // Black and yellow bumper across the nose.
         for (var i = -2; i <= 2; i++)
-            ModelShapes.Box(look, i % 2 == 0 ? Stripe : Body, new Vector3(CartWidth / 5f, 0.22f, 0.12f), new Vector3(i * CartWidth / 5f, 0.32f, front - 0.05f));
+            ModelShapes.Box(look, i % 2 == 0 ? Palette.Stripe : Palette.HazardYellow, new Vector3(CartWidth / 5f, 0.22f, 0.12f), new Vector3(i * CartWidth / 5f, 0.32f, front - 0.05f));
         foreach (var x in new[] { -0.45f, 0.45f })
         {
-            ModelShapes.Box(look, Headlight, new Vector3(0.32f, 0.2f, 0.06f), new Vector3(x, 0.72f, front - 0.02f), 1f);
+            ModelShapes.Box(look, Palette.Headlight, new Vector3(0.32f, 0.2f, 0.06f), new Vector3(x, 0.72f, front - 0.02f), 1f);
             foreach (var z in new[] { -0.8f, 0.8f })
                 look.AddComponent(new ShapeRenderer
                 {
-                    Shape = ShapeKind.Cylinder, Colour = Tyre, Size = new Vector3(0.34f, 0.12f, 0.34f),
+                    Shape = ShapeKind.Cylinder, Colour = Palette.Tyre, Size = new Vector3(0.34f, 0.12f, 0.34f),
                     Offset = new Vector3(x * 1.62f, 0.17f, z),
                 });
         }
         ShadowSpots.Add(look, 0f, new Vector2(CartWidth + 0.5f, CartLength + 0.6f), 0.55f);
         // The headlights' pool on the asphalt ahead of the nose.
-        ModelShapes.Box(cart.CreateChild("HeadlightPool"), Headlight.WithAlpha(0.16f), new Vector3(CartWidth - 0.1f, 0.02f, 5f), new Vector3(0f, 0.015f, front - 2.6f), 0.5f);
+        ModelShapes.Box(cart.CreateChild("HeadlightPool"), Palette.Headlight.WithAlpha(0.16f), new Vector3(CartWidth - 0.1f, 0.02f, 5f), new Vector3(0f, 0.015f, front - 2.6f), 0.5f);
 
         // Two roof beacons on one controller, flashing in turn.
         var beacons = crash.CreateChild("Beacons");
@@ -95,7 +87,7 @@ public static class TrafficBuilder
         foreach (var (x, phase) in new[] { (-0.4f, 0f), (0.4f, 0.5f) })
         {
             var lamp = beacons.CreateChild("Beacon");
-            var shape = ModelShapes.Box(lamp, Beacon, new Vector3(0.34f, 0.18f, 0.34f), new Vector3(x, CartHeight - 0.09f, 0.3f), 1f);
+            var shape = ModelShapes.Box(lamp, Palette.Beacon, new Vector3(0.34f, 0.18f, 0.34f), new Vector3(x, CartHeight - 0.09f, 0.3f), 1f);
             lamp.AddComponent(new BlinkLight { animator = blink, lamp = shape, phase = phase });
         }
         return cart;
@@ -110,7 +102,7 @@ public static class TrafficBuilder
         for (var z = TileSet.TileLength - 5f; z > 0f; z -= 10f)
         {
             var lamp = group.CreateChild("TrafficLamp", new Vector3(x, 0.75f, z));
-            var shape = ModelShapes.Box(lamp, Beacon, new Vector3(0.3f, 0.22f, 0.3f), Vector3.Zero, 1f);
+            var shape = ModelShapes.Box(lamp, Palette.Beacon, new Vector3(0.3f, 0.22f, 0.3f), Vector3.Zero, 1f);
             lamp.AddComponent(new BlinkLight { animator = lamp.AddComponent(BlinkLight.Controller(0.8f)), lamp = shape, litShare = 0.3f });
         }
     }

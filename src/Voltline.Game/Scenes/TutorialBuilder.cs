@@ -5,7 +5,6 @@ using Voltline.Platform.Objects;
 
 namespace Voltline.Game.Scenes;
 
-
 /// <summary>
 /// The tutorial's pieces: in "Scene_2" the invitation a first-time player sees and the menu's tutorial
 /// button; in "Scene_9" the entry panel, the fixed course with its hint zones and obstacles, the turn-left
@@ -33,8 +32,8 @@ public static class TutorialBuilder
         // A modal over the menu: a dark dimmer that takes the clicks and an opaque card, so nothing of the menu reads through.
         var invitation = UiKit.Modal(UiKit.Canvas(ctx.Host, "TutorialInviteCanvas", 12), "tutorial", Palette.Dimmer);
         var card = UiKit.Solid(UiKit.Panel(invitation, "InviteCard", new Vector2(0f, 0f), new Vector2(860f, 720f)));
-        UiKit.Label(card, "InviteTitle", "NEW HERE?", new Vector2(0f, 260f), TypeScale.Heading, colour: UiKit.Cyan, width: 800f);
-        UiKit.Label(card, "InviteText", "LEARN THE MOVES ON THE TEST COURSE", new Vector2(0f, 150f), TypeScale.Caption, colour: UiKit.DimText, width: 820f);
+        UiKit.Label(card, "InviteTitle", "NEW HERE?", new Vector2(0f, 260f), TypeScale.Heading, colour: Palette.Cyan, width: 800f);
+        UiKit.Label(card, "InviteText", "LEARN THE MOVES ON THE TEST COURSE", new Vector2(0f, 150f), TypeScale.Caption, colour: Palette.DimText, width: 820f);
         UiKit.Button(card, "OnPlayButton", "START TUTORIAL", new Vector2(0f, -30f), game.OnPlayButton, size: new Vector2(600f, 150f));
         InvitationOncePerLaunch once = null!;
         UiKit.Button(card, "CloseTutorialInvite", "NOT NOW", new Vector2(0f, -220f), () => once.Decline(), ButtonStyle.Quiet);
@@ -58,11 +57,11 @@ public static class TutorialBuilder
 
         var entry = UiKit.Group(ctx.MenuCanvas, "tutorialgirisinfo");
         var card = UiKit.Panel(entry, "EntryCard", new Vector2(0f, -150f), new Vector2(860f, 820f));
-        UiKit.Label(card, "EntryTitle", "TEST COURSE", new Vector2(0f, 310f), TypeScale.Title, colour: UiKit.Cyan, width: 820f);
-        var badge = UiKit.Label(card, "FirstRunBadge", "FIRST RUN", new Vector2(0f, 215f), TypeScale.Body, colour: UiKit.Gold, width: 600f).Object;
+        UiKit.Label(card, "EntryTitle", "TEST COURSE", new Vector2(0f, 310f), TypeScale.Title, colour: Palette.Cyan, width: 820f);
+        var badge = UiKit.Label(card, "FirstRunBadge", "FIRST RUN", new Vector2(0f, 215f), TypeScale.Body, colour: Palette.Gold, width: 600f).Object;
         badge.SetActive(false);
-        UiKit.Label(card, "EntryText1", "FOLLOW THE HINTS ON THE TRACK:", new Vector2(0f, 120f), TypeScale.Caption, colour: UiKit.DimText, width: 820f);
-        UiKit.Label(card, "EntryText2", "TURN, JUMP, ROLL AND USE A BATTERY", new Vector2(0f, 60f), TypeScale.Caption, colour: UiKit.DimText, width: 820f);
+        UiKit.Label(card, "EntryText1", "FOLLOW THE HINTS ON THE TRACK:", new Vector2(0f, 120f), TypeScale.Caption, colour: Palette.DimText, width: 820f);
+        UiKit.Label(card, "EntryText2", "TURN, JUMP, ROLL AND USE A BATTERY", new Vector2(0f, 60f), TypeScale.Caption, colour: Palette.DimText, width: 820f);
         UiKit.Button(card, "PlayGameTutorial", "START", new Vector2(0f, -110f), game.PlayGameTutorial, size: new Vector2(560f, 160f), fontSize: TypeScale.Heading);
         UiKit.Button(card, "FadeToLevel", "BACK TO MENU", new Vector2(0f, -300f), () => FadeTo(ctx, "Scene_2"), ButtonStyle.Quiet);
         game.tutorialgirisinfo = entry;
@@ -94,8 +93,8 @@ public static class TutorialBuilder
         // In front of the course's other panels.
         var panel = UiKit.Group(UiKit.Canvas(ctx.Host, "TutorialEndCanvas", 22), "TutorialEnd");
         var card = UiKit.Panel(panel, "TutorialEndCard", new Vector2(0f, 250f), new Vector2(820f, 560f));
-        UiKit.Label(card, "TutorialEndTitle", "COURSE COMPLETE", new Vector2(0f, 180f), TypeScale.Heading, colour: UiKit.Cyan, width: 780f);
-        UiKit.Label(card, "TutorialEndText", "YOU ARE READY FOR THE REAL TRACK", new Vector2(0f, 80f), TypeScale.Caption, colour: UiKit.DimText, width: 780f);
+        UiKit.Label(card, "TutorialEndTitle", "COURSE COMPLETE", new Vector2(0f, 180f), TypeScale.Heading, colour: Palette.Cyan, width: 780f);
+        UiKit.Label(card, "TutorialEndText", "YOU ARE READY FOR THE REAL TRACK", new Vector2(0f, 80f), TypeScale.Caption, colour: Palette.DimText, width: 780f);
         UiKit.Button(card, "tutorialDone", "FINISH", new Vector2(0f, -110f), () =>
         {
             flags.tutorialDone();

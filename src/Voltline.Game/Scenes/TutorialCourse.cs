@@ -27,8 +27,6 @@ public static class TutorialCourse
     public const float EndZone = 430f, ClosingWall = 540f;
     public const int TileCount = 6;
 
-    private static readonly Colour BarColour = Palette.Red;
-
     public static void Build(RunSceneContext ctx, SceneObject endPanel)
     {
         var host = ctx.Host;
@@ -83,12 +81,12 @@ public static class TutorialCourse
         const float under = TrackContentBuilder.BarUnderside, top = TrackContentBuilder.BarTop;
         Obstacle(course, "RollLesson", new Vector3(0f, (under + top) * 0.5f, RollBar), new Vector3(lane * 3f + 0.8f, top - under, 0.8f), 0f);
         Looks(course, TrackHazard.Bar, RollBar, lane, SIDE.Left, SIDE.Mid, SIDE.Right);
-        Obstacle(course, "ClosingWall", new Vector3(0f, 1.5f, ClosingWall), new Vector3(lane * 3f + 1.8f, 3f, 1f), 0f, BarColour);
+        Obstacle(course, "ClosingWall", new Vector3(0f, 1.5f, ClosingWall), new Vector3(lane * 3f + 1.8f, 3f, 1f), 0f, Palette.Red);
 
         // The turn-left prompt rides on the turn-left hint: it comes 5 seconds into each showing.
-        var panel = UiKit.Overlay(prompts, "solaDonPanel", new Colour(0f, 0f, 0f, 0.45f));
+        var panel = UiKit.Overlay(prompts, "solaDonPanel", Colour.Black.WithAlpha(0.45f));
         var card = UiKit.Panel(panel, "TurnLeftCard", new Vector2(0f, 200f), new Vector2(860f, 420f));
-        UiKit.Label(card, "TurnLeftTitle", "TURN LEFT!", new Vector2(0f, 100f), TypeScale.Title, colour: UiKit.Amber, width: 820f);
+        UiKit.Label(card, "TurnLeftTitle", "TURN LEFT!", new Vector2(0f, 100f), TypeScale.Title, colour: Palette.Amber, width: 820f);
         UiKit.Label(card, "TurnLeftText", "SWIPE LEFT OR PRESS A / LEFT ARROW TO GO ON", new Vector2(0f, -40f), TypeScale.Caption, width: 820f);
         panel.SetActive(false);
         left.Object.AddComponent(new TutorialManager
@@ -105,8 +103,8 @@ public static class TutorialCourse
     {
         // Under the robot, between the corner buttons: the track ahead and its horizon stay clear.
         var hint = UiKit.Panel(canvas, name, new Vector2(0f, 40f), new Vector2(620f, 190f), UiKit.Bottom);
-        UiKit.Label(hint, name + "Text", text, new Vector2(0f, 38f), TypeScale.Body, colour: UiKit.Cyan, width: 600f);
-        UiKit.Label(hint, name + "Keys", keys, new Vector2(0f, -42f), TypeScale.Caption, colour: UiKit.DimText, width: 600f);
+        UiKit.Label(hint, name + "Text", text, new Vector2(0f, 38f), TypeScale.Body, colour: Palette.Cyan, width: 600f);
+        UiKit.Label(hint, name + "Keys", keys, new Vector2(0f, -42f), TypeScale.Caption, colour: Palette.DimText, width: 600f);
         var animator = hint.AddComponent(new AnimationController { DefaultState = "Idle" });
         animator.AddState(new AnimationState("Idle", 1f, loop: true));
         animator.AddState(new AnimationState("Pulse", 0.8f, loop: true));

@@ -17,16 +17,6 @@ public enum ButtonStyle { Main, Spend, Quiet }
 /// </summary>
 public static class UiKit
 {
-    public static readonly Colour Cyan = Palette.Cyan;
-    public static readonly Colour Amber = Palette.Amber;
-    public static readonly Colour Grey = Palette.Grey;
-    public static readonly Colour Disabled = Palette.Disabled;
-    public static readonly Colour Red = Palette.Red;
-    public static readonly Colour Gold = Palette.Gold;
-    public static readonly Colour PanelBackground = Palette.PanelBackground;
-    public static readonly Colour TextColour = Palette.TextColour;
-    public static readonly Colour DimText = Palette.DimText;
-
     public static readonly Vector2 Centre = new(0.5f, 0.5f);
     public static readonly Vector2 Top = new(0.5f, 1f);
     public static readonly Vector2 Bottom = new(0.5f, 0f);
@@ -57,7 +47,7 @@ public static class UiKit
     {
         var obj = parent.CreateChild(name);
         Rect(obj, position, size, anchor);
-        obj.AddComponent(new UiImage { Colour = PanelBackground, Shape = ImageShape.Rounded, Roundness = 0.08f, Border = Cyan.WithAlpha(0.35f) });
+        obj.AddComponent(new UiImage { Colour = Palette.PanelBackground, Shape = ImageShape.Rounded, Roundness = 0.08f, Border = Palette.Cyan.WithAlpha(0.35f) });
         return obj;
     }
 
@@ -101,7 +91,7 @@ public static class UiKit
     {
         var obj = parent.CreateChild(name);
         Rect(obj, position, new Vector2(width, fontSize * 1.3f), anchor);
-        var label = obj.AddComponent(new TextLabel { FontSize = fontSize, Align = align, Colour = colour ?? TextColour, Outline = true, Bold = true });
+        var label = obj.AddComponent(new TextLabel { FontSize = fontSize, Align = align, Colour = colour ?? Palette.TextColour, Outline = true, Bold = true });
         label.Text = text;
         return label;
     }
@@ -112,14 +102,14 @@ public static class UiKit
     {
         var obj = parent.CreateChild(name);
         Rect(obj, position, size ?? new Vector2(520f, 140f), anchor);
-        var colour = style switch { ButtonStyle.Spend => Amber, ButtonStyle.Quiet => Grey, _ => Cyan };
+        var colour = style switch { ButtonStyle.Spend => Palette.Amber, ButtonStyle.Quiet => Palette.Grey, _ => Palette.Cyan };
         obj.AddComponent(new UiImage { Colour = colour, Shape = ImageShape.Rounded, Roundness = 0.45f });
-        var button = obj.AddComponent(new UiButton { Colour = colour, DisabledColour = Disabled });
+        var button = obj.AddComponent(new UiButton { Colour = colour, DisabledColour = Palette.Disabled });
         button.OnClick(onClick);
         ButtonSounds.Attach(button);
         var caption_ = obj.CreateChild("Caption");
         Stretch(caption_);
-        var label = caption_.AddComponent(new TextLabel { FontSize = fontSize, Colour = TextColour, Outline = true, Bold = true });
+        var label = caption_.AddComponent(new TextLabel { FontSize = fontSize, Colour = Palette.TextColour, Outline = true, Bold = true });
         label.Text = caption;
         return button;
     }

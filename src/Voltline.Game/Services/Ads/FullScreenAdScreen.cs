@@ -39,19 +39,19 @@ internal sealed class FullScreenAdScreen : ServiceScreen
         var centre = new Vector2(0.5f, 0.5f);
         var top = new Vector2(0.5f, 1f);
         _kind = ScreenUi.Label(root, "AdKind", "", TypeScale.Caption, top, new Vector2(900f, 60f), new Vector2(0f, -90f));
-        _kind.Colour = ScreenUi.Muted;
+        _kind.Colour = Palette.DimText;
         _countdown = ScreenUi.Label(root, "AdCountdown", "", TypeScale.Body, new Vector2(0.5f, 0f), new Vector2(900f, 70f), new Vector2(0f, 320f));
 
-        var poster = ScreenUi.Image(root, "AdPoster", ScreenUi.PanelColour, centre, new Vector2(940f, 1300f), new Vector2(0f, 60f)).Object;
-        poster.GetComponent<UiImage>()!.Border = ScreenUi.Accent;
-        var robot = ScreenUi.Image(poster, "AdRobot", ScreenUi.Accent, centre, new Vector2(360f, 360f), new Vector2(0f, 260f));
+        var poster = ScreenUi.Image(root, "AdPoster", Palette.ScreenPanel, centre, new Vector2(940f, 1300f), new Vector2(0f, 60f)).Object;
+        poster.GetComponent<UiImage>()!.Border = Palette.Cyan;
+        var robot = ScreenUi.Image(poster, "AdRobot", Palette.Cyan, centre, new Vector2(360f, 360f), new Vector2(0f, 260f));
         robot.Shape = ImageShape.Icon;
         robot.Icon = UiIcon.Battery;
         var title = ScreenUi.Label(poster, "AdTitle", "VOLTLINE", TypeScale.Title, centre, new Vector2(900f, 160f), new Vector2(0f, -40f));
-        title.Colour = ScreenUi.Accent;
+        title.Colour = Palette.Cyan;
         ScreenUi.Label(poster, "AdTagline", "RUN THE LANES. KEEP THE BATTERY GLOWING.", TypeScale.Caption, centre, new Vector2(880f, 70f), new Vector2(0f, -170f));
         var offer = ScreenUi.Label(poster, "AdOffer", "BEAT YOUR BEST SCORE TONIGHT", TypeScale.Body, centre, new Vector2(880f, 70f), new Vector2(0f, -260f));
-        offer.Colour = ScreenUi.Amber;
+        offer.Colour = Palette.Amber;
     }
 
     public override void Opening()

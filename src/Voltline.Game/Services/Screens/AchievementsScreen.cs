@@ -23,23 +23,23 @@ internal sealed class AchievementsScreen : ServiceScreen
     {
         // The whole height above the close button: every achievement on one screen, each a name line
         // (with its state at the right end) over its description, all at the caption size or larger.
-        var panel = ScreenUi.Image(root, "AchievementsPanel", ScreenUi.PanelColour, new Vector2(0.5f, 1f), new Vector2(1040f, 1660f),
+        var panel = ScreenUi.Image(root, "AchievementsPanel", Palette.ScreenPanel, new Vector2(0.5f, 1f), new Vector2(1040f, 1660f),
             new Vector2(0f, -870f)).Object;
         var top = new Vector2(0.5f, 1f);
         ScreenUi.Label(panel, "AchievementsTitle", "ACHIEVEMENTS", TypeScale.Heading, top, new Vector2(960f, 90f), new Vector2(0f, -60f));
         _summary = ScreenUi.Label(panel, "AchievementsSummary", "", TypeScale.Caption, top, new Vector2(960f, 50f), new Vector2(0f, -125f));
-        _summary.Colour = ScreenUi.Muted;
+        _summary.Colour = Palette.DimText;
         for (var i = 0; i < _states.Length; i++)
         {
             var info = AchievementCatalogue.All[i];
             var y = -200f - i * 88f;
-            _marks[i] = ScreenUi.Image(panel, "Mark", ScreenUi.Muted, top, new Vector2(50f, 50f), new Vector2(-465f, y));
+            _marks[i] = ScreenUi.Image(panel, "Mark", Palette.DimText, top, new Vector2(50f, 50f), new Vector2(-465f, y));
             _marks[i].Shape = ImageShape.Icon;
             _marks[i].Icon = UiIcon.Star;
             var name = ScreenUi.Label(panel, "Name", info.Name, TypeScale.Caption, top, new Vector2(520f, 44f), new Vector2(-150f, y + 21f), TextAlign.Left);
             name.Capitals = true;
             var detail = ScreenUi.Label(panel, "Detail", info.Description, TypeScale.Caption, top, new Vector2(860f, 44f), new Vector2(20f, y - 21f), TextAlign.Left);
-            detail.Colour = ScreenUi.Muted;
+            detail.Colour = Palette.DimText;
             detail.Capitals = true;
             _states[i] = ScreenUi.Label(panel, "State", "", TypeScale.Caption, top, new Vector2(400f, 44f), new Vector2(290f, y + 21f), TextAlign.Right);
         }
@@ -55,14 +55,14 @@ internal sealed class AchievementsScreen : ServiceScreen
             {
                 unlocked++;
                 _states[i].Text = "UNLOCKED " + when.ToString("yyyy-MM-dd", CultureInfo.InvariantCulture);
-                _states[i].Colour = ScreenUi.Accent;
-                _marks[i].Colour = ScreenUi.Amber;
+                _states[i].Colour = Palette.Cyan;
+                _marks[i].Colour = Palette.Amber;
             }
             else
             {
                 _states[i].Text = "LOCKED";
-                _states[i].Colour = ScreenUi.Muted;
-                _marks[i].Colour = ScreenUi.Muted;
+                _states[i].Colour = Palette.DimText;
+                _marks[i].Colour = Palette.DimText;
             }
         }
         _summary!.Text = unlocked.ToString(CultureInfo.InvariantCulture) + " OF " +

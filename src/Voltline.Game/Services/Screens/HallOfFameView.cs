@@ -38,18 +38,18 @@ internal sealed class HallOfFameView
         for (var c = 0; c < Columns.Length; c++)
         {
             var head = Cell(Root, "Head", heads[c], c, FirstRow + RowStep + 4f);
-            head.Colour = ScreenUi.Muted;
+            head.Colour = Palette.DimText;
         }
         for (var i = 0; i < _rows.Length; i++)
         {
             var y = FirstRow - i * RowStep;
             var row = _rows[i] = Root.CreateChild("HallRow");
             ScreenUi.Rect(row, Vector2.Zero, Vector2.One, Vector2.Zero, Vector2.Zero);
-            _lights[i] = ScreenUi.Image(row, "HallRowLight", ScreenUi.Accent.WithAlpha(0.28f), Top, new Vector2(930f, RowStep - 6f), new Vector2(0f, y));
+            _lights[i] = ScreenUi.Image(row, "HallRowLight", Palette.Cyan.WithAlpha(0.28f), Top, new Vector2(930f, RowStep - 6f), new Vector2(0f, y));
             for (var c = 0; c < Columns.Length; c++) _cells[i, c] = Cell(row, "HallCell", "", c, y);
             _cells[i, 0].Text = (i + 1).ToString(CultureInfo.InvariantCulture) + ".";
-            _cells[i, 0].Colour = ScreenUi.Accent;
-            _cells[i, 5].Colour = ScreenUi.Amber;
+            _cells[i, 0].Colour = Palette.Cyan;
+            _cells[i, 5].Colour = Palette.Amber;
         }
     }
 

@@ -24,9 +24,9 @@ internal sealed class LeaderboardScreen : ServiceScreen
 
     protected override void Build(SceneObject root)
     {
-        var panel = ScreenUi.Image(root, "LeaderboardPanel", ScreenUi.PanelColour, new Vector2(0.5f, 0.5f), new Vector2(960f, 1500f), new Vector2(0f, 120f)).Object;
+        var panel = ScreenUi.Image(root, "LeaderboardPanel", Palette.ScreenPanel, new Vector2(0.5f, 0.5f), new Vector2(960f, 1500f), new Vector2(0f, 120f)).Object;
         var top = new Vector2(0.5f, 1f);
-        var trophy = ScreenUi.Image(panel, "LeaderboardIcon", ScreenUi.Amber, top, new Vector2(140f, 140f), new Vector2(0f, -110f));
+        var trophy = ScreenUi.Image(panel, "LeaderboardIcon", Palette.Amber, top, new Vector2(140f, 140f), new Vector2(0f, -110f));
         trophy.Shape = ImageShape.Icon;
         trophy.Icon = UiIcon.Trophy;
         ScreenUi.Label(panel, "LeaderboardTitle", "LEADERBOARD", TypeScale.Heading, top, new Vector2(900f, 100f), new Vector2(0f, -240f));
@@ -36,15 +36,15 @@ internal sealed class LeaderboardScreen : ServiceScreen
         ScreenUi.Rect(_scoresView, Vector2.Zero, Vector2.One, Vector2.Zero, Vector2.Zero);
         panel = _scoresView;
         _empty = ScreenUi.Label(panel, "LeaderboardEmpty", "NO SCORES YET", TypeScale.Body, top, new Vector2(900f, 80f), new Vector2(0f, -420f));
-        _empty.Colour = ScreenUi.Muted;
+        _empty.Colour = Palette.DimText;
         for (var i = 0; i < _scores.Length; i++)
         {
             var y = -360f - i * 105f;
             _ranks[i] = ScreenUi.Label(panel, "Rank", (i + 1).ToString(CultureInfo.InvariantCulture) + ".", TypeScale.Body, top, new Vector2(120f, 80f), new Vector2(-360f, y), TextAlign.Right);
-            _ranks[i].Colour = ScreenUi.Accent;
+            _ranks[i].Colour = Palette.Cyan;
             _scores[i] = ScreenUi.Label(panel, "Score", "", TypeScale.Body, top, new Vector2(300f, 80f), new Vector2(-110f, y), TextAlign.Right);
             _dates[i] = ScreenUi.Label(panel, "Date", "", TypeScale.Caption, top, new Vector2(360f, 80f), new Vector2(250f, y), TextAlign.Right);
-            _dates[i].Colour = ScreenUi.Muted;
+            _dates[i].Colour = Palette.DimText;
         }
     }
 

@@ -9,12 +9,6 @@ namespace Voltline.Game.Services.Screens;
 /// <summary>Small builders for the services' own full-screen views, in the game's panel look.</summary>
 internal static class ScreenUi
 {
-    public static readonly Colour Accent = Palette.Cyan;
-    public static readonly Colour Amber = Palette.Amber;
-    public static readonly Colour Backdrop = new(0.02f, 0.04f, 0.10f, 0.94f);
-    public static readonly Colour PanelColour = new(0.06f, 0.09f, 0.18f, 0.92f);
-    public static readonly Colour Muted = Palette.DimText;
-
     public static UiRect Rect(SceneObject obj, Vector2 anchorMin, Vector2 anchorMax, Vector2 position, Vector2 size)
     {
         var r = obj.AddComponent<UiRect>();
@@ -59,7 +53,7 @@ internal static class ScreenUi
         var image = obj.AddComponent<UiImage>();
         image.Colour = colour;
         image.Roundness = 0.45f;
-        var button = obj.AddComponent(new UiButton { Colour = Accent, DisabledColour = Palette.Grey });
+        var button = obj.AddComponent(new UiButton { Colour = Palette.Cyan, DisabledColour = Palette.Grey });
         button.Colour = colour;
         var label = obj.CreateChild("Label");
         Rect(label, Vector2.Zero, Vector2.One, Vector2.Zero, Vector2.Zero);

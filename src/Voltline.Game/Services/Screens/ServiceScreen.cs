@@ -1,4 +1,5 @@
 using System.Numerics;
+using Voltline.Game.Ui;
 using Voltline.Platform.Hosting;
 using Voltline.Platform.Objects;
 using Voltline.Platform.Ui;
@@ -44,12 +45,12 @@ internal abstract class ServiceScreen
         var backdrop = root.CreateChild("ScreenBackdrop");
         ScreenUi.Rect(backdrop, Vector2.Zero, Vector2.One, Vector2.Zero, Vector2.Zero).CoverWindow = true;
         var image = backdrop.AddComponent<UiImage>();
-        image.Colour = ScreenUi.Backdrop;
+        image.Colour = Palette.ScreenBackdrop;
         image.Shape = ImageShape.Rectangle;
         // An idle button is drawn in its disabled colour: that colour is the backdrop's own, not the grey.
-        backdrop.AddComponent(new UiButton { Interactable = false, Colour = ScreenUi.Backdrop, DisabledColour = ScreenUi.Backdrop.WithAlpha(1f) });
+        backdrop.AddComponent(new UiButton { Interactable = false, Colour = Palette.ScreenBackdrop, DisabledColour = Palette.ScreenBackdrop.WithAlpha(1f) });
         Build(root);
-        CloseButton = ScreenUi.Button(root, CloseName, CloseText, ScreenUi.Accent, new Vector2(0.5f, 0f), new Vector2(520f, 130f), new Vector2(0f, 150f));
+        CloseButton = ScreenUi.Button(root, CloseName, CloseText, Palette.Cyan, new Vector2(0.5f, 0f), new Vector2(520f, 130f), new Vector2(0f, 150f));
         CloseButton.OnClick(RequestClose);
         Host.KeepAlive(root);
         root.SetActive(false);

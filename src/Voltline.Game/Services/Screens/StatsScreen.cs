@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using Voltline.Game.Progress;
+using Voltline.Game.Ui;
 using Voltline.Platform.Hosting;
 using Voltline.Platform.Objects;
 using Voltline.Platform.Ui;
@@ -30,9 +31,9 @@ internal sealed class StatsScreen : ServiceScreen
 
     protected override void Build(SceneObject root)
     {
-        var panel = ScreenUi.Image(root, "StatsPanel", ScreenUi.PanelColour, new Vector2(0.5f, 0.5f), new Vector2(960f, 1400f), new Vector2(0f, 120f)).Object;
+        var panel = ScreenUi.Image(root, "StatsPanel", Palette.ScreenPanel, new Vector2(0.5f, 0.5f), new Vector2(960f, 1400f), new Vector2(0f, 120f)).Object;
         var top = new Vector2(0.5f, 1f);
-        var icon = ScreenUi.Image(panel, "StatsIcon", ScreenUi.Accent, top, new Vector2(120f, 120f), new Vector2(0f, -100f));
+        var icon = ScreenUi.Image(panel, "StatsIcon", Palette.Cyan, top, new Vector2(120f, 120f), new Vector2(0f, -100f));
         icon.Shape = ImageShape.Icon;
         icon.Icon = UiIcon.Star;
         ScreenUi.Label(panel, "StatsTitle", "STATS", 80f, top, new Vector2(900f, 100f), new Vector2(0f, -220f));
@@ -40,7 +41,7 @@ internal sealed class StatsScreen : ServiceScreen
         {
             var y = -360f - i * 125f;
             var caption = ScreenUi.Label(panel, "StatCaption", Lines[i].Caption, 40f, top, new Vector2(560f, 70f), new Vector2(-160f, y), TextAlign.Left);
-            caption.Colour = ScreenUi.Muted;
+            caption.Colour = Palette.DimText;
             _values[i] = ScreenUi.Label(panel, "StatValue", "0", 56f, top, new Vector2(340f, 80f), new Vector2(270f, y), TextAlign.Right);
         }
     }
