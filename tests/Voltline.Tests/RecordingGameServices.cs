@@ -3,7 +3,7 @@ using Voltline.Game.Services.Games;
 namespace Voltline.Tests;
 
 /// <summary>A game-services account that signs in at once and remembers every achievement reported.</summary>
-internal sealed class RecordingGameServices : IGameServicesClient, IGameServicesPlayer
+public sealed class RecordingGameServices : IGameServicesClient, IGameServicesPlayer
 {
     public List<string> Unlocked { get; } = new();
 

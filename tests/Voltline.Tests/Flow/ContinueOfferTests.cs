@@ -27,7 +27,7 @@ public class ContinueOfferTests
         // The panel's buttons as they stand, whether or not the panel is reachable.
         Assert.Equal(one, Button(h, "WrenchForContinue").Available);
         Assert.Equal(three, Button(h, "WrenchForContinue3").Available);
-        Assert.Equal(0, h.Host.FaultCount);
+        h.AssertNoFaults();
     }
 
     [Fact]
@@ -44,15 +44,15 @@ public class ContinueOfferTests
         Assert.True(h.Shown("DeathMenu"));
         Assert.Equal(1f, h.TimeScale);
         Assert.Equal(1, h.Store.GetInt(StoreKeys.Wrench));
-        Assert.Equal(0, h.Host.FaultCount);
+        h.AssertNoFaults();
     }
 
-    private static SceneFlowHarness OfferOpen(int wrenches)
+    private static SceneHarness OfferOpen(int wrenches)
     {
         var store = new SettingsStore();
         store.SetInt(StoreKeys.Wrench, wrenches);
         store.SetInt(StoreKeys.Activity, 0);
-        var h = new SceneFlowHarness(store: store);
+        var h = FlowScene.Start(store: store);
         h.StartRun();
         PlayerMotor1.Instance!.Crash();
         h.Seconds(1.2f);
@@ -61,7 +61,7 @@ public class ContinueOfferTests
     }
 
     /// <summary>A button by name, shown or not.</summary>
-    private static UiButton Button(SceneFlowHarness h, string name)
+    private static UiButton Button(SceneHarness h, string name)
     {
         foreach (var root in h.Host.Roots)
             if (Find(root, name)?.GetComponent<UiButton>() is { } b) return b;

@@ -15,7 +15,7 @@ public class ContinueSceneTests
         var store = new SettingsStore();
         store.SetFloat(StoreKeys.Score, 321.4f);
         store.SetFloat(StoreKeys.Coin, 25f);
-        using var h = new SceneFlowHarness(scene, store);
+        using var h = FlowScene.Start(scene, store);
         h.Seconds(3f);
         Assert.False(h.Shown("PlayGame")); // a continue scene opens on its resume panel
         Assert.True(h.Shown("ResumePanel"));
@@ -45,7 +45,7 @@ public class ContinueSceneTests
         var store = new SettingsStore();
         store.SetInt(StoreKeys.Activity, 0);
         store.SetInt(StoreKeys.Wrench, 2);
-        using var h = new SceneFlowHarness("Scene_2", store);
+        using var h = FlowScene.Start("Scene_2", store);
         h.StartRun();
         var wallet = h.Host.FindObjectNamed("Wallet")!.GetComponent<CoinManager>()!;
         wallet.ContWithKeyOpen(); // the wrench panel freezes the world
@@ -65,7 +65,7 @@ public class ContinueSceneTests
     [Fact]
     public void The_quit_panel_does_not_stop_the_count_down()
     {
-        using var h = new SceneFlowHarness("Scene_7");
+        using var h = FlowScene.Start("Scene_7");
         h.Seconds(3f);
         h.Click("ResumeDelay");
         h.Seconds(1f);
@@ -82,7 +82,7 @@ public class ContinueSceneTests
     {
         var store = new SettingsStore();
         store.SetFloat(StoreKeys.Score, 100f);
-        using var h = new SceneFlowHarness("Scene_8", store);
+        using var h = FlowScene.Start("Scene_8", store);
         h.Seconds(3f);
         h.Game.ResumeDelay();
         h.Seconds(2f);

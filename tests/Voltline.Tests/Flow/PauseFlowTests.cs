@@ -9,7 +9,7 @@ public class PauseFlowTests
     [Fact]
     public void Pause_freezes_the_world_and_the_score_but_keeps_storing_it()
     {
-        using var h = new SceneFlowHarness();
+        using var h = FlowScene.Start();
         h.StartRun();
         Assert.True(h.Shown("PauseGame"));
         h.Click("PauseGame");
@@ -27,7 +27,7 @@ public class PauseFlowTests
     [Fact]
     public void Resume_closes_the_panel_at_once_and_runs_the_world_two_real_seconds_later()
     {
-        using var h = new SceneFlowHarness();
+        using var h = FlowScene.Start();
         h.StartRun();
         h.Press(Key.P);
         Assert.Equal(0f, h.TimeScale);
@@ -47,7 +47,7 @@ public class PauseFlowTests
     [Fact]
     public void Two_resumes_at_once_each_end_on_their_own_and_read_the_stored_score()
     {
-        using var h = new SceneFlowHarness();
+        using var h = FlowScene.Start();
         h.StartRun();
         h.Press(Key.P);
         h.Game.ResumeGame();
@@ -64,7 +64,7 @@ public class PauseFlowTests
     [Fact]
     public void The_leave_confirmation_and_back_keep_the_world_frozen()
     {
-        using var h = new SceneFlowHarness();
+        using var h = FlowScene.Start();
         h.StartRun();
         h.Click("PauseGame");
         h.Click("BackToMainAfterPause");
@@ -82,7 +82,7 @@ public class PauseFlowTests
     [InlineData(true)]
     public void Closing_the_quit_panel_always_lets_the_world_run(bool overLeaveConfirmation)
     {
-        using var h = new SceneFlowHarness();
+        using var h = FlowScene.Start();
         h.StartRun();
         h.Click("PauseGame");
         if (overLeaveConfirmation) h.Click("BackToMainAfterPause");
@@ -102,7 +102,7 @@ public class PauseFlowTests
     [Fact]
     public void Quitting_asks_the_host_to_quit_and_restores_time()
     {
-        using var h = new SceneFlowHarness();
+        using var h = FlowScene.Start();
         h.Seconds(2.5f);
         h.Press(Key.Escape);
         Assert.Equal(0f, h.TimeScale);
@@ -117,7 +117,7 @@ public class PauseFlowTests
     {
         var store = new SettingsStore();
         store.SetInt(StoreKeys.CounterAd, 2); // one more ordinary death would bring the interstitial
-        using var h = new SceneFlowHarness(store: store);
+        using var h = FlowScene.Start(store: store);
         h.StartRun();
         h.Seconds(2f);
         h.Click("PauseGame");
@@ -142,7 +142,7 @@ public class PauseFlowTests
     [Fact]
     public void With_the_shop_open_one_back_press_closes_only_the_shop_and_the_next_opens_the_quit_panel()
     {
-        using var h = new SceneFlowHarness();
+        using var h = FlowScene.Start();
         h.Seconds(2.5f);
         h.Click("ShopMenuOpen");
         Assert.True(h.Shown("ShopMenu"));

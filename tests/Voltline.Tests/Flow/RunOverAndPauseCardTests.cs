@@ -17,7 +17,7 @@ public class RunOverAndPauseCardTests
         using var h = RunEndedAt(storedBest);
         Assert.InRange(h.Game.Score, 3f, 400f);
         Assert.Equal(expected, Label(h, "RunOverBest").Text);
-        Assert.Equal(0, h.Host.FaultCount);
+        h.AssertNoFaults();
     }
 
     [Fact]
@@ -38,7 +38,7 @@ public class RunOverAndPauseCardTests
         h.Host.Scenes.Load("Scene_2");
         h.Frames(2);
         Assert.False(h.Game.IsGameStarted);
-        Assert.Equal(0, h.Host.FaultCount);
+        h.AssertNoFaults();
     }
 
     [Fact]
@@ -46,7 +46,7 @@ public class RunOverAndPauseCardTests
     {
         var store = new SettingsStore();
         store.SetInt(StoreKeys.Activity, 0);
-        using var h = new SceneFlowHarness(store: store);
+        using var h = FlowScene.Start(store: store);
         h.StartRun();
         h.Seconds(2f);
         h.Game.GetCoin();
@@ -66,16 +66,16 @@ public class RunOverAndPauseCardTests
         h.Seconds(1f);
         Assert.False(h.Shown("AfterPauseCountDown"));
         Assert.Equal(1f, h.TimeScale);
-        Assert.Equal(0, h.Host.FaultCount);
+        h.AssertNoFaults();
     }
 
     /// <summary>A run of two seconds (a score of about 6) left from the pause card.</summary>
-    private static SceneFlowHarness RunEndedAt(int storedBest)
+    private static SceneHarness RunEndedAt(int storedBest)
     {
         var store = new SettingsStore();
         store.SetInt(StoreKeys.Activity, 0);
         store.SetInt(StoreKeys.Highscore, storedBest);
-        var h = new SceneFlowHarness(store: store);
+        var h = FlowScene.Start(store: store);
         h.StartRun();
         h.Seconds(2f);
         h.Game.PauseGame();
@@ -86,5 +86,5 @@ public class RunOverAndPauseCardTests
         return h;
     }
 
-    private static TextLabel Label(SceneFlowHarness h, string name) => h.Host.FindObjectNamed(name)!.GetComponent<TextLabel>()!;
+    private static TextLabel Label(SceneHarness h, string name) => h.Host.FindObjectNamed(name)!.GetComponent<TextLabel>()!;
 }

@@ -12,7 +12,7 @@ public class SceneChangeFlowTests
     public void The_fade_back_to_the_menu_plays_in_a_frozen_scene_then_loads_with_the_stored_run_values()
     {
         var store = new SettingsStore();
-        using var h = new SceneFlowHarness("Scene_9", store);
+        using var h = FlowScene.Start("Scene_9", store);
         h.Seconds(3.5f);
         store.SetFloat(StoreKeys.Score, 0f);
         store.SetFloat(StoreKeys.Coin, 0f);
@@ -35,7 +35,7 @@ public class SceneChangeFlowTests
     [Fact]
     public void One_ambience_player_lives_through_every_scene_change()
     {
-        using var h = new SceneFlowHarness();
+        using var h = FlowScene.Start();
         var first = h.Host.FindObjectNamed("AmbiencePlayer")!;
         var found = new List<SceneObject>();
         foreach (var scene in new[] { "Scene_9", "Scene_7", "Scene_2", "Scene_2" })

@@ -8,7 +8,7 @@ public class MenuFocusTests
     [Fact]
     public void A_first_launch_is_played_from_the_keyboard_alone_the_focus_following_each_panel_to_its_main_action()
     {
-        using var w = new SettingsWorld(s => s.SetInt(StoreKeys.Activity, 1));
+        using var w = SettingsScene.Start(s => s.SetInt(StoreKeys.Activity, 1));
         var invite = w.Host.FindObjectNamed("CloseTutorialInvite")!.GetComponent<UiButton>()!;
         Assert.True(invite.IsLive);
         // The question is modal: the focus stays on its two buttons and never reaches the menu under it.
@@ -32,13 +32,13 @@ public class MenuFocusTests
         w.ClearTrack();
         w.Play("", 20);
         w.Play("0 key-down Left\n1 key-up Left", 3);
-        Assert.Equal(Voltline.Game.Run.SIDE.Left, w.Runner.m_Side);
+        Assert.Equal(Voltline.Game.Run.SIDE.Left, w.Motor.m_Side);
     }
 
     [Fact]
     public void Moving_the_mouse_hides_the_focus_and_enter_then_presses_nothing()
     {
-        using var w = new SettingsWorld();
+        using var w = SettingsScene.Start();
         w.Play("0 key-down Down\n1 key-up Down", 3);
         var play = w.Host.Ui.Focused!;
         Assert.True(play.Focused);

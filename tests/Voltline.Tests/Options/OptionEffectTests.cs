@@ -14,7 +14,7 @@ public class OptionEffectTests
     [InlineData(true)]
     public void Calm_motion_leaves_the_camera_shake_and_the_ripple_at_zero(bool reduced)
     {
-        using var w = new SettingsWorld(s => s.SetInt(StoreKeys.ReducedMotion, reduced ? 1 : 0));
+        using var w = SettingsScene.Start(s => s.SetInt(StoreKeys.ReducedMotion, reduced ? 1 : 0));
         var shake = CameraShake.instance!;
         var ripple = w.Host.FindComponent<RipplePostProcessor>()!;
         var rest = shake.Transform.Position;
@@ -24,7 +24,7 @@ public class OptionEffectTests
         w.Play("0 mouse-down 300 500\n1 mouse-move 320 520", 1);
         for (var i = 0; i < 10; i++)
         {
-            w.Host.RunFrame(SettingsWorld.Dt);
+            w.Host.RunFrame(SceneHarness.Frame);
             moved = MathF.Max(moved, Vector2.Distance(new Vector2(shake.Transform.Position.X, shake.Transform.Position.Y), new Vector2(rest.X, rest.Y)));
             amount = MathF.Max(amount, ripple.RippleMaterial.GetFloat("_Amount"));
         }
@@ -43,14 +43,14 @@ public class OptionEffectTests
     [Fact]
     public void The_quality_choice_sets_the_render_resolution_at_once_and_at_the_next_scene()
     {
-        using var w = new SettingsWorld();
+        using var w = SettingsScene.Start();
         var screen = w.Host.Screen;
         Assert.Equal((screen.DisplayWidth / 2, screen.DisplayHeight / 2), (screen.RenderWidth, screen.RenderHeight));
         w.Play("0 click SettingsOpen\n1 click SettingsTabDISPLAY\n2 click RenderQuality", 4);
         Assert.Equal(1, w.Store.GetInt(StoreKeys.RenderQuality));
         Assert.Equal((screen.DisplayWidth, screen.DisplayHeight), (screen.RenderWidth, screen.RenderHeight));
         w.Host.Scenes.LoadNow(Voltline.Game.Scenes.GameScenes.Boot);
-        w.Host.RunFrame(SettingsWorld.Dt);
+        w.Host.RunFrame(SceneHarness.Frame);
         Assert.Equal(screen.DisplayWidth, screen.RenderWidth);
         // And back to half.
         w.Host.FindComponent<SettingsScreen>()!.CycleQuality(1);
@@ -60,7 +60,7 @@ public class OptionEffectTests
     [Fact]
     public void The_display_choices_reach_the_window_model()
     {
-        using var w = new SettingsWorld();
+        using var w = SettingsScene.Start();
         var display = w.Host.Display;
         Assert.Equal((false, 0, FrameRateCap.VSync, false), (display.FullScreen, display.WindowWidth, display.FrameRateCap, display.ShowFrameRate));
         w.Play("""
@@ -82,7 +82,7 @@ public class OptionEffectTests
         Assert.Equal(0, w.Store.GetInt(StoreKeys.FullScreen));
     }
 
-    public static TheoryData<string, Action<SettingsStore>, Func<SettingsWorld, object>, object> BadValues() => new()
+    public static TheoryData<string, Action<SettingsStore>, Func<SceneHarness, object>, object> BadValues() => new()
     {
         { StoreKeys.MasterVolume, s => s.SetInt(StoreKeys.MasterVolume, 250), w => w.Host.Audio.MasterVolume, 1f },
         { StoreKeys.MusicVolume, s => s.SetFloat(StoreKeys.MusicVolume, 0.5f), w => w.Host.Audio.MusicVolume, 1f },
@@ -100,14 +100,14 @@ public class OptionEffectTests
     [Theory]
     [MemberData(nameof(BadValues))]
     public void A_bad_stored_value_falls_back_to_the_default_with_one_warning_and_stays_stored(
-        string key, Action<SettingsStore> seed, Func<SettingsWorld, object> effect, object expected)
+        string key, Action<SettingsStore> seed, Func<SceneHarness, object> effect, object expected)
     {
-        using var w = new SettingsWorld(seed);
+        using var w = SettingsScene.Start(seed);
         w.Host.FindComponent<SettingsScreen>()!.Refresh();
         Assert.Equal(expected, effect(w));
         // Another scene reads it again; still one warning.
         w.Host.Scenes.LoadNow(Voltline.Game.Scenes.GameScenes.Boot);
-        w.Host.RunFrame(SettingsWorld.Dt);
+        w.Host.RunFrame(SceneHarness.Frame);
         Assert.Single(w.Host.Log.Lines, l => l.StartsWith("warning: settings: \"" + key + "\"", StringComparison.Ordinal));
         Assert.True(w.Store.HasKey(key));
     }
@@ -115,7 +115,7 @@ public class OptionEffectTests
     [Fact]
     public void Every_option_is_kept_under_its_own_key_and_type_and_the_games_own_keys_keep_theirs()
     {
-        using var w = new SettingsWorld(s =>
+        using var w = SettingsScene.Start(s =>
         {
             s.SetInt(StoreKeys.Money, 420);
             s.SetFloat(StoreKeys.Score, 12.5f);
@@ -163,7 +163,7 @@ public class PatternCueTests
     [Fact]
     public void Pattern_cues_on_hazards_and_batteries_show_only_while_the_option_is_on_and_follow_it_at_once()
     {
-        using var w = new SettingsWorld();
+        using var w = SettingsScene.Start();
         var cues = new List<Voltline.Platform.Rendering.ShapeRenderer>();
         void Collect(Voltline.Platform.Objects.SceneObject o)
         {

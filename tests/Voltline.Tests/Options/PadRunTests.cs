@@ -7,25 +7,25 @@ public class PadRunTests
     [Fact]
     public void A_gamepad_plays_a_run_through_a_replay_and_still_works_after_it_is_pulled_out_and_plugged_in_again()
     {
-        using var w = new SettingsWorld();
+        using var w = SettingsScene.Start();
         w.Play("0 pad-connect\n1 click PlayGame", 30);
         w.ClearTrack();
-        Assert.True(w.Runner.isRunning);
+        Assert.True(w.Motor.isRunning);
 
         w.Play("0 pad-down DPadLeft\n1 pad-up DPadLeft", 4);
-        Assert.Equal(SIDE.Left, w.Runner.m_Side);
+        Assert.Equal(SIDE.Left, w.Motor.m_Side);
         // The stick: a push right is one lane, holding it is no more, letting go and pushing again is the next.
         w.Play("0 pad-stick 0.9 0\n3 pad-stick 1 0.1", 6);
-        Assert.Equal(SIDE.Mid, w.Runner.m_Side);
+        Assert.Equal(SIDE.Mid, w.Motor.m_Side);
         w.Play("0 pad-disconnect\n2 pad-connect\n4 pad-stick 0.8 0\n5 pad-stick 0 0", 8);
-        Assert.Equal(SIDE.Right, w.Runner.m_Side);
+        Assert.Equal(SIDE.Right, w.Motor.m_Side);
 
         w.Play("0 pad-down A\n1 pad-up A", 4);
-        Assert.True(w.Runner.InJump);
+        Assert.True(w.Motor.InJump);
         w.Play("", 90);
         // B rolls in a run; it does not ask to quit.
         w.Play("0 pad-down B\n1 pad-up B", 4);
-        Assert.True(w.Runner.InRoll);
+        Assert.True(w.Motor.InRoll);
         Assert.False(w.Game.QuitGame.ActiveSelf);
 
         w.Play("0 pad-down Start\n1 pad-up Start", 3);
@@ -36,19 +36,19 @@ public class PadRunTests
     [Fact]
     public void The_shoulder_button_uses_an_energy_item_in_a_run()
     {
-        using var w = new SettingsWorld(s => s.SetInt(Voltline.Game.Progress.StoreKeys.Energy, 2));
+        using var w = SettingsScene.Start(s => s.SetInt(Voltline.Game.Progress.StoreKeys.Energy, 2));
         w.Play("0 pad-connect\n1 click PlayGame", 30);
         w.ClearTrack();
-        var before = w.Runner.currentTime;
+        var before = w.Motor.currentTime;
         w.Play("0 pad-down RightShoulder\n1 pad-up RightShoulder", 3);
         Assert.Equal(1, w.Store.GetInt(Voltline.Game.Progress.StoreKeys.Energy));
-        Assert.True(w.Runner.currentTime > before);
+        Assert.True(w.Motor.currentTime > before);
     }
 
     [Fact]
     public void Losing_the_window_focus_pauses_a_run_in_progress_and_changes_nothing_on_the_menu()
     {
-        using var w = new SettingsWorld();
+        using var w = SettingsScene.Start();
         w.Play("0 window-focus off\n5 window-focus on", 8);
         Assert.False(w.Game.PausePanel.ActiveSelf);
         Assert.Equal(1f, w.Host.Clock.TimeScale);

@@ -9,12 +9,12 @@ namespace Voltline.Tests.Options;
 
 public class SettingsScreenTests
 {
-    private static UiButton Button(SettingsWorld w, string name) => w.Host.FindObjectNamed(name)!.GetComponent<UiButton>()!;
+    private static UiButton Button(SceneHarness w, string name) => w.Host.FindObjectNamed(name)!.GetComponent<UiButton>()!;
 
     [Fact]
     public void The_keyboard_moves_a_visible_focus_adjusts_volumes_that_reach_the_mix_and_escape_closes_only_the_screen()
     {
-        using var w = new SettingsWorld();
+        using var w = SettingsScene.Start();
         var ambience = w.Host.FindObjectNamed("AmbiencePlayer")!.GetComponent<SoundEmitter>()!;
         Assert.Equal(0.25f, w.Audio.VoiceVolume(ambience), 4);
 
@@ -66,7 +66,7 @@ public class SettingsScreenTests
     [Fact]
     public void The_pad_moves_the_focus_presses_with_A_and_goes_back_with_B()
     {
-        using var w = new SettingsWorld();
+        using var w = SettingsScene.Start();
         w.Play("""
             0 pad-connect
             1 click SettingsOpen
@@ -89,7 +89,7 @@ public class SettingsScreenTests
     [Fact]
     public void Rebinding_refuses_a_key_another_action_uses_takes_a_free_one_and_the_run_follows_it()
     {
-        using var w = new SettingsWorld();
+        using var w = SettingsScene.Start();
         w.Play("""
             0 click SettingsOpen
             1 click SettingsTabCONTROLS
@@ -127,14 +127,14 @@ public class SettingsScreenTests
         w.Play("0 click SettingsBack\n1 click PlayGame", 30);
         w.ClearTrack();
         w.Play("0 key-down W\n1 key-up W", 4);
-        Assert.False(w.Runner.InJump);
+        Assert.False(w.Motor.InJump);
         w.Play("0 key-down Space\n1 key-up Space", 4);
-        Assert.True(w.Runner.InJump);
+        Assert.True(w.Motor.InJump);
         w.Play("", 90);
         w.Play("0 pad-down B\n1 pad-up B", 4);
-        Assert.False(w.Runner.InRoll);
+        Assert.False(w.Motor.InRoll);
         w.Play("0 pad-down X\n1 pad-up X", 4);
-        Assert.True(w.Runner.InRoll);
+        Assert.True(w.Motor.InRoll);
 
         // Reset puts every action back.
         w.Screen.ResetBindings();
@@ -148,7 +148,7 @@ public class VolumeDragTests
     [Fact]
     public void A_volume_bar_follows_the_pointer_dragged_along_it_and_a_press_elsewhere_leaves_it()
     {
-        using var w = new SettingsWorld();
+        using var w = SettingsScene.Start();
         w.Play("0 click SettingsOpen", 2);
         var bar = w.Host.FindObjectNamed("MusicVolumeBar")!.GetComponent<UiRect>()!;
         var canvas = bar.Canvas!;

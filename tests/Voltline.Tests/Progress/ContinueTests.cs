@@ -12,7 +12,7 @@ public class ContinueTests
     public void A_wrench_continue_spends_loads_its_scene_and_leaves_the_run_values(
         string operation, int wrenches, int wrenchesAfter, string scene, int counterStep)
     {
-        using var walletScene = new WalletScene(wrenches: wrenches, seed: s =>
+        using var walletScene = WalletScene.Start(wrenches: wrenches, saved: s =>
         {
             s.SetFloat(StoreKeys.Score, 812.25f);
             s.SetFloat(StoreKeys.Coin, 37f);
@@ -26,17 +26,17 @@ public class ContinueTests
         Assert.Equal(20 + counterStep, walletScene.Wallet.WrenchItemCounter);
         Assert.Equal("Wallet", walletScene.Host.Scenes.CurrentName);
 
-        walletScene.Host.RunFrame(WalletScene.Frame);
+        walletScene.Host.RunFrame(SceneHarness.Frame);
         Assert.Equal(scene, walletScene.Host.Scenes.CurrentName);
         Assert.Equal(812.25f, walletScene.Store.GetFloat(StoreKeys.Score));
         Assert.Equal(37f, walletScene.Store.GetFloat(StoreKeys.Coin));
-        Assert.Equal(0, walletScene.Host.FaultCount);
+        walletScene.AssertNoFaults();
     }
 
     [Fact]
     public void Two_wrenches_buy_the_single_continue_but_not_the_triple()
     {
-        using var scene = new WalletScene(wrenches: 2);
+        using var scene = WalletScene.Start(wrenches: 2);
         scene.Wallet.WrenchForContinue3();
         Assert.True(scene.NoWrench.ActiveSelf);
         Assert.Null(scene.Host.Scenes.PendingName);

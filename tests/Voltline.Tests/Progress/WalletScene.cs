@@ -7,37 +7,29 @@ using Voltline.Platform.Ui;
 
 namespace Voltline.Tests.Progress;
 
-/// <summary>A host holding just the wallet, its ten labels, three hidden messages, the continue panel and
-/// the services object, with the store seeded as given.</summary>
-internal sealed class WalletScene : IDisposable
+/// <summary>A scene holding just the wallet, its ten labels, three hidden messages, the continue panel and
+/// the services object, with the store holding the totals given; one frame in.</summary>
+internal static class WalletScene
 {
-    public const float Frame = 1f / 60f;
-
-    public WalletScene(int coins = 0, int energy = 0, int wrenches = 0, Action<SettingsStore>? seed = null)
+    public static SceneHarness Start(int coins = 0, int energy = 0, int wrenches = 0, Action<SettingsStore>? saved = null)
     {
-        var store = new SettingsStore();
-        // Only non-zero totals are written, so a scene made with none starts from an empty store.
-        if (coins != 0) store.SetInt(StoreKeys.Money, coins);
-        if (energy != 0) store.SetInt(StoreKeys.Energy, energy);
-        if (wrenches != 0) store.SetInt(StoreKeys.Wrench, wrenches);
-        seed?.Invoke(store);
-        Host = new GameHost(new HostSetup { Settings = store });
-        Host.Scenes.Register("Wallet", Build);
-        Host.Scenes.Register("Scene_7", h => h.CreateObject("Continue7"));
-        Host.Scenes.Register("Scene_8", h => h.CreateObject("Continue8"));
-        Host.Scenes.LoadNow("Wallet");
-        Host.RunFrame(Frame);
+        var h = new SceneHarness("Wallet", new HarnessSetup
+        {
+            Saved = store =>
+            {
+                // Only non-zero totals are written, so a scene made with none starts from an empty store.
+                if (coins != 0) store.SetInt(StoreKeys.Money, coins);
+                if (energy != 0) store.SetInt(StoreKeys.Energy, energy);
+                if (wrenches != 0) store.SetInt(StoreKeys.Wrench, wrenches);
+                saved?.Invoke(store);
+            },
+        }, Build);
+        h.Host.Scenes.Register("Scene_7", host => host.CreateObject("Continue7"));
+        h.Host.Scenes.Register("Scene_8", host => host.CreateObject("Continue8"));
+        return h.Frames(1);
     }
 
-    public GameHost Host { get; }
-    public SettingsStore Store => Host.Settings;
-    public CoinManager Wallet { get; private set; } = null!;
-    public SceneObject NoCoin { get; private set; } = null!;
-    public SceneObject NoItem { get; private set; } = null!;
-    public SceneObject NoWrench { get; private set; } = null!;
-    public SceneObject Panel { get; private set; } = null!;
-
-    private void Build(GameHost host)
+    private static void Build(GameHost host)
     {
         var money = host.CreateObject("Wallet");
         money.Tag = "Money";
@@ -59,28 +51,26 @@ internal sealed class WalletScene : IDisposable
             o.SetActive(false);
             return o;
         }
-        w.noCoinText = NoCoin = Hidden("noCoinText");
-        w.noItemText = NoItem = Hidden("noItemText");
-        w.noWrenchItemText = NoWrench = Hidden("noWrenchItemText");
-        w.ContWithKeyPanel = Panel = Hidden("ContWithKeyPanel");
+        w.noCoinText = Hidden("noCoinText");
+        w.noItemText = Hidden("noItemText");
+        w.noWrenchItemText = Hidden("noWrenchItemText");
+        w.ContWithKeyPanel = Hidden("ContWithKeyPanel");
         w.GoldEfect = new ObjectTemplate("EnergyBurst", _ => { });
         var services = host.CreateObject("PlayGames");
         services.Tag = "PlayGames";
         services.AddComponent(new PlayGames { playerScore = L("playerScore") });
-        Wallet = w;
     }
 
-    /// <summary>Runs frames for the given real seconds (the time scale decides the scaled part).</summary>
-    public void RunRealSeconds(float seconds)
+    extension(SceneHarness h)
     {
-        var frames = (int)MathF.Round(seconds / Frame);
-        for (var i = 0; i < frames; i++) Host.RunFrame(Frame);
+        public SceneObject NoCoin => h.Wallet.noCoinText;
+        public SceneObject NoItem => h.Wallet.noItemText;
+        public SceneObject NoWrench => h.Wallet.noWrenchItemText;
+        public SceneObject Panel => h.Wallet.ContWithKeyPanel;
+
+        public (int Coins, int Energy, int Wrenches) Stored =>
+            (h.Store.GetInt(StoreKeys.Money), h.Store.GetInt(StoreKeys.Energy), h.Store.GetInt(StoreKeys.Wrench));
+
+        public (int Coins, int Energy, int Wrenches) Held => (h.Wallet.totalcoin, h.Wallet.totalEnergy, h.Wallet.totalWrench);
     }
-
-    public (int Coins, int Energy, int Wrenches) Stored =>
-        (Store.GetInt(StoreKeys.Money), Store.GetInt(StoreKeys.Energy), Store.GetInt(StoreKeys.Wrench));
-
-    public (int Coins, int Energy, int Wrenches) Held => (Wallet.totalcoin, Wallet.totalEnergy, Wallet.totalWrench);
-
-    public void Dispose() => Host.Dispose();
 }

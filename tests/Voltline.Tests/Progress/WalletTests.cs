@@ -37,10 +37,10 @@ public class WalletTests
     public void Trades_and_grants_move_the_totals_and_the_store_together(string operation,
         int coins, int energy, int wrenches, int coinsAfter, int energyAfter, int wrenchesAfter, string? message)
     {
-        using var scene = new WalletScene(coins, energy, wrenches);
+        using var scene = WalletScene.Start(coins, energy, wrenches);
         var versionBefore = scene.Store.Version;
         typeof(CoinManager).GetMethod(operation)!.Invoke(scene.Wallet, null);
-        scene.Host.RunFrame(WalletScene.Frame);
+        scene.Host.RunFrame(SceneHarness.Frame);
 
         Assert.Equal((coinsAfter, energyAfter, wrenchesAfter), scene.Held);
         Assert.Equal((coinsAfter, energyAfter, wrenchesAfter), scene.Stored);
@@ -55,32 +55,32 @@ public class WalletTests
             Assert.Equal(versionBefore, scene.Store.Version);
             Assert.Equal("Wallet", scene.Host.Scenes.CurrentName);
         }
-        Assert.Equal(0, scene.Host.FaultCount);
+        scene.AssertNoFaults();
     }
 
     [Fact]
     public void A_message_stays_three_real_seconds_even_while_the_world_is_stopped()
     {
-        using var scene = new WalletScene(coins: 10);
+        using var scene = WalletScene.Start(coins: 10);
         scene.Host.Clock.TimeScale = 0f;
         scene.Wallet.EnergyTradeWithCoin();
-        scene.RunRealSeconds(2.95f);
+        scene.Seconds(2.95f);
         Assert.True(scene.NoCoin.ActiveSelf);
-        scene.RunRealSeconds(0.1f);
+        scene.Seconds(0.1f);
         Assert.False(scene.NoCoin.ActiveSelf);
     }
 
     [Fact]
     public void A_second_refusal_does_not_extend_the_first_message()
     {
-        using var scene = new WalletScene(coins: 10);
+        using var scene = WalletScene.Start(coins: 10);
         scene.Wallet.WrenchTradeWithCoin();
-        scene.RunRealSeconds(2f);
+        scene.Seconds(2f);
         scene.Wallet.WrenchTradeWithCoin();
-        scene.RunRealSeconds(1.05f);
+        scene.Seconds(1.05f);
         Assert.False(scene.NoCoin.ActiveSelf);
         // The second press's own timer still runs out later without trouble.
-        scene.RunRealSeconds(2.1f);
+        scene.Seconds(2.1f);
         Assert.False(scene.NoCoin.ActiveSelf);
         Assert.Equal(0, scene.Host.Routines.RunningCount);
     }
@@ -88,13 +88,13 @@ public class WalletTests
     [Fact]
     public void The_wallet_starts_from_the_store_and_an_empty_store_reads_as_empty()
     {
-        using var seeded = new WalletScene(coins: 1234567, energy: 3, wrenches: 12);
-        seeded.Host.RunFrame(WalletScene.Frame);
+        using var seeded = WalletScene.Start(coins: 1234567, energy: 3, wrenches: 12);
+        seeded.Host.RunFrame(SceneHarness.Frame);
         Assert.Equal("1234567", seeded.Wallet.toplamkoin.Text);
         Assert.Equal("3", seeded.Wallet.toplamEnergyObje.Text);
         Assert.Equal("12", seeded.Wallet.toplamWrenchObje2.Text);
 
-        using var empty = new WalletScene();
+        using var empty = WalletScene.Start();
         Assert.False(empty.Store.HasKey(StoreKeys.Money));
         Assert.Equal((0, 0, 0), empty.Held);
         Assert.Equal("0", empty.Wallet.toplamkoin2.Text);
@@ -103,16 +103,16 @@ public class WalletTests
     [Fact]
     public void Labels_overwritten_elsewhere_are_put_back_on_the_next_frame()
     {
-        using var scene = new WalletScene(coins: 42);
+        using var scene = WalletScene.Start(coins: 42);
         scene.Wallet.toplamkoin.Text = "x";
-        scene.Host.RunFrame(WalletScene.Frame);
+        scene.Host.RunFrame(SceneHarness.Frame);
         Assert.Equal("42", scene.Wallet.toplamkoin.Text);
     }
 
     [Fact]
     public void The_continue_panel_stops_the_world_and_closing_it_restarts_it()
     {
-        using var scene = new WalletScene();
+        using var scene = WalletScene.Start();
         scene.Wallet.ContWithKeyOpen();
         Assert.True(scene.Panel.ActiveSelf);
         Assert.Equal(0f, scene.Host.Clock.TimeScale);

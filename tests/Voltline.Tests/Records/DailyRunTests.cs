@@ -11,9 +11,9 @@ public class DailyRunTests
     /// <summary>The course the daily button gives on a host with this seed and date.</summary>
     private static string DailyCourseOf(int hostSeed, DateTime date, int drawsBefore = 0)
     {
-        using var world = new RecordsWorld(hostSeed, date);
+        using var world = RecordsScene.Start(hostSeed, date);
         for (var i = 0; i < drawsBefore; i++) world.Host.Random.Range(0, 100);
-        world.Click("DailyRun");
+        world.ClickNow("DailyRun");
         world.UntilRunning();
         Assert.Equal(DailyCourse.Scene, world.Host.Scenes.CurrentName);
         Assert.True(world.Host.FaultCount == 0, world.Log);
@@ -38,8 +38,8 @@ public class DailyRunTests
     {
         string Ordinary(int seed)
         {
-            using var world = new RecordsWorld(seed, Christmas);
-            world.Click("PlayGame");
+            using var world = RecordsScene.Start(seed, Christmas);
+            world.ClickNow("PlayGame");
             return world.WalkCourse(12);
         }
         Assert.NotEqual(Ordinary(1), Ordinary(2));

@@ -10,9 +10,9 @@ public class GhostTests
     private static readonly DateTime Day = new(2026, 5, 2, 18, 0, 0);
 
     /// <summary>A run from the menu with a lane change and a jump, until it crashes; the runner's place each frame.</summary>
-    private static List<Vector3> RunToTheCrash(RecordsWorld world, bool dodge)
+    private static List<Vector3> RunToTheCrash(SceneHarness world, bool dodge)
     {
-        world.Click("PlayGame");
+        world.ClickNow("PlayGame");
         var start = world.Host.Clock.FrameCount + 1;
         if (dodge)
         {
@@ -34,19 +34,19 @@ public class GhostTests
     {
         using var dir = new TempDir();
         List<Vector3> best;
-        using (var first = new RecordsWorld(3, Day, dir.Path))
+        using (var first = RecordsScene.Start(3, Day, dir.Path))
         {
             best = RunToTheCrash(first, dodge: true);
-            Assert.True(first.Host.FaultCount == 0, first.Log);
+            first.AssertNoFaults();
         }
         Assert.True(File.Exists(dir.File(GhostFile.FileName)));
         Assert.True(best.Count > 120, $"the run lasted {best.Count} frames");
         Assert.True(best.Max(p => p.X) > 1f && best.Max(p => p.Y) > 0.5f, "the best run changed lane and jumped");
 
         // A new launch on the same kind of course: the ghost stands where the best run was, frame after frame.
-        using var second = new RecordsWorld(11, Day.AddDays(3), dir.Path);
+        using var second = RecordsScene.Start(11, Day.AddDays(3), dir.Path);
         var ghost = second.Host.FindComponent<GhostRunner>()!;
-        second.Click("PlayGame");
+        second.ClickNow("PlayGame");
         var frame = 0;
         float worst = 0f, worstOnSamples = 0f, worstAlong = 0f;
         var shown = 0;
@@ -74,23 +74,23 @@ public class GhostTests
         Assert.True(worstAlong < 0.005f, $"the ghost was {worstAlong} m ahead or behind the best run");
         // Between samples the sharp turns of a lane change or a landing are smoothed a little.
         Assert.True(worst < 0.06f, $"the ghost strayed {worst} m from the best run's path");
-        Assert.True(second.Host.FaultCount == 0, second.Log);
+        second.AssertNoFaults();
     }
 
     [Fact]
     public void A_run_that_does_not_beat_the_best_keeps_the_old_ghost_and_the_setting_hides_it()
     {
         using var dir = new TempDir();
-        using (var first = new RecordsWorld(3, Day, dir.Path, s => s.SetInt(StoreKeys.Highscore, 1_000_000)))
+        using (var first = RecordsScene.Start(3, Day, dir.Path, s => s.SetInt(StoreKeys.Highscore, 1_000_000)))
             RunToTheCrash(first, dodge: false);
         Assert.False(File.Exists(dir.File(GhostFile.FileName)));
 
-        using (var second = new RecordsWorld(3, Day, dir.Path))
+        using (var second = RecordsScene.Start(3, Day, dir.Path))
             RunToTheCrash(second, dodge: false);
         var written = File.ReadAllBytes(dir.File(GhostFile.FileName));
 
-        using var hidden = new RecordsWorld(5, Day, dir.Path, s => s.SetInt(StoreKeys.GhostHidden, 1));
-        hidden.Click("PlayGame");
+        using var hidden = RecordsScene.Start(5, Day, dir.Path, s => s.SetInt(StoreKeys.GhostHidden, 1));
+        hidden.ClickNow("PlayGame");
         hidden.Seconds(1f);
         var ghost = hidden.Host.FindComponent<GhostRunner>()!;
         Assert.False(ghost.HasGhost);

@@ -63,24 +63,24 @@ public class HallOfFameTests
     {
         using var dir = new TempDir();
         var day = new DateTime(2026, 8, 9, 20, 15, 0);
-        using (var first = new RecordsWorld(3, day, dir.Path))
+        using (var first = RecordsScene.Start(3, day, dir.Path))
         {
-            first.Click("PlayGame");
+            first.ClickNow("PlayGame");
             first.Seconds(30f);
             Assert.True(first.Game.IsDead);
         }
-        using var second = new RecordsWorld(8, day.AddDays(1), dir.Path);
-        second.Click("DailyRun");
+        using var second = RecordsScene.Start(8, day.AddDays(1), dir.Path);
+        second.ClickNow("DailyRun");
         second.UntilRunning();
         for (var i = 0; i < 60 * 30 && !second.Game.IsDead; i++) second.Frames(1);
         Assert.True(second.Game.IsDead);
         var score = (long)Math.Round(second.Game.Score, MidpointRounding.AwayFromZero);
         second.Seconds(7f);
-        second.Click("LoadScene");
+        second.ClickNow("LoadScene");
         second.Frames(2);
 
         var services = OnlineServices.For(second.Host);
-        second.Click("ShowLeaderboard");
+        second.ClickNow("ShowLeaderboard");
         var board = Assert.IsType<LeaderboardScreen>(services.Screens.Current);
         var rows = board.RunRows().ToList();
         Assert.Equal(2, rows.Count);
@@ -90,7 +90,7 @@ public class HallOfFameTests
         Assert.Contains(" 2026-08-09", Assert.Single(rows, r => r != lit));
         services.Screens.Close(board);
 
-        second.Click("ShowStats");
+        second.ClickNow("ShowStats");
         var stats = Assert.IsType<StatsScreen>(services.Screens.Current).Shown().ToList();
         // The hall of fame is a file; this world's store began empty, so it counts this launch's one run.
         Assert.Contains("RUNS 1", stats);

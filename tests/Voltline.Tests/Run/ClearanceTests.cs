@@ -30,7 +30,7 @@ public class ClearanceTests
     /// <summary>Runs at the scene's starting speed, presses the key when the obstacle is the given distance ahead.</summary>
     private static bool Survives(Action<GameHost> obstacle, Key? key, float pressAt)
     {
-        using var w = new RunWorld(tune: m =>
+        using var w = SmallRun.Start(tune: m =>
         {
             m.originalSpeed = RunnerBuilder.StartSpeed;
             m.maxSpeed = RunnerBuilder.SpeedCap;

@@ -30,9 +30,9 @@ public class CrashTests
     public void Each_crash_plays_its_pose_and_sound_stops_the_runner_leaves_debris_and_calls_its_hub_entry(
         string crash, string state, bool battery, Entry entry)
     {
-        using var run = new RunHarness();
+        using var run = RunScene.Boot();
         run.Play();
-        run.Run(1f);
+        run.Seconds(1f);
         run.Animator.RecordRequests = true;
         run.Audio.Played.Clear();
 
@@ -46,26 +46,26 @@ public class CrashTests
         Assert.Equal(1, run.CountNamed("DeathEffect"));
         Assert.True(run.Game.IsDead);
 
-        run.Run(1.05f);
-        Assert.Equal(entry == Entry.Full, run.IsShown("ContWithMenu"));
-        Assert.Equal(entry == Entry.Tutorial, run.IsShown("OnDeatTutorialMenu"));
+        run.Seconds(1.05f);
+        Assert.Equal(entry == Entry.Full, run.Shown("ContWithMenu"));
+        Assert.Equal(entry == Entry.Tutorial, run.Shown("OnDeatTutorialMenu"));
         Assert.Equal(entry == Entry.Full ? 1 : 0, run.Store.GetInt(StoreKeys.CounterAd));
         // Results (labels and best score) are written by every entry but the tutorial's.
         Assert.Equal(entry == Entry.Tutorial ? "0" : "3", run.Game.deadScoreText.Text);
         Assert.Equal(entry == Entry.Tutorial ? 0 : 3, run.Store.GetInt(StoreKeys.Highscore));
 
         // The debris burst removes itself.
-        run.Run(1.5f);
+        run.Seconds(1.5f);
         Assert.Equal(0, run.CountNamed("DeathEffect"));
-        Assert.Equal(0, run.Host.FaultCount);
+        run.AssertNoFaults();
     }
 
     [Fact]
     public void A_crash_called_twice_runs_twice()
     {
-        using var run = new RunHarness();
+        using var run = RunScene.Boot();
         run.Play();
-        run.Run(0.5f);
+        run.Seconds(0.5f);
         run.Animator.RecordRequests = true;
         run.Motor.Crash();
         run.Motor.Crash();
@@ -76,7 +76,7 @@ public class CrashTests
     }
 
     /// <summary>Something in the middle lane a few units ahead of the runner's start.</summary>
-    private static SceneObject Ahead(RunHarness run, string tag, bool trigger, Func<SceneObject, Component>? behaviour = null)
+    private static SceneObject Ahead(SceneHarness run, string tag, bool trigger, Func<SceneObject, Component>? behaviour = null)
     {
         var thing = run.Host.CreateObject("Thing");
         thing.Tag = tag;
@@ -93,7 +93,7 @@ public class CrashTests
     [InlineData("Untagged", true, "ObstacleForTutorial", Entry.Tutorial)]
     public void The_runner_crashes_once_by_touch_or_by_crash_volume(string tag, bool trigger, string? component, Entry entry)
     {
-        using var run = new RunHarness();
+        using var run = RunScene.Boot();
         Ahead(run, tag, trigger, component switch
         {
             "Obstacle" => o => o.AddComponent<Obstacle>(),
@@ -101,20 +101,20 @@ public class CrashTests
             _ => null,
         });
         run.Play();
-        run.Run(1.5f);
+        run.Seconds(1.5f);
         Assert.True(run.Game.IsDead);
         Assert.Equal(1, run.CountNamed("DeathEffect"));
         Assert.Equal(entry == Entry.Full ? 1 : 0, run.Store.GetInt(StoreKeys.CounterAd));
-        Assert.Equal(entry == Entry.Tutorial, run.IsShown("OnDeatTutorialMenu"));
+        Assert.Equal(entry == Entry.Tutorial, run.Shown("OnDeatTutorialMenu"));
     }
 
     [Fact]
     public void A_solid_thing_with_no_tag_stops_the_runner_but_ends_nothing()
     {
-        using var run = new RunHarness();
+        using var run = RunScene.Boot();
         Ahead(run, "Untagged", trigger: false);
         run.Play();
-        run.Run(1.5f);
+        run.Seconds(1.5f);
         Assert.False(run.Game.IsDead);
         Assert.True(run.Motor.isRunning);
         Assert.InRange(run.Motor.Transform.Position.Z, 2.5f, 3.6f);
@@ -123,11 +123,11 @@ public class CrashTests
     [Fact]
     public void A_crash_volume_ignores_everything_but_the_runner()
     {
-        using var run = new RunHarness();
+        using var run = RunScene.Boot();
         // Standing on the road, with a solid crate inside it: neither the road nor the crate is the runner.
         var volume = Ahead(run, "Obstacle", trigger: true, o => o.AddComponent<Obstacle>());
         volume.CreateChild("Crate").AddComponent(new BoxCollider { Center = new Vector3(0f, 0.5f, 0f), Size = new Vector3(0.5f) });
-        run.Run(1f);
+        run.Seconds(1f);
         Assert.False(run.Game.IsDead);
         Assert.Equal(0, run.CountNamed("DeathEffect"));
     }
@@ -138,13 +138,13 @@ public class CrashTests
     [InlineData(TrackHazard.Bar)]
     public void A_track_obstacle_met_at_the_speed_cap_crashes_once_and_the_runner_stops_at_it(TrackHazard kind)
     {
-        using var run = new RunHarness();
+        using var run = RunScene.Boot();
         var row = run.Host.CreateObject("TestRow");
         TrackContentBuilder.BuildHazard(row, kind, new Vector3(0f, 0f, 30f));
         run.Play();
         run.Motor.FwdSpeed = run.Motor.maxSpeed;
         run.Animator.RecordRequests = true;
-        run.Run(2f);
+        run.Seconds(2f);
         Assert.True(run.Game.IsDead);
         Assert.Equal(1, run.Store.GetInt(StoreKeys.CounterAd));
         Assert.Equal("Death", run.Animator.CurrentStateName);
@@ -155,18 +155,18 @@ public class CrashTests
     [Fact]
     public void Changing_lane_into_a_blocks_side_crashes_and_keeps_the_crash_pose()
     {
-        using var run = new RunHarness();
+        using var run = RunScene.Boot();
         var row = run.Host.CreateObject("TestRow");
         // A long wall of blocks in the left lane, beside the runner.
         for (var z = 2f; z < 40f; z += TrackContentBuilder.BlockDepth)
             TrackContentBuilder.BuildHazard(row, TrackHazard.Block, new Vector3(-RunnerBuilder.LaneOffset, 0f, z));
         run.Play();
-        run.Run(0.8f);
+        run.Seconds(0.8f);
         run.Input.Press(Key.A);
-        run.Run(0.5f);
+        run.Seconds(0.5f);
         Assert.True(run.Game.IsDead);
         Assert.Equal(1, run.CountNamed("DeathEffect"));
-        run.Run(0.5f);
+        run.Seconds(0.5f);
         Assert.Equal("Death", run.Animator.CurrentStateName);
     }
 }

@@ -6,39 +6,39 @@ namespace Voltline.Tests.Run;
 
 public class DoubleClickTests
 {
-    private static RunHarness WithItems(int items)
+    private static SceneHarness WithItems(int items)
     {
         var store = new SettingsStore();
         store.SetInt(StoreKeys.Energy, items);
-        return new RunHarness(store);
+        return RunScene.Boot(store);
     }
 
     /// <summary>Press in one frame, release in the next: the release is what counts.</summary>
-    private static void Release(RunHarness run)
+    private static void Release(SceneHarness run)
     {
-        run.Input.Mouse(RunHarness.PointerClearOfButtons, true);
-        run.Host.RunFrame(RunHarness.Frame);
-        run.Input.Mouse(RunHarness.PointerClearOfButtons, false);
-        run.Host.RunFrame(RunHarness.Frame);
+        run.Input.Mouse(RunScene.PointerClearOfButtons, true);
+        run.Host.RunFrame(SceneHarness.Frame);
+        run.Input.Mouse(RunScene.PointerClearOfButtons, false);
+        run.Host.RunFrame(SceneHarness.Frame);
     }
 
-    private static DoubleClick Detector(RunHarness run) => run.Host.FindComponent<DoubleClick>()!;
+    private static DoubleClick Detector(SceneHarness run) => run.Host.FindComponent<DoubleClick>()!;
 
     [Fact]
     public void Two_releases_inside_the_window_during_a_live_run_use_one_energy_item()
     {
         using var run = WithItems(3);
         run.Play();
-        run.Run(0.5f);
+        run.Seconds(0.5f);
         var before = run.Motor.currentTime;
         Release(run);
         Release(run);
         Assert.Equal(2, run.Store.GetInt(StoreKeys.Energy));
-        Assert.Equal(before + 6f - 4 * RunHarness.Frame, run.Motor.currentTime, 3);
+        Assert.Equal(before + 6f - 4 * SceneHarness.Frame, run.Motor.currentTime, 3);
         Assert.True(Detector(run).IsIdle);
         // The window closed at once: a third release opens a new one and uses nothing by itself.
         Release(run);
-        run.Run(0.5f);
+        run.Seconds(0.5f);
         Assert.Equal(2, run.Store.GetInt(StoreKeys.Energy));
     }
 
@@ -49,11 +49,11 @@ public class DoubleClickTests
     {
         using var run = WithItems(3);
         run.Play();
-        run.Run(0.5f);
+        run.Seconds(0.5f);
         Release(run);
-        run.Run(gap - 2 * RunHarness.Frame);
+        run.Seconds(gap - 2 * SceneHarness.Frame);
         Release(run);
-        run.Run(0.3f);
+        run.Seconds(0.3f);
         Assert.Equal(3 - used, run.Store.GetInt(StoreKeys.Energy));
         Assert.True(Detector(run).IsIdle);
     }
@@ -66,11 +66,11 @@ public class DoubleClickTests
     {
         using var run = WithItems(3);
         run.Play();
-        run.Run(0.5f);
+        run.Seconds(0.5f);
         run.Host.Clock.TimeScale = timeScale;
         Release(run);
         // Frozen, the window does not close with time: the second release a real second later still lands in it.
-        run.Run(timeScale == 0f ? 1f : 0.05f);
+        run.Seconds(timeScale == 0f ? 1f : 0.05f);
         Release(run);
         Assert.Equal(3, run.Store.GetInt(StoreKeys.Energy));
         Assert.True(Detector(run).IsIdle);
@@ -80,12 +80,12 @@ public class DoubleClickTests
     public void No_item_is_used_before_the_run_or_after_a_crash()
     {
         using var run = WithItems(3);
-        run.Run(0.5f);
+        run.Seconds(0.5f);
         Release(run);
         Release(run);
         Assert.Equal(3, run.Store.GetInt(StoreKeys.Energy));
         run.Play();
-        run.Run(0.5f);
+        run.Seconds(0.5f);
         run.Motor.CrashBattery();
         Release(run);
         Release(run);

@@ -13,13 +13,13 @@ public class EnergyTests
     [Fact]
     public void Energy_drains_a_unit_a_second_of_running_and_shows_on_the_bar_and_the_number()
     {
-        using var run = new RunHarness();
+        using var run = RunScene.Boot();
         var motor = run.Motor;
-        run.Run(1f);
+        run.Seconds(1f);
         Assert.Equal(motor.startingTime, motor.currentTime);   // standing in the menu drains nothing
         Assert.Equal(0f, motor.energyBar.Fill);
         run.Play();
-        run.Run(2.5f);
+        run.Seconds(2.5f);
         Assert.Equal(motor.startingTime - 2.5f, motor.currentTime, 2);
         Assert.Equal(motor.currentTime / 100f, motor.energyBar.Fill, 4);
         Assert.Equal(NumberFormats.Whole(motor.currentTime), motor.countDownText.Text);
@@ -27,24 +27,24 @@ public class EnergyTests
         // A frozen world drains nothing; the pass still runs.
         run.Host.Clock.TimeScale = 0f;
         var frozen = motor.currentTime;
-        run.Run(1f);
+        run.Seconds(1f);
         Assert.Equal(frozen, motor.currentTime);
     }
 
     [Fact]
     public void Gains_and_penalties_are_one_unit_then_their_step_and_only_the_next_running_frame_caps()
     {
-        using var run = new RunHarness();
+        using var run = RunScene.Boot();
         var motor = run.Motor;
         run.Play();
-        run.Run(0.1f);
+        run.Seconds(0.1f);
         motor.currentTime = 98f;
         run.Audio.Played.Clear();
         motor.EnergyUp();
         Assert.Equal(104f, motor.currentTime);
         Assert.Equal(new[] { motor.energySound!.Name }, run.Audio.Played);
-        run.Host.RunFrame(RunHarness.Frame);
-        Assert.Equal(100f - RunHarness.Frame, motor.currentTime, 4);
+        run.Host.RunFrame(SceneHarness.Frame);
+        Assert.Equal(100f - SceneHarness.Frame, motor.currentTime, 4);
 
         motor.currentTime = 50f;
         motor.EnergyUpBut();
@@ -62,17 +62,17 @@ public class EnergyTests
     [InlineData(0.5f, true)]
     public void Warning_shows_at_ten_or_less(float energy, bool shown)
     {
-        using var run = new RunHarness();
+        using var run = RunScene.Boot();
         run.Play();
-        run.Run(0.1f);
+        run.Seconds(0.1f);
         // With the world frozen the pass runs without draining, so the energy is exactly the one set.
         run.Host.Clock.TimeScale = 0f;
         run.Motor.currentTime = energy;
-        run.Host.RunFrame(RunHarness.Frame);
-        Assert.Equal(shown, run.IsShown("EnergyWarn"));
+        run.Host.RunFrame(SceneHarness.Frame);
+        Assert.Equal(shown, run.Shown("EnergyWarn"));
         run.Motor.currentTime = 50f;
-        run.Host.RunFrame(RunHarness.Frame);
-        Assert.False(run.IsShown("EnergyWarn"));
+        run.Host.RunFrame(SceneHarness.Frame);
+        Assert.False(run.Shown("EnergyWarn"));
     }
 
     [Theory]
@@ -83,12 +83,12 @@ public class EnergyTests
     [InlineData(10f, 2)]
     public void The_bar_turns_amber_then_red_as_the_battery_runs_low(float energy, int colour)
     {
-        using var run = new RunHarness();
+        using var run = RunScene.Boot();
         run.Play();
-        run.Run(0.1f);
+        run.Seconds(0.1f);
         run.Host.Clock.TimeScale = 0f;
         run.Motor.currentTime = energy;
-        run.Host.RunFrame(RunHarness.Frame);
+        run.Host.RunFrame(SceneHarness.Frame);
         var tint = run.Motor.energyBar.Object.GetComponent<EnergyBarTint>()!;
         Assert.Equal(new[] { tint.Normal, tint.Amber, tint.Red }[colour], run.Motor.energyBar.Colour);
     }
@@ -96,14 +96,14 @@ public class EnergyTests
     [Fact]
     public void An_empty_battery_crashes_yet_the_runner_moves_once_more_in_that_frame()
     {
-        using var run = new RunHarness();
+        using var run = RunScene.Boot();
         var motor = run.Motor;
         run.Play();
-        run.Run(0.5f);
+        run.Seconds(0.5f);
         motor.currentTime = 0.01f;
         var before = motor.Transform.Position.Z;
         run.Animator.RecordRequests = true;
-        run.Host.RunFrame(RunHarness.Frame);
+        run.Host.RunFrame(SceneHarness.Frame);
         Assert.Equal(0f, motor.currentTime);
         Assert.False(motor.isRunning);
         Assert.Equal("play DeathBattery", run.Animator.Requests[0]);
@@ -113,13 +113,13 @@ public class EnergyTests
         var after = motor.Transform.Position.Z;
         Assert.True(after > before);
         // The warning step, the last of that pass, still ran.
-        Assert.True(run.IsShown("EnergyWarn"));
-        run.Run(0.5f);
+        Assert.True(run.Shown("EnergyWarn"));
+        run.Seconds(0.5f);
         Assert.Equal(after, motor.Transform.Position.Z);
 
         // An item used now adds its six, but the run stays stopped and the energy stays where it was put.
         motor.EnergyUpBut();
-        run.Run(0.5f);
+        run.Seconds(0.5f);
         Assert.Equal(6f, motor.currentTime);
         Assert.False(motor.isRunning);
     }
@@ -127,7 +127,7 @@ public class EnergyTests
     [Fact]
     public void A_magnet_lasts_eighteen_seconds_of_running_and_a_second_one_does_not_lengthen_it()
     {
-        using var run = new RunHarness();
+        using var run = RunScene.Boot();
         run.Play();
         // Plenty of energy and a slow start, so neither the battery nor the first obstacles end the run first.
         run.Motor.currentTime = 200f;
@@ -140,15 +140,15 @@ public class EnergyTests
         Assert.True(PlayerMotor1.isMagnet);
         Assert.Equal(new[] { run.Motor.magnetSound!.Name }, run.Audio.Played);
 
-        run.Run(10f);
+        run.Seconds(10f);
         ((Component)run.Motor).OnTriggerEntered(trigger);
         // Paused time does not count.
         run.Host.Clock.TimeScale = 0f;
-        run.Run(5f);
+        run.Seconds(5f);
         run.Host.Clock.TimeScale = 1f;
-        run.Run(7.9f);
+        run.Seconds(7.9f);
         Assert.True(PlayerMotor1.isMagnet);
-        run.Run(0.2f);
+        run.Seconds(0.2f);
         Assert.False(PlayerMotor1.isMagnet);
         Assert.Equal(0f, run.Motor.timer);
 
@@ -161,30 +161,30 @@ public class EnergyTests
     [Fact]
     public void The_boost_restarts_time_after_a_short_real_wait()
     {
-        using var run = new RunHarness();
+        using var run = RunScene.Boot();
         run.Host.Clock.TimeScale = 0f;
         run.Host.Routines.Begin(run.Motor, run.Motor.EnergyBoost());
-        run.Run(0.05f);
+        run.Seconds(0.05f);
         Assert.Equal(0f, run.Host.Clock.TimeScale);
-        run.Run(0.05f);
+        run.Seconds(0.05f);
         Assert.Equal(1f, run.Host.Clock.TimeScale);
     }
 
     [Fact]
     public void A_battery_pickup_adds_six_leaves_a_burst_and_goes()
     {
-        using var run = new RunHarness();
+        using var run = RunScene.Boot();
         run.Play();
-        run.Run(0.2f);
+        run.Seconds(0.2f);
         var battery = PlaceBattery(run, 6f);
         var energyBefore = run.Motor.currentTime;
-        run.Run(0.9f);
+        run.Seconds(0.9f);
         Assert.True(battery.IsDestroyed);
         Assert.Equal(energyBefore + 6f - 0.9f, run.Motor.currentTime, 1);
         Assert.Equal(1, run.Store.GetInt(StoreKeys.EnergyAchv));
         Assert.Equal(1, run.CountNamed("PozZamanEfect"));
         Assert.Contains("cellchime", run.Audio.Played);
-        Assert.Equal(0, run.Host.FaultCount);
+        run.AssertNoFaults();
     }
 
     [Theory]
@@ -196,9 +196,9 @@ public class EnergyTests
     public void Battery_pickups_report_their_achievement_on_the_exact_count(int storedBefore, int reports)
     {
         var games = new RecordingGameServices();
-        using var run = new RunHarness(games: games);
+        using var run = RunScene.Boot(games: games);
         run.Store.SetInt(StoreKeys.EnergyAchv, storedBefore);
-        run.Run(1.2f);   // the local sign-in answers
+        run.Seconds(1.2f);   // the local sign-in answers
         var pickup = PlaceBattery(run, 0f).GetComponent<zamanpoz>()!;
         ((Component)pickup).OnTriggerEntered(run.Motor.m_char!);
         Assert.Equal(storedBefore + 1, run.Store.GetInt(StoreKeys.EnergyAchv));
@@ -217,22 +217,22 @@ public class EnergyTests
     [Fact]
     public void A_time_penalty_pickup_shows_its_burst_and_goes_but_leaves_the_energy()
     {
-        using var run = new RunHarness();
+        using var run = RunScene.Boot();
         run.Play();
-        run.Run(0.2f);
+        run.Seconds(0.2f);
         var pickup = run.Host.CreateObject("TimePenalty");
         pickup.Transform.LocalPosition = new Vector3(0f, 1f, 6f);
         pickup.AddComponent(new BoxCollider { IsTrigger = true, Size = new Vector3(0.9f) });
         pickup.AddComponent(new zamanneg { NegZamanEfect = new ObjectTemplate("NegZamanEfect", o => o.AddComponent<DebrisBurst>()) });
         var before = run.Motor.currentTime;
-        run.Run(0.9f);
+        run.Seconds(0.9f);
         Assert.True(pickup.IsDestroyed);
         Assert.Equal(before - 0.9f, run.Motor.currentTime, 1);
         Assert.Equal(1, run.CountNamed("NegZamanEfect"));
     }
 
     /// <summary>A battery and its chime as the track lays them, in the middle lane.</summary>
-    private static SceneObject PlaceBattery(RunHarness run, float z)
+    private static SceneObject PlaceBattery(SceneHarness run, float z)
     {
         var holder = run.Host.CreateObject("TestPickups");
         var pattern = new Voltline.Game.Scenes.TilePattern(Array.Empty<Voltline.Game.Scenes.HazardRow>(),

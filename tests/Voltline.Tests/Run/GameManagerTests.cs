@@ -9,7 +9,7 @@ public class GameManagerTests
     [Fact]
     public void At_creation_the_labels_show_the_fresh_run_and_the_stored_high_score()
     {
-        using var w = new RunWorld(s => s.SetInt(StoreKeys.Highscore, 57));
+        using var w = SmallRun.Start(s => s.SetInt(StoreKeys.Highscore, 57));
         Assert.Same(w.Game, GameManager.Instance);
         Assert.Same(w.Motor, w.Game.motor);
         Assert.Equal("x1", w.Game.modifierText.Text);
@@ -22,7 +22,7 @@ public class GameManagerTests
     [Fact]
     public void Start_up_hands_the_high_score_to_its_counter_and_empties_the_continue_bar()
     {
-        using var w = new RunWorld(s => s.SetInt(StoreKeys.Highscore, 1500));
+        using var w = SmallRun.Start(s => s.SetInt(StoreKeys.Highscore, 1500));
         w.Frames(1);
         Assert.Equal(1500, w.Game.NumberCounter.Value);
         Assert.Equal(0f, w.Game.contWithTimeBar.Fill);
@@ -34,7 +34,7 @@ public class GameManagerTests
     [Fact]
     public void The_score_grows_by_frame_time_times_multiplier_times_three_and_is_stored_every_frame()
     {
-        using var w = new RunWorld();
+        using var w = SmallRun.Start();
         w.Frames(1);
         w.Game.PlayGame();
         w.Frames(1);
@@ -54,7 +54,7 @@ public class GameManagerTests
     [Fact]
     public void Before_the_run_and_after_a_death_the_score_neither_grows_nor_is_stored()
     {
-        using var w = new RunWorld();
+        using var w = SmallRun.Start();
         w.Frames(30);
         Assert.Equal(0f, w.Game.Score);
         Assert.False(w.Host.Settings.HasKey(StoreKeys.Score));
@@ -71,7 +71,7 @@ public class GameManagerTests
     [Fact]
     public void The_score_label_is_rebuilt_only_when_the_whole_part_changes()
     {
-        using var w = new RunWorld();
+        using var w = SmallRun.Start();
         w.Frames(1);
         w.Host.Settings.SetFloat(StoreKeys.Score, 99.5f);
         w.Game.PlayGame(); // the run starts from the stored score
@@ -95,7 +95,7 @@ public class GameManagerTests
     [InlineData(13.2f, "x14")]
     public void The_multiplier_is_one_plus_the_amount_and_shows_as_x_and_a_rounded_whole_number(float amount, string label)
     {
-        using var w = new RunWorld();
+        using var w = SmallRun.Start();
         w.Game.UpdateModifier(amount);
         Assert.Equal(amount + 1f, w.Game.ModifierScore);
         Assert.Equal(label, w.Game.modifierText.Text);
@@ -104,7 +104,7 @@ public class GameManagerTests
     [Fact]
     public void Play_starts_the_run_and_reads_the_stored_run_values_without_touching_the_coin_label()
     {
-        using var w = new RunWorld(s =>
+        using var w = SmallRun.Start(s =>
         {
             s.SetFloat(StoreKeys.Coin, 25f);
             s.SetFloat(StoreKeys.Score, 300f);
@@ -128,7 +128,7 @@ public class GameManagerTests
     [Fact]
     public void The_tutorial_start_hides_the_entry_panel_and_leaves_the_main_menu()
     {
-        using var w = new RunWorld();
+        using var w = SmallRun.Start();
         w.Frames(1);
         w.Game.PlayGameTutorial();
         Assert.False(w.Game.tutorialgirisinfo!.ActiveSelf);
@@ -139,7 +139,7 @@ public class GameManagerTests
     [Fact]
     public void Reset_and_the_scene_buttons_clear_or_carry_the_run_values()
     {
-        using var w = new RunWorld(s =>
+        using var w = SmallRun.Start(s =>
         {
             s.SetFloat(StoreKeys.Coin, 4f);
             s.SetFloat(StoreKeys.Score, 80f);
@@ -169,7 +169,7 @@ public class GameManagerTests
     [Fact]
     public void The_loading_overlay_counts_sixteen_a_second_and_goes_at_one_hundred()
     {
-        using var w = new RunWorld();
+        using var w = SmallRun.Start();
         w.Frames(1);
         Assert.Equal("0%", w.Game.loadingText.Text);
         w.Frames(372); // 6.2 s
@@ -185,7 +185,7 @@ public class GameManagerTests
     [Fact]
     public void With_the_shop_open_the_back_key_closes_the_shop_and_the_next_press_opens_the_quit_panel()
     {
-        using var w = new RunWorld();
+        using var w = SmallRun.Start();
         w.Frames(1);
         w.Game.ShopMenuOpen();
         w.Input.Press(Key.Escape);

@@ -5,7 +5,7 @@ namespace Voltline.Tests.Run;
 
 public class PlayerMotor1Tests
 {
-    private static List<string> DodgeRequests(RunWorld w) => w.Animator.Requests.FindAll(r => r.Contains("dodge"));
+    private static List<string> DodgeRequests(SceneHarness w) => w.Animator.Requests.FindAll(r => r.Contains("dodge"));
 
     [Theory]
     [InlineData(new[] { Key.D }, SIDE.Right, 2f, "play dodgeRight")]
@@ -19,7 +19,7 @@ public class PlayerMotor1Tests
     [InlineData(new[] { Key.D, Key.A, Key.A }, SIDE.Left, -2f, "play dodgeRight,play dodgeLeft,play dodgeLeft")]
     public void Lane_changes_follow_the_lane_table(Key[] presses, SIDE side, float laneX, string dodges)
     {
-        using var w = new RunWorld();
+        using var w = SmallRun.Start();
         w.StartAndSettle();
         w.Animator.Requests.Clear();
         w.Audio.Played.Clear();
@@ -39,7 +39,7 @@ public class PlayerMotor1Tests
     [Fact]
     public void Left_and_right_in_one_frame_change_only_to_the_left()
     {
-        using var w = new RunWorld();
+        using var w = SmallRun.Start();
         w.StartAndSettle();
         w.Animator.Requests.Clear();
         w.Input.Press(Key.A, Key.D);
@@ -51,11 +51,11 @@ public class PlayerMotor1Tests
     [Fact]
     public void The_runner_follows_the_lateral_blend_one_frame_late()
     {
-        using var w = new RunWorld();
+        using var w = SmallRun.Start();
         w.StartAndSettle();
         w.Input.Press(Key.D);
         w.Frames(1);
-        var share = RunWorld.Dt * 10f;
+        var share = SceneHarness.Frame * 10f;
         Assert.Equal(2f * share, w.Motor.x, 4);
         Assert.Equal(0f, w.Motor.Transform.Position.X, 4);
         w.Frames(1);
@@ -66,7 +66,7 @@ public class PlayerMotor1Tests
     [Fact]
     public void The_speed_ramp_steps_every_tick_from_the_first_running_frame_and_reports_the_gain()
     {
-        using var w = new RunWorld();
+        using var w = SmallRun.Start();
         w.Frames(30); // half a second passes before the run
         w.Game.PlayGame();
         w.Frames(1);
@@ -82,7 +82,7 @@ public class PlayerMotor1Tests
     [Fact]
     public void At_the_cap_the_speed_alternates_between_the_cap_and_one_step_above_it()
     {
-        using var w = new RunWorld(); // cap 12: 2 units above the start
+        using var w = SmallRun.Start(); // cap 12: 2 units above the start
         w.StartAndSettle();
         w.Frames(60 * 12);
         var seen = new HashSet<float>();
@@ -99,7 +99,7 @@ public class PlayerMotor1Tests
     [Fact]
     public void An_up_gesture_on_the_ground_takes_off_twice_in_its_frame_then_lands_a_second_later()
     {
-        using var w = new RunWorld();
+        using var w = SmallRun.Start();
         w.StartAndSettle();
         Assert.True(w.Capsule.IsGrounded);
         w.Animator.Requests.Clear();
@@ -120,7 +120,7 @@ public class PlayerMotor1Tests
             airFrames++;
         }
         Assert.InRange(top, 1.6f, 1.8f);
-        Assert.InRange(airFrames * RunWorld.Dt, 0.9f, 1.1f);
+        Assert.InRange(airFrames * SceneHarness.Frame, 0.9f, 1.1f);
         w.Frames(1);
         Assert.Contains("play Landing", w.Animator.Requests);
         Assert.Contains("fall", w.Audio.Played);
@@ -130,7 +130,7 @@ public class PlayerMotor1Tests
     [Fact]
     public void An_up_gesture_in_the_air_does_not_jump_again()
     {
-        using var w = new RunWorld();
+        using var w = SmallRun.Start();
         w.StartAndSettle();
         w.Input.Press(Key.W);
         w.Frames(10);
@@ -138,13 +138,13 @@ public class PlayerMotor1Tests
         w.Input.Press(Key.Up);
         w.Frames(1);
         Assert.DoesNotContain("fade Jump", w.Animator.Requests);
-        Assert.True(w.Motor.y < 7f - 2f * 7f * RunWorld.Dt * 10f);
+        Assert.True(w.Motor.y < 7f - 2f * 7f * SceneHarness.Frame * 10f);
     }
 
     [Fact]
     public void A_down_gesture_starts_the_roll_three_times_and_lowers_the_capsule_for_one_and_a_half_seconds()
     {
-        using var w = new RunWorld();
+        using var w = SmallRun.Start();
         w.StartAndSettle();
         var yBefore = w.Motor.y;
         w.Animator.Requests.Clear();
@@ -171,7 +171,7 @@ public class PlayerMotor1Tests
     [Fact]
     public void Before_the_run_starts_the_runner_stands_still_and_a_key_does_nothing()
     {
-        using var w = new RunWorld();
+        using var w = SmallRun.Start();
         w.Frames(5);
         w.Input.Press(Key.D, Key.W);
         w.Frames(40);
@@ -183,7 +183,7 @@ public class PlayerMotor1Tests
     [Fact]
     public void While_paused_a_gesture_changes_the_lane_but_nothing_moves_until_time_runs_again()
     {
-        using var w = new RunWorld();
+        using var w = SmallRun.Start();
         w.StartAndSettle();
         var before = w.Motor.Transform.Position;
         w.Host.Clock.TimeScale = 0f;
@@ -200,7 +200,7 @@ public class PlayerMotor1Tests
     [Fact]
     public void Footsteps_from_the_run_cycle_sound_only_while_running()
     {
-        using var w = new RunWorld();
+        using var w = SmallRun.Start();
         w.Frames(1);
         w.Motor.PlayerFootstepSound();
         Assert.DoesNotContain("step", w.Audio.Played);
@@ -212,7 +212,7 @@ public class PlayerMotor1Tests
     [Fact]
     public void A_down_gesture_in_the_air_rolls_at_once_and_brings_the_runner_down_fast()
     {
-        using var w = new RunWorld();
+        using var w = SmallRun.Start();
         w.StartAndSettle();
         w.Input.Press(Key.W);
         w.Frames(15);
@@ -232,7 +232,7 @@ public class PlayerMotor1Tests
     [Fact]
     public void An_up_gesture_during_a_roll_jumps_and_the_capsule_stays_lowered_until_the_roll_is_over()
     {
-        using var w = new RunWorld();
+        using var w = SmallRun.Start();
         w.StartAndSettle();
         w.Input.Press(Key.S);
         w.Frames(20);

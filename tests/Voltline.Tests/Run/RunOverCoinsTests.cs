@@ -16,7 +16,7 @@ public class RunOverCoinsTests
     [InlineData(1, false)]
     public void Coins_near_a_crash_are_not_taken_after_the_run_has_ended(int seed, bool magnet)
     {
-        using var run = new RunHarness(seed: seed);
+        using var run = RunScene.Boot(seed: seed);
         var wallet = run.Host.FindWithTag("Money")!.GetComponent<CoinManager>()!;
         var walletBefore = wallet.totalcoin;
         run.Play();
@@ -24,11 +24,11 @@ public class RunOverCoinsTests
         {
             if (magnet) PlayerMotor1.isMagnet = true;
             run.Motor.currentTime = 50f;
-            run.Host.RunFrame(RunHarness.Frame);
+            run.Host.RunFrame(SceneHarness.Frame);
         }
         Assert.True(run.Game.IsDead);
-        run.Run(8f);
-        Assert.True(run.IsShown("DeathMenu"));
+        run.Seconds(8f);
+        Assert.True(run.Shown("DeathMenu"));
 
         var card = int.Parse(run.Game.deadCoinText.Text, CultureInfo.InvariantCulture);
         Assert.True(card > 0);
@@ -36,6 +36,6 @@ public class RunOverCoinsTests
         Assert.Equal(run.Game.coinText.Text, card.ToString(CultureInfo.InvariantCulture));
         Assert.Equal(card, wallet.totalcoin - walletBefore);
         Assert.Equal(card, (int)run.Store.GetFloat(StoreKeys.Coin));
-        Assert.Equal(0, run.Host.FaultCount);
+        run.AssertNoFaults();
     }
 }

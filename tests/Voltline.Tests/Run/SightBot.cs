@@ -21,14 +21,14 @@ internal sealed class SightBot
     private const float Passing = 0.35f;
     private const float LaneHalfBand = 0.5f;
 
-    private readonly RunHarness _run;
+    private readonly SceneHarness _run;
     private readonly TileManager _track;
     private readonly List<(Bounds Box, float Speed)> _seen = new();
     private readonly List<Bounds> _rails = new();
     private readonly float[] _time = new float[3];
     private int _cooldown;
 
-    public SightBot(RunHarness run)
+    public SightBot(SceneHarness run)
     {
         _run = run;
         _track = run.Host.FindComponent<TileManager>()!;

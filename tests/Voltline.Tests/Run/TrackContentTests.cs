@@ -48,11 +48,11 @@ public class TrackContentTests
     /// <summary>Steers to a free lane of the next row, keeps the battery topped up, holds a fixed speed.</summary>
     private sealed class LaneBot
     {
-        private readonly RunHarness _run;
+        private readonly SceneHarness _run;
         private readonly TileManager _track;
         private int _cooldown;
 
-        public LaneBot(RunHarness run)
+        public LaneBot(SceneHarness run)
         {
             _run = run;
             _track = run.Host.FindComponent<TileManager>()!;
@@ -108,14 +108,14 @@ public class TrackContentTests
     [InlineData(RunnerBuilder.SpeedCap, 3, 45f)]
     public void A_runner_that_only_changes_lane_passes_every_pattern_at_any_speed_up_to_the_cap(float speed, int seed, float seconds)
     {
-        using var run = new RunHarness(seed: seed);
+        using var run = RunScene.Boot(seed: seed);
         var bot = new LaneBot(run);
         run.Play();
-        var frames = (int)(seconds / RunHarness.Frame);
+        var frames = (int)(seconds / SceneHarness.Frame);
         for (var i = 0; i < frames && !run.Game.IsDead; i++)
         {
             bot.Step(speed);
-            run.Host.RunFrame(RunHarness.Frame);
+            run.Host.RunFrame(SceneHarness.Frame);
         }
         Assert.False(run.Game.IsDead, $"crashed at z {run.Motor.Transform.Position.Z:0.0} after {bot.RowsPassed} rows");
         Assert.True(bot.RowsPassed >= seconds * speed / TrackPatterns.RowSpacing * 0.6f, $"only {bot.RowsPassed} rows passed");
@@ -126,23 +126,23 @@ public class TrackContentTests
     [InlineData(+1, Key.D, "play StumbleLeft")]
     public void Changing_lane_beside_a_rail_stumbles_and_the_run_goes_on(int divider, Key key, string stumble)
     {
-        using var run = new RunHarness();
+        using var run = RunScene.Boot();
         var holder = run.Host.CreateObject("TestRail");
         var pattern = new TilePattern(Array.Empty<HazardRow>(), Array.Empty<LaneSpot>(), Array.Empty<LaneSpot>(),
             new[] { new RailSpan(divider, 3f, 30f) });
         new TrackContent().Lay(holder, pattern, RunnerBuilder.LaneOffset);
         run.Play();
-        run.Run(1f);
+        run.Seconds(1f);
         run.Animator.RecordRequests = true;
         run.Input.Press(key);
-        run.Run(0.5f);
+        run.Seconds(0.5f);
         Assert.Contains(stumble, run.Animator.Requests);
         Assert.True(run.Motor.isRunning);
         Assert.False(run.Game.IsDead);
         // Held beside the rail, then into the new lane once past it.
         var clearance = RunnerBuilder.LaneOffset * 0.5f - TrackContentBuilder.RailWidth * 0.5f;
         Assert.InRange(MathF.Abs(run.Motor.Transform.Position.X), 0f, clearance);
-        run.Run(3.5f);
+        run.Seconds(3.5f);
         Assert.Equal(divider * RunnerBuilder.LaneOffset, run.Motor.Transform.Position.X, 1);
     }
 }

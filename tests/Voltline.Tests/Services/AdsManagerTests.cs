@@ -28,24 +28,24 @@ public class AdsManagerTests
     [Fact]
     public void Start_up_shows_all_six_buttons_and_loads_all_eight_advertisements()
     {
-        using var world = new AdsWorld();
+        using var world = AdsScene.Start();
         world.Frames(2);
         foreach (var name in AllButtons) Assert.True(world.Named(name).ActiveSelf, name);
         Assert.False(world.Ads.GetType().GetField("odulluReklam", BindingFlags.NonPublic | BindingFlags.Instance)!
             .GetValue(world.Ads) is IRewardedHandle { } ad && ad.IsReady());
 
-        world.Seconds(AdsWorld.FastAds.LoadSeconds);
+        world.Outlast(AdsScene.FastAds.LoadSeconds);
         foreach (var field in new[] { "gecisReklam", "gecisReklam1", "odulluReklam", "odulluReklam1", "odulluReklam2", "odulluReklam3", "odulluReklam4", "odulluReklam5" })
             Assert.True(((IInterstitialHandle)typeof(AdsManager).GetField(field, BindingFlags.NonPublic | BindingFlags.Instance)!.GetValue(world.Ads)!).IsReady(), field);
-        Assert.Equal(0, world.Host.FaultCount);
+        world.AssertNoFaults();
     }
 
     [Theory]
     [MemberData(nameof(WalletSlots))]
     public void A_wallet_slot_pays_only_when_its_advertisement_is_watched_to_the_end(string show, string button, string key, int amount)
     {
-        using var world = new AdsWorld(store: s => s.SetInt(key, 5));
-        world.Seconds(AdsWorld.FastAds.LoadSeconds);
+        using var world = AdsScene.Start(store: s => s.SetInt(key, 5));
+        world.Outlast(AdsScene.FastAds.LoadSeconds);
 
         Call(world.Ads, show);
         Assert.True(world.AdShowing);
@@ -53,27 +53,27 @@ public class AdsManagerTests
         foreach (var other in AllButtons)
             if (other != button) Assert.True(world.Named(other).ActiveSelf, other);
 
-        world.Seconds(AdsWorld.FastAds.RewardedSeconds - 0.5f);
+        world.Outlast(AdsScene.FastAds.RewardedSeconds - 0.5f);
         Assert.Equal(5, world.Store.GetInt(key));
-        world.Seconds(0.6f);
+        world.Outlast(0.6f);
         Assert.Equal(5, world.Store.GetInt(key));
-        world.Click("CloseAd");
+        world.ReplayClick("CloseAd");
 
         Assert.False(world.AdShowing);
         Assert.Equal(5 + amount, world.Store.GetInt(key));
         Assert.False(world.Named(button).ActiveSelf);
-        Assert.Equal(0, world.Host.FaultCount);
+        world.AssertNoFaults();
     }
 
     [Fact]
     public void A_rewarded_advertisement_closed_early_pays_nothing()
     {
-        using var world = new AdsWorld(store: s => s.SetInt(StoreKeys.Energy, 2));
-        world.Seconds(AdsWorld.FastAds.LoadSeconds);
+        using var world = AdsScene.Start(store: s => s.SetInt(StoreKeys.Energy, 2));
+        world.Outlast(AdsScene.FastAds.LoadSeconds);
         world.Ads.OdulluReklamGoster();
-        world.Seconds(1f);
-        world.Click("CloseAd");
-        world.Seconds(AdsWorld.FastAds.RewardedSeconds);
+        world.Outlast(1f);
+        world.ReplayClick("CloseAd");
+        world.Outlast(AdsScene.FastAds.RewardedSeconds);
 
         Assert.False(world.AdShowing);
         Assert.Equal(2, world.Store.GetInt(StoreKeys.Energy));
@@ -86,13 +86,13 @@ public class AdsManagerTests
     public void A_slot_whose_advertisement_has_not_loaded_changes_nothing(bool noFill)
     {
         var options = noFill ? new HouseAdOptions { Fill = false, LoadSeconds = 0.5f } : new HouseAdOptions { LoadSeconds = 60f };
-        using var world = new AdsWorld(options, s => s.SetInt(StoreKeys.Energy, 4));
-        world.Seconds(1f);
+        using var world = AdsScene.Start(options, s => s.SetInt(StoreKeys.Energy, 4));
+        world.Outlast(1f);
 
         world.Ads.OdulluReklamGoster();
         world.Ads.OdulluReklamGoster4();
         world.Ads.GecisReklamiGoster1();
-        world.Seconds(1f);
+        world.Outlast(1f);
 
         Assert.Null(world.Services.Screens.Current);
         Assert.True(world.Named("EnergyWithAdBut").ActiveSelf);
@@ -105,11 +105,11 @@ public class AdsManagerTests
     [Fact]
     public void A_shown_slot_keeps_its_button_hidden_until_requested_again_and_then_plays_again()
     {
-        using var world = new AdsWorld();
-        world.Seconds(AdsWorld.FastAds.LoadSeconds);
+        using var world = AdsScene.Start();
+        world.Outlast(AdsScene.FastAds.LoadSeconds);
         world.Ads.OdulluReklamGoster1();
-        world.Seconds(AdsWorld.FastAds.RewardedSeconds);
-        world.Click("CloseAd");
+        world.Outlast(AdsScene.FastAds.RewardedSeconds);
+        world.ReplayClick("CloseAd");
         Assert.Equal(3, world.Store.GetInt(StoreKeys.Wrench));
 
         world.Ads.OdulluReklamGoster1();
@@ -120,7 +120,7 @@ public class AdsManagerTests
         Assert.True(world.Named("WrenchWithAdBut").ActiveSelf);
         world.Ads.OdulluReklamGoster1();
         Assert.False(world.AdShowing);
-        world.Seconds(AdsWorld.FastAds.LoadSeconds);
+        world.Outlast(AdsScene.FastAds.LoadSeconds);
         world.Ads.OdulluReklamGoster1();
         Assert.True(world.AdShowing);
     }
@@ -130,26 +130,26 @@ public class AdsManagerTests
     [InlineData("OdulluReklamGoster5", "ShopWrenchWithAdBut", "Scene_7")]
     public void A_continue_slot_stores_the_run_and_loads_its_scene_once_watched(string show, string button, string scene)
     {
-        using var world = new AdsWorld(store: s =>
+        using var world = AdsScene.Start(store: s =>
         {
             s.SetFloat(StoreKeys.Score, 321.5f);
             s.SetFloat(StoreKeys.Coin, 17f);
         });
-        world.Seconds(AdsWorld.FastAds.LoadSeconds);
+        world.Outlast(AdsScene.FastAds.LoadSeconds);
         var game = world.Host.FindComponent<Voltline.Game.Run.GameManager>()!;
         game.DeathMenu.SetActive(true);
 
         Call(world.Ads, show);
         Assert.False(world.Named(button).ActiveSelf);
-        world.Seconds(AdsWorld.FastAds.RewardedSeconds);
+        world.Outlast(AdsScene.FastAds.RewardedSeconds);
         Assert.Null(world.Host.Scenes.PendingName);
-        world.Click("CloseAd");
+        world.ReplayClick("CloseAd");
 
         Assert.Equal(scene, world.Host.Scenes.PendingName);
         Assert.False(game.DeathMenu.ActiveSelf);
         Assert.Equal(321.5f, world.Store.GetFloat(StoreKeys.Score));
         Assert.Equal(17f, world.Store.GetFloat(StoreKeys.Coin));
-        Assert.Equal(0, world.Host.FaultCount);
+        world.AssertNoFaults();
         world.Frames(1);
         Assert.Equal(scene, world.Host.Scenes.CurrentName);
     }
@@ -157,23 +157,23 @@ public class AdsManagerTests
     [Fact]
     public void An_interstitial_closes_only_after_its_count_down_and_is_not_requested_again()
     {
-        using var world = new AdsWorld();
-        world.Seconds(AdsWorld.FastAds.LoadSeconds);
+        using var world = AdsScene.Start();
+        world.Outlast(AdsScene.FastAds.LoadSeconds);
         world.Ads.GecisReklamiGoster1();
         Assert.True(world.AdShowing);
         Assert.Equal(0f, world.Host.Clock.TimeScale);
 
-        world.Input.KeyAt(world.Frame + 1, Key.Escape, true).KeyAt(world.Frame + 2, Key.Escape, false);
+        world.Input.KeyAt(world.Host.Clock.FrameCount + 1, Key.Escape, true).KeyAt(world.Host.Clock.FrameCount + 2, Key.Escape, false);
         world.Frames(3);
         Assert.True(world.AdShowing);
         Assert.False(world.AdScreen.Closable);
 
-        world.Seconds(AdsWorld.FastAds.InterstitialSeconds);
-        world.Click("CloseAd");
+        world.Outlast(AdsScene.FastAds.InterstitialSeconds);
+        world.ReplayClick("CloseAd");
         Assert.False(world.AdShowing);
         Assert.Equal(1f, world.Host.Clock.TimeScale);
 
-        world.Seconds(AdsWorld.FastAds.LoadSeconds * 2);
+        world.Outlast(AdsScene.FastAds.LoadSeconds * 2);
         world.Ads.GecisReklamiGoster1();
         Assert.False(world.AdShowing);
         world.Ads.GecisReklamiGoster();
@@ -184,10 +184,10 @@ public class AdsManagerTests
     public void While_an_advertisement_is_up_the_game_gets_no_clicks_and_no_keys()
     {
         var seen = new List<bool>();
-        using var world = new AdsWorld();
-        world.Seconds(AdsWorld.FastAds.LoadSeconds);
+        using var world = AdsScene.Start();
+        world.Outlast(AdsScene.FastAds.LoadSeconds);
         world.Ads.GecisReklamiGoster();
-        var start = world.Frame;
+        var start = world.Host.Clock.FrameCount;
         world.Input.ClickAt(start + 1, "PlayGame").KeyAt(start + 1, Key.A, true).KeyAt(start + 2, Key.A, false);
         world.Frames(1);
         seen.Add(world.Host.Input.KeyPressed(Key.A));
@@ -205,7 +205,7 @@ public class AdsManagerTests
     [InlineData("RewardCoinDeathPanel")]
     public void A_reward_panel_stops_the_world_and_closing_it_always_runs_it_again(string panel)
     {
-        using var world = new AdsWorld();
+        using var world = AdsScene.Start();
         world.Frames(2);
         Call(world.Ads, panel + "Open");
         Assert.True(world.Named(panel).ActiveSelf);
@@ -222,12 +222,12 @@ public class AdsManagerTests
 
 public class InterstitialAfterDeathTests
 {
-    private static AdsWorld ThirdDeath()
+    private static SceneHarness ThirdDeath()
     {
-        var world = new AdsWorld(store: s => s.SetInt(StoreKeys.CounterAd, 2));
-        world.Seconds(1f);
-        world.Click("PlayGame");
-        world.Seconds(1f);
+        var world = AdsScene.Start(store: s => s.SetInt(StoreKeys.CounterAd, 2));
+        world.Outlast(1f);
+        world.ReplayClick("PlayGame");
+        world.Outlast(1f);
         Voltline.Game.Run.PlayerMotor1.Instance!.Crash();
         return world;
     }
@@ -236,22 +236,22 @@ public class InterstitialAfterDeathTests
     public void The_third_death_shows_the_interstitial_seven_real_seconds_later()
     {
         using var world = ThirdDeath();
-        world.Seconds(6.8f);
+        world.Outlast(6.8f);
         Assert.False(world.AdShowing);
-        world.Seconds(0.3f);
+        world.Outlast(0.3f);
         Assert.True(world.AdShowing);
         Assert.Same(world.AdScreen.Showing, typeof(AdsManager).GetField("gecisReklam1", BindingFlags.NonPublic | BindingFlags.Instance)!.GetValue(world.Ads));
         Assert.Equal(0f, world.Host.Clock.TimeScale);
-        Assert.Equal(0, world.Host.FaultCount);
+        world.AssertNoFaults();
     }
 
     [Fact]
     public void A_scene_load_inside_the_seven_seconds_means_no_interstitial()
     {
         using var world = ThirdDeath();
-        world.Seconds(3f);
+        world.Outlast(3f);
         world.Host.Scenes.Load("AdsTest");
-        world.Seconds(6f);
+        world.Outlast(6f);
         Assert.False(world.AdShowing);
         Assert.Equal(0, world.Store.GetInt(StoreKeys.CounterAd));
     }
@@ -271,14 +271,14 @@ public class InterstitialOnTheWayToTheMenuTests
     [MemberData(nameof(Cadence))]
     public void The_menu_button_of_the_death_menu_plays_the_interstitial_only_on_a_counted_death(int counted, bool shown)
     {
-        using var world = new AdsWorld(store: s => s.SetInt(StoreKeys.CounterAd, counted));
-        world.Seconds(1f);
-        world.Click("PlayGame");
-        world.Seconds(1f);
+        using var world = AdsScene.Start(store: s => s.SetInt(StoreKeys.CounterAd, counted));
+        world.Outlast(1f);
+        world.ReplayClick("PlayGame");
+        world.Outlast(1f);
         Voltline.Game.Run.PlayerMotor1.Instance!.Crash();
-        world.Seconds(6.5f);
+        world.Outlast(6.5f);
         var before = world.Host.Clock.TimeScale;
-        world.Click("LoadScene");
+        world.ReplayClick("LoadScene");
         Assert.Equal(shown, world.AdShowing);
 
         world.Frames(2);
@@ -288,15 +288,15 @@ public class InterstitialOnTheWayToTheMenuTests
         if (shown)
         {
             Assert.True(world.Named("FullScreenAd").ActiveSelf);
-            world.Seconds(AdsWorld.FastAds.InterstitialSeconds);
-            world.Click("CloseAd");
+            world.Outlast(AdsScene.FastAds.InterstitialSeconds);
+            world.ReplayClick("CloseAd");
         }
-        world.Seconds(8f);
+        world.Outlast(8f);
         Assert.False(world.AdShowing);
         Assert.Equal(before, world.Host.Clock.TimeScale);
-        world.Click("PlayGame");
+        world.ReplayClick("PlayGame");
         Assert.True(world.Host.FindComponent<Voltline.Game.Run.GameManager>()!.IsGameStarted);
-        Assert.Equal(0, world.Host.FaultCount);
+        world.AssertNoFaults();
     }
 }
 
@@ -305,8 +305,8 @@ public class AdScreenFrameCostTests
     [Fact]
     public void While_an_advertisement_counts_down_a_frame_allocates_only_when_a_label_changes()
     {
-        using var world = new AdsWorld(new HouseAdOptions { LoadSeconds = 0.5f, RewardedSeconds = 8f });
-        world.Seconds(1f);
+        using var world = AdsScene.Start(new HouseAdOptions { LoadSeconds = 0.5f, RewardedSeconds = 8f });
+        world.Outlast(1f);
         world.Ads.OdulluReklamGoster();
         world.Frames(60);
         var labels = new List<Voltline.Platform.Ui.TextLabel>();

@@ -35,8 +35,8 @@ public class PlayGamesTests
     [MemberData(nameof(UnlockTable))]
     public void Each_unlock_operation_completes_its_own_achievement_only(string operation, string achievementId)
     {
-        using var world = new ServicesWorld();
-        world.Seconds(1.5f);
+        using var world = ServicesScene.Start();
+        world.Outlast(1.5f);
         Call(world.PlayGames, operation);
         world.Frames(1);
 
@@ -57,18 +57,18 @@ public class PlayGamesTests
     public void Operations_before_sign_in_completes_do_nothing_and_nothing_is_kept_for_later()
     {
         using var dir = new TempDir();
-        using var world = new ServicesWorld(dir.Path);
+        using var world = ServicesScene.Start(dir.Path);
         world.ScoreLabel.Text = "420";
         world.Frames(2);
-        Assert.False(world.Client.IsSignedIn);
+        Assert.False(world.GameServices.IsSignedIn);
 
         world.PlayGames.AddScoreToLeaderboard();
         world.PlayGames.UnlockCoinCollector1Achievement();
         world.PlayGames.ShowAchievements();
         world.PlayGames.ShowLeaderboard();
-        world.Seconds(2f);
+        world.Outlast(2f);
 
-        Assert.True(world.Client.IsSignedIn);
+        Assert.True(world.GameServices.IsSignedIn);
         Assert.Equal(1, world.LogCount("Logged in successfully"));
         Assert.Empty(world.Records.Scores(GameServiceIds.leaderboard_leaderboard));
         Assert.Null(world.Records.Achievement(GameServiceIds.achievement_coin_collector_i));
@@ -83,9 +83,9 @@ public class PlayGamesTests
     public void Offline_sign_in_logs_login_failed_and_every_operation_stays_a_no_op()
     {
         using var dir = new TempDir();
-        using var world = new ServicesWorld(dir.Path, new ServiceOptions { Offline = true });
+        using var world = ServicesScene.Start(dir.Path, new ServiceOptions { Offline = true });
         world.ScoreLabel.Text = "99";
-        world.Seconds(2f);
+        world.Outlast(2f);
 
         Assert.Equal(1, world.LogCount("Login Failed"));
         Assert.Equal(0, world.LogCount("Logged in successfully"));
@@ -103,21 +103,21 @@ public class PlayGamesTests
     [Fact]
     public void A_second_scene_does_not_configure_again_but_signs_in_again()
     {
-        using var world = new ServicesWorld();
-        world.Seconds(1.5f);
+        using var world = ServicesScene.Start();
+        world.Outlast(1.5f);
         var first = PlayGames.platform;
         world.Host.Scenes.Load("Menu");
-        world.Seconds(1.5f);
+        world.Outlast(1.5f);
 
         Assert.Same(first, PlayGames.platform);
-        Assert.Equal(1, world.Client.ActivationCount);
+        Assert.Equal(1, world.GameServices.ActivationCount);
         Assert.Equal(2, world.LogCount("Logged in successfully"));
     }
 
     [Fact]
     public void Every_host_starts_without_an_activated_client()
     {
-        using (var world = new ServicesWorld()) world.Frames(1);
+        using (var world = ServicesScene.Start()) world.Frames(1);
         using var other = new GameHost();
         Assert.Null(PlayGames.platform);
     }
@@ -131,8 +131,8 @@ public class PlayGamesTests
     [InlineData("99999999999", null)]
     public void The_posted_score_is_the_label_read_as_a_whole_number(string label, long? posted)
     {
-        using var world = new ServicesWorld();
-        world.Seconds(1.5f);
+        using var world = ServicesScene.Start();
+        world.Outlast(1.5f);
         world.ScoreLabel.Text = label;
         world.PlayGames.AddScoreToLeaderboard();
 

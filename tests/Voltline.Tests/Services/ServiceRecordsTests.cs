@@ -11,15 +11,15 @@ namespace Voltline.Tests.Services;
 
 public class ServiceRecordsTests
 {
-    private static ServicesWorld SignedIn(string dir, ReplayInput? input = null)
+    private static SceneHarness SignedIn(string dir, ReplayInput? input = null)
     {
-        var world = new ServicesWorld(dir, input: input);
-        world.Seconds(1.5f);
-        Assert.True(world.Client.IsSignedIn);
+        var world = ServicesScene.Start(dir, input: input);
+        world.Outlast(1.5f);
+        Assert.True(world.GameServices.IsSignedIn);
         return world;
     }
 
-    private static void Post(ServicesWorld world, int score)
+    private static void Post(SceneHarness world, int score)
     {
         world.ScoreLabel.Text = score.ToString(System.Globalization.CultureInfo.InvariantCulture);
         world.PlayGames.AddScoreToLeaderboard();
@@ -128,7 +128,7 @@ public class ServiceRecordsTests
         using var dir = new TempDir();
         var input = new ReplayInput();
         var clicks = 0;
-        using var world = new ServicesWorld(dir.Path, input: input, extraContent: h =>
+        using var world = ServicesScene.Start(dir.Path, input: input, extraContent: h =>
         {
             // A game button filling the whole screen, under the service screen.
             var canvas = h.CreateObject("GameCanvas");
@@ -137,7 +137,7 @@ public class ServiceRecordsTests
             button.AddComponent(new UiRect { AnchorMin = System.Numerics.Vector2.Zero, AnchorMax = System.Numerics.Vector2.One, Size = new(4000f, 4000f) });
             button.AddComponent<UiButton>().OnClick(() => clicks++);
         });
-        world.Seconds(1.5f);
+        world.Outlast(1.5f);
         world.PlayGames.ShowLeaderboard();
         var screen = world.Services.Screens.Current!;
         var close = ScreenCentre(world.Host, screen.CloseButton!.Object);

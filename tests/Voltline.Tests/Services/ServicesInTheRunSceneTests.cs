@@ -12,8 +12,8 @@ public class ServicesInTheRunSceneTests
     public void The_high_score_is_posted_at_scene_start_only_once_signed_in()
     {
         using var dir = new TempDir();
-        using var world = new AdsWorld(store: s => s.SetInt(StoreKeys.Highscore, 250), dataDirectory: dir.Path);
-        world.Seconds(2f);
+        using var world = AdsScene.Start(store: s => s.SetInt(StoreKeys.Highscore, 250), dataDirectory: dir.Path);
+        world.Outlast(2f);
         Assert.True(world.GameServices.IsSignedIn);
         Assert.Empty(world.GameServices.Records.Scores(GameServiceIds.leaderboard_leaderboard));
 
@@ -43,12 +43,12 @@ public class ServicesInTheRunSceneTests
     public void Wrench_continues_unlock_on_exact_counts_only(int stored, int spent, string? unlocked)
     {
         using var dir = new TempDir();
-        using var world = new AdsWorld(store: s =>
+        using var world = AdsScene.Start(store: s =>
         {
             s.SetInt(StoreKeys.WrenchItemAchv, stored);
             s.SetInt(StoreKeys.Wrench, 5);
         }, dataDirectory: dir.Path);
-        world.Seconds(2f);
+        world.Outlast(2f);
         var wallet = world.Host.FindComponent<CoinManager>()!;
         if (spent == 1) wallet.WrenchForContinue(); else wallet.WrenchForContinue3();
         world.Frames(1);
@@ -67,12 +67,12 @@ public class ServicesInTheRunSceneTests
     public void A_threshold_reached_while_not_signed_in_is_never_reported()
     {
         using var dir = new TempDir();
-        using var world = new AdsWorld(store: s =>
+        using var world = AdsScene.Start(store: s =>
         {
             s.SetInt(StoreKeys.WrenchItemAchv, 11);
             s.SetInt(StoreKeys.Wrench, 5);
         }, offline: true, dataDirectory: dir.Path);
-        world.Seconds(2f);
+        world.Outlast(2f);
         world.Host.FindComponent<CoinManager>()!.WrenchForContinue();
         world.Frames(2);
 

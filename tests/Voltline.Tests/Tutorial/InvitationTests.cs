@@ -11,7 +11,7 @@ public class InvitationTests
     public void Not_now_keeps_the_invitation_away_for_the_rest_of_the_launch_but_not_the_next()
     {
         var store = new SettingsStore(); // first launch: no "activity" yet
-        using (var h = new SceneFlowHarness(store: store))
+        using (var h = FlowScene.Start(store: store))
         {
             h.Seconds(3f);
             Assert.True(h.Shown("tutorial"));
@@ -26,7 +26,7 @@ public class InvitationTests
         }
         // The stored flag is untouched: the next launch asks again.
         Assert.NotEqual(0, store.HasKey(StoreKeys.Activity) ? store.GetInt(StoreKeys.Activity) : 1);
-        using var next = new SceneFlowHarness(store: store);
+        using var next = FlowScene.Start(store: store);
         next.Seconds(3f);
         Assert.True(next.Shown("tutorial"));
     }

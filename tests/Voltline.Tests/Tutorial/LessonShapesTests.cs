@@ -15,7 +15,7 @@ public class LessonShapesTests
     [InlineData("RollLesson", TutorialCourse.RollBar, "HighBarLook", 3)]
     public void Each_lesson_shows_the_runs_model_in_every_lane_it_closes(string lesson, float z, string look, int lanes)
     {
-        using var h = new SceneFlowHarness("Scene_9");
+        using var h = FlowScene.Start("Scene_9");
         var course = h.Host.FindObjectNamed("TutorialCourse")!;
         var blocker = Child(course, lesson)!;
         // The lesson's crash volume is not drawn as a plain box any more.

@@ -8,12 +8,12 @@ namespace Voltline.Tests.Tutorial;
 
 public class TutorialCourseTests
 {
-    private static float RunnerZ(SceneFlowHarness h) => h.Host.FindWithTag("Player")!.Transform.Position.Z;
+    private static float RunnerZ(SceneHarness h) => h.Host.FindWithTag("Player")!.Transform.Position.Z;
 
     /// <summary>Runs until the condition holds (at most the given real seconds); false when it never did.</summary>
-    private static bool RunUntil(SceneFlowHarness h, Func<bool> condition, float seconds = 30f)
+    private static bool RunUntil(SceneHarness h, Func<bool> condition, float seconds = 30f)
     {
-        for (var i = 0; i < seconds / SceneFlowHarness.Step; i++)
+        for (var i = 0; i < seconds / FlowScene.Step; i++)
         {
             if (condition()) return true;
             h.Frames(1);
@@ -22,7 +22,7 @@ public class TutorialCourseTests
     }
 
     /// <summary>From the course's entry card to its end card, answering every hint as it asks.</summary>
-    private static void RunTheCourse(SceneFlowHarness h)
+    private static void RunTheCourse(SceneHarness h)
     {
         h.Seconds(3.5f);
         h.Click("PlayGameTutorial");
@@ -53,8 +53,8 @@ public class TutorialCourseTests
         var items = h.Store.GetInt(StoreKeys.Energy);
         Assert.Equal(1, items); // a first launch holds none of its own
         var next = h.Host.Clock.FrameCount + 1;
-        h.Keys.TapAt(next, new System.Numerics.Vector2(400f, 900f));
-        h.Keys.TapAt(next + 3, new System.Numerics.Vector2(400f, 900f));
+        h.Input.TapAt(next, new System.Numerics.Vector2(400f, 900f));
+        h.Input.TapAt(next + 3, new System.Numerics.Vector2(400f, 900f));
         h.Frames(6);
         Assert.Equal(items - 1, h.Store.GetInt(StoreKeys.Energy));
         Assert.True(RunUntil(h, () => h.Shown("TutorialEnd")));
@@ -64,7 +64,7 @@ public class TutorialCourseTests
     [Fact]
     public void After_the_end_card_the_robot_stands_and_nothing_ends_the_course_until_finish()
     {
-        using var h = new SceneFlowHarness("Scene_9");
+        using var h = FlowScene.Start("Scene_9");
         RunTheCourse(h);
         var stopped = RunnerZ(h);
         // Long enough to reach anything laid past the end zone, and to drain a battery left running.
@@ -75,14 +75,14 @@ public class TutorialCourseTests
         Assert.InRange(RunnerZ(h) - stopped, 0f, 3f);
         h.Click("tutorialDone");
         Assert.Equal("Scene_2", h.Host.Scenes.CurrentName);
-        Assert.Equal(0, h.Host.FaultCount);
+        h.AssertNoFaults();
     }
 
     [Fact]
     public void Following_the_hints_finishes_the_course_and_the_next_menu_has_no_invitation()
     {
         var store = new SettingsStore();
-        using var h = new SceneFlowHarness("Scene_2", store);
+        using var h = FlowScene.Start("Scene_2", store);
         h.Seconds(3f);
         Assert.True(h.Shown("tutorial")); // first launch: the invitation
         h.Click("OnPlayButton");
@@ -101,7 +101,7 @@ public class TutorialCourseTests
     [Fact]
     public void A_tutorial_obstacle_ends_the_course_on_its_death_panel_and_retry_reloads_it()
     {
-        using var h = new SceneFlowHarness("Scene_9");
+        using var h = FlowScene.Start("Scene_9");
         h.Seconds(3.5f);
         h.Click("PlayGameTutorial");
         Assert.True(RunUntil(h, () => h.Shown("solaDonPanel")));
@@ -120,14 +120,14 @@ public class TutorialCourseTests
     [Fact]
     public void The_invitation_leaves_with_the_main_menu_and_not_now_closes_it()
     {
-        using (var h = new SceneFlowHarness())
+        using (var h = FlowScene.Start())
         {
             h.Seconds(3f);
             Assert.True(h.Shown("tutorial"));
             h.Click("PlayGame");
             Assert.False(h.Shown("tutorial"));
         }
-        using (var h = new SceneFlowHarness())
+        using (var h = FlowScene.Start())
         {
             h.Seconds(3f);
             h.Click("CloseTutorialInvite");

@@ -14,7 +14,7 @@ public class ButtonSoundsTests
     [InlineData("Scene_9")]
     public void Every_button_of_every_panel_has_hover_and_click_sounds(string scene)
     {
-        using var h = new SceneFlowHarness(scene);
+        using var h = FlowScene.Start(scene);
         var buttons = new List<UiButton>();
         foreach (var root in h.Host.Roots) Collect(root, buttons);
         Assert.True(buttons.Count > 10);
@@ -34,7 +34,7 @@ public class ButtonSoundsTests
     [Fact]
     public void Hovering_and_clicking_a_button_play_its_sounds_and_muting_pauses_them()
     {
-        using var h = new SceneFlowHarness();
+        using var h = FlowScene.Start();
         h.Seconds(2.5f);
         h.Audio.Played.Clear();
         h.Click("OnButtonPress"); // the mute switch

@@ -37,7 +37,7 @@ public class HonestReadoutsTests
         Assert.True(h.Shown(message));
         Assert.Equal(coins, h.Store.GetInt(StoreKeys.Money));
         Assert.Equal(wrenches, h.Store.GetInt(StoreKeys.Wrench));
-        Assert.Equal(0, h.Host.FaultCount);
+        h.AssertNoFaults();
     }
 
     [Theory]
@@ -59,7 +59,7 @@ public class HonestReadoutsTests
         var store = new SettingsStore();
         store.SetFloat(StoreKeys.Score, 68.4f);
         store.SetFloat(StoreKeys.Coin, 21f);
-        using var h = new SceneFlowHarness(scene, store);
+        using var h = FlowScene.Start(scene, store);
         var game = h.Game;
         Assert.Equal("000068", game.scoreText.Text);
         Assert.Equal("21", game.coinText.Text);
@@ -75,14 +75,14 @@ public class HonestReadoutsTests
         Assert.True(game.scoreText.Object.ActiveInHierarchy);
     }
 
-    private static SceneFlowHarness Open(string where, int coins, int energy, int wrenches)
+    private static SceneHarness Open(string where, int coins, int energy, int wrenches)
     {
         var store = new SettingsStore();
         store.SetInt(StoreKeys.Activity, 0);
         store.SetInt(StoreKeys.Money, coins);
         store.SetInt(StoreKeys.Energy, energy);
         store.SetInt(StoreKeys.Wrench, wrenches);
-        var h = new SceneFlowHarness("Scene_2", store);
+        var h = FlowScene.Start("Scene_2", store);
         h.Seconds(3f);
         switch (where)
         {
@@ -104,7 +104,7 @@ public class HonestReadoutsTests
         return h;
     }
 
-    private static UiButton Button(SceneFlowHarness h, string name)
+    private static UiButton Button(SceneHarness h, string name)
     {
         var all = new List<Voltline.Platform.Objects.SceneObject>();
         h.Host.FindAllNamed(name, all);

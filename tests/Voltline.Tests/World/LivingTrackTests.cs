@@ -12,61 +12,61 @@ namespace Voltline.Tests.World;
 /// <summary>The carts, the robot arms, the blinking lamps and the self-removing bursts of the run scene, each on its own.</summary>
 public class LivingTrackTests
 {
-    private static SceneObject Holder(RunHarness run) => run.Host.CreateObject("TestContent");
+    private static SceneObject Holder(SceneHarness run) => run.Host.CreateObject("TestContent");
 
     [Fact]
     public void A_cart_drives_at_its_speed_only_while_the_runner_runs_and_stops_at_what_stands_in_its_way()
     {
-        using var run = new RunHarness();
+        using var run = RunScene.Boot();
         var holder = Holder(run);
         // In the left lane, clear of the runner in the middle; a block stands in the lane 30 units on.
         var cart = TrafficBuilder.BuildCart(holder, new Vector3(-RunnerBuilder.LaneOffset, 0f, 70f), 10f);
         TrackContentBuilder.BuildHazard(holder, TrackHazard.Block, new Vector3(-RunnerBuilder.LaneOffset, 0f, 40f));
-        run.Run(1f);
+        run.Seconds(1f);
         Assert.Equal(70f, cart.Transform.Position.Z, 3);
 
         run.Play();
-        run.Run(1f);
+        run.Seconds(1f);
         var z = cart.Transform.Position.Z;
         Assert.InRange(70f - z, 9.5f, 10.5f);
         Assert.Equal(-RunnerBuilder.LaneOffset, cart.Transform.Position.X, 3);
 
         // The block's far face is at 41: the cart's nose (1.3 in front of its centre) stops there.
-        run.Run(3f);
+        run.Seconds(3f);
         var stopped = cart.Transform.Position.Z;
         Assert.InRange(stopped, 41f + 0.55f, 41f + 0.8f);
         Assert.Equal(0f, cart.Transform.Position.Y, 3);
 
         run.Motor.isRunning = false;
-        run.Run(1f);
+        run.Seconds(1f);
         Assert.Equal(stopped, cart.Transform.Position.Z, 3);
         Assert.False(run.Game.IsDead);
-        Assert.Equal(0, run.Host.FaultCount);
+        run.AssertNoFaults();
     }
 
     [Fact]
     public void A_cart_in_the_runners_lane_ends_the_run_once_as_an_obstacle_does()
     {
-        using var run = new RunHarness();
+        using var run = RunScene.Boot();
         var cart = TrafficBuilder.BuildCart(Holder(run), new Vector3(0f, 0f, 60f), 6f);
         run.Play();
-        for (var i = 0; i < 600 && !run.Game.IsDead; i++) run.Host.RunFrame(RunHarness.Frame);
+        for (var i = 0; i < 600 && !run.Game.IsDead; i++) run.Host.RunFrame(SceneHarness.Frame);
         Assert.True(run.Game.IsDead);
         Assert.False(run.Motor.isRunning);
-        run.Run(3f);
+        run.Seconds(3f);
         // One crash, one death for the hub: one count towards the interstitial, one continue offer.
         Assert.Equal(1, run.Store.GetInt(StoreKeys.CounterAd));
-        Assert.True(run.IsShown("ContWithMenu"));
+        Assert.True(run.Shown("ContWithMenu"));
         Assert.True(run.Motor.Transform.Position.Z < cart.Transform.Position.Z);
         // Both stand still once the run is over.
         var cartZ = cart.Transform.Position.Z;
-        run.Run(1f);
+        run.Seconds(1f);
         Assert.Equal(cartZ, cart.Transform.Position.Z, 3);
-        Assert.Equal(0, run.Host.FaultCount);
+        run.AssertNoFaults();
     }
 
     /// <summary>The arm tile laid far from the run, and the runner put where the test says.</summary>
-    private static (SceneObject Tile, List<AnimationSample> Arms) ArmTile(RunHarness run)
+    private static (SceneObject Tile, List<AnimationSample> Arms) ArmTile(SceneHarness run)
     {
         var track = run.Host.FindComponent<TileManager>()!;
         var tile = run.Host.Spawn(track.tileTemplates[TrackPropsBuilder.ArmTemplate], new Vector3(0f, 0f, 5_000f), Quaternion.Identity);
@@ -83,7 +83,7 @@ public class LivingTrackTests
     [Fact]
     public void An_arm_swings_while_the_runner_is_in_its_zone_and_rests_when_it_has_left_twice_over()
     {
-        using var run = new RunHarness();
+        using var run = RunScene.Boot();
         var (tile, arms) = ArmTile(run);
         Assert.Equal(4, arms.Count);
         var first = arms.OrderBy(a => a.Swing.Transform.Position.Z).First();
@@ -93,9 +93,9 @@ public class LivingTrackTests
         void Put(float fromArm, float seconds)
         {
             run.Motor.Transform.Position = new Vector3(0f, 0f, first.Swing.Transform.Position.Z + fromArm);
-            for (var i = 0; i < seconds / RunHarness.Frame; i++)
+            for (var i = 0; i < seconds / SceneHarness.Frame; i++)
             {
-                run.Host.RunFrame(RunHarness.Frame);
+                run.Host.RunFrame(SceneHarness.Frame);
                 if (seen.Count == 0 || seen[^1] != first.Robot) seen.Add(first.Robot);
                 widest = MathF.Max(widest, MathF.Abs(first.Swing.Angle));
             }
@@ -111,13 +111,13 @@ public class LivingTrackTests
         Assert.Equal(new[] { false, true, false, true, false }, seen);
         // The other arms never saw the runner.
         Assert.All(arms.Where(a => a != first), a => Assert.False(a.Robot));
-        Assert.Equal(0, run.Host.FaultCount);
+        run.AssertNoFaults();
     }
 
     [Fact]
     public void A_swinging_arm_never_reaches_over_the_track()
     {
-        using var run = new RunHarness();
+        using var run = RunScene.Boot();
         var (tile, arms) = ArmTile(run);
         var edge = TileTemplates.HalfWidth(RunnerBuilder.LaneOffset);
         foreach (var a in arms) a.Swing.animator.SetBool("robot", true);
@@ -128,7 +128,7 @@ public class LivingTrackTests
         var closest = float.MaxValue;
         for (var f = 0; f < 300; f++)
         {
-            run.Host.RunFrame(RunHarness.Frame);
+            run.Host.RunFrame(SceneHarness.Frame);
             foreach (var s in shapes) closest = MathF.Min(closest, NearestX(s));
         }
         Assert.All(arms, a => Assert.True(a.Swing.animator.IsInState(ArmSwing.SwingState)));
@@ -163,15 +163,15 @@ public class LivingTrackTests
     [Fact]
     public void The_pylon_lamps_come_on_one_after_another_and_blink_out_of_step()
     {
-        using var run = new RunHarness();
+        using var run = RunScene.Boot();
         var track = run.Host.FindComponent<TileManager>()!;
         var tile = run.Host.Spawn(track.tileTemplates[TrackPropsBuilder.PylonTemplate], new Vector3(0f, 0f, 5_000f), Quaternion.Identity);
         var lamps = new List<BlinkLight>();
         CollectAll(tile, lamps);
         Assert.True(lamps.Count >= 6);
-        run.Host.RunFrame(RunHarness.Frame);
+        run.Host.RunFrame(SceneHarness.Frame);
         Assert.All(lamps, l => Assert.False(l.Object.ActiveSelf));
-        run.Run(3f);
+        run.Seconds(3f);
         Assert.All(lamps, l => Assert.True(l.Object.ActiveSelf));
 
         var toggles = new int[lamps.Count];
@@ -179,7 +179,7 @@ public class LivingTrackTests
         var last = lamps.Select(l => l.Lit).ToArray();
         for (var f = 0; f < 120; f++)
         {
-            run.Host.RunFrame(RunHarness.Frame);
+            run.Host.RunFrame(SceneHarness.Frame);
             for (var i = 0; i < lamps.Count; i++)
                 if (lamps[i].Lit != last[i]) { toggles[i]++; last[i] = lamps[i].Lit; }
             if (last.Distinct().Count() > 1) disagreeing++;
@@ -191,7 +191,7 @@ public class LivingTrackTests
     [Fact]
     public void Crash_debris_and_pickup_bursts_remove_themselves_once_they_have_shrunk_away()
     {
-        using var run = new RunHarness();
+        using var run = RunScene.Boot();
         var coin = run.Host.FindComponent<Coin>()!;
         var battery = run.Host.FindComponent<zamanpoz>();
         var templates = new List<ObjectTemplate> { run.Motor.DeathEffect!, coin.GoldEfect! };
@@ -205,18 +205,18 @@ public class LivingTrackTests
             var frames = 0;
             while (!burst.IsDestroyed && frames < 600)
             {
-                run.Host.RunFrame(RunHarness.Frame);
+                run.Host.RunFrame(SceneHarness.Frame);
                 frames++;
             }
-            Assert.InRange(frames * RunHarness.Frame, lifetime, lifetime + 3 * RunHarness.Frame);
+            Assert.InRange(frames * SceneHarness.Frame, lifetime, lifetime + 3 * SceneHarness.Frame);
         }
-        Assert.Equal(0, run.Host.FaultCount);
+        run.AssertNoFaults();
     }
 
     [Fact]
     public void Taking_a_battery_puts_a_rising_plus_six_on_the_read_outs_that_leaves_after_a_second()
     {
-        using var run = new RunHarness();
+        using var run = RunScene.Boot();
         var track = run.Host.FindComponent<TileManager>()!;
         var notices = new List<Voltline.Game.Ui.PickupNotice>();
         foreach (var tile in track.ActiveTiles) tile.GetComponentsInChildren(notices);
@@ -224,10 +224,10 @@ public class LivingTrackTests
         var battery = notices[0].Transform.Position;
         // In a run: the read-outs are hidden on the menu.
         run.Play();
-        run.Run(0.5f);
+        run.Seconds(0.5f);
         run.Motor.Transform.Position = battery - new Vector3(0f, Voltline.Game.Scenes.TrackContentBuilder.PickupHeight, 0f);
-        run.Host.RunFrame(RunHarness.Frame);
-        run.Host.RunFrame(RunHarness.Frame);
+        run.Host.RunFrame(SceneHarness.Frame);
+        run.Host.RunFrame(SceneHarness.Frame);
 
         var shown = run.Host.FindObjectNamed("EnergyGainText");
         Assert.NotNull(shown);
@@ -236,11 +236,11 @@ public class LivingTrackTests
         Assert.Equal("+6", label.Text);
         var rect = shown.GetComponent<Voltline.Platform.Ui.UiRect>()!;
         var startY = rect.Position.Y;
-        run.Run(0.5f);
+        run.Seconds(0.5f);
         Assert.True(rect.Position.Y > startY, "the read-out does not rise");
         Assert.True(label.Colour.A < 1f, "the read-out does not fade");
-        run.Run(0.6f);
+        run.Seconds(0.6f);
         Assert.True(shown.IsDestroyed);
-        Assert.Equal(0, run.Host.FaultCount);
+        run.AssertNoFaults();
     }
 }

@@ -15,7 +15,7 @@ public class LongRunTests
         protected internal override void OnFrame() => Voltline.Game.Run.PlayerMotor1.Instance!.currentTime = 90f;
     }
 
-    private static RunWorld Track(float recentreBeyond = 1200f, Action<Voltline.Game.Run.PlayerMotor1>? tune = null)
+    private static SceneHarness Track(float recentreBeyond = 1200f, Action<Voltline.Game.Run.PlayerMotor1>? tune = null)
     {
         // Two kinds of tile with a floor each, so the template sequence shows whether recycling changed.
         ObjectTemplate Tile(string name) => new(name, t =>
@@ -25,7 +25,7 @@ public class LongRunTests
             floor.Transform.LocalPosition = new Vector3(0f, -0.53f, 50f);
             floor.AddComponent(new BoxCollider { Size = new Vector3(20f, 1f, 100f) });
         });
-        return new RunWorld(ground: false, tune: tune, extra: h =>
+        return SmallRun.Start(ground: false, tune: tune, extra: h =>
         {
             h.CreateObject("TileManager").AddComponent(new TileManager
             {
@@ -73,11 +73,11 @@ public class LongRunTests
         Assert.True(Math.Abs(lastSpeed / cap - 1) < 0.001, $"speed {lastSpeed} in the last stretch against a cap of {cap}");
         Assert.True(Math.Abs(game.score / expected - 1) < 0.0001, $"score {game.score} against {expected}");
         Assert.True(maxZ < 1300f, $"the runner reached z = {maxZ}");
-        Assert.Equal(0, run.Host.FaultCount);
+        run.AssertNoFaults();
     }
 
     /// <summary>Distance along the whole run, as if the world never moved.</summary>
-    private static double Track(RunWorld run) => run.Motor.Transform.Position.Z - run.Host.WorldShift.Z;
+    private static double Track(SceneHarness run) => run.Motor.Transform.Position.Z - run.Host.WorldShift.Z;
 
     [Fact]
     public void Moving_the_world_back_changes_nothing_in_play_the_camera_or_the_recycling()
@@ -128,6 +128,6 @@ public class LongRunTests
         }
         Assert.InRange(shifts, 3, 4);
         Assert.False(moving.Game.IsDead);
-        Assert.Equal(0, moving.Host.FaultCount);
+        moving.AssertNoFaults();
     }
 }

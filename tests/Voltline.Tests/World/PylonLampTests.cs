@@ -28,14 +28,14 @@ public class PylonLampTests
         SceneObject root;
         if (where == "run tile")
         {
-            var run = new RunHarness();
+            var run = RunScene.Boot();
             var track = run.Host.FindComponent<TileManager>()!;
             (owner, host) = (run, run.Host);
             root = run.Host.Spawn(track.tileTemplates[TrackPropsBuilder.PylonTemplate], new Vector3(0f, 0f, 5_000f), Quaternion.Identity);
         }
         else
         {
-            var flow = new SceneFlowHarness("Scene_9");
+            var flow = FlowScene.Start("Scene_9");
             (owner, host) = (flow, flow.Host);
             root = flow.Host.FindObjectNamed("TutorialCourse")!;
         }

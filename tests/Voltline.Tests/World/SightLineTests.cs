@@ -21,7 +21,7 @@ public class SightLineTests
     public const float ReactionSeconds = 1.6f;
 
     /// <summary>Every tile template laid once, far apart, with the run scene's camera and bend.</summary>
-    private static (SightLine Sight, List<(string Name, List<Vector3> Corners)> Obstacles) LaidTrack(RunHarness run)
+    private static (SightLine Sight, List<(string Name, List<Vector3> Corners)> Obstacles) LaidTrack(SceneHarness run)
     {
         var track = run.Host.FindComponent<TileManager>()!;
         var obstacles = new List<(string, List<Vector3>)>();
@@ -29,7 +29,7 @@ public class SightLineTests
         for (var i = 0; i < track.tileTemplates.Length; i++)
             tiles.Add(run.Host.Spawn(track.tileTemplates[i], new Vector3(0f, 0f, 10_000f + i * 1_000f), Quaternion.Identity));
         // One frame starts them, so they look as they do in play (the pattern cues hidden, as by default).
-        run.Host.RunFrame(RunHarness.Frame);
+        run.Host.RunFrame(SceneHarness.Frame);
         for (var i = 0; i < tiles.Count; i++)
         {
             var tile = tiles[i];
@@ -55,7 +55,7 @@ public class SightLineTests
     {
         Assert.Equal(9f, RunnerBuilder.StartSpeed);
         Assert.Equal(40f, RunnerBuilder.SpeedCap);
-        using var run = new RunHarness();
+        using var run = RunScene.Boot();
         var (sight, obstacles) = LaidTrack(run);
         Assert.NotEmpty(obstacles);
         var late = new List<string>();
@@ -77,7 +77,7 @@ public class SightLineTests
     [InlineData(0f, 0f, 0f, 0f, 80f)]    // a wide field of view
     public void A_near_crest_a_thick_fog_or_a_wide_lens_fails_the_rule_at_the_cap(float bendDown, float falloff, float fogStart, float fogEnd, float fov)
     {
-        using var run = new RunHarness();
+        using var run = RunScene.Boot();
         var camera = run.Host.FindObjectNamed("RunCamera")!;
         var view = camera.GetComponent<CameraView>()!;
         if (bendDown > 0f) run.Host.FindComponent<kirve>()!.Configure(4f, bendDown, falloff);

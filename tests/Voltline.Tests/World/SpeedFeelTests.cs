@@ -19,13 +19,13 @@ public class SpeedFeelTests
     [InlineData(true, 1f, 0f)]      // reduced motion: the view never widens
     public void The_field_of_view_widens_with_speed_unless_motion_is_reduced(bool reduced, float speedShare, float widenShare)
     {
-        using var run = new RunHarness();
+        using var run = RunScene.Boot();
         MotionComfort.SetReduced(run.Store, reduced);
         var camera = run.Host.FindObjectNamed("RunCamera")!;
         var widening = camera.GetComponent<SpeedFieldOfView>()!;
         var motor = run.Motor;
         motor.FwdSpeed = motor.originalSpeed + speedShare * (motor.maxSpeed - motor.originalSpeed);
-        run.Host.RunFrame(RunHarness.Frame);
+        run.Host.RunFrame(SceneHarness.Frame);
         Assert.True(widening.WidenDegrees > 0f);
         Assert.Equal(widening.BaseFieldOfView + widening.WidenDegrees * widenShare, camera.GetComponent<CameraView>()!.FieldOfView, 3);
     }
@@ -37,15 +37,15 @@ public class SpeedFeelTests
     [InlineData(true, 1f, false)]      // reduced motion: none at any speed
     public void Streaks_rush_past_the_track_sides_beyond_half_way_to_the_cap_unless_motion_is_reduced(bool reduced, float speedShare, bool shown)
     {
-        using var run = new RunHarness();
+        using var run = RunScene.Boot();
         MotionComfort.SetReduced(run.Store, reduced);
         run.Play();
-        run.Run(1f);
+        run.Seconds(1f);
         var motor = run.Motor;
         var streaks = run.Host.FindComponent<SpeedStreaks>()!;
         motor.FwdSpeed = motor.originalSpeed + speedShare * (motor.maxSpeed - motor.originalSpeed);
         var before = streaks.Streaks.Select(s => s.Transform.Position.Z - motor.Transform.Position.Z).ToArray();
-        run.Run(RunHarness.Frame);
+        run.Seconds(SceneHarness.Frame);
         Assert.Equal(shown, streaks.Alpha > 0.05f);
         Assert.All(streaks.Streaks, s => Assert.Equal(streaks.Alpha > 0f, s.Colour.A > 0f));
         // Every streak moves back past the runner, faster than the track does, and passes over its head, clear of
@@ -65,20 +65,20 @@ public class SpeedFeelTests
     [InlineData(true, false)]
     public void Landing_kicks_the_camera_for_a_moment_unless_motion_is_reduced(bool reduced, bool kicks)
     {
-        using var run = new RunHarness();
+        using var run = RunScene.Boot();
         MotionComfort.SetReduced(run.Store, reduced);
         run.Play();
-        run.Run(1.5f);
+        run.Seconds(1.5f);
         var kick = run.Host.FindComponent<CameraKick>()!;
         run.Input.Press(Key.W);
         var most = 0f;
         for (var i = 0; i < 90; i++)
         {
-            run.Run(RunHarness.Frame);
+            run.Seconds(SceneHarness.Frame);
             most = MathF.Max(most, kick.Offset.Length());
         }
         Assert.Equal(kicks, most > 0.1f);
-        run.Run(0.5f);
+        run.Seconds(0.5f);
         Assert.Equal(Vector3.Zero, kick.Offset);
     }
 }

@@ -14,7 +14,7 @@ public class TrafficRideTests
     [InlineData(7)]
     public void Two_minutes_at_the_cap_meet_carts_and_swinging_arms_and_a_bot_steering_by_sight_survives_them(int seed)
     {
-        using var run = new RunHarness(seed: seed);
+        using var run = RunScene.Boot(seed: seed);
         var bot = new SightBot(run);
         var track = run.Host.FindComponent<TileManager>()!;
         run.Play();
@@ -66,7 +66,7 @@ public class TrafficRideTests
     [InlineData(RunnerBuilder.SpeedCap)]
     public void Every_cart_is_readable_well_before_contact_at_its_closing_speed(float speed)
     {
-        using var run = new RunHarness();
+        using var run = RunScene.Boot();
         var track = run.Host.FindComponent<TileManager>()!;
         var sight = new SightLine(run.Host);
         var late = new List<string>();

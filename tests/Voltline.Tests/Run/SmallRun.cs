@@ -1,55 +1,33 @@
 using System.Numerics;
 using Voltline.Game.Flow;
 using Voltline.Game.Run;
+using Voltline.Game.Scenes;
 using Voltline.Game.Services;
 using Voltline.Game.World;
-using Voltline.Platform.Animation;
 using Voltline.Platform.Audio;
 using Voltline.Platform.Hosting;
 using Voltline.Platform.Objects;
 using Voltline.Platform.Physics;
-using Voltline.Platform.Replay;
 using Voltline.Platform.Settings;
 using Voltline.Platform.Ui;
 
 namespace Voltline.Tests.Run;
 
 /// <summary>
-/// A small, complete run scene: the hub with every reference its start-up needs, the swipe detector,
-/// the runner on a long ground box, and the run camera.
+/// A small, complete run scene built in code: the hub with every reference its start-up needs, the swipe
+/// detector, the runner on a long ground box, and the run camera.
 /// </summary>
-internal sealed class RunWorld : IDisposable
+internal static class SmallRun
 {
-    public const float Dt = 1f / 60f;
-
-    public GameHost Host { get; }
-    public ReplayInput Input { get; } = new();
-    public GameManager Game { get; private set; } = null!;
-    public PlayerMotor1 Motor { get; private set; } = null!;
-    public AnimationController Animator { get; private set; } = null!;
-    public CapsuleController Capsule { get; private set; } = null!;
-    public CameraMotor Camera { get; private set; } = null!;
-    public SilentAudio Audio { get; } = new();
-    public SoundClip Dodge { get; } = new("dodge", new float[1]);
-    public SoundClip JumpClip { get; } = new("jump", new float[1]);
-    public SoundClip RollClip { get; } = new("roll", new float[1]);
-    public SoundClip FallClip { get; } = new("fall", new float[1]);
-    public SoundClip Step { get; } = new("step", new float[1]);
-
-    public RunWorld(Action<SettingsStore>? seed = null, Action<PlayerMotor1>? tune = null, bool ground = true, Action<GameHost>? extra = null)
-    {
-        var store = new SettingsStore();
-        seed?.Invoke(store);
-        Host = new GameHost(new HostSetup { Input = Input, Audio = Audio, Settings = store });
-        Host.Scenes.Register("Run", h =>
+    public static SceneHarness Start(Action<SettingsStore>? saved = null, Action<PlayerMotor1>? tune = null, bool ground = true,
+        Action<GameHost>? extra = null) =>
+        new("Run", new HarnessSetup { Saved = saved }, h =>
         {
             Build(h, tune, ground);
             extra?.Invoke(h);
         });
-        Host.Scenes.LoadNow("Run");
-    }
 
-    private void Build(GameHost h, Action<PlayerMotor1>? tune, bool ground)
+    private static void Build(GameHost h, Action<PlayerMotor1>? tune, bool ground)
     {
         var services = h.CreateObject("PlayGames");
         services.Tag = "PlayGames";
@@ -57,7 +35,7 @@ internal sealed class RunWorld : IDisposable
 
         var hub = h.CreateObject("GameManager");
         hub.Tag = "GameManager";
-        Game = hub.AddComponent(new GameManager
+        var game = hub.AddComponent(new GameManager
         {
             musicGame = hub.AddComponent(new SoundEmitter { Clip = new SoundClip("music", new float[1]), Loop = true }),
             scoreText = Label(h, "scoreText"),
@@ -83,28 +61,27 @@ internal sealed class RunWorld : IDisposable
             ContSceneAfterAd = Hidden(h, "ContSceneAfterAd"),
             ContSceneAfterContAd = Hidden(h, "ContSceneAfterContAd"),
         });
-        playGames.playerScore = Game.HighscoreText;
-        Game.NumberCounter = Game.HighscoreText.Object.AddComponent<NumberCounter>();
-        Game.QuitGame.SetActive(false);
+        playGames.playerScore = game.HighscoreText;
+        game.NumberCounter = game.HighscoreText.Object.AddComponent<NumberCounter>();
+        game.QuitGame.SetActive(false);
 
         h.CreateObject("MobileInput").AddComponent<MobileInput>();
 
         var runner = h.CreateObject("Player");
         runner.Tag = "Player";
-        Capsule = runner.AddComponent(new CapsuleController { Height = 1.6f, Radius = 0.4f, Center = new Vector3(0f, 0.8f, 0f) });
-        Animator = runner.AddComponent(Voltline.Game.Scenes.RobotAnimations.Create());
-        Animator.RecordRequests = true;
-        runner.AddComponent(new SoundEmitter { Clip = Step });
-        Motor = runner.AddComponent(new PlayerMotor1
+        runner.AddComponent(new CapsuleController { Height = 1.6f, Radius = 0.4f, Center = new Vector3(0f, 0.8f, 0f) });
+        runner.AddComponent(RobotAnimations.Create()).RecordRequests = true;
+        runner.AddComponent(new SoundEmitter { Clip = new SoundClip("step", new float[1]) });
+        var motor = runner.AddComponent(new PlayerMotor1
         {
             XValue = 2f, SpeedDodge = 10f, originalSpeed = 10f, maxSpeed = 12f, startingTime = 50f,
-            dodgeSound = Dodge, jumpSound = JumpClip, rollSound = RollClip, fallSound = FallClip,
+            dodgeSound = Clip("dodge"), jumpSound = Clip("jump"), rollSound = Clip("roll"), fallSound = Clip("fall"),
             energyBar = h.CreateObject("energyBar").AddComponent<FillImage>(),
             countDownText = Label(h, "countDownText"),
             EnergyWarn = h.CreateObject("EnergyWarn"),
             DeathEffect = new ObjectTemplate("DeathEffect", _ => { }),
         });
-        tune?.Invoke(Motor);
+        tune?.Invoke(motor);
 
         if (ground)
         {
@@ -115,8 +92,10 @@ internal sealed class RunWorld : IDisposable
 
         var camera = h.CreateObject("RunCamera");
         camera.Transform.Position = new Vector3(0f, 3f, -5f);
-        Camera = camera.AddComponent(new CameraMotor { lookAt = runner.Transform, high = 3f });
+        camera.AddComponent(new CameraMotor { lookAt = runner.Transform, high = 3f });
     }
+
+    private static SoundClip Clip(string name) => new(name, new float[1]);
 
     private static TextLabel Label(GameHost h, string name) => h.CreateObject(name).AddComponent<TextLabel>();
 
@@ -127,18 +106,17 @@ internal sealed class RunWorld : IDisposable
         return panel;
     }
 
-    public void Frames(int count, float dt = Dt)
+    extension(SceneHarness h)
     {
-        for (var i = 0; i < count; i++) Host.RunFrame(dt);
-    }
+        public CapsuleController Capsule => h.Motor.GetComponent<CapsuleController>()!;
+        public CameraMotor Camera => h.Host.FindComponent<CameraMotor>()!;
 
-    /// <summary>Starts the run and lets the runner land on the ground.</summary>
-    public void StartAndSettle(int frames = 30)
-    {
-        Frames(1);
-        Game.PlayGame();
-        Frames(frames);
+        /// <summary>Starts the run and lets the runner land on the ground.</summary>
+        public void StartAndSettle(int frames = 30)
+        {
+            h.Frames(1);
+            h.Game.PlayGame();
+            h.Frames(frames);
+        }
     }
-
-    public void Dispose() => Host.Dispose();
 }

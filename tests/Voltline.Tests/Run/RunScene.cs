@@ -1,0 +1,38 @@
+using System.Numerics;
+using Voltline.Game.Scenes;
+using Voltline.Game.Services;
+using Voltline.Platform.Animation;
+using Voltline.Platform.Hosting;
+using Voltline.Platform.Settings;
+
+namespace Voltline.Tests.Run;
+
+/// <summary>The game's boot scene one frame in, ready to start the run; and what run tests read off the runner.</summary>
+internal static class RunScene
+{
+    /// <summary>The right edge of the window, clear of every button.</summary>
+    public static readonly Vector2 PointerClearOfButtons = new(595f, 420f);
+
+    public static SceneHarness Boot(SettingsStore? store = null, RecordingGameServices? games = null, int seed = 1) =>
+        Boot(new HarnessSetup { Store = store, Games = games, Seed = seed });
+
+    public static SceneHarness Boot(HarnessSetup setup) => new SceneHarness(GameScenes.Boot, setup, ComposeBoot).Frames(1);
+
+    private static void ComposeBoot(GameHost h)
+    {
+        RunSceneBuilder.Compose(h, GameScenes.Boot);
+        // The hub posts to the leaderboard when it starts; until the services' builder places their object,
+        // the harness supplies one so a clean start is a fault-free start.
+        if (h.FindWithTag("PlayGames") is null) h.CreateObject("PlayGames").Tag = "PlayGames";
+        var services = h.FindWithTag("PlayGames")!;
+        if (services.GetComponent<PlayGames>() is null) services.AddComponent<PlayGames>();
+    }
+
+    extension(SceneHarness h)
+    {
+        public AnimationController Animator => h.Motor.GetComponent<AnimationController>()!;
+
+        /// <summary>Presses the main menu's play button now: the run starts with the next frame.</summary>
+        public void Play() => h.ClickNow("PlayGame");
+    }
+}
