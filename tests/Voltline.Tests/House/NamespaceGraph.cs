@@ -1,5 +1,4 @@
 using System.Reflection;
-using System.Reflection.Emit;
 
 namespace Voltline.Tests.House;
 
@@ -12,11 +11,6 @@ namespace Voltline.Tests.House;
 /// </summary>
 internal sealed class NamespaceGraph
 {
-    private static readonly Dictionary<short, OpCode> s_opCodes = typeof(OpCodes)
-        .GetFields(BindingFlags.Public | BindingFlags.Static)
-        .Select(f => (OpCode)f.GetValue(null)!)
-        .ToDictionary(o => o.Value);
-
     private const BindingFlags Declared = BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.Instance |
                                           BindingFlags.Static | BindingFlags.DeclaredOnly;
 
@@ -84,7 +78,7 @@ internal sealed class NamespaceGraph
             var body = m.GetMethodBody();
             if (body is null) continue;
             foreach (var local in body.LocalVariables) Use(local.LocalType, where);
-            foreach (var member in MembersNamedIn(m, body.GetILAsByteArray()!))
+            foreach (var (_, member) in IlReader.Instructions(m))
             {
                 switch (member)
                 {
@@ -101,45 +95,6 @@ internal sealed class NamespaceGraph
     {
         while (t.DeclaringType is { } d) t = d;
         return t;
-    }
-
-    private static IEnumerable<MemberInfo> MembersNamedIn(MethodBase method, byte[] il)
-    {
-        var module = method.Module;
-        var typeArgs = method.DeclaringType is { IsGenericType: true } dt ? dt.GetGenericArguments() : null;
-        var methodArgs = method.IsGenericMethod ? method.GetGenericArguments() : null;
-        var i = 0;
-        while (i < il.Length)
-        {
-            OpCode op;
-            if (il[i] == 0xFE) { op = s_opCodes[(short)(0xFE00 | il[i + 1])]; i += 2; }
-            else { op = s_opCodes[il[i]]; i += 1; }
-            switch (op.OperandType)
-            {
-                case OperandType.InlineMethod:
-                case OperandType.InlineField:
-                case OperandType.InlineType:
-                case OperandType.InlineTok:
-                    var token = BitConverter.ToInt32(il, i);
-                    MemberInfo? member = null;
-                    try { member = module.ResolveMember(token, typeArgs, methodArgs); }
-                    catch (ArgumentException) { }
-                    if (member is not null) yield return member;
-                    i += 4;
-                    break;
-                case OperandType.InlineSwitch:
-                    i += 4 + 4 * BitConverter.ToInt32(il, i);
-                    break;
-                case OperandType.InlineNone: break;
-                case OperandType.ShortInlineBrTarget:
-                case OperandType.ShortInlineI:
-                case OperandType.ShortInlineVar: i += 1; break;
-                case OperandType.InlineVar: i += 2; break;
-                case OperandType.InlineI8:
-                case OperandType.InlineR: i += 8; break;
-                default: i += 4; break;
-            }
-        }
     }
 
     /// <summary>Each group of namespaces that reach each other (Tarjan's strongly connected components), larger than one.</summary>
