@@ -24,8 +24,9 @@ game=(dotnet src/Voltline/bin/Release/net10.0/Voltline.dll --strict --seed 1 --d
 run() { LIBGL_ALWAYS_SOFTWARE=1 timeout 300 xvfb-run -a -s "-screen 0 1080x1920x24" "${game[@]}" "$@" 2>"$out/stderr" || { cat "$out/stderr"; return 1; }; }
 
 run --frames 300 --screenshot "$out/menu.png"
-printf '30 click PlayGame\n' > "$out/play.txt"
-run --frames 400 --replay "$out/play.txt" --screenshot "$out/run.png"
+# At the fixed step, past the loading overlays (two seconds) and the first launch's tutorial invitation.
+printf '130 click CloseTutorialInvite\n131 click PlayGame\n' > "$out/play.txt"
+run --fixed-step --frames 400 --replay "$out/play.txt" --screenshot "$out/run.png"
 python3 .ci/check-picture.py "$out/menu.png" "$out/run.png"
 
 # Sound: on a machine without an audio device the game says so in one line and nothing else complains.

@@ -116,7 +116,16 @@ public sealed class SceneHarness : IDisposable
     }
 
     /// <summary>Clicks the front-most active button of that name now and runs no frame: the next frame is the first after it.</summary>
-    public void ClickNow(string name) => Assert.True(Host.Ui.ClickByName(name), $"no active button '{name}'");
+    public void ClickNow(string name) => Assert.True(Host.Ui.ClickByName(name), Host.StopReason);
+
+    /// <summary>Runs until the scene's loading overlays have counted away: until then they take every click.</summary>
+    public SceneHarness PastLoading()
+    {
+        var game = Game;
+        for (var i = 0; i < 1000 && (game.LoadingPanel.ActiveSelf || game.MainSceneEntry.ActiveSelf); i++) Frames(1);
+        Assert.False(game.LoadingPanel.ActiveSelf || game.MainSceneEntry.ActiveSelf, "the loading overlays never went");
+        return this;
+    }
 
     /// <summary>A replay's click line for the next frame: the click lands in that frame's UI step; runs the frame.</summary>
     public void ReplayClick(string name)

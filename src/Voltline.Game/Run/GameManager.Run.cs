@@ -59,6 +59,15 @@ public sealed partial class GameManager
         }
     }
 
+    /// <summary>Straight into a run (PLAY AGAIN): the loading overlays give way at once, before anything is clicked.</summary>
+    public void SkipLoadingOverlays()
+    {
+        loadingSayi = 100f;
+        mainSceneEntryCounter = 100f;
+        LoadingPanel.SetActive(false);
+        MainSceneEntry.SetActive(false);
+    }
+
     private void StepSceneEntryOverlay(float dt)
     {
         if (mainSceneEntryCounter < 100f) mainSceneEntryCounter += dt * 16f;

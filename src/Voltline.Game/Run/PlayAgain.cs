@@ -33,9 +33,7 @@ public sealed class PlayAgain : Component
     {
         if (!s_requested.Value) return;
         s_requested.Value = false;
-        // Straight into the run: the loading overlays give way at once.
-        game.loadingSayi = 100f;
-        game.mainSceneEntryCounter = 100f;
+        game.SkipLoadingOverlays();
         play.Click();
     }
 }

@@ -10,6 +10,7 @@ namespace Voltline.Platform.Ui;
 /// Pointer handling for buttons: hover, press and click on the front-most active interactable button
 /// under the pointer, and clicks by name from a replay. Runs once per frame before the frame phase.
 /// Front-most: the canvas with the highest sort order, then the button drawn last (later in hierarchy order).
+/// A click by name lands where a pointer would, at the button's centre, so a panel over the button takes it.
 /// </summary>
 public sealed partial class UiSystem
 {
@@ -30,6 +31,7 @@ public sealed partial class UiSystem
         var input = _host.Input;
         foreach (var name in input.ScriptedClicks) ClickByName(name);
 
+        // Fresh after the scripted clicks too: a click may have opened or closed a panel.
         CollectButtons();
         Navigate(input);
         var hit = HitTest(input.PointerPosition);
@@ -89,28 +91,65 @@ public sealed partial class UiSystem
         }
     }
 
-    /// <summary>Clicks the front-most active interactable button on an object of that name;
-    /// stops the run when there is none (a replay that no longer matches the scene).</summary>
+    /// <summary>Clicks a live interactable button on an object of that name, as a pointer pressed and released at
+    /// its centre would: the one a pointer there reaches (the front-most such one when several are reachable).
+    /// Stops the run when there is none, or when whatever is in front of each takes the click instead (a panel
+    /// over it): a replay that no longer matches the scene.</summary>
     public bool ClickByName(string name)
     {
+        CollectButtons();
         _named.Clear();
         _host.FindAllNamed(name, _named);
         UiButton? best = null;
+        UiButton? cover = null;
+        var offScreen = false;
         var bestOrder = int.MinValue;
+        var candidates = 0;
         for (var i = 0; i < _named.Count; i++)
         {
             var b = _named[i].GetComponent<UiButton>();
             if (b is null || !b.IsLive || !b.Interactable) continue;
-            var order = b.Object.GetComponent<UiRect>()?.Canvas?.SortOrder ?? 0;
+            candidates++;
+            var rect = b.Object.GetComponent<UiRect>();
+            // A button with no place on a canvas has nothing in front of it (bare engine scenes).
+            if (rect?.Canvas is { } canvas)
+            {
+                var at = ScreenCentre(rect, canvas);
+                if (at.X < 0f || at.Y < 0f || at.X > _host.Screen.Width || at.Y > _host.Screen.Height)
+                {
+                    offScreen = true;
+                    continue;
+                }
+                var front = TopAt(at);
+                if (front != b)
+                {
+                    cover ??= front;
+                    continue;
+                }
+            }
+            var order = rect?.Canvas?.SortOrder ?? 0;
             if (order >= bestOrder) { best = b; bestOrder = order; }
         }
         if (best is null)
         {
-            _host.Stop(LogText.Cut($"frame {_host.Clock.FrameCount}: click {name}: no active interactable button named '{name}'"), 3);
+            var why = candidates == 0 ? $"no active interactable button named '{name}'"
+                : cover is not null ? $"'{name}' is covered by '{cover.Object.Name}', which takes a click there"
+                : offScreen ? $"'{name}' lies outside the window" : $"'{name}' has no area a pointer could press";
+            _host.Stop(LogText.Cut($"frame {_host.Clock.FrameCount}: click {name}: {why}"), 3);
             return false;
         }
         SafeClick(best);
         return true;
+    }
+
+    /// <summary>Window pixels (origin bottom-left) of a rectangle's centre, as its canvas is fitted and centred.</summary>
+    private Vector2 ScreenCentre(UiRect rect, Canvas canvas)
+    {
+        var scale = canvas.ScaleFor(_host.Screen.Width, _host.Screen.Height);
+        var offset = new Vector2((_host.Screen.Width - canvas.ReferenceWidth * scale) * 0.5f,
+                                 (_host.Screen.Height - canvas.ReferenceHeight * scale) * 0.5f);
+        var (min, size) = rect.CanvasRect;
+        return offset + (min + size * 0.5f) * scale;
     }
 
     private void SafeClick(UiButton b)
@@ -146,7 +185,10 @@ public sealed partial class UiSystem
 
     /// <summary>The front-most live button whose rectangle holds the screen point (pixels, origin bottom-left).
     /// Disabled buttons still catch the pointer, so nothing behind them is clicked.</summary>
-    public UiButton? HitTest(Vector2 screenPoint)
+    public UiButton? HitTest(Vector2 screenPoint) => TopAt(screenPoint) is { Interactable: true } b ? b : null;
+
+    /// <summary>The front-most live button at the screen point, interactable or not (a modal's blocker).</summary>
+    private UiButton? TopAt(Vector2 screenPoint)
     {
         UiButton? best = null;
         var bestOrder = int.MinValue;
@@ -164,7 +206,7 @@ public sealed partial class UiSystem
                 bestOrder = canvas.SortOrder;
             }
         }
-        return best is { Interactable: true } ? best : null;
+        return best;
     }
 
     /// <summary>Screen pixels to canvas reference units; the canvas is centred in the window.</summary>

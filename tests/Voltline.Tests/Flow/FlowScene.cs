@@ -13,10 +13,12 @@ internal static class FlowScene
 
     extension(SceneHarness h)
     {
-        /// <summary>Starts the run from the main menu and lets the loading overlays go.</summary>
+        /// <summary>Starts the run from the main menu once the loading overlays have gone; a first launch's tutorial
+        /// invitation over the menu is turned down first, as a player must before PLAY can be reached.</summary>
         public void StartRun()
         {
             h.Seconds(2.5f);
+            if (h.Shown("tutorial")) h.Click("CloseTutorialInvite");
             h.Click("PlayGame");
             h.Seconds(1f);
         }

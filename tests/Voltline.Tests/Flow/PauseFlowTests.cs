@@ -144,6 +144,7 @@ public class PauseFlowTests
     {
         using var h = FlowScene.Start();
         h.Seconds(2.5f);
+        h.Click("CloseTutorialInvite");
         h.Click("ShopMenuOpen");
         Assert.True(h.Shown("ShopMenu"));
         Assert.Equal(1f, h.TimeScale);

@@ -5,16 +5,25 @@ using Voltline.Tests.Run;
 
 namespace Voltline.Tests.Progress;
 
-/// <summary>The boot scene with a recording game-services account and the store holding what a test says.</summary>
+/// <summary>The boot scene with a recording game-services account and the store holding what a test says (the
+/// tutorial done, unless it says otherwise), once its loading overlays have gone.</summary>
 internal static class EconomyScene
 {
     public static SceneHarness Start(Action<SettingsStore>? saved = null)
     {
-        var h = RunScene.Boot(new HarnessSetup { Saved = saved, Games = new RecordingGameServices() });
+        var h = RunScene.Boot(new HarnessSetup
+        {
+            Saved = store =>
+            {
+                store.SetInt(StoreKeys.Activity, 0);
+                saved?.Invoke(store);
+            },
+            Games = new RecordingGameServices(),
+        });
         // The continue scenes a spent wrench opens: an empty stand-in is enough where the game has none.
         foreach (var continueScene in new[] { Prices.ContinueScene, Prices.ContinueScene3 })
             if (!h.Host.Scenes.Contains(continueScene)) h.Host.Scenes.Register(continueScene, host => host.CreateObject(continueScene));
-        return h;
+        return h.PastLoading();
     }
 
     extension(SceneHarness h)

@@ -34,7 +34,8 @@ public class HeadlessReplayTests
     [InlineData("WrenchTradeWithCoin", 499, 499, 0, 0)]
     public void A_replayed_purchase_is_kept_in_the_settings_file(string button, int coins, int coinsAfter, int energy, int wrenches)
     {
-        var saved = Play(Seeded(coins), $"5 click ShopMenuOpen\n6 click {button}\n", 30);
+        // Past the loading overlays (two seconds) and the first launch's tutorial invitation, which take every click.
+        var saved = Play(Seeded(coins), $"125 click CloseTutorialInvite\n126 click ShopMenuOpen\n127 click {button}\n", 150);
         Assert.Equal((coinsAfter, energy, wrenches),
             (Int(saved, StoreKeys.Money), Int(saved, StoreKeys.Energy), Int(saved, StoreKeys.Wrench)));
     }
@@ -42,7 +43,7 @@ public class HeadlessReplayTests
     [Fact]
     public void A_replayed_chest_opening_pays_and_stores_the_moment()
     {
-        var saved = Play(Seeded(5), "5 click chestButton\n", 30);
+        var saved = Play(Seeded(5), "125 click CloseTutorialInvite\n126 click chestButton\n", 150);
         Assert.Equal(5 + Prices.Coin150ButtonCoins, Int(saved, StoreKeys.Money));
         Assert.True(ulong.TryParse(saved[StoreKeys.LastChestOpen].GetString(), out var ticks) && ticks > 0);
     }

@@ -78,6 +78,7 @@ public class HallOfFameTests
         second.Seconds(7f);
         second.ClickNow("LoadScene");
         second.Frames(2);
+        second.PastLoading();
 
         var services = OnlineServices.For(second.Host);
         second.ClickNow("ShowLeaderboard");

@@ -11,7 +11,8 @@ using Voltline.Platform.Settings;
 
 namespace Voltline.Tests.Records;
 
-/// <summary>The game's own scenes with the services: a chosen seed, local date and data folder, one frame in.</summary>
+/// <summary>The game's own scenes with the services: a chosen seed, local date and data folder, shown once the
+/// loading overlays have gone (until then they take every click).</summary>
 internal static class RecordsScene
 {
     public static SceneHarness Start(int seed, DateTime localStart, string? dataDirectory = null, Action<SettingsStore>? saved = null) =>
@@ -23,7 +24,7 @@ internal static class RecordsScene
                 store.SetInt(StoreKeys.Activity, 0);
                 saved?.Invoke(store);
             },
-        }).Frames(1);
+        }).Frames(1).PastLoading();
 
     extension(SceneHarness h)
     {

@@ -20,7 +20,8 @@ public class RunReplayTests
 {
     private const float Step = 1f / 60f;
 
-    /// <summary>A session as the launcher starts one, on a store with some coins and energy items.</summary>
+    /// <summary>A session as the launcher starts one, on a store with some coins and energy items, once the menu
+    /// takes clicks (its loading overlays gone).</summary>
     private static GameHost Session(string dataDir, int seed, Autopilot pilot)
     {
         var store = new SettingsStore();
@@ -34,6 +35,7 @@ public class RunReplayTests
         for (var i = 0; i < 5; i++) host.Random.Range(0, 10);
         host.Scenes.Load(GameScenes.Boot);
         host.RunFrame(Step);
+        Scenes.BootScene.PastLoading(host);
         return host;
     }
 
@@ -116,7 +118,8 @@ public class RunReplayTests
         Assert.True(File.Exists(bestFile));
 
         Assert.True(host.Ui.ClickByName("LoadScene"));
-        for (var i = 0; i < 30; i++) host.RunFrame(Step);
+        host.RunFrame(Step);
+        Scenes.BootScene.PastLoading(host);
         var own = host.Settings.Snapshot();
         var hall = File.ReadAllText(Path.Combine(dir.Path, HallOfFame.FileName));
         Assert.True(host.Ui.ClickByName("WatchBest"));

@@ -4,6 +4,7 @@ using Voltline.Game.Services;
 using Voltline.Platform.Animation;
 using Voltline.Platform.Hosting;
 using Voltline.Platform.Settings;
+using Voltline.Platform.Ui;
 
 namespace Voltline.Tests.Run;
 
@@ -32,7 +33,12 @@ internal static class RunScene
     {
         public AnimationController Animator => h.Motor.GetComponent<AnimationController>()!;
 
-        /// <summary>Presses the main menu's play button now: the run starts with the next frame.</summary>
-        public void Play() => h.ClickNow("PlayGame");
+        /// <summary>Starts the run now as PLAY AGAIN does (the overlays give way, the scene presses its own PLAY, the
+        /// tutorial invitation goes with the menu): the run starts with the next frame.</summary>
+        public void Play()
+        {
+            h.Game.SkipLoadingOverlays();
+            Assert.True(h.Named("PlayGame").GetComponent<UiButton>()!.Click());
+        }
     }
 }

@@ -31,14 +31,21 @@ public class BootSceneTests
         401 key-up S
         """;
 
-    private static GameHost Boot(string script, Action<SettingsStore>? seed = null)
+    /// <summary>Frames the menu runs before the script's frame 0: its loading overlays take every click until then.</summary>
+    private const int PreRoll = 125;
+
+    private static GameHost Boot(string script, Action<SettingsStore>? seed = null, int preRoll = PreRoll)
     {
         var store = new SettingsStore();
         store.SetInt(StoreKeys.Activity, 0);
         seed?.Invoke(store);
-        var host = new GameHost(new HostSetup { Seed = 7, Settings = store, Input = new ReplayInput(ReplayFormat.Parse(script, "boot")) });
+        var events = ReplayFormat.Parse(script, "boot");
+        for (var i = 0; i < events.Count; i++) events[i] = events[i] with { Frame = events[i].Frame + preRoll };
+        var host = new GameHost(new HostSetup { Seed = 7, Settings = store, Input = new ReplayInput(events) });
         GameScenes.RegisterAll(host.Scenes);
         host.Scenes.LoadNow(GameScenes.Boot);
+        for (var i = 0; i < preRoll; i++) host.RunFrame(Dt);
+        Assert.True(preRoll == 0 || !GameManager.Instance!.LoadingPanel.ActiveSelf);
         return host;
     }
 
@@ -54,7 +61,7 @@ public class BootSceneTests
     [Fact]
     public void The_boot_scene_holds_one_hub_runner_detector_track_and_camera_named_by_convention()
     {
-        using var host = Boot("");
+        using var host = Boot("", preRoll: 0);
         host.RunFrame(Dt);
         Assert.NotNull(GameManager.Instance);
         Assert.Equal("Player", PlayerMotor1.Instance!.Object.Name);

@@ -6,7 +6,8 @@ using Voltline.Platform.Ui;
 
 namespace Voltline.Tests.Scenes;
 
-/// <summary>Panels left only by their own buttons take every click on them and under them.</summary>
+/// <summary>Panels left only by their own buttons (and the loading overlay) take every click on them and under
+/// them, a pointer's and a replay's click by name alike.</summary>
 public class ModalPanelTests
 {
     private const float Dt = 1f / 60f;
@@ -56,10 +57,50 @@ public class ModalPanelTests
         Assert.Equal(0, host.FaultCount);
     }
 
+    [Theory]
+    [MemberData(nameof(Panels))]
+    [InlineData("Loading")]
+    public void A_replayed_click_by_name_on_any_button_under_an_open_panel_is_refused_and_reaches_nothing(string situation)
+    {
+        using var host = BootScene.Start(new ScenePointer());
+        if (situation != "Loading") BootScene.PastLoading(host);
+        var game = GameManager.Instance!;
+        var panel = Open(host, game, situation);
+        var timeScale = host.Clock.TimeScale;
+
+        var own = new HashSet<string>();
+        var buttons = new List<UiButton>();
+        foreach (var root in host.Roots) CollectLiveButtons(root, buttons);
+        foreach (var b in buttons)
+            if (Within(b.Object, panel)) own.Add(b.Object.Name);
+        // A name the panel's own buttons also carry is a click on the panel, not under it.
+        buttons.RemoveAll(b => !b.Interactable || Within(b.Object, panel) || own.Contains(b.Object.Name));
+        Assert.NotEmpty(buttons);
+        var fired = new List<string>();
+        foreach (var b in buttons)
+        {
+            var name = b.Object.Name;
+            b.OnClick(() => fired.Add(name));
+        }
+
+        foreach (var b in buttons)
+        {
+            Assert.False(host.Ui.ClickByName(b.Object.Name), $"{b.Object.Name} was clicked through {panel.Name}");
+            Assert.Contains("is covered by", host.StopReason);
+        }
+        Assert.Empty(fired);
+        Assert.True(panel.ActiveInHierarchy);
+        Assert.Equal(timeScale, host.Clock.TimeScale);
+        Assert.Equal(0, host.FaultCount);
+    }
+
     private static SceneObject Open(GameHost host, GameManager game, string situation)
     {
         switch (situation)
         {
+            case "Loading":
+                Assert.True(game.LoadingPanel.ActiveSelf);
+                return game.LoadingPanel;
             case "QuitOverMenu":
                 game.QuitGamePanelOpen();
                 return game.QuitGame;

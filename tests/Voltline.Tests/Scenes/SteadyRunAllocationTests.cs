@@ -1,3 +1,4 @@
+using Voltline.Game.Progress;
 using Voltline.Game.Run;
 using Voltline.Game.Scenes;
 using Voltline.Game.Services;
@@ -20,17 +21,20 @@ public class SteadyRunAllocationTests
     [Fact]
     public void A_run_at_the_speed_cap_reuses_its_copies_and_allocates_nothing_in_most_frames_and_little_in_any()
     {
+        var store = new SettingsStore();
+        store.SetInt(StoreKeys.Activity, 0);
         using var host = new GameHost(new HostSetup
         {
             Seed = 3,
-            Settings = new SettingsStore(),
+            Settings = store,
             Audio = new SilentAudio(keepRecord: false),
-            Input = new ReplayInput(ReplayFormat.Parse("5 click PlayGame", "run")),
+            // PLAY once the loading overlays (two seconds) have gone: until then they take every click.
+            Input = new ReplayInput(ReplayFormat.Parse("125 click PlayGame", "run")),
         });
         OnlineServices.Configure(host, new ServiceOptions { Offline = true });
         GameScenes.RegisterAll(host.Scenes);
         host.Scenes.LoadNow(GameScenes.Boot);
-        for (var i = 0; i < 10; i++) host.RunFrame(Dt);
+        for (var i = 0; i < 130; i++) host.RunFrame(Dt);
         var motor = PlayerMotor1.Instance!;
         Assert.True(motor.isRunning);
         motor.FwdSpeed = motor.maxSpeed;

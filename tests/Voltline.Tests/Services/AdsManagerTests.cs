@@ -225,7 +225,7 @@ public class InterstitialAfterDeathTests
     private static SceneHarness ThirdDeath()
     {
         var world = AdsScene.Start(store: s => s.SetInt(StoreKeys.CounterAd, 2));
-        world.Outlast(1f);
+        world.PastLoading();
         world.ReplayClick("PlayGame");
         world.Outlast(1f);
         Voltline.Game.Run.PlayerMotor1.Instance!.Crash();
@@ -272,7 +272,7 @@ public class InterstitialOnTheWayToTheMenuTests
     public void The_menu_button_of_the_death_menu_plays_the_interstitial_only_on_a_counted_death(int counted, bool shown)
     {
         using var world = AdsScene.Start(store: s => s.SetInt(StoreKeys.CounterAd, counted));
-        world.Outlast(1f);
+        world.PastLoading();
         world.ReplayClick("PlayGame");
         world.Outlast(1f);
         Voltline.Game.Run.PlayerMotor1.Instance!.Crash();

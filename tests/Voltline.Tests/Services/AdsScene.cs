@@ -6,7 +6,7 @@ using Voltline.Platform.Settings;
 
 namespace Voltline.Tests.Services;
 
-/// <summary>The game's run scene, composed as the game composes it, with the house ads on a short clock.</summary>
+/// <summary>The game's run scene, composed as the game composes it (the tutorial done), with the house ads on a short clock.</summary>
 internal static class AdsScene
 {
     public static readonly HouseAdOptions FastAds = new() { LoadSeconds = 0.5f, InterstitialSeconds = 2f, RewardedSeconds = 3f };
@@ -15,7 +15,12 @@ internal static class AdsScene
         bool offline = false, string? dataDirectory = null) =>
         new("AdsTest", new HarnessSetup
         {
-            Saved = store, Input = input, DataDirectory = dataDirectory,
+            Saved = s =>
+            {
+                s.SetInt(Game.Progress.StoreKeys.Activity, 0);
+                store?.Invoke(s);
+            },
+            Input = input, DataDirectory = dataDirectory,
             Services = new ServiceOptions { Offline = offline, Ads = ads ?? FastAds },
         }, h => RunSceneBuilder.Compose(h, "Scene_2"));
 

@@ -2,6 +2,7 @@ using Voltline.Game.Progress;
 using Voltline.Game.Scenes;
 using Voltline.Platform.Input;
 using Voltline.Platform.Settings;
+using Voltline.Platform.Ui;
 using Voltline.Tests.Flow;
 
 namespace Voltline.Tests.Tutorial;
@@ -124,7 +125,9 @@ public class TutorialCourseTests
         {
             h.Seconds(3f);
             Assert.True(h.Shown("tutorial"));
-            h.Click("PlayGame");
+            // The invitation takes every click under it; PLAY is pressed by the scene itself, as after PLAY AGAIN.
+            Assert.True(h.Host.FindObjectNamed("PlayGame")!.GetComponent<UiButton>()!.Click());
+            h.Frames(1);
             Assert.False(h.Shown("tutorial"));
         }
         using (var h = FlowScene.Start())

@@ -36,15 +36,15 @@ public class ButtonSoundsTests
     {
         using var h = FlowScene.Start();
         h.Seconds(2.5f);
+        // The tutorial invitation over the menu takes every click until it is closed.
+        h.Click("CloseTutorialInvite");
         h.Audio.Played.Clear();
         h.Click("OnButtonPress"); // the mute switch
         Assert.Equal(new[] { "buttonClick" }, h.Audio.Played);
         Assert.True(h.Audio.Paused);
         Assert.Equal(1, h.Store.GetInt(Voltline.Game.Progress.StoreKeys.Muted));
 
-        // Point at the play button: one hover sound, even over several frames. The tutorial invitation over
-        // the menu takes the pointer until it is closed.
-        h.Click("CloseTutorialInvite");
+        // Point at the play button: one hover sound, even over several frames.
         var play = h.Host.FindObjectNamed("PlayGame")!;
         var rect = play.GetComponent<UiRect>()!;
         var canvas = rect.Canvas!;

@@ -17,15 +17,18 @@ public class AutopilotRunTests
 {
     /// <summary>Large frames keep this long run quick; the game plays the same at this step.</summary>
     private const float Step = 1f / 30f;
-    private const int PlayFrame = 30;
+    /// <summary>PLAY once the loading overlays (two seconds) have gone: until then they take every click.</summary>
+    private const int PlayFrame = 70;
     private const float Seconds = 150f;
     /// <summary>Energy items in the wallet at the start, for stretches without a battery in reach.</summary>
     public const int EnergyItems = 20;
 
-    /// <summary>A host made as the launcher makes it (services included, so randomness is drawn alike).</summary>
+    /// <summary>A host made as the launcher makes it (services included, so randomness is drawn alike), the
+    /// tutorial done, so no invitation covers PLAY.</summary>
     private static GameHost Launch(IInputSource input, int seed)
     {
         var store = new SettingsStore();
+        store.SetInt(StoreKeys.Activity, 0);
         store.SetInt(StoreKeys.Energy, EnergyItems);
         var host = new GameHost(new HostSetup { Seed = seed, Input = input, Settings = store });
         OnlineServices.Configure(host, new ServiceOptions());
