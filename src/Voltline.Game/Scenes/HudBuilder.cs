@@ -53,7 +53,7 @@ public static class HudBuilder
                 ctx.MainMenu,
                 game.ContWithMenu, game.DeathMenu, game.OnDeatTutorialMenu, game.ContSceneAfterAd, game.ContSceneAfterContAd,
                 game.ShopMenu, game.PausePanel, game.BtmaPausePanel, game.QuitGame, wallet.ContWithKeyPanel,
-                ads.RewardEnergyPanel, ads.RewardWrenchPanel, ads.RewardCoinDeathPanel,
+                ads.RewardEnergyPanel, ads.RewardWrenchPanel, ads.RewardCoinDeathPanel, ctx.TurnLeftPrompt,
             ],
         });
     }

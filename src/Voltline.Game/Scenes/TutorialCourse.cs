@@ -27,6 +27,8 @@ public static class TutorialCourse
     public const float EndZone = 430f, ClosingWall = 540f;
     public const int TileCount = 6;
 
+    private const float HintWidth = 540f;
+
     public static void Build(RunSceneContext ctx, SceneObject endPanel)
     {
         var host = ctx.Host;
@@ -46,9 +48,9 @@ public static class TutorialCourse
 
         var left = Hint(hints, "solaDonObj", "SWIPE LEFT", "OR PRESS A / LEFT ARROW", "tutoria0");
         var right = Hint(hints, "sagaDonObj", "SWIPE RIGHT", "OR PRESS D / RIGHT ARROW", "tutorial");
-        var jump = Hint(hints, "ziplaObj", "SWIPE UP TO JUMP", "OR PRESS W / UP ARROW", "tutorial");
-        var roll = Hint(hints, "egilObj", "SWIPE DOWN TO ROLL", "OR PRESS S / DOWN ARROW", "tutorial");
-        var tap = Hint(hints, "ciftTikObj", "DOUBLE TAP", "OR DOUBLE CLICK: USE A BATTERY", "tutorial");
+        var jump = Hint(hints, "ziplaObj", "SWIPE UP: JUMP", "OR PRESS W / UP ARROW", "tutorial");
+        var roll = Hint(hints, "egilObj", "SWIPE DOWN: ROLL", "OR PRESS S / DOWN ARROW", "tutorial");
+        var tap = Hint(hints, "ciftTikObj", "DOUBLE TAP", "OR PRESS E FOR ENERGY", "tutorial");
 
         Zone(course, "Tutorial", LeftZoneStart, LeftZoneEnd).AddComponent(new Voltline.Game.Tutorial.Tutorial { solaDonObj = left.Object, myAnimationController = left.Animator });
         Gate(course, "TutorialClose", LeftZoneEnd).AddComponent(new TutorialClose { solaDonObj = left.Object });
@@ -83,12 +85,14 @@ public static class TutorialCourse
         Looks(course, TrackHazard.Bar, RollBar, lane, SIDE.Left, SIDE.Mid, SIDE.Right);
         Obstacle(course, "ClosingWall", new Vector3(0f, 1.5f, ClosingWall), new Vector3(lane * 3f + 1.8f, 3f, 1f), 0f, Palette.Red);
 
-        // The turn-left prompt rides on the turn-left hint: it comes 5 seconds into each showing.
+        // The turn-left prompt rides on the turn-left hint: it comes 5 seconds into each showing. Its card takes the
+        // read-outs' place at the top (they hide under it), so the robot, the track ahead and the blocks stay in sight.
         var panel = UiKit.Overlay(prompts, "solaDonPanel", Colour.Black.WithAlpha(0.45f));
-        var card = UiKit.Panel(panel, "TurnLeftCard", new Vector2(0f, 200f), new Vector2(860f, 420f));
-        UiKit.Label(card, "TurnLeftTitle", "TURN LEFT!", new Vector2(0f, 100f), TypeScale.Title, colour: Palette.Amber, width: 820f);
-        UiKit.Label(card, "TurnLeftText", "SWIPE LEFT OR PRESS A / LEFT ARROW TO GO ON", new Vector2(0f, -40f), TypeScale.Caption, width: 820f);
+        var card = UiKit.Panel(panel, "TurnLeftCard", new Vector2(0f, -30f), new Vector2(900f, 300f), UiKit.Top);
+        UiKit.Label(card, "TurnLeftTitle", "TURN LEFT!", new Vector2(0f, 50f), TypeScale.Title, colour: Palette.Amber, width: 860f);
+        UiKit.Label(card, "TurnLeftText", "SWIPE LEFT OR PRESS A / LEFT ARROW TO GO ON", new Vector2(0f, -82f), TypeScale.Caption, width: 860f);
         panel.SetActive(false);
+        ctx.TurnLeftPrompt = panel;
         left.Object.AddComponent(new TutorialManager
         {
             popUps = new[] { left.Object, right.Object, jump.Object, roll.Object, tap.Object },
@@ -101,10 +105,11 @@ public static class TutorialCourse
     /// <summary>A hint card that pulses while its zone's animation bool is true.</summary>
     private static HintParts Hint(SceneObject canvas, string name, string text, string keys, string boolName)
     {
-        // Under the robot, between the corner buttons: the track ahead and its horizon stay clear.
-        var hint = UiKit.Panel(canvas, name, new Vector2(0f, 40f), new Vector2(620f, 190f), UiKit.Bottom);
-        UiKit.Label(hint, name + "Text", text, new Vector2(0f, 38f), TypeScale.Body, colour: Palette.Cyan, width: 600f);
-        UiKit.Label(hint, name + "Keys", keys, new Vector2(0f, -42f), TypeScale.Caption, colour: Palette.DimText, width: 600f);
+        // Under the robot, between the corner buttons (clear of them also at the height of its pulse): the track
+        // ahead and its horizon stay clear.
+        var hint = UiKit.Panel(canvas, name, new Vector2(0f, 40f), new Vector2(HintWidth, 190f), UiKit.Bottom);
+        UiKit.Label(hint, name + "Text", text, new Vector2(0f, 38f), TypeScale.Body, colour: Palette.Cyan, width: HintWidth - 40f);
+        UiKit.Label(hint, name + "Keys", keys, new Vector2(0f, -42f), TypeScale.Caption, colour: Palette.DimText, width: HintWidth - 40f);
         var animator = hint.AddComponent(new AnimationController { DefaultState = "Idle" });
         animator.AddState(new AnimationState("Idle", 1f, loop: true));
         animator.AddState(new AnimationState("Pulse", 0.8f, loop: true));

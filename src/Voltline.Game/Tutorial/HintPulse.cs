@@ -10,9 +10,12 @@ public sealed class HintPulse : Component
     [Wired] public AnimationController animator = null!;
     [Wired] public UiRect rect = null!;
 
+    /// <summary>The most the card grows (and shrinks) by, as a share of its size.</summary>
+    public const float Swell = 0.08f;
+
     protected override void OnAfterFrame()
     {
         var a = animator;
-        rect.DrawScale = a.IsInState("Pulse") ? 1f + 0.08f * MathF.Sin(a.StateTime * 8f) : 1f;
+        rect.DrawScale = a.IsInState("Pulse") ? 1f + Swell * MathF.Sin(a.StateTime * 8f) : 1f;
     }
 }

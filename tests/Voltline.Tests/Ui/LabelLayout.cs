@@ -125,7 +125,9 @@ internal sealed class LabelLayout
             _faults.Add($"{line.Where} \"{text}\" is {atReference:0.#} px at 600x1000");
 
         var (cardMin, cardSize, cardName) = CardOf(line.Label.Object);
-        var room = new Vector2(0.3f, 0.1f) * line.Pixels;
+        // A run of words so close to a side reads as touching it; a lone glyph (a count badge, a + on a small
+        // button) sits in its corner or centre on purpose and needs less.
+        var room = new Vector2(text.Length > 1 ? 0.5f : 0.3f, 0.1f) * line.Pixels;
         var inner = cardMin + room;
         var innerSize = cardSize - 2 * room;
         if (line.Min.X < inner.X - 0.5f || line.Min.Y < inner.Y - 0.5f || line.Min.X + line.Size.X > inner.X + innerSize.X + 0.5f

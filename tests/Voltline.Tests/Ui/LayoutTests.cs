@@ -74,6 +74,7 @@ public class LayoutTests
                 hint.SetActive(name == "solaDonObj");
             }
             Named(host, "solaDonPanel").SetActive(true);
+            host.RunFrame(1f / 60f);
             layout.CheckShown(scene + " turn-left prompt", host.Roots);
         }
         Assert.True(layout.Faults.Count == 0, string.Join("\n", layout.Faults));

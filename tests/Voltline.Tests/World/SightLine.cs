@@ -94,6 +94,29 @@ internal sealed class SightLine
         return 0f;
     }
 
+    /// <summary>
+    /// The box in window pixels (y up, <see cref="ScreenWidth"/> × <see cref="ScreenHeight"/>) that the points
+    /// take on screen from the run camera where it stands this frame, the world bent as drawn; points behind the
+    /// camera are left out.
+    /// </summary>
+    public (Vector2 Min, Vector2 Max) WindowBox(IEnumerable<Vector3> points)
+    {
+        var camera = _view.Transform.Position;
+        var viewProjection = CameraMath.View(_view.Transform.Rotation)
+                             * CameraMath.Projection(_view.FieldOfView, ScreenWidth / ScreenHeight, _view.Near, _view.Far);
+        var min = new Vector2(float.MaxValue);
+        var max = new Vector2(float.MinValue);
+        foreach (var p in points)
+        {
+            var clip = Vector4.Transform(new Vector4(Bend(p, camera) - camera, 1f), viewProjection);
+            if (clip.W <= 0.01f) continue;
+            var pixel = new Vector2((clip.X / clip.W + 1f) * 0.5f * ScreenWidth, (clip.Y / clip.W + 1f) * 0.5f * ScreenHeight);
+            min = Vector2.Min(min, pixel);
+            max = Vector2.Max(max, pixel);
+        }
+        return (min, max);
+    }
+
     private Vector3 Bend(Vector3 p, Vector3 camera) => WorldBend.Apply(p, _bendAmount, camera, _bendFalloff);
 
     private float FogAt(Vector3 relative) =>
