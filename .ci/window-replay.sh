@@ -22,13 +22,15 @@ eval $(xdotool getwindowgeometry --shell $WID); echo "geometry ${WIDTH}x${HEIGHT
 press() { xdotool keydown --window $WID $1; sleep 0.06; xdotool keyup --window $WID $1; sleep ${2:-0.3}; }
 sleep 14
 # Keyboard only: Down shows the focus on the tutorial question's first button, Down moves to NOT NOW, Enter presses;
-# on the menu Down shows the focus on PLAY and Enter starts the run; then lanes, jumps and rolls.
+# the shown focus then sits on the menu's PLAY and Enter starts the run; then lanes, jumps and rolls.
 press Down; press Down; press Return 0.6
-press Down; press Return 1.0
+press Return 1.0
 for k in a d w s Left Right Up Down a w; do press $k 0.35; done
 wait $GPID; echo "record exit $?"
 dotnet $GAME --data-dir $OUT/d2 --replay $OUT/r.txt --frames $FRAMES --dump-state $OUT/s2.json --screenshot $OUT/rep.png > $OUT/rep.log 2>&1
 echo "replay exit $?"
 kill $XPID
 head -8 $OUT/r.txt; wc -l $OUT/r.txt
+# The run was played from the menu's PLAY, in the first scene.
+grep -o '"scene": *"[^"]*"' $OUT/s1.json
 if cmp -s "$OUT"/s1.json "$OUT"/s2.json; then echo "same state after $FRAMES frames"; else echo "the states differ"; exit 1; fi

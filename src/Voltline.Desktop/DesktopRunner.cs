@@ -43,8 +43,9 @@ public static class DesktopRunner
     {
         // Opened first: a recording that cannot be written stops the launch before any window appears.
         using var recorder = options.RecordPath is { } recordPath ? ReplayRecorder.ToFile(recordPath, options.RecordHeader) : null;
-        var input = options.Replay ?? (recorder is null ? null : recorder.Wrap(new RaylibInput()));
-        using var session = DesktopSession.Open(host, input, scripted: options.Replay is not null, bench: options.Bench, out var problem);
+        var windowInput = options.Replay is null ? new RaylibInput() : null;
+        var input = options.Replay ?? (recorder is null ? windowInput : recorder.Wrap(windowInput!));
+        using var session = DesktopSession.Open(host, input, windowInput, scripted: options.Replay is not null, bench: options.Bench, out var problem);
         if (session is null)
         {
             Console.Error.WriteLine(problem);

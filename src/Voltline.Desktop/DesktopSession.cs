@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using Raylib_cs;
 using Voltline.Desktop.Audio;
 using Voltline.Desktop.Bench;
@@ -23,14 +24,21 @@ public sealed class DesktopSession : IDisposable
     private readonly RaylibAudio? _audio;
     private readonly bool _live;
     private readonly DisplayApplier _display;
+    private readonly RaylibInput? _windowInput;
     private bool _disposed;
 
-    private DesktopSession(GameHost host, SceneRenderer renderer, RaylibAudio? audio, bool live, bool bench)
+    /// <summary>Showing a frame that blocks this long means the window was away: on some systems a minimised
+    /// or hidden window holds the buffer swap until it is back, and the focus going and coming back are then
+    /// seen in one poll, so without this the game would never see it go.</summary>
+    public const double AwaySeconds = 0.5;
+
+    private DesktopSession(GameHost host, SceneRenderer renderer, RaylibAudio? audio, RaylibInput? windowInput, bool live, bool bench)
     {
         _display = new DisplayApplier(bench);
         _host = host;
         _renderer = renderer;
         _audio = audio;
+        _windowInput = windowInput;
         _live = live;
     }
 
@@ -39,11 +47,18 @@ public sealed class DesktopSession : IDisposable
     /// <param name="input">The host's input (live, recorded or replayed); null: live input.</param>
     /// <param name="scripted">The input is a replay, not a player at the keyboard.</param>
     /// <param name="bench">Frames as fast as they come (no waiting for the display, no frame-rate cap), for timing.</param>
-    public static DesktopSession? Open(GameHost host, IInputSource? input, bool scripted, bool bench, out string problem)
+    public static DesktopSession? Open(GameHost host, IInputSource? input, bool scripted, bool bench, out string problem) =>
+        Open(host, input, null, scripted, bench, out problem);
+
+    /// <param name="windowInput">The window's input inside <paramref name="input"/> (a recording wraps it);
+    /// null: <paramref name="input"/> is not the window's, or is null and the window's is made here.</param>
+    internal static DesktopSession? Open(GameHost host, IInputSource? input, RaylibInput? windowInput, bool scripted, bool bench,
+        out string problem)
     {
         RaylibLog.Install(host.Log);
-        // The window's samples smooth the interface's round shapes (the world's target has none).
-        var flags = ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint;
+        // The window's samples smooth the interface's round shapes (the world's target has none). It opens
+        // hidden and shows once it has its size for the monitor, so it never flashes up at another size.
+        var flags = ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | ConfigFlags.HiddenWindow;
         if (!bench) flags |= ConfigFlags.VSyncHint;
         Raylib.SetConfigFlags(flags);
         RaylibLog.OpeningWindow = true;
@@ -63,15 +78,17 @@ public sealed class DesktopSession : IDisposable
         }
         DisplayLoss.Watch(host);
         FitToMonitor();
+        Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
         Raylib.SetExitKey(KeyboardKey.Null); // Escape belongs to the game (the back key)
         Raylib.SetWindowMinSize(240, 400);
 
         var audio = AudioDevice.Open(host.Log);
         if (audio is not null) host.Audio.UseBackend(audio);
-        host.InputSource = input ?? new RaylibInput();
+        if (input is null) input = windowInput = new RaylibInput();
+        host.InputSource = input;
         host.Draw = renderer.Draw;
         problem = "";
-        return new DesktopSession(host, renderer, audio, live: !scripted, bench);
+        return new DesktopSession(host, renderer, audio, windowInput, live: !scripted, bench);
     }
 
     /// <summary>The game asked to quit or the window was closed.</summary>
@@ -102,7 +119,9 @@ public sealed class DesktopSession : IDisposable
         if (_host.Display.ShowFrameRate) Raylib.DrawFPS(12, 12);
         _display.Apply(_host.Display, _host.Input.KeyPressed(Key.F11));
         if (screenshotPath is not null) SaveScreenshot(screenshotPath, _host.Log);
+        var showing = Stopwatch.GetTimestamp();
         Raylib.EndDrawing();
+        if (_windowInput is not null && Stopwatch.GetElapsedTime(showing).TotalSeconds >= AwaySeconds) _windowInput.WindowWasAway();
         StartupClock.FrameShown();
     }
 

@@ -13,6 +13,11 @@ internal sealed class RaylibInput : IInputSource
 {
     private const int Pad = 0;
     private readonly TouchTracker _touches = new();
+    private bool _wasAway;
+
+    /// <summary>The window was away (minimised or hidden) while the last frame was being shown, though it
+    /// has the focus again: the next sample reads the focus as lost for that frame.</summary>
+    public void WindowWasAway() => _wasAway = true;
 
     public void Sample(InputState state, int frame)
     {
@@ -43,7 +48,8 @@ internal sealed class RaylibInput : IInputSource
             if (c <= char.MaxValue) state.AddTyped((char)c);
 
         SamplePad(state);
-        state.SetWindowFocused(Raylib.IsWindowFocused() && !Raylib.IsWindowMinimized());
+        state.SetWindowFocused(!_wasAway && Raylib.IsWindowFocused() && !Raylib.IsWindowMinimized());
+        _wasAway = false;
     }
 
     private static void SamplePad(InputState state)

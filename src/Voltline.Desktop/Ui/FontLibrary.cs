@@ -5,9 +5,9 @@ namespace Voltline.Desktop.Ui;
 
 /// <summary>
 /// The interface font: a rounded bold sans from fonts/, digits given one common width so changing numbers
-/// do not jitter. Loaded as a signed-distance font drawn through shaders/text.fs (sharp at every size, the
-/// outline in the same pass); failing that as a plain bitmap font with mipmaps; failing that raylib's
-/// built-in font.
+/// do not jitter. Loaded as a signed-distance font (<see cref="DistanceGlyphs"/>) drawn through
+/// shaders/text.fs (sharp at every size, the outline in the same pass); failing that as a plain bitmap font
+/// with mipmaps; failing that raylib's built-in font.
 /// </summary>
 internal sealed unsafe class FontLibrary : IDisposable
 {
@@ -15,26 +15,13 @@ internal sealed unsafe class FontLibrary : IDisposable
     private const int BaseSize = 96;
     /// <summary>Distance-font size: its distance range (about two font pixels) must cover the outline.</summary>
     public const int SdfBaseSize = 28;
-    /// <summary>Atlas distance units per font pixel (raylib's distance scale of 64 over 255).</summary>
-    public const float SdfUnitsPerPixel = 64f / 255f;
+    /// <summary>Atlas distance units per font pixel (64 over 255).</summary>
+    public const float SdfUnitsPerPixel = DistanceField.UnitsPerPixel / 255f;
     private bool _loaded;
 
     public FontLibrary(GameLog log)
     {
         var path = Path.Combine(AppContext.BaseDirectory, "fonts", FontFile);
-        Window.RaylibLog.LoadingFont = true;
-        try
-        {
-            Load(path, log);
-        }
-        finally
-        {
-            Window.RaylibLog.LoadingFont = false;
-        }
-    }
-
-    private void Load(string path, Platform.Logging.GameLog log)
-    {
         if (File.Exists(path) && LoadDistanceFont(path))
         {
             _loaded = true;
@@ -79,12 +66,8 @@ internal sealed unsafe class FontLibrary : IDisposable
     {
         var shader = Rendering.ShaderFiles.Load(null, "text.fs", out _);
         if (shader is not { } s) return false;
-        var data = File.ReadAllBytes(path);
         var codepoints = Codepoints();
-        GlyphInfo* glyphs;
-        fixed (byte* d = data)
-        fixed (int* cp = codepoints)
-            glyphs = Raylib.LoadFontData(d, data.Length, SdfBaseSize, cp, codepoints.Length, FontType.Sdf);
+        var glyphs = DistanceGlyphs.Load(File.ReadAllBytes(path), codepoints, SdfBaseSize);
         if (glyphs == null)
         {
             Raylib.UnloadShader(s);

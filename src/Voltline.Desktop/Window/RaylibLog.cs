@@ -18,16 +18,10 @@ internal static unsafe class RaylibLog
 
     private static volatile bool s_openingWindow;
     private static volatile bool s_quiet;
-    private static volatile bool s_loadingFont;
     private static Platform.Logging.GameLog? s_log;
 
     /// <summary>Keeps raylib's messages to the log file (while probing for an audio device).</summary>
     public static bool Quiet { get => s_quiet; set => s_quiet = value; }
-
-    /// <summary>Marks the interface font's loading. raylib warns for every glyph whose distance-field bitmap is
-    /// taller than the nominal size (accents, brackets and descenders overshoot the em, and the field adds its
-    /// padding), yet it packs the whole bitmap into the atlas, so nothing is cut: those lines go to the file.</summary>
-    public static bool LoadingFont { get => s_loadingFont; set => s_loadingFont = value; }
 
     public static void Install(Platform.Logging.GameLog log)
     {
@@ -35,9 +29,6 @@ internal static unsafe class RaylibLog
         Raylib.SetTraceLogLevel(TraceLogLevel.Info);
         Raylib.SetTraceLogCallback(&OnMessage);
     }
-
-    public static bool IsGlyphOvershoot(string message) =>
-        message.StartsWith("FONT: Character [", StringComparison.Ordinal) && message.EndsWith("size is bigger than expected font size", StringComparison.Ordinal);
 
     /// <summary>Marks the span in which a platform failure ends the process (with exit code
     /// <see cref="DesktopRunner.NoGraphicsExitCode"/>) instead of letting raylib crash.</summary>
@@ -47,7 +38,7 @@ internal static unsafe class RaylibLog
     private static void OnMessage(int level, sbyte* format, sbyte* args)
     {
         var text = Logging.GetLogMessage((nint)format, (nint)args);
-        if (level < (int)TraceLogLevel.Warning || s_quiet || (s_loadingFont && IsGlyphOvershoot(text)))
+        if (level < (int)TraceLogLevel.Warning || s_quiet)
         {
             s_log?.Debug($"raylib: {text}");
             return;

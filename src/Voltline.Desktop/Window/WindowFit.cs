@@ -15,10 +15,7 @@ public static class WindowFit
         return (Math.Max(1, (int)(width * scale)), Math.Max(1, (int)(height * scale)));
     }
 
-    public static (int Width, int Height) For(int monitorWidth, int monitorHeight)
-    {
-        if (monitorWidth <= 0 || monitorHeight <= 0) return (PreferredWidth, PreferredHeight);
-        var scale = Math.Min(1.0, Math.Min(monitorWidth * 0.9 / PreferredWidth, monitorHeight * 0.9 / PreferredHeight));
-        return (Math.Max(1, (int)(PreferredWidth * scale)), Math.Max(1, (int)(PreferredHeight * scale)));
-    }
+    /// <summary>The opening size: 600 × 1000 fitted to the monitor.</summary>
+    public static (int Width, int Height) For(int monitorWidth, int monitorHeight) =>
+        Fit(PreferredWidth, PreferredHeight, monitorWidth, monitorHeight);
 }

@@ -34,6 +34,23 @@ public class InputConversionTests
         }
         Assert.Equal(new[] { "Began@10", "Stationary@10", "Moved@30", "Ended@30", "-" }, phases);
     }
+
+    [Fact]
+    public void A_window_that_was_away_while_a_frame_was_shown_reads_as_the_focus_lost_for_one_frame()
+    {
+        // No window here: raylib reads as focused and not minimised, as a window back in front does.
+        var input = new RaylibInput();
+        var state = new InputState();
+        var seen = new List<string>();
+        for (var frame = 0; frame < 4; frame++)
+        {
+            if (frame == 1) input.WindowWasAway();
+            state.BeginFrame();
+            input.Sample(state, frame);
+            seen.Add($"{(state.WindowFocused ? "on" : "off")}{(state.FocusLost ? " lost" : "")}");
+        }
+        Assert.Equal(new[] { "on", "off lost", "on", "on" }, seen);
+    }
 }
 
 public class WindowStartTests
@@ -48,13 +65,6 @@ public class WindowStartTests
     [InlineData("AUDIO: Failed to initialize playback device", false)]
     public void Only_start_up_failures_of_the_window_stop_the_game(string message, bool fatal) =>
         Assert.Equal(fatal, Voltline.Desktop.Window.RaylibLog.IsPlatformFailure(message));
-
-    [Theory]
-    [InlineData("FONT: Character [0x000000c1] size is bigger than expected font size", true)]
-    [InlineData("FONT: Failed to load font texture", false)]
-    [InlineData("TEXTURE: Failed to load texture", false)]
-    public void Only_the_glyph_overshoot_note_of_the_font_load_is_kept_to_the_log_file(string message, bool overshoot) =>
-        Assert.Equal(overshoot, Voltline.Desktop.Window.RaylibLog.IsGlyphOvershoot(message));
 }
 
 public class WindowInputNamesTests

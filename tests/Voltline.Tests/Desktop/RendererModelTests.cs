@@ -163,6 +163,8 @@ public class RendererModelTests
     [Theory]
     [InlineData(3840, 2160, 600, 1000)]
     [InlineData(1920, 1080, 583, 972)]
+    [InlineData(1280, 1024, 552, 921)]
+    [InlineData(1080, 1920, 600, 1000)]
     [InlineData(0, 0, 600, 1000)]
     public void The_window_starts_portrait_and_fits_the_monitor(int mw, int mh, int w, int h) =>
         Assert.Equal((w, h), WindowFit.For(mw, mh));
