@@ -36,13 +36,27 @@ public static class DesktopRunner
     public const string Title = "Voltline";
     /// <summary>Exit code when the machine cannot give the game a window with OpenGL 3.3.</summary>
     public const int NoGraphicsExitCode = 2;
+    /// <summary>Exit code when an output file named on the command line cannot be opened (nothing ran).</summary>
+    public const int BadOutputExitCode = 2;
     /// <summary>Length of a benchmark run when no frame count is given.</summary>
     public const double BenchSeconds = 60;
 
     public static int Run(GameHost host, DesktopRunOptions options)
     {
         // Opened first: a recording that cannot be written stops the launch before any window appears.
-        using var recorder = options.RecordPath is { } recordPath ? ReplayRecorder.ToFile(recordPath, options.RecordHeader) : null;
+        ReplayRecorder? recorder = null;
+        if (options.RecordPath is { } recordPath)
+        {
+            recorder = ReplayRecorder.TryToFile(recordPath, options.RecordHeader, out var cannot);
+            if (recorder is null)
+            {
+                Console.Error.WriteLine($"voltline: --record {recordPath}: {cannot}");
+                return BadOutputExitCode;
+            }
+            // A recording that stops being written (a full disk) is said once; the run plays on without it.
+            recorder.Failed = why => host.Log.Error($"The recording {recordPath} stopped ({why}); the game goes on without it.");
+        }
+        using var ownedRecorder = recorder;
         var windowInput = options.Replay is null ? new RaylibInput() : null;
         var input = options.Replay ?? (recorder is null ? windowInput : recorder.Wrap(windowInput!));
         using var session = DesktopSession.Open(host, input, windowInput, scripted: options.Replay is not null, bench: options.Bench, out var problem);
@@ -60,8 +74,11 @@ public static class DesktopRunner
         {
             DisplayLoss.Stop();
             host.Quit();
+            recorder?.Flush();
         }
-        return exit != 0 ? exit : host.StopReason is not null ? host.StopExitCode : 0;
+        if (exit != 0) return exit;
+        if (host.StopReason is not null) return host.StopExitCode;
+        return recorder?.Problem is not null ? HeadlessRunner.ExitOutputFailed : 0;
     }
 
     private static int Loop(GameHost host, DesktopSession session, DesktopRunOptions options)
@@ -98,11 +115,12 @@ public static class DesktopRunner
 
         // The run ended another way (the window closed, the game quit): picture the scene as it stands.
         if (!savedShot && options.ScreenshotPath is { } path) session.Picture(path);
+        var shotFailed = options.ScreenshotPath is not null && !session.ScreenshotSaved;
         if (bench is not null)
         {
             Console.WriteLine(bench.Report());
             Console.WriteLine(BenchMeter.StartupReport());
         }
-        return 0;
+        return shotFailed ? HeadlessRunner.ExitOutputFailed : 0;
     }
 }

@@ -6,6 +6,7 @@ using Voltline.Desktop.Frame;
 using Voltline.Desktop.Input;
 using Voltline.Desktop.Window;
 using Voltline.Platform.Audio;
+using Voltline.Platform.Files;
 using Voltline.Platform.Hosting;
 using Voltline.Platform.Input;
 using Voltline.Platform.Logging;
@@ -153,16 +154,32 @@ public sealed class DesktopSession : IDisposable
         if (mw > 0 && mh > 0) Raylib.SetWindowPosition(Math.Max(0, (mw - w) / 2), Math.Max(0, (mh - h) / 2));
     }
 
-    private static void SaveScreenshot(string path, GameLog log)
+    /// <summary>Whether the last screenshot asked for was written.</summary>
+    public bool ScreenshotSaved { get; private set; }
+
+    private void SaveScreenshot(string path, GameLog log)
     {
         var full = Path.GetFullPath(path);
-        Directory.CreateDirectory(Path.GetDirectoryName(full)!);
         Rlgl.DrawRenderBatchActive(); // the interface is still queued until the frame ends
         var image = Raylib.LoadImageFromScreen();
-        var ok = Raylib.ExportImage(image, full);
+        var png = PngOf(image);
         Raylib.UnloadImage(image);
-        if (ok) log.Info($"screenshot saved: {full}");
-        else log.Error($"screenshot could not be saved: {full}");
+        // Encoded in memory and written by the game, so a named pipe, a device or a full disk is one clear error.
+        var problem = "the picture could not be encoded";
+        ScreenshotSaved = png is not null && OutputFile.TryWrite(full, png, out problem);
+        if (ScreenshotSaved) log.Info($"screenshot saved: {full}");
+        else log.Error($"The screenshot {full} could not be saved: {problem}");
+    }
+
+    private static unsafe byte[]? PngOf(Image image)
+    {
+        var size = 0;
+        var type = stackalloc sbyte[] { (sbyte)'.', (sbyte)'p', (sbyte)'n', (sbyte)'g', 0 };
+        var data = Raylib.ExportImageToMemory(image, type, &size);
+        if (data is null || size <= 0) return null;
+        var bytes = new ReadOnlySpan<byte>(data, size).ToArray();
+        Raylib.MemFree(data);
+        return bytes;
     }
 
     /// <summary>Unhooks the host (quit hooks have run) and closes the window.</summary>

@@ -1,5 +1,6 @@
 using Voltline.Cli;
 using Voltline.Desktop;
+using Voltline.Game.Progress;
 using Voltline.Game.Run;
 using Voltline.Game.Scenes;
 using Voltline.Game.Services;
@@ -50,10 +51,23 @@ public static class Program
             }
         }
 
-        return Launch(options, replay);
+        // An unknown scene or a file that cannot be written stops the launch before the data folder is touched.
+        var scene = options.Scene ?? replay?.Header?.Scene ?? GameScenes.Boot;
+        if (!GameScenes.Names.Contains(scene))
+        {
+            Console.Error.WriteLine($"voltline: unknown scene '{scene}'; known scenes: {string.Join(", ", GameScenes.Names)}");
+            return ExitUsage;
+        }
+        if (OutputChecks.Check(options) is { } outputProblem)
+        {
+            Console.Error.WriteLine($"voltline: {outputProblem}");
+            return ExitUsage;
+        }
+
+        return Launch(options, replay, scene);
     }
 
-    private static int Launch(LaunchOptions options, ReplayInput? replay)
+    private static int Launch(LaunchOptions options, ReplayInput? replay, string scene)
     {
         var log = new GameLog(toStderr: true);
         var dataDir = DataDirectory.Resolve(options.DataDir);
@@ -74,7 +88,7 @@ public static class Program
         }
         if (writable) log.OpenFile(Path.Combine(dataDir, DataDirectory.LogFileName));
         var store = new SettingsStore();
-        var disk = new SettingsDisk(dataDir, log, writable);
+        var disk = new SettingsDisk(dataDir, log, writable) { KnownKinds = StoreKeys.Kinds() };
         disk.Load(store);
 
         // A replay's header gives what it was recorded with; the command line still wins.
@@ -106,12 +120,6 @@ public static class Program
             Ads = new HouseAdOptions { Fill = !options.NoAdsFill },
         });
         GameScenes.RegisterAll(host.Scenes);
-        var scene = options.Scene ?? header.Scene ?? GameScenes.Boot;
-        if (!host.Scenes.Contains(scene))
-        {
-            Console.Error.WriteLine($"voltline: unknown scene '{scene}'; known scenes: {string.Join(", ", host.Scenes.Names)}");
-            return ExitUsage;
-        }
         if (!sandboxed) new SettingsSaver(store, disk, log).Attach(host);
         if (header.StartsRun) PlayAgain.Request(host);
         // kill, Ctrl+C, a closed terminal or a logout end the game as its own quit does.

@@ -85,6 +85,15 @@ public static class StoreKeys
         (ReducedMotion, SettingKind.Int),
     };
 
+    /// <summary>Every plain key with its type (the progress keys and the options), for checking a loaded file.</summary>
+    public static IReadOnlyDictionary<string, SettingKind> Kinds()
+    {
+        var kinds = new Dictionary<string, SettingKind>(StringComparer.Ordinal);
+        foreach (var (key, kind) in All) kinds[key] = kind;
+        foreach (var (key, kind) in Options) kinds[key] = kind;
+        return kinds;
+    }
+
     /// <summary>The player options' plain keys (the binding keys are named from the actions).</summary>
     public static readonly IReadOnlyList<(string Key, SettingKind Kind)> Options = new[]
     {

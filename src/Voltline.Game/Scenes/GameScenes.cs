@@ -7,9 +7,13 @@ public static class GameScenes
 {
     public const string Boot = "Scene_2";
 
+    /// <summary>The names, so the launcher can refuse an unknown one before it touches the data folder.</summary>
+    public static readonly IReadOnlyList<string> Names =
+        [Boot, Records.DailyCourse.Scene, FlowScenes.FirstContinue, FlowScenes.SecondContinue, FlowScenes.Tutorial];
+
     public static void RegisterAll(SceneDirectory scenes)
     {
-        foreach (var name in new[] { Boot, Records.DailyCourse.Scene, FlowScenes.FirstContinue, FlowScenes.SecondContinue, FlowScenes.Tutorial })
+        foreach (var name in Names)
             scenes.Register(name, host => RunSceneBuilder.Compose(host, name));
     }
 }

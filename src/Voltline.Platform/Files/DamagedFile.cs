@@ -11,10 +11,12 @@ public static class DamagedFile
     {
         var stamp = utcNow.ToString("yyyyMMdd'T'HHmmss'Z'", CultureInfo.InvariantCulture);
         var aside = $"{path}.corrupt-{stamp}";
-        for (var n = 2; File.Exists(aside); n++) aside = $"{path}.corrupt-{stamp}-{n}";
+        for (var n = 2; FileKind.Of(aside) != FileKindOf.Missing; n++) aside = $"{path}.corrupt-{stamp}-{n}";
         try
         {
-            File.Move(path, aside);
+            // A folder in the file's place is moved aside the same way (File.Move takes files only).
+            if (FileKind.Of(path) == FileKindOf.Directory) Directory.Move(path, aside);
+            else File.Move(path, aside);
             error = null;
             return aside;
         }

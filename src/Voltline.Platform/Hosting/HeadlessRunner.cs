@@ -8,6 +8,8 @@ namespace Voltline.Platform.Hosting;
 public static class HeadlessRunner
 {
     public const int ExitOk = 0;
+    /// <summary>The run ended in order (the store is saved) but a file it was asked to write could not be.</summary>
+    public const int ExitOutputFailed = 1;
 
     /// <summary>Returns the process exit code: 0, or the stop code of a stopped run.</summary>
     public static int Run(GameHost host, HeadlessRunOptions options)
@@ -26,17 +28,10 @@ public static class HeadlessRunner
     public static int Finish(GameHost host, string? dumpStatePath)
     {
         host.Quit();
-        if (dumpStatePath is not null)
+        if (dumpStatePath is not null && !StateDump.TryWriteFile(host, dumpStatePath, out var problem))
         {
-            try
-            {
-                StateDump.WriteFile(host, dumpStatePath);
-            }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-            {
-                host.Log.Error($"Cannot write the state dump {dumpStatePath}: {e.Message}");
-                if (host.StopReason is null) return 1;
-            }
+            host.Log.Error($"Cannot write the state dump {dumpStatePath}: {problem}");
+            if (host.StopReason is null) return ExitOutputFailed;
         }
         return host.StopReason is null ? ExitOk : host.StopExitCode;
     }

@@ -1,5 +1,6 @@
 using System.Reflection;
 using System.Text.Json;
+using Voltline.Platform.Files;
 using Voltline.Platform.Objects;
 using Voltline.Platform.Ui;
 
@@ -16,18 +17,17 @@ public static class StateDump
 {
     private static readonly JsonWriterOptions s_options = new() { Indented = true };
 
-    public static void WriteFile(GameHost host, string path)
-    {
-        using var stream = new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.None);
-        using var w = new Utf8JsonWriter(stream, s_options);
-        Write(host, w);
-    }
+    /// <summary>Writes the dump to <paramref name="path"/> (whole or not at all); false with the reason.</summary>
+    public static bool TryWriteFile(GameHost host, string path, out string problem) =>
+        OutputFile.TryWrite(path, ToBytes(host), out problem);
 
-    public static string ToJson(GameHost host)
+    public static string ToJson(GameHost host) => System.Text.Encoding.UTF8.GetString(ToBytes(host));
+
+    private static byte[] ToBytes(GameHost host)
     {
         using var buffer = new MemoryStream();
         using (var w = new Utf8JsonWriter(buffer, s_options)) Write(host, w);
-        return System.Text.Encoding.UTF8.GetString(buffer.ToArray());
+        return buffer.ToArray();
     }
 
     public static void Write(GameHost host, Utf8JsonWriter w)

@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using Voltline.Platform.Files;
 
 namespace Voltline.Platform.Logging;
 
@@ -26,8 +27,10 @@ public sealed class GameLog : IDisposable
     /// <summary>Wall seconds between attempts to reopen a log file that failed.</summary>
     internal double RetrySeconds { get; set; } = 5;
 
+    /// <summary>Logs to the file at <paramref name="path"/> as well. A path that is a directory or a named pipe
+    /// that nothing reads is said once (the game never waits on it) and tried again like a full disk.</summary>
     public void OpenFile(string path) =>
-        OpenFile(path, () => new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite));
+        OpenFile(path, () => OutputFile.TryOpen(path, append: true, out var problem) ?? throw new IOException(problem));
 
     /// <summary>Logs to the stream <paramref name="open"/> gives (opened again after a failure).</summary>
     internal void OpenFile(string name, Func<Stream> open)

@@ -69,7 +69,10 @@ public static class ReplayFormat
             default:
                 throw new ReplayFormatException(path, 0, $"cannot read the file ({problem})");
         }
-        return ParseScript(Encoding.UTF8.GetString(bytes).TrimStart('\uFEFF'), path);
+        var text = Encoding.UTF8.GetString(bytes).TrimStart('\uFEFF');
+        // Nothing the game writes is empty (a recording has its header at least): an empty file is a mistake.
+        if (string.IsNullOrWhiteSpace(text)) throw new ReplayFormatException(path, 0, "the file is empty (a replay has a header or at least one event)");
+        return ParseScript(text, path);
     }
 
     /// <summary>Parses a whole replay; events keep file order within a frame and are sorted by frame.</summary>

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Voltline.Platform.Files;
 using Voltline.Platform.Input;
 
 namespace Voltline.Platform.Replay;
@@ -37,14 +38,22 @@ public sealed class ReplayRecorder : IDisposable
         _focused = true;
     }
 
-    /// <summary>A recording to a file, opened on the header lines (the seed, step and scene the run used).</summary>
-    public static ReplayRecorder ToFile(string path, ReplayHeader? header = null)
+    /// <summary>A recording to a file, opened on the header lines (the seed, step and scene the run used); null
+    /// with the reason when the file cannot be opened (a named pipe that nothing reads does not wait).</summary>
+    public static ReplayRecorder? TryToFile(string path, ReplayHeader? header, out string problem)
     {
-        var w = new StreamWriter(path, append: false);
-        if (header is not null) w.Write(ReplayFormat.FormatHeader(header));
-        w.WriteLine("# Voltline replay: FRAME EVENT ...");
-        return new ReplayRecorder(w, ownsWriter: true);
+        if (OutputFile.TryOpen(path, append: false, out problem) is not { } stream) return null;
+        var recorder = new ReplayRecorder(new StreamWriter(stream), ownsWriter: true);
+        recorder.WriteLine((header is null ? "" : ReplayFormat.FormatHeader(header)) + "# Voltline replay: FRAME EVENT ...");
+        return recorder;
     }
+
+    /// <summary>Why the file stopped taking lines (a full disk), or null while it takes them. From then on the
+    /// run goes on and nothing more is written.</summary>
+    public string? Problem { get; private set; }
+
+    /// <summary>Told once, when the file stops taking lines.</summary>
+    public Action<string>? Failed { get; set; }
 
     /// <summary>An input source that records what <paramref name="live"/> gives each frame.</summary>
     public IInputSource Wrap(IInputSource live) => new Recording(live, this);
@@ -113,15 +122,49 @@ public sealed class ReplayRecorder : IDisposable
     private void Write(in ReplayEvent e)
     {
         if (_sink is not null) _sink(e);
-        else _writer!.WriteLine(ReplayFormat.Format(e));
+        else WriteLine(ReplayFormat.Format(e));
     }
 
-    public void Flush() => _writer?.Flush();
+    private void WriteLine(string line)
+    {
+        if (Problem is not null) return;
+        try
+        {
+            _writer!.WriteLine(line);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or ObjectDisposedException)
+        {
+            Fail(ex);
+        }
+    }
+
+    private void Fail(Exception ex)
+    {
+        if (Problem is not null) return;
+        Problem = ex.Message;
+        Failed?.Invoke(Problem);
+    }
+
+    public void Flush()
+    {
+        if (Problem is not null) return;
+        try
+        {
+            _writer?.Flush();
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or ObjectDisposedException)
+        {
+            Fail(ex);
+        }
+    }
 
     public void Dispose()
     {
-        _writer?.Flush();
-        if (_ownsWriter) _writer!.Dispose();
+        Flush();
+        if (!_ownsWriter) return;
+        // The lines that could not be written are said already; closing must not throw them again.
+        try { _writer!.Dispose(); }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException) { Fail(ex); }
     }
 
     private sealed class Recording(IInputSource live, ReplayRecorder recorder) : IInputSource

@@ -23,6 +23,10 @@ public sealed class SettingsDisk
         Writable = writable;
     }
 
+    /// <summary>The one type the game keeps each of its keys as: an entry of one of these keys stored as another
+    /// type is skipped with a warning like an unreadable one, never read as a zero or kept.</summary>
+    public IReadOnlyDictionary<string, SettingKind>? KnownKinds { get; init; }
+
     /// <summary>A settings file larger than this is set aside unread, like a damaged one.</summary>
     public const long MaxFileBytes = 16 * 1024 * 1024;
 
@@ -69,11 +73,22 @@ public sealed class SettingsDisk
             SetAside(content.Problem!);
             return;
         }
+        if (KnownKinds is not null) SkipWrongKinds(content, KnownKinds);
         SettingsFile.Apply(content, store);
         if (content.Skipped.Count == 0) return;
         foreach (var skipped in content.Skipped) _log.Warning($"{FilePath}: {skipped}; the other entries loaded.");
         // The next save drops what was skipped, so keep the file as it was.
         if (Writable && CopyAside() is { } copy) _log.Warning($"Kept the original {FilePath} as {copy}.");
+    }
+
+    private static void SkipWrongKinds(SettingsFileContent content, IReadOnlyDictionary<string, SettingKind> kinds)
+    {
+        content.Entries.RemoveAll(e =>
+        {
+            if (!kinds.TryGetValue(e.Key, out var kind) || kind == e.Value.Kind) return false;
+            content.Skipped.Add($"skipped entry \"{e.Key}\": stored as {SettingsFile.TypeName(e.Value.Kind)}, the game keeps it as {SettingsFile.TypeName(kind)}");
+            return true;
+        });
     }
 
     private void SetAside(string problem)

@@ -157,6 +157,9 @@ public static class SettingsFile
         return false;
     }
 
+    /// <summary>The name a type is written with.</summary>
+    public static string TypeName(SettingKind kind) => kind switch { SettingKind.Int => "int", SettingKind.Float => "float", _ => "text" };
+
     private static string Shorten(string s) => s.Length <= 40 ? s : s[..40] + "...";
 
     /// <summary>Puts the entries that loaded into a store.</summary>

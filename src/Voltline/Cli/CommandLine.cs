@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Numerics;
 using System.Text;
 
 namespace Voltline.Cli;
@@ -113,8 +114,10 @@ public static class CommandLine
 
     private static string? Int(string v, int min, Action<int> set)
     {
-        if (!int.TryParse(v, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var n)) return "not a whole number";
-        if (n < min) return $"must be at least {min}";
+        if (!BigInteger.TryParse(v, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var big)) return "not a whole number";
+        if (big < min) return $"must be at least {min}";
+        if (big > int.MaxValue) return $"must be at most {int.MaxValue}";
+        var n = (int)big;
         set(n);
         return null;
     }

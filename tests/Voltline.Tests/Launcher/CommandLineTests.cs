@@ -74,11 +74,26 @@ public class LauncherProcessTests
     [InlineData("--replay {dir}/bad.replay", 2, "bad.replay:3: unknown key 'Jump'")]
     [InlineData("--replay {dir}/missing.replay", 2, "missing.replay:0: cannot read the file")]
     [InlineData("--replay {dir}/click.replay", 3, "frame 2: click NoSuchButton")]
+    [InlineData("--replay {dir}/empty.replay", 2, "empty.replay:0: the file is empty")]
+    [InlineData("--replay {dir}/blank.replay", 2, "blank.replay:0: the file is empty")]
+    [InlineData("--replay {dir}/v3.replay", 2, "v3.replay:1: this replay was made by another version of Voltline")]
+    [InlineData("--frames", 2, "--frames needs a value (N)")]
+    [InlineData("--frames -1", 2, "--frames -1: must be at least 0")]
+    [InlineData("--frames 99999999999", 2, "--frames 99999999999: must be at most 2147483647")]
+    [InlineData("--seed 99999999999999999999", 2, "--seed 99999999999999999999: must be at most 2147483647")]
+    [InlineData("--dt 0", 2, "--dt 0: must be more than 0")]
+    [InlineData("--dt nan", 2, "--dt nan: not a number of seconds")]
+    [InlineData("--fixed-step 0", 2, "unexpected argument '0'")]
+    [InlineData("--dump-state {dir}", 2, "it is a directory")]
+    [InlineData("--dump-state {dir}/no/such/state.json", 2, "/no/such does not exist")]
     public void Bad_input_exits_with_a_clear_message_and_code(string args, int code, string messages)
     {
         using var dir = new TempDir();
         File.WriteAllText(dir.File("bad.replay"), "# two good lines, then a bad one\n0 key-down A\n1 key-down Jump\n");
         File.WriteAllText(dir.File("click.replay"), "2 click NoSuchButton\n");
+        File.WriteAllText(dir.File("empty.replay"), "");
+        File.WriteAllText(dir.File("blank.replay"), "\n  \n\t\n");
+        File.WriteAllText(dir.File("v3.replay"), "voltline-replay 3\nseed 1\n0 key-down A\n");
         var argv = new List<string> { "--headless", "--frames", "10", "--data-dir", dir.File("data") };
         argv.AddRange(args.Replace("{dir}", dir.Path).Split(' '));
 
@@ -88,8 +103,8 @@ public class LauncherProcessTests
         foreach (var m in messages.Split('|')) Assert.Contains(m, err);
         // The debug log goes to the data directory too.
         if (code == 3) Assert.Contains(messages, File.ReadAllText(Path.Combine(dir.File("data"), "voltline.log")));
-        if (code == 2 && args.StartsWith("--replay"))
-            Assert.False(Directory.Exists(dir.File("data")), "a bad replay must stop the launch before anything is written");
+        // Refused before anything runs: the data folder is not even made.
+        if (code == 2) Assert.False(Directory.Exists(dir.File("data")), $"{args} must stop the launch before anything is written");
     }
 
     [Fact]

@@ -60,4 +60,31 @@ public class DailyRunTests
         Assert.Equal(bestAfter, DailyCourse.BestOn(store, day));
         Assert.Equal(0, DailyCourse.BestOn(store, day.AddDays(1)));
     }
+
+    [Theory]
+    [InlineData("{\"type\":\"text\",\"value\":\"900\"}", "{\"type\":\"text\",\"value\":\"2026-12-24\"}", "DailyBest")]
+    [InlineData("{\"type\":\"float\",\"value\":1e30}", "{\"type\":\"text\",\"value\":\"2026-12-24\"}", "DailyBest")]
+    [InlineData("{\"type\":\"int\",\"value\":900}", "{\"type\":\"int\",\"value\":20261224}", "DailyBestDate")]
+    [InlineData("{\"type\":\"int\",\"value\":\"900\"}", "{\"type\":\"text\",\"value\":\"2026-12-24\"}", "DailyBest")]
+    [InlineData("{\"type\":\"int\",\"value\":99999999999}", "{\"type\":\"text\",\"value\":\"2026-12-24\"}", "DailyBest")]
+    public void A_days_best_stored_with_the_wrong_type_is_skipped_with_a_warning_and_the_file_kept(string best, string date, string skipped)
+    {
+        using var dir = new Voltline.Platform.Tests.TempDir();
+        var content = $"{{\"version\":1,\"entries\":{{\"Money\":{{\"type\":\"int\",\"value\":40}},\"DailyBest\":{best},\"DailyBestDate\":{date}}}}}";
+        File.WriteAllText(dir.File(SettingsFile.FileName), content);
+        var log = new Voltline.Platform.Logging.GameLog(toStderr: false);
+        var store = new SettingsStore();
+
+        new SettingsDisk(dir.Path, log, writable: true, () => Christmas) { KnownKinds = StoreKeys.Kinds() }.Load(store);
+
+        Assert.Equal(40, store.GetInt(StoreKeys.Money));
+        Assert.False(store.HasKey(skipped), $"{skipped} was kept");
+        Assert.Equal(0, DailyCourse.BestOn(store, DateOnly.FromDateTime(Christmas)));
+        var warning = Assert.Single(log.Lines, l => l.Contains("skipped entry"));
+        Assert.Contains($"\"{skipped}\"", warning);
+        Assert.Equal(content, File.ReadAllText(Assert.Single(Directory.GetFiles(dir.Path, SettingsFile.FileName + ".corrupt-*"))));
+        // A new best of the day is kept with the right types.
+        Assert.True(DailyCourse.Offer(store, DateOnly.FromDateTime(Christmas), 5));
+        Assert.Equal(5, DailyCourse.BestOn(store, DateOnly.FromDateTime(Christmas)));
+    }
 }
