@@ -1,3 +1,4 @@
+using System.Numerics;
 using Voltline.Game.Run;
 using Voltline.Game.Scenes;
 using Voltline.Game.Services;
@@ -7,6 +8,7 @@ using Voltline.Platform.Input;
 using Voltline.Platform.Objects;
 using Voltline.Platform.Replay;
 using Voltline.Platform.Settings;
+using Voltline.Platform.Ui;
 
 namespace Voltline.Tests;
 
@@ -150,6 +152,31 @@ public sealed class SceneHarness : IDisposable
         Input = new ReplayInput(events);
         Host.InputSource = Input;
         Frames(frames);
+    }
+
+    /// <summary>Window pixels (origin bottom-left) of the centre of a UI rectangle, as its canvas is fitted and centred.</summary>
+    public Vector2 CentreOf(UiRect rect)
+    {
+        var canvas = rect.Canvas!;
+        var scale = canvas.ScaleFor(Host.Screen.Width, Host.Screen.Height);
+        var offset = new Vector2((Host.Screen.Width - canvas.ReferenceWidth * scale) * 0.5f,
+                                 (Host.Screen.Height - canvas.ReferenceHeight * scale) * 0.5f);
+        var (min, size) = rect.CanvasRect;
+        return offset + (min + size * 0.5f) * scale;
+    }
+
+    /// <summary>Moves the pointer to a window point in the next frame and runs it.</summary>
+    public void PointAt(Vector2 at)
+    {
+        Input.MoveAt(Host.Clock.FrameCount + 1, at);
+        Frames(1);
+    }
+
+    /// <summary>Presses at a window point in the next frame and releases in the one after; runs both.</summary>
+    public void TapAt(Vector2 at)
+    {
+        Input.TapAt(Host.Clock.FrameCount + 1, at);
+        Frames(2);
     }
 
     public bool Shown(string name) => Host.FindObjectNamed(name) is { ActiveInHierarchy: true };

@@ -2,8 +2,8 @@ using System.Numerics;
 using Voltline.Desktop.Input;
 using Voltline.Desktop.Ui;
 using Voltline.Platform.Hosting;
-using Voltline.Platform.Input;
 using Voltline.Platform.Rendering;
+using Voltline.Platform.Replay;
 using Voltline.Platform.Ui;
 
 namespace Voltline.Tests.Desktop;
@@ -73,12 +73,14 @@ public class UiLayoutTests
         Assert.Equal(1f, ButtonLooks.ScaleOf(button));
         Assert.Equal(button.Colour, ButtonLooks.FaceColour(button));
 
-        host.InputSource = new HoldAt(new Vector2(300, 500), held: false);
+        var pointer = new ReplayInput();
+        host.InputSource = pointer;
+        pointer.MoveAt(host.Clock.FrameCount + 1, new Vector2(300, 500));
         host.RunFrame(1 / 60f);
         Assert.True(button.Hovered);
         Assert.Equal(ButtonLooks.HoverScale, ButtonLooks.ScaleOf(button));
 
-        host.InputSource = new HoldAt(new Vector2(300, 500), held: true);
+        pointer.MouseAt(host.Clock.FrameCount + 1, new Vector2(300, 500), held: true);
         host.RunFrame(1 / 60f);
         Assert.True(ButtonLooks.FaceColour(button).R < button.Colour.R || button.Colour.R == 0);
         Assert.Equal(ButtonLooks.PressedScale, ButtonLooks.ScaleOf(button));
@@ -87,10 +89,5 @@ public class UiLayoutTests
         Assert.Equal(button.DisabledColour, ButtonLooks.FaceColour(button));
         Assert.Equal(button.DisabledColour.WithAlpha(0.5f), ButtonLooks.Tint(Colour.White.WithAlpha(0.5f), button));
         Assert.Equal(1f, ButtonLooks.ScaleOf(button));
-    }
-
-    private sealed class HoldAt(Vector2 at, bool held) : IInputSource
-    {
-        public void Sample(InputState state, int frame) => state.SetMouse(at, held);
     }
 }

@@ -28,7 +28,7 @@ public class RunReplayTests
         store.SetInt(StoreKeys.Activity, 0);
         store.SetInt(StoreKeys.Energy, 4);
         store.SetInt(StoreKeys.Money, 321);
-        var host = new GameHost(new HostSetup { Seed = seed, Input = pilot, Settings = store, Audio = new SilentAudio(), DataDirectory = dataDir });
+        var host = new GameHost(new HostSetup { Seed = seed, Input = pilot.Input, Settings = store, Audio = new SilentAudio(), DataDirectory = dataDir });
         OnlineServices.Configure(host, new ServiceOptions());
         GameScenes.RegisterAll(host.Scenes);
         // Some randomness used before the run's scene, as a session of menus would.

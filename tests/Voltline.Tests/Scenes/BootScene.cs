@@ -1,7 +1,6 @@
 using Voltline.Game.Progress;
 using Voltline.Game.Scenes;
 using Voltline.Platform.Hosting;
-using Voltline.Platform.Input;
 using Voltline.Platform.Settings;
 
 namespace Voltline.Tests.Scenes;
@@ -9,16 +8,8 @@ namespace Voltline.Tests.Scenes;
 /// <summary>The boot scene loaded headless past the tutorial invitation, after its first frame.</summary>
 internal static class BootScene
 {
-    public static GameHost Start(IInputSource? input = null, SettingsStore? store = null)
-    {
-        store ??= new SettingsStore();
-        store.SetInt(StoreKeys.Activity, 0);
-        var host = new GameHost(new HostSetup { Seed = 3, Settings = store, Input = input });
-        GameScenes.RegisterAll(host.Scenes);
-        host.Scenes.LoadNow(GameScenes.Boot);
-        host.RunFrame(1f / 60f);
-        return host;
-    }
+    public static SceneHarness Start(SettingsStore? store = null) =>
+        new SceneHarness(GameScenes.Boot, new HarnessSetup { Seed = 3, Store = store, Saved = s => s.SetInt(StoreKeys.Activity, 0) }).Frames(1);
 
     /// <summary>Runs frames until the loading overlays have counted away and the menu takes clicks.</summary>
     public static void PastLoading(GameHost host)

@@ -18,21 +18,21 @@ public class EnergyButtonTapTests
     {
         var store = new SettingsStore();
         store.SetInt(StoreKeys.Energy, 5);
-        var pointer = new ScenePointer();
-        using var host = BootScene.Start(pointer, store);
+        using var h = BootScene.Start(store);
+        var host = h.Host;
         BootScene.PastLoading(host);
         Assert.True(host.Ui.ClickByName("PlayGame"));
         for (var i = 0; i < 30; i++) host.RunFrame(Dt);
         Assert.True(PlayerMotor1.Instance!.isRunning);
 
         var button = host.FindObjectNamed("EnergyUp")!.GetComponent<UiRect>()!;
-        pointer.Position = onButton ? ScenePointer.CentreOf(host, button) : new Vector2(host.Screen.Width * 0.5f, host.Screen.Height * 0.55f);
-        host.RunFrame(Dt);
+        var at = onButton ? h.CentreOf(button) : new Vector2(host.Screen.Width * 0.5f, host.Screen.Height * 0.55f);
+        h.PointAt(at);
         Assert.Equal(onButton, host.Ui.Hovered is not null);
-        pointer.Tap(host, Dt);
-        pointer.Tap(host, Dt);
+        h.TapAt(at);
+        h.TapAt(at);
         for (var i = 0; i < 30; i++) host.RunFrame(Dt);
         Assert.Equal(5 - used, store.GetInt(StoreKeys.Energy));
-        Assert.Equal(0, host.FaultCount);
+        h.AssertNoFaults();
     }
 }

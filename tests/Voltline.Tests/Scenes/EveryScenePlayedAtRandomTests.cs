@@ -4,7 +4,7 @@ using Voltline.Game.Scenes;
 using Voltline.Platform.Hosting;
 using Voltline.Platform.Input;
 using Voltline.Platform.Objects;
-using Voltline.Platform.Settings;
+using Voltline.Platform.Replay;
 using Voltline.Platform.Ui;
 
 namespace Voltline.Tests.Scenes;
@@ -29,49 +29,47 @@ public class EveryScenePlayedAtRandomTests
     [MemberData(nameof(Plays))]
     public void Random_play_raises_no_fault(string scene, int seed)
     {
-        var store = new SettingsStore();
-        store.SetInt(StoreKeys.Activity, seed == 1 ? 0 : 1);
-        store.SetInt(StoreKeys.Money, 2000);
-        store.SetInt(StoreKeys.Wrench, 4);
-        store.SetInt(StoreKeys.Energy, 3);
-        var player = new CarelessPlayer(seed);
-        using var host = new GameHost(new HostSetup { Seed = seed, Settings = store, Input = player });
-        player.Host = host;
-        GameScenes.RegisterAll(host.Scenes);
-        host.Scenes.LoadNow(scene);
+        using var h = new SceneHarness(scene, new HarnessSetup
+        {
+            Seed = seed,
+            Saved = store =>
+            {
+                store.SetInt(StoreKeys.Activity, seed == 1 ? 0 : 1);
+                store.SetInt(StoreKeys.Money, 2000);
+                store.SetInt(StoreKeys.Wrench, 4);
+                store.SetInt(StoreKeys.Energy, 3);
+            },
+        });
+        var player = new CarelessPlayer(h, seed);
         // A quit request is ignored, so the play goes on through the whole time.
-        for (var frame = 0; frame < 2400; frame++) host.RunFrame(1f / 60f);
-        Assert.Equal(0, host.FaultCount);
-        Assert.Null(host.StopReason);
+        for (var frame = 0; frame < 2400; frame++)
+        {
+            player.Act();
+            h.Frames(1);
+        }
+        h.AssertNoFaults();
         Assert.True(player.ButtonTaps > 0, "no button was tapped");
     }
 
-    private sealed class CarelessPlayer : IInputSource
+    /// <summary>Writes what it does into the harness's replay input, deciding each action from the scene as it stands.</summary>
+    private sealed class CarelessPlayer(SceneHarness h, int seed)
     {
         private static readonly Key[] s_keys = { Key.A, Key.D, Key.W, Key.S, Key.P, Key.Escape, Key.Left, Key.Right, Key.Up, Key.Down };
-        private readonly Random _random;
-        private readonly List<(int Frame, Action<InputState> Apply)> _pending = new();
+        private readonly Random _random = new(seed);
         private readonly List<UiButton> _buttons = new();
         private int _nextAction = 10;
 
-        public CarelessPlayer(int seed) => _random = new Random(seed);
-
-        public GameHost Host { get; set; } = null!;
+        private GameHost Host => h.Host;
+        private ReplayInput Input => h.Input;
         public int ButtonTaps { get; private set; }
 
-        public void Sample(InputState state, int frame)
+        /// <summary>Decides the input of the frame about to run.</summary>
+        public void Act()
         {
-            if (frame >= _nextAction)
-            {
-                Plan(frame);
-                _nextAction = frame + 4 + _random.Next(20);
-            }
-            for (var i = 0; i < _pending.Count; i++)
-            {
-                if (_pending[i].Frame > frame) continue;
-                _pending[i].Apply(state);
-                _pending.RemoveAt(i--);
-            }
+            var frame = Host.Clock.FrameCount + 1;
+            if (frame < _nextAction) return;
+            Plan(frame);
+            _nextAction = frame + 4 + _random.Next(20);
         }
 
         private void Plan(int frame)
@@ -89,17 +87,14 @@ public class EveryScenePlayedAtRandomTests
                     break;
                 case 3:
                     var step = _random.Next(4) switch { 0 => new Vector2(120, 0), 1 => new Vector2(-120, 0), 2 => new Vector2(0, 120), _ => new Vector2(0, -120) };
-                    _pending.Add((frame, s => s.SetMouse(point, true)));
-                    _pending.Add((frame + 1, s => s.MoveMouse(point + step)));
-                    _pending.Add((frame + 2, s => s.SetMouse(point + 2 * step, false)));
+                    Input.MouseAt(frame, point, true).MoveAt(frame + 1, point + step).MouseAt(frame + 2, point + 2 * step, false);
                     break;
                 default:
                     var key = s_keys[_random.Next(s_keys.Length)];
                     // The back or pause key under a loading overlay opens a panel behind it that stops the time the
                     // overlay counts in, and the scene never takes a tap again: kept out of this play until mended.
                     if (key is Key.Escape or Key.P && LoadingShows()) key = Key.A;
-                    _pending.Add((frame, s => s.SetKey(key, true)));
-                    _pending.Add((frame + 1, s => s.SetKey(key, false)));
+                    Input.PressAt(frame, key);
                     break;
             }
         }
@@ -107,11 +102,7 @@ public class EveryScenePlayedAtRandomTests
         private bool LoadingShows() =>
             Host.FindObjectNamed("LoadingPanel") is { ActiveInHierarchy: true } || Host.FindObjectNamed("MainSceneEntry") is { ActiveInHierarchy: true };
 
-        private void Tap(int frame, Vector2 point)
-        {
-            _pending.Add((frame, s => s.SetMouse(point, true)));
-            _pending.Add((frame + 2, s => s.SetMouse(point, false)));
-        }
+        private void Tap(int frame, Vector2 point) => Input.MouseAt(frame, point, true).MouseAt(frame + 2, point, false);
 
         /// <summary>The screen centre of a random button that a tap there would press, if any.</summary>
         private Vector2? FrontButton()
@@ -122,11 +113,8 @@ public class EveryScenePlayedAtRandomTests
             {
                 var b = _buttons[_random.Next(_buttons.Count)];
                 var rect = b.Object.GetComponent<UiRect>();
-                if (rect?.Canvas is not { } canvas) continue;
-                var scale = canvas.ScaleFor(Host.Screen.Width, Host.Screen.Height);
-                var (min, size) = rect.CanvasRect;
-                var offset = new Vector2((Host.Screen.Width - canvas.ReferenceWidth * scale) * 0.5f, (Host.Screen.Height - canvas.ReferenceHeight * scale) * 0.5f);
-                var centre = offset + (min + size * 0.5f) * scale;
+                if (rect?.Canvas is null) continue;
+                var centre = h.CentreOf(rect);
                 if (Host.Ui.HitTest(centre) == b) return centre;
             }
             return null;

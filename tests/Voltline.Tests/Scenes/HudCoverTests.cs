@@ -13,7 +13,8 @@ public class HudCoverTests
     [MemberData(nameof(Panels))]
     public void The_hud_hides_on_the_menu_and_while_a_panel_is_open(string panel)
     {
-        using var host = BootScene.Start();
+        using var h = BootScene.Start();
+        var host = h.Host;
         var game = GameManager.Instance!;
         var hud = game.scoreText.Object.Transform.Parent!.Parent!.Object;
         Assert.Equal("HudCanvas", hud.Name);
@@ -33,13 +34,14 @@ public class HudCoverTests
         close();
         host.RunFrame(1f / 60f);
         Assert.True(hud.ActiveSelf);
-        Assert.Equal(0, host.FaultCount);
+        h.AssertNoFaults();
     }
 
     [Fact]
     public void The_death_menu_hides_the_hud()
     {
-        using var host = BootScene.Start();
+        using var h = BootScene.Start();
+        var host = h.Host;
         var game = GameManager.Instance!;
         game.PlayGame();
         host.RunFrame(1f / 60f);

@@ -1,4 +1,3 @@
-using Voltline.Game.Run;
 using Voltline.Platform.Ui;
 
 namespace Voltline.Tests.Scenes;
@@ -7,22 +6,19 @@ namespace Voltline.Tests.Scenes;
 /// opened unseen could stop the world, and with it the overlay's own count.</summary>
 public class LoadingOverlayTests
 {
-    private const float Dt = 1f / 60f;
-
     [Fact]
     public void Clicks_reach_the_menu_only_once_the_overlay_has_gone()
     {
-        var pointer = new ScenePointer();
-        using var host = BootScene.Start(pointer);
-        var game = GameManager.Instance!;
+        using var h = BootScene.Start();
+        var game = h.Game;
         var loading = game.LoadingPanel;
         Assert.True(loading.ActiveSelf);
-        pointer.Position = ScenePointer.CentreOf(host, host.FindObjectNamed("ShopMenuOpen")!.GetComponent<UiRect>()!);
-        pointer.Tap(host, Dt);
+        var shop = h.CentreOf(h.Host.FindObjectNamed("ShopMenuOpen")!.GetComponent<UiRect>()!);
+        h.TapAt(shop);
         Assert.False(game.ShopMenu.ActiveSelf);
 
-        BootScene.PastLoading(host);
-        pointer.Tap(host, Dt);
+        BootScene.PastLoading(h.Host);
+        h.TapAt(shop);
         Assert.True(game.ShopMenu.ActiveSelf);
     }
 }

@@ -18,8 +18,8 @@ public class ModalPanelTests
     [MemberData(nameof(Panels))]
     public void A_tap_on_any_button_under_an_open_panel_reaches_nothing_behind_it(string situation)
     {
-        var pointer = new ScenePointer();
-        using var host = BootScene.Start(pointer);
+        using var h = BootScene.Start();
+        var host = h.Host;
         BootScene.PastLoading(host);
         var game = GameManager.Instance!;
         var panel = Open(host, game, situation);
@@ -40,13 +40,13 @@ public class ModalPanelTests
         foreach (var b in behind)
         {
             if (!b.IsLive) continue;
-            pointer.Position = ScenePointer.CentreOf(host, b.Object.GetComponent<UiRect>()!);
-            host.RunFrame(Dt);
+            var at = h.CentreOf(b.Object.GetComponent<UiRect>()!);
+            h.PointAt(at);
             // Nothing, or one of the panel's own buttons, is under the pointer.
             var under = host.Ui.Hovered;
             Assert.True(under is null || Within(under.Object, panel), $"{b.Object.Name} is reachable through {panel.Name}");
             // Where the panel's own button lies over it, that button would answer: no tap there.
-            if (under is null) pointer.Tap(host, Dt);
+            if (under is null) h.TapAt(at);
         }
         host.RunFrame(Dt);
 
@@ -54,7 +54,7 @@ public class ModalPanelTests
         Assert.True(panel.ActiveInHierarchy);
         Assert.Equal(timeScale, host.Clock.TimeScale);
         Assert.Equal(scene, host.Scenes.CurrentName);
-        Assert.Equal(0, host.FaultCount);
+        h.AssertNoFaults();
     }
 
     [Theory]

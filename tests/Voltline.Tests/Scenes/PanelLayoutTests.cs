@@ -16,7 +16,8 @@ public class PanelLayoutTests
     [InlineData("RewardCoinDeathPanel", "RewardCard")]
     public void Panel_buttons_lie_inside_the_card_and_do_not_overlap(string panelName, string cardName)
     {
-        using var host = BootScene.Start();
+        using var h = BootScene.Start();
+        var host = h.Host;
         var panels = new List<SceneObject>();
         foreach (var root in host.Roots) Collect(root, o => o.Name == panelName, panels);
         var panel = Assert.Single(panels);

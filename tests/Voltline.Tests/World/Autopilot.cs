@@ -15,11 +15,10 @@ namespace Voltline.Tests.World;
 /// when no open lane can be reached.
 /// Every key it presses is kept as replay events, so the run can be played again, in the window too.
 /// </summary>
-internal sealed class Autopilot : IInputSource
+internal sealed class Autopilot
 {
     private const float Lane = Game.Scenes.RunnerBuilder.LaneOffset;
     private readonly List<ReplayEvent> _events = new();
-    private int _applied;
     private int _nextKeyFrame;
     private int _nextEnergyFrame;
 
@@ -41,12 +40,15 @@ internal sealed class Autopilot : IInputSource
     public IReadOnlyList<ReplayEvent> Events => _events;
 
     /// <summary>The play button is pressed in this frame.</summary>
-    public void ClickPlay(int frame) => _events.Add(new ReplayEvent(frame, ReplayEventKind.Click, Name: "PlayGame"));
+    public void ClickPlay(int frame) => Add(new ReplayEvent(frame, ReplayEventKind.Click, Name: "PlayGame"));
 
-    public void Sample(InputState state, int frame)
+    /// <summary>The input the run is played with: every event the pilot decides on, as it decides.</summary>
+    public ReplayInput Input { get; } = new();
+
+    private void Add(in ReplayEvent e)
     {
-        for (; _applied < _events.Count && _events[_applied].Frame <= frame; _applied++)
-            new ReplayInput(new[] { _events[_applied] }).Sample(state, frame);
+        _events.Add(e);
+        Input.Add(e);
     }
 
     private readonly record struct Thing(string Kind, float X, float NearZ, float FarZ, float Speed = 0f);
@@ -65,7 +67,7 @@ internal sealed class Autopilot : IInputSource
         if (motor.currentTime < LowEnergy && frame >= _nextEnergyFrame)
         {
             // An energy item from the HUD button, as a player short of batteries would.
-            _events.Add(new ReplayEvent(frame, ReplayEventKind.Click, Name: "EnergyUp"));
+            Add(new ReplayEvent(frame, ReplayEventKind.Click, Name: "EnergyUp"));
             _nextEnergyFrame = frame + (int)MathF.Round(1f / _step);
             EnergyItemsUsed++;
         }
@@ -134,8 +136,8 @@ internal sealed class Autopilot : IInputSource
 
     private void Press(Key key, int frame, float holdOffSeconds)
     {
-        _events.Add(new ReplayEvent(frame, ReplayEventKind.KeyDown, key));
-        _events.Add(new ReplayEvent(frame + 1, ReplayEventKind.KeyUp, key));
+        Add(new ReplayEvent(frame, ReplayEventKind.KeyDown, key));
+        Add(new ReplayEvent(frame + 1, ReplayEventKind.KeyUp, key));
         _nextKeyFrame = frame + Math.Max(2, (int)MathF.Round(holdOffSeconds / _step));
     }
 

@@ -1,11 +1,7 @@
 using Voltline.Game.Progress;
-using Voltline.Game.Run;
 using Voltline.Game.Scenes;
 using Voltline.Game.Services;
-using Voltline.Platform.Hosting;
-using Voltline.Platform.Input;
 using Voltline.Platform.Replay;
-using Voltline.Platform.Settings;
 
 namespace Voltline.Tests.World;
 
@@ -25,17 +21,15 @@ public class AutopilotRunTests
 
     /// <summary>A host made as the launcher makes it (services included, so randomness is drawn alike), the
     /// tutorial done, so no invitation covers PLAY.</summary>
-    private static GameHost Launch(IInputSource input, int seed)
+    private static SceneHarness Launch(ReplayInput input, int seed) => new(GameScenes.Boot, new HarnessSetup
     {
-        var store = new SettingsStore();
-        store.SetInt(StoreKeys.Activity, 0);
-        store.SetInt(StoreKeys.Energy, EnergyItems);
-        var host = new GameHost(new HostSetup { Seed = seed, Input = input, Settings = store });
-        OnlineServices.Configure(host, new ServiceOptions());
-        GameScenes.RegisterAll(host.Scenes);
-        host.Scenes.LoadNow(GameScenes.Boot);
-        return host;
-    }
+        Seed = seed, Input = input, Step = Step, Services = new ServiceOptions(),
+        Saved = store =>
+        {
+            store.SetInt(StoreKeys.Activity, 0);
+            store.SetInt(StoreKeys.Energy, EnergyItems);
+        },
+    });
 
     [Theory]
     [InlineData(false)]
@@ -47,18 +41,18 @@ public class AutopilotRunTests
         pilot.ClickPlay(PlayFrame);
         float z, score;
         var frames = (int)(Seconds / Step) + PlayFrame;
-        using (var host = Launch(pilot, seed))
+        using (var run = Launch(pilot.Input, seed))
         {
             for (var i = 0; i < frames; i++)
             {
-                pilot.Steer(host, host.Clock.FrameCount + 1);
-                host.RunFrame(Step);
+                pilot.Steer(run.Host, run.Host.Clock.FrameCount + 1);
+                run.Frames(1);
             }
-            var motor = PlayerMotor1.Instance!;
+            var motor = run.Motor;
             Assert.True(motor.isRunning, $"the run ended at z {motor.Transform.Position.Z:0}, x {motor.Transform.Position.X:0.0}, energy {motor.currentTime:0.0}, hit {motor.hitX} {motor.hitY} {motor.hitZ}");
             Assert.Equal(RunnerBuilder.SpeedCap, motor.FwdSpeed, 0.1f);
             if (bold) Assert.True(pilot.Jumps > 10 && pilot.Rolls > 10, $"{pilot.Jumps} jumps, {pilot.Rolls} rolls");
-            (z, score) = (motor.Transform.Position.Z, GameManager.Instance!.Score);
+            (z, score) = (motor.Transform.Position.Z, run.Game.Score);
         }
 
         var script = new ReplayScript(new ReplayHeader { Seed = seed, Step = Step, Scene = GameScenes.Boot }, pilot.Events.ToList());
@@ -66,10 +60,10 @@ public class AutopilotRunTests
         if (Environment.GetEnvironmentVariable("VOLTLINE_PILOT_REPLAY") is { Length: > 0 } keep) File.WriteAllText(bold ? keep + ".bold" : keep, text);
         using (var again = Launch(new ReplayInput(ReplayFormat.ParseScript(text, "pilot")), seed))
         {
-            for (var i = 0; i < frames; i++) again.RunFrame(Step);
-            Assert.True(PlayerMotor1.Instance!.isRunning);
-            Assert.Equal(z, PlayerMotor1.Instance.Transform.Position.Z, 3);
-            Assert.Equal(score, GameManager.Instance!.Score, 3);
+            again.Frames(frames);
+            Assert.True(again.Motor.isRunning);
+            Assert.Equal(z, again.Motor.Transform.Position.Z, 3);
+            Assert.Equal(score, again.Game.Score, 3);
         }
     }
 }

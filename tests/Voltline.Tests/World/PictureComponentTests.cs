@@ -4,22 +4,13 @@ using Voltline.Platform.Hosting;
 using Voltline.Platform.Input;
 using Voltline.Platform.Objects;
 using Voltline.Platform.Rendering;
+using Voltline.Platform.Replay;
 using Voltline.Platform.Settings;
 
 namespace Voltline.Tests.World;
 
 public class PictureComponentTests
 {
-    private sealed class ScriptedPointer : IInputSource
-    {
-        public Func<int, (bool Held, Vector2 At)> Script = _ => (false, Vector2.Zero);
-        public void Sample(InputState state, int frame)
-        {
-            var (held, at) = Script(frame);
-            state.SetMouse(at, held);
-        }
-    }
-
     private static GameHost HostWith(Action<GameHost> build, IInputSource? input = null, FaultPolicy faults = FaultPolicy.Fail)
     {
         var host = new GameHost(new HostSetup { Input = input, Faults = faults });
@@ -88,9 +79,9 @@ public class PictureComponentTests
         Assert.Equal(1, host.Screen.ResolutionChanges);
     }
 
-    private static (GameHost Host, Material Material, ScriptedPointer Pointer) RippleHost(float friction = 0.9f)
+    private static (GameHost Host, Material Material, ReplayInput Pointer) RippleHost(float friction = 0.9f)
     {
-        var pointer = new ScriptedPointer();
+        var pointer = new ReplayInput();
         var material = RipplePostProcessor.CreateMaterial();
         var host = HostWith(h =>
         {
@@ -108,7 +99,7 @@ public class PictureComponentTests
     {
         var (host, material, pointer) = RippleHost();
         using var _ = host;
-        pointer.Script = f => (f == 0, new Vector2(120, 340));
+        pointer.TapAt(0, new Vector2(120, 340));
         var seen = new List<float>();
         for (var i = 0; i < 5; i++)
         {
@@ -127,7 +118,7 @@ public class PictureComponentTests
     {
         var (host, material, pointer) = RippleHost();
         using var _ = host;
-        pointer.Script = f => (true, new Vector2(10 * f, 20 * f));
+        for (var f = 0; f < 4; f++) pointer.MouseAt(f, new Vector2(10 * f, 20 * f), held: true);
         for (var f = 0; f < 4; f++)
         {
             host.RunFrame(1 / 60f);
@@ -141,7 +132,7 @@ public class PictureComponentTests
     {
         var (host, material, pointer) = RippleHost(friction: 1.5f);
         using var _ = host;
-        pointer.Script = f => (f == 0, Vector2.Zero);
+        pointer.TapAt(0, Vector2.Zero);
         for (var i = 0; i < 4; i++) host.RunFrame(1 / 60f);
         Assert.Equal(50f, material.GetFloat("_Amount"));
     }
