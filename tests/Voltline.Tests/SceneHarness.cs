@@ -123,10 +123,17 @@ public sealed class SceneHarness : IDisposable
     /// <summary>Runs until the scene's loading overlays have counted away: until then they take every click.</summary>
     public SceneHarness PastLoading()
     {
-        var game = Game;
-        for (var i = 0; i < 1000 && (game.LoadingPanel.ActiveSelf || game.MainSceneEntry.ActiveSelf); i++) Frames(1);
-        Assert.False(game.LoadingPanel.ActiveSelf || game.MainSceneEntry.ActiveSelf, "the loading overlays never went");
+        PastLoading(Host, Step);
         return this;
+    }
+
+    /// <summary>The same for a host a test made itself.</summary>
+    public static void PastLoading(GameHost host, float step = Frame)
+    {
+        host.MakeCurrent();
+        var game = GameManager.Instance!;
+        for (var i = 0; i < 1000 && (game.LoadingPanel.ActiveSelf || game.MainSceneEntry.ActiveSelf); i++) host.RunFrame(step);
+        Assert.False(game.LoadingPanel.ActiveSelf || game.MainSceneEntry.ActiveSelf, "the loading overlays never went");
     }
 
     /// <summary>A replay's click line for the next frame: the click lands in that frame's UI step; runs the frame.</summary>

@@ -2,7 +2,6 @@ using Voltline.Game.Options;
 using Voltline.Game.Progress;
 using Voltline.Game.Scenes;
 using Voltline.Game.World;
-using Voltline.Tests.Scenes;
 
 namespace Voltline.Tests.Options;
 
@@ -20,7 +19,7 @@ internal static class SettingsScene
                 saved?.Invoke(store);
             },
         }).Frames(1);
-        BootScene.PastLoading(h.Host);
+        h.PastLoading();
         return h;
     }
 

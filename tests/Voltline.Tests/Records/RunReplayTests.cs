@@ -35,7 +35,7 @@ public class RunReplayTests
         for (var i = 0; i < 5; i++) host.Random.Range(0, 10);
         host.Scenes.Load(GameScenes.Boot);
         host.RunFrame(Step);
-        Scenes.BootScene.PastLoading(host);
+        SceneHarness.PastLoading(host);
         return host;
     }
 
@@ -119,7 +119,7 @@ public class RunReplayTests
 
         Assert.True(host.Ui.ClickByName("LoadScene"));
         host.RunFrame(Step);
-        Scenes.BootScene.PastLoading(host);
+        SceneHarness.PastLoading(host);
         var own = host.Settings.Snapshot();
         var hall = File.ReadAllText(Path.Combine(dir.Path, HallOfFame.FileName));
         Assert.True(host.Ui.ClickByName("WatchBest"));

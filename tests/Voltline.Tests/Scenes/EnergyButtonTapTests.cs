@@ -20,7 +20,7 @@ public class EnergyButtonTapTests
         store.SetInt(StoreKeys.Energy, 5);
         using var h = BootScene.Start(store);
         var host = h.Host;
-        BootScene.PastLoading(host);
+        h.PastLoading();
         Assert.True(host.Ui.ClickByName("PlayGame"));
         for (var i = 0; i < 30; i++) host.RunFrame(Dt);
         Assert.True(PlayerMotor1.Instance!.isRunning);

@@ -17,7 +17,7 @@ public class LoadingOverlayTests
         h.TapAt(shop);
         Assert.False(game.ShopMenu.ActiveSelf);
 
-        BootScene.PastLoading(h.Host);
+        h.PastLoading();
         h.TapAt(shop);
         Assert.True(game.ShopMenu.ActiveSelf);
     }

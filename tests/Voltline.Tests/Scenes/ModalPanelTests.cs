@@ -20,7 +20,7 @@ public class ModalPanelTests
     {
         using var h = BootScene.Start();
         var host = h.Host;
-        BootScene.PastLoading(host);
+        h.PastLoading();
         var game = GameManager.Instance!;
         var panel = Open(host, game, situation);
         var timeScale = host.Clock.TimeScale;
@@ -62,8 +62,9 @@ public class ModalPanelTests
     [InlineData("Loading")]
     public void A_replayed_click_by_name_on_any_button_under_an_open_panel_is_refused_and_reaches_nothing(string situation)
     {
-        using var host = BootScene.Start(new ScenePointer());
-        if (situation != "Loading") BootScene.PastLoading(host);
+        using var h = BootScene.Start();
+        var host = h.Host;
+        if (situation != "Loading") h.PastLoading();
         var game = GameManager.Instance!;
         var panel = Open(host, game, situation);
         var timeScale = host.Clock.TimeScale;

@@ -10,7 +10,6 @@ using Voltline.Platform.Hosting;
 using Voltline.Platform.Objects;
 using Voltline.Platform.Settings;
 using Voltline.Platform.Ui;
-using Voltline.Tests.Scenes;
 
 namespace Voltline.Tests.Ui;
 
@@ -54,7 +53,7 @@ public class LayoutTests
         using var host = Open(scene, width, height);
         var layout = new LabelLayout(width, height);
         // As the scene opens (the menu, the resume card over the kept run, the course's start card) ...
-        BootScene.PastLoading(host);
+        SceneHarness.PastLoading(host);
         layout.CheckShown(scene + " opening", host.Roots);
         // ... and in the run, under the read-outs.
         var game = Voltline.Game.Run.GameManager.Instance!;
