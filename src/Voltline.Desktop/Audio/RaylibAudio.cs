@@ -118,10 +118,6 @@ internal sealed unsafe class RaylibAudio : IAudioBackend, IDisposable
         foreach (var loop in _loops.Values) loop.Feed();
     }
 
-    /// <summary>Native sounds and streams made so far (each clip's voices count once; idle streams included).</summary>
-    public int LoadedClipCount => _clips.Count;
-    public int LoopStreamCount => _loops.Count + _idleLoops.Count;
-
     private LoopingVoice TakeLoop(SoundClip clip)
     {
         for (var i = 0; i < _idleLoops.Count; i++)

@@ -76,7 +76,7 @@ public static class CoinRowsBuilder
 
     public static void Build(RunSceneContext ctx)
     {
-        var models = new PickupModels(ctx);
+        var models = new PickupModels();
         ctx.Tiles.AddContent(site => Fill(site, models), onOpening: true);
     }
 

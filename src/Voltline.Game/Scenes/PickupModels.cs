@@ -20,7 +20,7 @@ public sealed class PickupModels
     public const float GroundHeight = 1f;
     public const float TriggerSize = 0.9f;
 
-    public PickupModels(RunSceneContext ctx)
+    public PickupModels()
     {
         CoinSound = GameSounds.Coin;
         CoinBurst = Burst("CoinBurst", Palette.Gold, Palette.DeepGold, 0.12f);

@@ -16,7 +16,7 @@ public static class ShopBuilder
 {
     public static void Build(RunSceneContext ctx)
     {
-        var models = new PickupModels(ctx);
+        var models = new PickupModels();
         var wallet = BuildWallet(ctx, models);
         ctx.Wallet = wallet;
         BuildShopPanel(ctx, wallet);

@@ -19,8 +19,6 @@ internal sealed class LifecycleManager
         if (c.Object.ActiveInHierarchy) Create(c);
     }
 
-    public void OnComponentEnabled(Component c) { }
-
     /// <summary>A built object (a spawned template or a scene) joins the world and is created as one piece.</summary>
     public void GoLive(SceneObject obj)
     {

@@ -60,12 +60,7 @@ public abstract class Component : IRoutineOwner
     public bool Enabled
     {
         get => _enabled;
-        set
-        {
-            if (_enabled == value) return;
-            _enabled = value;
-            if (Object is not null && value) Object.Host.Lifecycle.OnComponentEnabled(this);
-        }
+        set => _enabled = value;
     }
 
     /// <summary>Receives hooks now: attached, created, enabled, its object active and not going away.</summary>

@@ -141,7 +141,5 @@ public sealed class SceneObject
 
     internal void OnParentChanged() => Host.Lifecycle.OnParentChanged(this);
 
-    internal void RemoveAllComponents() => _components.Clear();
-
     public override string ToString() => $"{Name} ({Tag})";
 }

@@ -33,6 +33,4 @@ internal sealed class TemplatePools
     }
 
     public void Clear() => _free.Clear();
-
-    public int FreeCount(ObjectTemplate template) => _free.TryGetValue(template, out var s) ? s.Count : 0;
 }

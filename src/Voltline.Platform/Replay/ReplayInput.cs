@@ -40,9 +40,6 @@ public sealed class ReplayInput : IInputSource
     /// <summary>What the file says it was made with; null for the older form without a header.</summary>
     public ReplayHeader? Header { get; }
 
-    /// <summary>The last frame that has an event, or -1 for an empty replay.</summary>
-    public int LastFrame => _events.Count == 0 ? -1 : _events[^1].Frame;
-
     public void Sample(InputState state, int frame)
     {
         // Events of frames that were never run (a frame number skipped by the caller) still apply, late rather than never.

@@ -184,7 +184,7 @@ public class EconomyRunTests
     public void Running_into_a_magnet_pickup_turns_the_magnet_on_and_counts_it()
     {
         using var run = EconomyScene.Start(s => s.SetInt(StoreKeys.MagnetAchv, 9));
-        var models = new PickupModels(new RunSceneContext(run.Host, "Test"));
+        var models = new PickupModels();
         var pickup = models.BuildMagnet(run.Host.CreateObject("TestStrip"), new Vector3(0f, PickupModels.GroundHeight, 12f));
         Assert.False(PlayerMotor1.isMagnet);
         run.ClickNow("PlayGame");
@@ -201,7 +201,7 @@ public class EconomyRunTests
     public void Only_the_runner_takes_a_coin_or_a_magnet_pickup()
     {
         using var run = EconomyScene.Start();
-        var models = new PickupModels(new RunSceneContext(run.Host, "Test"));
+        var models = new PickupModels();
         var strip = run.Host.CreateObject("TestStrip");
         var coin = models.BuildCoin(strip, new Vector3(5f, 1f, 5f), 0f);
         var magnet = models.BuildMagnet(strip, new Vector3(-5f, 1f, 5f));
