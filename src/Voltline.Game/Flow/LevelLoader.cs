@@ -6,8 +6,9 @@ using Voltline.Platform.Ui;
 namespace Voltline.Game.Flow;
 
 /// <summary>
-/// A timed loading screen: counts a percentage up by 8 a scaled second, grows its bar, and hides the
-/// screen at 100. It waits for nothing; it only gives the scene a moment to settle.
+/// A timed loading screen: counts a percentage up by 8 a real second, grows its bar, and hides the
+/// screen at 100. It waits for nothing; it only gives the scene a moment to settle, so a world frozen under it
+/// cannot hold it up.
 /// </summary>
 public sealed class LevelLoader : Component
 {
@@ -24,7 +25,7 @@ public sealed class LevelLoader : Component
 
     protected override void OnFrame()
     {
-        if (sayi < 100f) sayi += Time.DeltaTime * 8f;
+        if (sayi < 100f) sayi += Time.RealDeltaTime * 8f;
         if (sayi >= 100f)
         {
             sayi = 100f;

@@ -12,6 +12,9 @@ public sealed class SceneFade : Component
 {
     [Wired] public AnimationController animator = null!;
     [Wired] public UiImage cover = null!;
+    /// <summary>An idle button over the cover: while the fade-out runs it takes every click, so nothing under it
+    /// starts anything on the way out of the scene.</summary>
+    public UiButton? blocker;
     /// <summary>Scene loaded by the end of the fade-out; set by the control that starts the fade.</summary>
     public string sceneAfterFade = "Scene_2";
 
@@ -27,7 +30,11 @@ public sealed class SceneFade : Component
         };
         cover.Colour = cover.Colour.WithAlpha(alpha);
         cover.Enabled = alpha > 0f;
+        if (blocker is not null) blocker.Enabled = IsFadingOut;
     }
+
+    /// <summary>The fade-out is running: the scene it ends in loads when it is done.</summary>
+    public bool IsFadingOut => animator.CurrentStateName == "FadeOUT";
 
     /// <summary>Animation event at the end of "FadeOUT".</summary>
     public void LoadSceneAfterFade() => GetComponent<SceneChanger>()!.LoadScene(sceneAfterFade);

@@ -36,8 +36,9 @@ public sealed partial class GameManager
     protected override void OnFrame()
     {
         var dt = Time.DeltaTime;
-        StepLoadingOverlay(dt);
-        StepSceneEntryOverlay(dt);
+        // The overlays count real time: a world frozen under them (a panel, a service screen) cannot hold them up.
+        StepLoadingOverlay(Time.RealDeltaTime);
+        StepSceneEntryOverlay(Time.RealDeltaTime);
         StepBackKey();
         StepScore(dt);
         StepContinueBar(dt);
@@ -80,8 +81,9 @@ public sealed partial class GameManager
 
     private void StepBackKey()
     {
-        // Escape, or the pad's B outside a run; not when a panel's own back button has taken it.
-        var back = !Host.Ui.BackHandled && (Input.KeyPressed(Key.Escape) || (!Host.Ui.RunSteering && Input.PadPressed(PadButton.B)));
+        // Escape, or the pad's B outside a run; not when a panel's own back button has taken it, nor while a
+        // scene change is under way: a panel opened then would freeze the world behind the loading screen.
+        var back = !LoadInProgress && !Host.Ui.BackHandled && (Input.KeyPressed(Key.Escape) || (!Host.Ui.RunSteering && Input.PadPressed(PadButton.B)));
         if (shopMenuBool)
         {
             mainMenuBool = false;

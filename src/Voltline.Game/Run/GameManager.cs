@@ -72,6 +72,16 @@ public sealed partial class GameManager : Component
     [Wired] public TextLabel loadingText = null!;
     [Wired] public SceneObject MainSceneEntry = null!;
     public float mainSceneEntryCounter;
+    /// <summary>The timed loading screen of the tutorial and continue scenes (the others have none).</summary>
+    public SceneObject? LevelLoaderScreen;
+    /// <summary>The scene changer's fade; while it fades out, the next scene is on its way.</summary>
+    public SceneFade? Fade;
+
+    /// <summary>A scene change is under way: a loading screen shows, the fade-out runs, or a load is asked for.
+    /// The back and pause keys open nothing meanwhile.</summary>
+    public bool LoadInProgress =>
+        LoadingPanel.ActiveSelf || MainSceneEntry.ActiveSelf || LevelLoaderScreen is { ActiveSelf: true }
+        || Fade is { IsFadingOut: true } || Scenes.PendingName is not null;
 
     /// <summary>Run score (read-only view for panels and tests).</summary>
     public float Score => (float)score;

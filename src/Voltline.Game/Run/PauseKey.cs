@@ -5,8 +5,8 @@ namespace Voltline.Game.Run;
 
 /// <summary>
 /// The pause action (P or Start, as bound), the window losing the focus, and the pause button's
-/// visibility: all only while a run is going and no panel of the pause flow is open, so they cannot stack
-/// pauses or freeze a menu. While a run is going the arrow keys and the D-pad steer, so menu focus rests.
+/// visibility: all only while a run is going, no panel of the pause flow is open and no scene change is under
+/// way, so they cannot stack pauses, freeze a menu or open a panel behind a loading screen. While a run is going the arrow keys and the D-pad steer, so menu focus rests.
 /// </summary>
 public sealed class PauseKey : Component
 {
@@ -18,7 +18,7 @@ public sealed class PauseKey : Component
         var g = game;
         var canPause = g.IsGameStarted && !g.IsDead
             && !g.PausePanel.ActiveSelf && !g.BtmaPausePanel.ActiveSelf && !g.QuitGame.ActiveSelf
-            && Time.TimeScale > 0f;
+            && Time.TimeScale > 0f && !g.LoadInProgress;
         pauseButton.SetActive(canPause);
         Host.Ui.NavigationResting = canPause;
         if (canPause && (Bindings.For(Host).Pressed(Input, GameAction.Pause) || Input.FocusLost)) g.PauseGame();

@@ -29,8 +29,12 @@ public static class SceneChangerBuilder
         ctx.SceneChanger = changerObject.AddComponent(new SceneChanger { animator = animator });
 
         var fadeCanvas = UiKit.Canvas(host, "FadeCanvas", 200);
-        var cover = UiKit.Overlay(fadeCanvas, "FadeCover", Palette.FadeCover).GetComponent<UiImage>()!;
-        ctx.SceneFade = changerObject.AddComponent(new SceneFade { animator = animator, cover = cover });
+        var coverObject = UiKit.Modal(fadeCanvas, "FadeCover", Palette.FadeCover);
+        var blocker = coverObject.GetComponent<UiButton>()!;
+        blocker.Enabled = false;
+        var cover = coverObject.GetComponent<UiImage>()!;
+        ctx.SceneFade = changerObject.AddComponent(new SceneFade { animator = animator, cover = cover, blocker = blocker });
+        ctx.Game.Fade = ctx.SceneFade;
 
         ctx.HudCanvas.AddComponent<ScorePanelUpdater>();
 
@@ -46,7 +50,9 @@ public static class SceneChangerBuilder
     private static void BuildLoadingScreen(RunSceneContext ctx)
     {
         var canvas = UiKit.Canvas(ctx.Host, "LevelLoaderCanvas", 90);
-        var screen = UiKit.Overlay(canvas, "ekran", Palette.Navy);
+        // A modal: the panel under it takes no click until it has gone.
+        var screen = UiKit.Modal(canvas, "ekran", Palette.Navy);
+        ctx.Game.LevelLoaderScreen = screen;
         var tutorial = FlowScenes.IsTutorial(ctx.SceneName);
         UiKit.Label(screen, "LoadingHeading", tutorial ? "TUTORIAL" : "CONTINUE", new Vector2(0f, 260f), TypeScale.Title, colour: Palette.Cyan, width: 1000f);
         var percent = UiKit.Label(screen, "sayiyazi", "0%", new Vector2(0f, 60f), TypeScale.Heading);

@@ -27,11 +27,11 @@ public class LevelLoaderTests
 
     [Theory]
     [InlineData(1, "1%", true, 0.01f)]
-    [InlineData(50, "50%", true, 0.5f)]   // 6.25 scaled seconds
+    [InlineData(50, "50%", true, 0.5f)]   // 6.25 seconds
     [InlineData(99, "99%", true, 0.99f)]
-    [InlineData(100, "100%", false, 1f)]  // 12.5 scaled seconds: hidden from this frame
+    [InlineData(100, "100%", false, 1f)]  // 12.5 seconds: hidden from this frame
     [InlineData(140, "100%", false, 1f)]
-    public void Counts_eight_percent_a_scaled_second_and_hides_at_one_hundred(int frames, string label, bool shown, float barScale)
+    public void Counts_eight_percent_a_second_and_hides_at_one_hundred(int frames, string label, bool shown, float barScale)
     {
         var (host, loader) = Build();
         using (host)
@@ -45,18 +45,21 @@ public class LevelLoaderTests
     }
 
     [Fact]
-    public void A_frozen_world_keeps_the_screen_at_zero()
+    public void A_frozen_world_does_not_hold_the_screen_up()
     {
         var (host, loader) = Build();
         using (host)
         {
             loader.ekran.SetActive(false);
+            // A panel opened under the screen stops the world; the screen counts real seconds all the same.
             host.Clock.TimeScale = 0f;
-            for (var i = 0; i < 200; i++) host.RunFrame(Step);
-            Assert.Equal("0%", loader.sayiyazi.Text);
-            // Switched on again before its first frame, and it stays while nothing counts.
+            host.RunFrame(Step);
+            // Switched on again before its first frame.
             Assert.True(loader.ekran.ActiveSelf);
-            Assert.Equal(0f, loader.bar.Transform.LocalScale.X);
+            Assert.Equal("1%", loader.sayiyazi.Text);
+            for (var i = 1; i < 100; i++) host.RunFrame(Step);
+            Assert.Equal("100%", loader.sayiyazi.Text);
+            Assert.False(loader.ekran.ActiveSelf);
         }
     }
 }

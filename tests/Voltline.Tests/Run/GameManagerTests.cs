@@ -166,10 +166,13 @@ public class GameManagerTests
         Assert.Equal(0f, w.Host.Settings.GetFloat(StoreKeys.Score));
     }
 
-    [Fact]
-    public void The_loading_overlay_counts_sixteen_a_second_and_goes_at_one_hundred()
+    [Theory]
+    [InlineData(1f)]
+    [InlineData(0f)] // a world frozen under the overlay (a panel, a service screen) does not hold it up
+    public void The_loading_overlay_counts_sixteen_a_real_second_and_goes_at_one_hundred(float timeScale)
     {
         using var w = SmallRun.Start();
+        w.Host.Clock.TimeScale = timeScale;
         w.Frames(1);
         Assert.Equal("0%", w.Game.loadingText.Text);
         w.Frames(372); // 6.2 s
@@ -187,6 +190,8 @@ public class GameManagerTests
     {
         using var w = SmallRun.Start();
         w.Frames(1);
+        // The menu as it is once the loading overlays have gone (under them the back key opens nothing).
+        w.Game.SkipLoadingOverlays();
         w.Game.ShopMenuOpen();
         w.Input.Press(Key.Escape);
         w.Frames(1);

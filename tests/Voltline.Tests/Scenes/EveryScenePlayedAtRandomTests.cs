@@ -91,16 +91,10 @@ public class EveryScenePlayedAtRandomTests
                     break;
                 default:
                     var key = s_keys[_random.Next(s_keys.Length)];
-                    // The back or pause key under a loading overlay opens a panel behind it that stops the time the
-                    // overlay counts in, and the scene never takes a tap again: kept out of this play until mended.
-                    if (key is Key.Escape or Key.P && LoadingShows()) key = Key.A;
                     Input.PressAt(frame, key);
                     break;
             }
         }
-
-        private bool LoadingShows() =>
-            Host.FindObjectNamed("LoadingPanel") is { ActiveInHierarchy: true } || Host.FindObjectNamed("MainSceneEntry") is { ActiveInHierarchy: true };
 
         private void Tap(int frame, Vector2 point) => Input.MouseAt(frame, point, true).MouseAt(frame + 2, point, false);
 
