@@ -17,6 +17,8 @@ public static class OptionStore
     {
         if (!host.Settings.TryGet(key, out var v)) return fallback;
         if (v.Kind == SettingKind.Int && v.Int >= min && v.Int <= max) return v.Int;
+        // Some switches are read every frame: the message is only made the once.
+        if (Warned(host, key)) return fallback;
         Warn(host, key, v.Kind == SettingKind.Int ? $"{v.Int} is outside {min}..{max}" : $"a {Describe(v.Kind)} is stored where a whole number belongs",
             fallback.ToString(System.Globalization.CultureInfo.InvariantCulture));
         return fallback;
@@ -30,6 +32,7 @@ public static class OptionStore
         if (!host.Settings.TryGet(key, out var v)) return fallback;
         if (v.Kind == SettingKind.Text && !int.TryParse(v.Text, out _) && Enum.TryParse<T>(v.Text, ignoreCase: false, out var parsed)
             && Enum.IsDefined(parsed) && allowed(parsed)) return parsed;
+        if (Warned(host, key)) return fallback;
         Warn(host, key, v.Kind == SettingKind.Text ? $"'{v.Text}' is not a usable name" : $"a {Describe(v.Kind)} is stored where a name belongs",
             fallback.ToString());
         return fallback;
@@ -43,6 +46,8 @@ public static class OptionStore
     };
 
     public static void WarnOnce(GameHost host, string key, string problem, string fallback) => Warn(host, key, problem, fallback);
+
+    private static bool Warned(GameHost host, string key) => s_warned.Value is { } warned && warned.Contains(key);
 
     private static void Warn(GameHost host, string key, string problem, string fallback)
     {

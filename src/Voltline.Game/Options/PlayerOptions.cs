@@ -27,6 +27,9 @@ public static class PlayerOptions
 
     public static bool Flag(GameHost host, string key) => OptionStore.ReadFlag(host, key);
 
+    /// <summary>The ghost of the best run is hidden ("GhostHidden" 1; 0 or a bad value: shown).</summary>
+    public static bool GhostHidden(GameHost host) => OptionStore.ReadFlag(host, StoreKeys.GhostHidden);
+
     public static void SetFlag(GameHost host, string key, bool on)
     {
         host.Settings.SetInt(key, on ? 1 : 0);

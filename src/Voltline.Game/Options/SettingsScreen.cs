@@ -102,14 +102,14 @@ public sealed class SettingsScreen : Component
 
     public void ToggleReducedMotion()
     {
-        MotionComfort.SetReduced(Settings, !MotionComfort.IsReduced(Settings));
+        MotionComfort.SetReduced(Settings, !MotionComfort.IsReduced(Host));
         Refresh();
     }
 
     /// <summary>The ghost of the best run on or off ("GhostHidden" 1 hides it).</summary>
     public void ToggleGhost()
     {
-        Settings.SetInt(StoreKeys.GhostHidden, Settings.GetInt(StoreKeys.GhostHidden) == 1 ? 0 : 1);
+        Settings.SetInt(StoreKeys.GhostHidden, PlayerOptions.GhostHidden(Host) ? 0 : 1);
         Refresh();
     }
 
@@ -233,9 +233,9 @@ public sealed class SettingsScreen : Component
         qualityText.Text = OptionNames.Quality(PlayerOptions.Sharp(Host));
         frameCapText.Text = OptionNames.Cap(PlayerOptions.FrameCap(Host));
         showFpsText.Text = OptionNames.OnOff(PlayerOptions.Flag(Host, StoreKeys.ShowFrameRate));
-        reducedMotionText.Text = OptionNames.OnOff(MotionComfort.IsReduced(Settings));
+        reducedMotionText.Text = OptionNames.OnOff(MotionComfort.IsReduced(Host));
         colourCuesText.Text = OptionNames.OnOff(PlayerOptions.Flag(Host, StoreKeys.ColourBlindCues));
-        ghostText.Text = OptionNames.OnOff(Settings.GetInt(StoreKeys.GhostHidden) != 1);
+        ghostText.Text = OptionNames.OnOff(!PlayerOptions.GhostHidden(Host));
         var binds = Bindings.For(Host);
         foreach (var a in Bindings.Actions)
         {

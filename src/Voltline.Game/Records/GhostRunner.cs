@@ -1,4 +1,4 @@
-using Voltline.Game.Progress;
+using Voltline.Game.Options;
 using Voltline.Game.Run;
 using Voltline.Platform.Objects;
 using Voltline.Platform.Rendering;
@@ -37,7 +37,7 @@ public sealed class GhostRunner : Component
 
     protected override void OnStarted()
     {
-        if (!tracker.freshRun || tracker.watching || Settings.GetInt(StoreKeys.GhostHidden) == 1) return;
+        if (!tracker.freshRun || tracker.watching || PlayerOptions.GhostHidden(Host)) return;
         var best = GhostTapes.For(Host).BestFor(Host);
         if (best is null || best.Course != RunChain.For(Host).Kind || best.Count < 2) return;
         _path = best;

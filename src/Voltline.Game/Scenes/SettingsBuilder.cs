@@ -77,8 +77,13 @@ public static class SettingsBuilder
 
     private static float RowY(int row) => 460f - row * 170f;
 
-    private static void RowLabel(SceneObject page, string name, string text, int row) =>
-        UiKit.Label(page, name, text, new Vector2(LabelX, RowY(row)), TypeScale.Body, align: TextAlign.Left, width: 420f);
+    /// <summary>A comfort row carries a note under it: the rows stand further apart, so each note sits
+    /// clearly under its own switch and not halfway to the next.</summary>
+    private static float NotedRowY(int row) => 460f - row * 250f;
+    private const float NoteBelow = 85f;
+
+    private static void RowLabel(SceneObject page, string name, string text, float y) =>
+        UiKit.Label(page, name, text, new Vector2(LabelX, y), TypeScale.Body, align: TextAlign.Left, width: 420f);
 
     private static void BuildAudio(SettingsScreen screen, SceneObject page)
     {
@@ -89,7 +94,7 @@ public static class SettingsBuilder
         {
             var which = i;
             var y = RowY(i);
-            RowLabel(page, "Volume" + names[i] + "Label", names[i], i);
+            RowLabel(page, "Volume" + names[i] + "Label", names[i], y);
             var minus = UiKit.Button(page, SettingsScreen.VolumeKeys[i] + "Down", "-", new Vector2(-10f, y), () => screen.StepVolume(which, -1),
                 ButtonStyle.Quiet, StepButton, fontSize: TypeScale.Heading);
             var plus = UiKit.Button(page, SettingsScreen.VolumeKeys[i] + "Up", "+", new Vector2(400f, y), () => screen.StepVolume(which, 1),
@@ -103,54 +108,58 @@ public static class SettingsBuilder
         UiKit.Label(page, "MuteNote", "THE SPEAKER ON THE MENU MUTES ALL", new Vector2(0f, RowY(3)), TypeScale.Caption, colour: Palette.DimText, width: 900f);
     }
 
-    private static TextLabel Choice(SceneObject page, string name, string label, int row, Action onClick, Action<int>? adjust)
+    private static TextLabel Choice(SceneObject page, string name, string label, float y, Action onClick, Action<int>? adjust)
     {
-        RowLabel(page, name + "Label", label, row);
-        var button = UiKit.Button(page, name, "", new Vector2(ControlX, RowY(row)), onClick, ButtonStyle.Main, RowButton, fontSize: TypeScale.Body);
+        RowLabel(page, name + "Label", label, y);
+        var button = UiKit.Button(page, name, "", new Vector2(ControlX, y), onClick, ButtonStyle.Main, RowButton, fontSize: TypeScale.Body);
         button.Adjust = adjust;
         return button.Object.GetComponentInChildren<TextLabel>()!;
     }
 
     private static void BuildDisplay(SettingsScreen s, SceneObject page)
     {
-        s.fullScreenText = Choice(page, "FullScreen", "FULL SCREEN", 0, s.ToggleFullScreen, _ => s.ToggleFullScreen());
-        s.windowText = Choice(page, "WindowSize", "WINDOW", 1, () => s.CycleWindowSize(1), s.CycleWindowSize);
-        s.qualityText = Choice(page, "RenderQuality", "QUALITY", 2, () => s.CycleQuality(1), s.CycleQuality);
-        s.frameCapText = Choice(page, "FrameRateCap", "FRAME CAP", 3, () => s.CycleFrameCap(1), s.CycleFrameCap);
-        s.showFpsText = Choice(page, "ShowFrameRate", "SHOW FPS", 4, s.ToggleShowFrameRate, _ => s.ToggleShowFrameRate());
+        s.fullScreenText = Choice(page, "FullScreen", "FULL SCREEN", RowY(0), s.ToggleFullScreen, _ => s.ToggleFullScreen());
+        s.windowText = Choice(page, "WindowSize", "WINDOW", RowY(1), () => s.CycleWindowSize(1), s.CycleWindowSize);
+        s.qualityText = Choice(page, "RenderQuality", "QUALITY", RowY(2), () => s.CycleQuality(1), s.CycleQuality);
+        s.frameCapText = Choice(page, "FrameRateCap", "FRAME CAP", RowY(3), () => s.CycleFrameCap(1), s.CycleFrameCap);
+        s.showFpsText = Choice(page, "ShowFrameRate", "SHOW FPS", RowY(4), s.ToggleShowFrameRate, _ => s.ToggleShowFrameRate());
         UiKit.Label(page, "QualityNote", "HALF: THE WORLD AT HALF RESOLUTION. SHARP: FULL", new Vector2(0f, RowY(5)), TypeScale.Caption,
             colour: Palette.DimText, width: 940f);
     }
 
     private static void BuildComfort(SettingsScreen s, SceneObject page)
     {
-        s.reducedMotionText = Choice(page, "ReducedMotion", "CALM MOTION", 0, s.ToggleReducedMotion, _ => s.ToggleReducedMotion());
-        UiKit.Label(page, "ReducedMotionNote", "NO SHAKE, RIPPLE, STREAKS OR CAMERA KICK", new Vector2(0f, RowY(0) - 90f), TypeScale.Caption,
-            colour: Palette.DimText, width: 940f);
-        s.colourCuesText = Choice(page, "ColourBlindCues", "PATTERN CUES", 1, s.ToggleColourCues, _ => s.ToggleColourCues());
-        UiKit.Label(page, "ColourCuesNote", "HAZARDS AND PICKUPS MARKED BY PATTERN TOO", new Vector2(0f, RowY(1) - 90f), TypeScale.Caption,
-            colour: Palette.DimText, width: 940f);
-        s.ghostText = Choice(page, "Ghost", "GHOST", 2, s.ToggleGhost, _ => s.ToggleGhost());
-        UiKit.Label(page, "GhostNote", "YOUR BEST RUN, RACED BESIDE YOU", new Vector2(0f, RowY(2) - 90f), TypeScale.Caption,
+        s.reducedMotionText = Choice(page, "ReducedMotion", "CALM MOTION", NotedRowY(0), s.ToggleReducedMotion, _ => s.ToggleReducedMotion());
+        UiKit.Label(page, "ReducedMotionNote", "NO SHAKE, RIPPLE, STREAKS OR CAMERA KICK", new Vector2(0f, NotedRowY(0) - NoteBelow),
+            TypeScale.Caption, colour: Palette.DimText, width: 940f);
+        s.colourCuesText = Choice(page, "ColourBlindCues", "PATTERN CUES", NotedRowY(1), s.ToggleColourCues, _ => s.ToggleColourCues());
+        UiKit.Label(page, "ColourCuesNote", "HAZARDS AND PICKUPS MARKED BY PATTERN TOO", new Vector2(0f, NotedRowY(1) - NoteBelow),
+            TypeScale.Caption, colour: Palette.DimText, width: 940f);
+        s.ghostText = Choice(page, "Ghost", "GHOST", NotedRowY(2), s.ToggleGhost, _ => s.ToggleGhost());
+        UiKit.Label(page, "GhostNote", "YOUR BEST RUN, RACED BESIDE YOU", new Vector2(0f, NotedRowY(2) - NoteBelow), TypeScale.Caption,
             colour: Palette.DimText, width: 940f);
     }
 
     private static void BuildControls(SettingsScreen s, SceneObject page)
     {
-        UiKit.Label(page, "ControlsKeyHeading", "KEY", new Vector2(100f, 520f), TypeScale.Caption, colour: Palette.DimText, width: 200f);
-        UiKit.Label(page, "ControlsPadHeading", "PAD", new Vector2(345f, 520f), TypeScale.Caption, colour: Palette.DimText, width: 260f);
+        // The pad's names are the longest ("D-PAD DOWN"): its column is the wider.
+        const float keyX = 50f, padX = 330f;
+        var keySize = new Vector2(230f, 100f);
+        var padSize = new Vector2(290f, 100f);
+        UiKit.Label(page, "ControlsKeyHeading", "KEY", new Vector2(keyX, 520f), TypeScale.Caption, colour: Palette.DimText, width: keySize.X);
+        UiKit.Label(page, "ControlsPadHeading", "PAD", new Vector2(padX, 520f), TypeScale.Caption, colour: Palette.DimText, width: padSize.X);
         s.keyTexts = new TextLabel[Bindings.Actions.Length];
         s.padTexts = new TextLabel[Bindings.Actions.Length];
         foreach (var action in Bindings.Actions)
         {
             var a = action;
             var y = 420f - (int)a * 125f;
-            UiKit.Label(page, "Bind" + a + "Label", OptionNames.Action(a), new Vector2(-290f, y), TypeScale.Caption, align: TextAlign.Left,
-                width: 360f);
-            var key = UiKit.Button(page, "BindKey" + a, "", new Vector2(100f, y), () => s.BeginKeyCapture(a), ButtonStyle.Main,
-                new Vector2(200f, 100f), fontSize: TypeScale.Caption);
-            var pad = UiKit.Button(page, "BindPad" + a, "", new Vector2(345f, y), () => s.BeginPadCapture(a), ButtonStyle.Main,
-                new Vector2(260f, 100f), fontSize: TypeScale.Caption);
+            UiKit.Label(page, "Bind" + a + "Label", OptionNames.Action(a), new Vector2(-300f, y), TypeScale.Caption, align: TextAlign.Left,
+                width: 340f);
+            var key = UiKit.Button(page, "BindKey" + a, "", new Vector2(keyX, y), () => s.BeginKeyCapture(a), ButtonStyle.Main,
+                keySize, fontSize: TypeScale.Caption);
+            var pad = UiKit.Button(page, "BindPad" + a, "", new Vector2(padX, y), () => s.BeginPadCapture(a), ButtonStyle.Main,
+                padSize, fontSize: TypeScale.Caption);
             s.keyTexts[(int)a] = key.Object.GetComponentInChildren<TextLabel>()!;
             s.padTexts[(int)a] = pad.Object.GetComponentInChildren<TextLabel>()!;
         }

@@ -1,5 +1,5 @@
 using System.Numerics;
-using Voltline.Game.Progress;
+using Voltline.Game.Options;
 using Voltline.Game.Run;
 using Voltline.Platform.Animation;
 using Voltline.Platform.Objects;
@@ -44,7 +44,7 @@ public sealed class CameraKick : Component
         (_wasLanding, _wasMagnet, _lastEnergy) = (landing, magnet, Runner.currentTime);
 
         _age += Time.DeltaTime;
-        Offset = _age < Seconds && !MotionComfort.IsReduced(Settings) ? _kick * MathF.Sin(MathF.PI * _age / Seconds) : Vector3.Zero;
+        Offset = _age < Seconds && !MotionComfort.IsReduced(Host) ? _kick * MathF.Sin(MathF.PI * _age / Seconds) : Vector3.Zero;
         Transform.Position += Offset;
     }
 

@@ -1,5 +1,5 @@
 using System.Numerics;
-using Voltline.Game.Progress;
+using Voltline.Game.Options;
 using Voltline.Platform.Objects;
 using Voltline.Platform.Routines;
 
@@ -32,7 +32,7 @@ public sealed class CameraShake : Component
     {
         var endTime = Time.GameTime + duration;
         // Reduced motion: the camera holds still (checked every frame, so the choice applies mid-shake too).
-        while (Time.GameTime < endTime && !MotionComfort.IsReduced(Settings))
+        while (Time.GameTime < endTime && !MotionComfort.IsReduced(Host))
         {
             Transform.LocalPosition = originalPos + Random.InsideUnitSphere() * amount;
             yield return Wait.NextFrame;

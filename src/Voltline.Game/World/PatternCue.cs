@@ -1,3 +1,4 @@
+using Voltline.Game.Options;
 using Voltline.Game.Progress;
 using Voltline.Platform.Objects;
 using Voltline.Platform.Rendering;
@@ -27,7 +28,7 @@ public sealed class PatternCue : Component
     {
         if (Settings.Version == _seenVersion) return;
         _seenVersion = Settings.Version;
-        var on = Settings.GetInt(StoreKeys.ColourBlindCues) == 1;
+        var on = PlayerOptions.Flag(Host, StoreKeys.ColourBlindCues);
         foreach (var s in _shapes) s.Enabled = on;
     }
 }

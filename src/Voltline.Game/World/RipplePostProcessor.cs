@@ -1,4 +1,4 @@
-using Voltline.Game.Progress;
+using Voltline.Game.Options;
 using Voltline.Platform.Objects;
 using Voltline.Platform.Rendering;
 
@@ -32,7 +32,7 @@ public sealed class RipplePostProcessor : Component
     protected override void OnFrame()
     {
         var material = RippleMaterial;
-        if (MotionComfort.IsReduced(Settings)) Amount = 0f;
+        if (MotionComfort.IsReduced(Host)) Amount = 0f;
         else if (Input.PointerHeld)
         {
             Amount = MaxAmount;

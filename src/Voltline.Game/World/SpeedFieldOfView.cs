@@ -1,4 +1,4 @@
-using Voltline.Game.Progress;
+using Voltline.Game.Options;
 using Voltline.Game.Run;
 using Voltline.Platform.Objects;
 using Voltline.Platform.Rendering;
@@ -34,6 +34,6 @@ public sealed class SpeedFieldOfView : Component
     protected override void OnAfterFrame()
     {
         var view = _view!;
-        view.FieldOfView = MotionComfort.IsReduced(Settings) ? BaseFieldOfView : FieldOfViewAt(Runner!.FwdSpeed);
+        view.FieldOfView = MotionComfort.IsReduced(Host) ? BaseFieldOfView : FieldOfViewAt(Runner!.FwdSpeed);
     }
 }

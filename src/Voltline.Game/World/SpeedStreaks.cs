@@ -1,5 +1,5 @@
 using System.Numerics;
-using Voltline.Game.Progress;
+using Voltline.Game.Options;
 using Voltline.Game.Run;
 using Voltline.Platform.Objects;
 using Voltline.Platform.Rendering;
@@ -47,7 +47,7 @@ public sealed class SpeedStreaks : Component
         var runner = Runner;
         var span = runner.maxSpeed - runner.originalSpeed;
         var share = span > 0f ? (runner.FwdSpeed - runner.originalSpeed) / span : 0f;
-        Alpha = runner.isRunning && !MotionComfort.IsReduced(Settings)
+        Alpha = runner.isRunning && !MotionComfort.IsReduced(Host)
             ? MostAlpha * Math.Clamp((share - FromShare) / (1f - FromShare), 0f, 1f)
             : 0f;
         var at = runner.Transform.Position;

@@ -62,4 +62,54 @@ public class PadRunTests
         w.Play("0 window-focus on", 3);
         Assert.True(w.Game.PausePanel.ActiveSelf);
     }
+
+    private static string Pad(string button, int at = 0) => $"{at} pad-down {button}\n{at + 1} pad-up {button}";
+
+    [Fact]
+    public void The_menu_and_its_quit_question_are_played_from_the_pad_alone()
+    {
+        using var w = SettingsScene.Start();
+        w.Play("0 pad-connect\n" + Pad("DPadDown", 1), 4);
+        // The first D-pad press shows the focus on the menu's main action.
+        Assert.Equal("PlayGame", w.Host.Ui.Focused!.Name);
+        Assert.True(w.Host.Ui.Focused.Focused);
+
+        // B outside a run asks to quit; the focus goes to the question's first answer, NO, and A takes it.
+        w.Play(Pad("B"), 3);
+        Assert.True(w.Game.QuitGame.ActiveSelf);
+        Assert.Equal("QuitGamePanelClose", w.Host.Ui.Focused!.Name);
+        w.Play(Pad("A"), 3);
+        Assert.False(w.Game.QuitGame.ActiveSelf);
+        Assert.False(w.Host.QuitRequested);
+
+        // Back on the menu the focus is on PLAY again; A starts the run.
+        Assert.Equal("PlayGame", w.Host.Ui.Focused!.Name);
+        w.Play(Pad("A"), 30);
+        Assert.True(w.Game.IsGameStarted);
+    }
+
+    [Fact]
+    public void A_pad_first_plugged_in_during_a_keyboard_run_steers_pauses_and_resumes_it()
+    {
+        using var w = SettingsScene.Start();
+        w.Play("0 click PlayGame", 30);
+        w.ClearTrack();
+        w.Play("0 key-down A\n1 key-up A", 4);
+        Assert.Equal(SIDE.Left, w.Motor.m_Side);
+
+        w.Play("0 pad-connect\n" + Pad("DPadRight", 2), 5);
+        Assert.Equal(SIDE.Mid, w.Motor.m_Side);
+        w.Play(Pad("Start"), 3);
+        Assert.True(w.Game.PausePanel.ActiveSelf);
+        // On the pause card the D-pad shows the focus on RESUME and A presses it: after its count-down the run goes on.
+        w.Play(Pad("DPadDown"), 2);
+        Assert.Equal("ResumeGame", w.Host.Ui.Focused!.Name);
+        w.Play(Pad("A"), 3);
+        Assert.False(w.Game.PausePanel.ActiveSelf);
+        Assert.False(w.Game.BtmaPausePanel.ActiveSelf);
+        w.Play("", 150);
+        Assert.Equal(1f, w.Host.Clock.TimeScale);
+        w.Play(Pad("DPadRight"), 4);
+        Assert.Equal(SIDE.Right, w.Motor.m_Side);
+    }
 }

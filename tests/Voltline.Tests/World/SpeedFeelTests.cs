@@ -1,5 +1,5 @@
 using System.Numerics;
-using Voltline.Game.Progress;
+using Voltline.Game.Options;
 using Voltline.Game.Scenes;
 using Voltline.Game.World;
 using Voltline.Platform.Input;
