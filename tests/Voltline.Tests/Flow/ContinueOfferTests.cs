@@ -1,6 +1,5 @@
 using Voltline.Game.Progress;
 using Voltline.Game.Run;
-using Voltline.Platform.Objects;
 using Voltline.Platform.Settings;
 using Voltline.Platform.Ui;
 
@@ -23,10 +22,10 @@ public class ContinueOfferTests
     public void A_continue_that_cannot_be_paid_for_is_greyed_out(int wrenches, bool open, bool one, bool three)
     {
         using var h = OfferOpen(wrenches);
-        Assert.Equal(open, Button(h, "ContWithKeyOpen").Available);
+        Assert.Equal(open, h.Named("ContWithKeyOpen").GetComponent<UiButton>()!.Available);
         // The panel's buttons as they stand, whether or not the panel is reachable.
-        Assert.Equal(one, Button(h, "WrenchForContinue").Available);
-        Assert.Equal(three, Button(h, "WrenchForContinue3").Available);
+        Assert.Equal(one, h.Named("WrenchForContinue").GetComponent<UiButton>()!.Available);
+        Assert.Equal(three, h.Named("WrenchForContinue3").GetComponent<UiButton>()!.Available);
         h.AssertNoFaults();
     }
 
@@ -58,21 +57,5 @@ public class ContinueOfferTests
         h.Seconds(1.2f);
         Assert.True(h.Shown("ContWithMenu"));
         return h;
-    }
-
-    /// <summary>A button by name, shown or not.</summary>
-    private static UiButton Button(SceneHarness h, string name)
-    {
-        foreach (var root in h.Host.Roots)
-            if (Find(root, name)?.GetComponent<UiButton>() is { } b) return b;
-        throw new InvalidOperationException($"no button {name}");
-    }
-
-    private static SceneObject? Find(SceneObject obj, string name)
-    {
-        if (obj.Name == name) return obj;
-        foreach (var child in obj.Transform.Children)
-            if (Find(child.Object, name) is { } hit) return hit;
-        return null;
     }
 }

@@ -1,49 +1,25 @@
 using System.Numerics;
 using Voltline.Game.World;
-using Voltline.Platform.Hosting;
 using Voltline.Platform.Objects;
 
 namespace Voltline.Tests.World;
 
 public class TileManagerTests
 {
-    private sealed class Track : IDisposable
-    {
-        public readonly GameHost Host;
-        public TileManager Manager = null!;
-        public SceneObject Runner = null!;
-
-        public Track(int templates, int seed = 1, int laterFrom = int.MaxValue)
+    /// <summary>A runner and a tile manager laying empty templates, one frame in.</summary>
+    private static SceneHarness Track(int templates, int seed = 1, int laterFrom = int.MaxValue) =>
+        new SceneHarness("T", new HarnessSetup { Seed = seed }, h =>
         {
-            Host = new GameHost(new HostSetup { Seed = seed });
-            Host.Scenes.Register("T", h =>
-            {
-                Runner = h.CreateObject("Player");
-                Runner.Tag = "Player";
-                var list = new ObjectTemplate[templates];
-                for (var i = 0; i < templates; i++) list[i] = new ObjectTemplate("T" + i, _ => { });
-                Manager = h.CreateObject("TileManager").AddComponent(new TileManager { tileTemplates = list, laterTemplatesFrom = laterFrom });
-            });
-            Host.Scenes.LoadNow("T");
-            Host.RunFrame(1 / 60f);
-        }
-
-        public string Names() => string.Join(",", Manager.ActiveTiles.Select(t => t.Name));
-        public float[] Zs() => Manager.ActiveTiles.Select(t => t.Transform.Position.Z).ToArray();
-
-        public void At(float z, int frames = 1)
-        {
-            Runner.Transform.Position = new Vector3(3f, 9f, z);
-            for (var i = 0; i < frames; i++) Host.RunFrame(1 / 60f);
-        }
-
-        public void Dispose() => Host.Dispose();
-    }
+            h.CreateObject("Player").Tag = "Player";
+            var list = new ObjectTemplate[templates];
+            for (var i = 0; i < templates; i++) list[i] = new ObjectTemplate("T" + i, _ => { });
+            h.CreateObject("TileManager").AddComponent(new TileManager { tileTemplates = list, laterTemplatesFrom = laterFrom });
+        }).Frames(1);
 
     [Fact]
     public void The_chain_starts_with_the_opening_tile_and_three_segments_under_the_manager()
     {
-        using var t = new Track(4);
+        using var t = Track(4);
         Assert.Equal(new[] { -5f, 95f, 195f }, t.Zs());
         Assert.Equal(295f, t.Manager.SpawnZ);
         Assert.Equal("T0", t.Manager.ActiveTiles[0].Name);
@@ -53,7 +29,7 @@ public class TileManagerTests
     [Fact]
     public void A_segment_is_recycled_only_once_the_runner_is_strictly_past_the_safe_zone()
     {
-        using var t = new Track(4);
+        using var t = Track(4);
         var oldest = t.Manager.ActiveTiles[0];
         t.At(115f, frames: 3);
         Assert.Equal(295f, t.Manager.SpawnZ);
@@ -69,7 +45,7 @@ public class TileManagerTests
     [Fact]
     public void A_runner_far_ahead_is_caught_up_one_segment_per_frame()
     {
-        using var t = new Track(4);
+        using var t = Track(4);
         t.At(1000f);
         Assert.Equal(395f, t.Manager.SpawnZ);
         t.At(1000f, frames: 20);
@@ -83,7 +59,7 @@ public class TileManagerTests
     [InlineData(2, "T0,T1,T0,T1,T0,T1,T0,T1")]
     public void With_one_or_two_templates_the_picks_are_fixed(int templates, string sequence)
     {
-        using var t = new Track(templates);
+        using var t = Track(templates);
         var laid = new List<string>(t.Manager.ActiveTiles.Select(x => x.Name));
         for (var k = 0; k < 5; k++)
         {
@@ -99,7 +75,7 @@ public class TileManagerTests
     [InlineData(6, 5)]
     public void With_more_templates_no_segment_repeats_the_one_before_it_and_every_template_turns_up(int templates, int seed)
     {
-        using var t = new Track(templates, seed);
+        using var t = Track(templates, seed);
         var laid = new List<string>(t.Manager.ActiveTiles.Select(x => x.Name));
         for (var k = 0; k < 200; k++)
         {
@@ -114,7 +90,7 @@ public class TileManagerTests
     [Fact]
     public void Held_back_templates_are_laid_only_after_a_minute_of_running_however_long_the_runner_stood()
     {
-        using var t = new Track(9, laterFrom: 6);
+        using var t = Track(9, laterFrom: 6);
         var laid = new List<(int Template, float RunSeconds)>();
         // Half a minute standing at the start (a menu, a count-down) counts for nothing.
         t.At(0f, 1800);
@@ -133,5 +109,22 @@ public class TileManagerTests
         Assert.All(laid.Where(l => l.RunSeconds < 60f), l => Assert.InRange(l.Template, 0, 5));
         Assert.Contains(laid, l => l.Template >= 6);
         Assert.All(laid.Where(l => l.Template >= 6), l => Assert.True(l.RunSeconds >= 60f));
+    }
+}
+
+file static class TrackSteps
+{
+    extension(SceneHarness h)
+    {
+        public TileManager Manager => h.Host.FindComponent<TileManager>()!;
+
+        public float[] Zs() => h.Manager.ActiveTiles.Select(t => t.Transform.Position.Z).ToArray();
+
+        /// <summary>Puts the runner at <paramref name="z"/> and runs frames.</summary>
+        public void At(float z, int frames = 1)
+        {
+            h.Host.FindWithTag("Player")!.Transform.Position = new Vector3(3f, 9f, z);
+            h.Frames(frames);
+        }
     }
 }
