@@ -89,14 +89,14 @@ public static class DeathPanelsBuilder
         var panel = UiKit.Modal(canvas, "OnDeatTutorialMenu", Palette.LightDimmer);
         var card = UiKit.Panel(panel, "TutorialDeathCard", new Vector2(0f, 40f), new Vector2(860f, 660f));
         ctx.TutorialDeathCard = card;
-        // Title, the hint in two lines, then TRY AGAIN (the course adds it at the centre) with room between each.
-        UiKit.Label(card, "TutorialDeathTitle", "OUCH!", new Vector2(0f, 250f), TypeScale.Title, colour: Palette.Amber, width: 800f);
-        UiKit.Label(card, "TutorialDeathHint", "WATCH THE SHAPE:", new Vector2(0f, 152f), TypeScale.Caption,
+        // Title, the hint in two lines, then TRY AGAIN (the course adds it just under the centre) with room between each.
+        UiKit.Label(card, "TutorialDeathTitle", "OUCH!", new Vector2(0f, 240f), TypeScale.Title, colour: Palette.Amber, width: 800f);
+        UiKit.Label(card, "TutorialDeathHint", "WATCH THE SHAPE:", new Vector2(0f, 140f), TypeScale.Caption,
             colour: Palette.DimText, width: 760f);
-        UiKit.Label(card, "TutorialDeathMoves", "JUMP, ROLL OR CHANGE LANE", new Vector2(0f, 104f), TypeScale.Caption,
+        UiKit.Label(card, "TutorialDeathMoves", "JUMP, ROLL OR CHANGE LANE", new Vector2(0f, 92f), TypeScale.Caption,
             colour: Palette.DimText, width: 760f);
         // The tutorial course adds its own retry button to this panel.
-        UiKit.Button(card, "LoadScene", "MENU", new Vector2(0f, -160f), () => game.LoadScene(GameScenes.Boot),
+        UiKit.Button(card, "LoadScene", "MENU", new Vector2(0f, -190f), () => game.LoadScene(GameScenes.Boot),
             ButtonStyle.Quiet, new Vector2(460f, 130f));
         panel.SetActive(false);
         return panel;

@@ -25,7 +25,7 @@ public static class HudBuilder
         motor.countDownText = UiKit.Label(energyBack, "countDownText", "", new Vector2(235f, 0f), TypeScale.Body, width: 110f);
 
         var warn = hud.CreateChild("EnergyWarn");
-        UiKit.Rect(warn, new Vector2(0f, -268f), new Vector2(600f, 64f), UiKit.Top);
+        UiKit.Rect(warn, new Vector2(0f, -284f), new Vector2(600f, 64f), UiKit.Top);
         warn.AddComponent(new UiImage { Colour = Palette.Red.WithAlpha(0.85f), Shape = ImageShape.Rounded, Roundness = 0.5f });
         UiKit.Label(warn, "EnergyWarnText", "LOW BATTERY", Vector2.Zero, TypeScale.Body);
         warn.SetActive(false);

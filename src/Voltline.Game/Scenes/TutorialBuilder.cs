@@ -83,7 +83,7 @@ public static class TutorialBuilder
     /// <summary>The tutorial death panel comes with the death panels; the course adds its retry button.</summary>
     private static void AddRetryToDeathPanel(RunSceneContext ctx)
     {
-        UiKit.Button(ctx.TutorialDeathCard, "OnPlayButton", "TRY AGAIN", new Vector2(0f, 0f), ctx.Game.OnPlayButton,
+        UiKit.Button(ctx.TutorialDeathCard, "OnPlayButton", "TRY AGAIN", new Vector2(0f, -30f), ctx.Game.OnPlayButton,
             size: new Vector2(460f, 120f));
     }
 

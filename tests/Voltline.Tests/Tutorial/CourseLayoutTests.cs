@@ -3,6 +3,7 @@ using Voltline.Game.Scenes;
 using Voltline.Game.Tutorial;
 using Voltline.Platform.Ui;
 using Voltline.Tests.Flow;
+using Voltline.Tests.Ui;
 using Voltline.Tests.World;
 
 namespace Voltline.Tests.Tutorial;
@@ -25,7 +26,7 @@ public class CourseLayoutTests
         Assert.True(h.Shown("solaDonPanel"));
         h.Frames(2);
 
-        var card = WindowRect(h.Host.FindObjectNamed("TurnLeftCard")!.GetComponent<UiRect>()!);
+        var card = WindowBox.Of(h.Host.FindObjectNamed("TurnLeftCard")!.GetComponent<UiRect>()!);
         var sight = new SightLine(h.Host);
         var runner = h.Host.FindWithTag("Player")!;
         var z = runner.Transform.Position.Z;
@@ -73,26 +74,13 @@ public class CourseLayoutTests
         using var h = FlowScene.Start("Scene_9");
         var hint = h.Named(hintName).GetComponent<UiRect>()!;
         hint.DrawScale = 1f + HintPulse.Swell;
-        var card = WindowRect(hint);
+        var card = WindowBox.Of(hint);
         // At least 8 px of track between the card and each button.
         foreach (var corner in new[] { "EnergyUp", "OnButtonPress" })
         {
-            var button = WindowRect(h.Named(corner).GetComponent<UiRect>()!);
-            var gap = MathF.Max(MathF.Max(button.Min.X - card.Max.X, card.Min.X - button.Max.X), MathF.Max(button.Min.Y - card.Max.Y, card.Min.Y - button.Max.Y));
+            var button = WindowBox.Of(h.Named(corner).GetComponent<UiRect>()!);
+            var gap = WindowBox.Gap(card, button);
             Assert.True(gap >= 8f, $"{hintName} at its largest ({card.Min}..{card.Max}) is {gap:0.#} px from {corner} ({button.Min}..{button.Max})");
         }
-    }
-
-    /// <summary>A rectangle in window pixels (y up) of a 600 × 1000 window, the canvas fitted and centred as drawn.</summary>
-    private static (Vector2 Min, Vector2 Max) WindowRect(UiRect rect)
-    {
-        var canvas = rect.Canvas!;
-        var (w, h) = (SightLine.ScreenWidth, SightLine.ScreenHeight);
-        var scale = canvas.ScaleFor((int)w, (int)h);
-        var offset = new Vector2((w - canvas.ReferenceWidth * scale) * 0.5f, (h - canvas.ReferenceHeight * scale) * 0.5f);
-        var (min, size) = rect.CanvasRect;
-        // A pulsing card is drawn larger about its centre; the largest it gets counts.
-        var grow = (rect.DrawScale - 1f) * size * 0.5f;
-        return (offset + (min - grow) * scale, offset + (min + size + grow) * scale);
     }
 }

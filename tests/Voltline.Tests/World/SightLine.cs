@@ -17,8 +17,8 @@ internal sealed class SightLine
 {
     public const float ScreenWidth = 600f;
     public const float ScreenHeight = 1000f;
-    /// <summary>The score, the energy bar and the low-battery warning fill the top 170 px of the window.</summary>
-    public const float HudPixels = 170f;
+    /// <summary>The score, the energy bar and the low-battery warning fill the top 182 px of the window.</summary>
+    public const float HudPixels = 182f;
 
     private readonly CameraView _view;
     private readonly CameraMotor _motor;
