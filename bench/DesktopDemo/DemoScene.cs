@@ -82,6 +82,11 @@ internal static class DemoScene
         view.FogEnd = 190f;
         view.SkyTop = Colour.FromHex(0x0B1533);
         view.SkyHorizon = view.FogColour = Colour.FromHex(0xF08A3C);
+        view.SunGlow = new Colour(1.0f, 0.62f, 0.3f);
+        view.SunDisc = new Colour(1.0f, 0.9f, 0.7f);
+        view.Skyline = new Colour(0.07f, 0.06f, 0.12f);
+        view.WindowWarm = new Colour(1.0f, 0.72f, 0.36f);
+        view.WindowCool = new Colour(0.35f, 0.9f, 1.0f);
         var ripple = cam.AddComponent<RipplePostProcessor>();
         ripple.RippleMaterial = RipplePostProcessor.CreateMaterial();
 

@@ -12,7 +12,7 @@ namespace Voltline.Desktop.Rendering;
 internal sealed unsafe class SkyPass : IDisposable
 {
     private readonly Shader? _shader;
-    private readonly int _top, _horizonColour, _size, _horizon, _drift;
+    private readonly int _top, _horizonColour, _sunGlow, _sunDisc, _skyline, _windowWarm, _windowCool, _size, _horizon, _drift;
 
     public SkyPass(GameLog log)
     {
@@ -24,6 +24,11 @@ internal sealed unsafe class SkyPass : IDisposable
         }
         _top = Raylib.GetShaderLocation(s, "skyTop");
         _horizonColour = Raylib.GetShaderLocation(s, "skyHorizon");
+        _sunGlow = Raylib.GetShaderLocation(s, "sunGlow");
+        _sunDisc = Raylib.GetShaderLocation(s, "sunDisc");
+        _skyline = Raylib.GetShaderLocation(s, "skyline");
+        _windowWarm = Raylib.GetShaderLocation(s, "windowWarm");
+        _windowCool = Raylib.GetShaderLocation(s, "windowCool");
         _size = Raylib.GetShaderLocation(s, "targetSize");
         _horizon = Raylib.GetShaderLocation(s, "horizon");
         _drift = Raylib.GetShaderLocation(s, "drift");
@@ -38,13 +43,16 @@ internal sealed unsafe class SkyPass : IDisposable
             if (horizonRow > 0) Raylib.DrawRectangleGradientV(0, 0, width, horizonRow, camera.SkyTop.ToRaylib(), camera.SkyHorizon.ToRaylib());
             return;
         }
-        var top = camera.SkyTop.Rgb();
-        var bottom = camera.SkyHorizon.Rgb();
         var size = new Vector2(width, height);
         var drift = camera.Transform.Position.X;
         Raylib.BeginShaderMode(s);
-        Raylib.SetShaderValue(s, _top, &top, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(s, _horizonColour, &bottom, ShaderUniformDataType.Vec3);
+        SetColour(s, _top, camera.SkyTop);
+        SetColour(s, _horizonColour, camera.SkyHorizon);
+        SetColour(s, _sunGlow, camera.SunGlow);
+        SetColour(s, _sunDisc, camera.SunDisc);
+        SetColour(s, _skyline, camera.Skyline);
+        SetColour(s, _windowWarm, camera.WindowWarm);
+        SetColour(s, _windowCool, camera.WindowCool);
         Raylib.SetShaderValue(s, _size, &size, ShaderUniformDataType.Vec2);
         Raylib.SetShaderValue(s, _horizon, &horizon, ShaderUniformDataType.Float);
         Raylib.SetShaderValue(s, _drift, &drift, ShaderUniformDataType.Float);
@@ -53,6 +61,12 @@ internal sealed unsafe class SkyPass : IDisposable
         var rows = Math.Clamp((int)MathF.Ceiling(height * (1f - horizon + 0.04f)), 0, height);
         Raylib.DrawRectangle(0, 0, width, rows, Color.White);
         Raylib.EndShaderMode();
+    }
+
+    private static void SetColour(Shader s, int location, Colour colour)
+    {
+        var rgb = colour.Rgb();
+        Raylib.SetShaderValue(s, location, &rgb, ShaderUniformDataType.Vec3);
     }
 
     public void Dispose()

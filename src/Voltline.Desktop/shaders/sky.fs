@@ -1,10 +1,16 @@
 #version 330
-// The dusk sky behind the world: navy overhead to warm orange at the horizon, a low sun with a soft glow, and
-// three layers of city skyline on the horizon, the far ones hazed into the horizon colour, the near ones dark
-// with lit windows. Below the horizon the horizon colour, which the fog also uses, so the far track melts in.
+// The dusk sky behind the world, in the camera's colours: the top colour overhead to the horizon colour, a low
+// sun with a soft glow, and three layers of city skyline on the horizon, the far ones hazed into the horizon
+// colour, the near ones dark with lit windows. Below the horizon the horizon colour, which the fog also uses, so
+// the far track melts in.
 
 uniform vec3 skyTop;
 uniform vec3 skyHorizon;
+uniform vec3 sunGlow;
+uniform vec3 sunDisc;
+uniform vec3 skyline;        // the nearest buildings; farther ones fade from it into the haze
+uniform vec3 windowWarm;     // most lit windows
+uniform vec3 windowCool;     // the rest
 uniform vec2 targetSize;     // pixels
 uniform float horizon;       // height of the horizon line, 0 at the bottom, 1 at the top
 uniform float drift;         // the camera's sideways position, for a little parallax
@@ -25,8 +31,8 @@ void main()
     // A low sun left of centre, half set behind the skyline.
     vec2 d = vec2((uv.x - 0.3) * aspect, uv.y - (horizon + 0.03));
     float r = length(d);
-    colour += vec3(1.0, 0.62, 0.3) * (0.45 * exp(-r * r * 90.0) + 0.18 * exp(-r * 7.0));
-    colour = mix(colour, vec3(1.0, 0.9, 0.7), smoothstep(0.05, 0.042, r));
+    colour += sunGlow * (0.45 * exp(-r * r * 90.0) + 0.18 * exp(-r * 7.0));
+    colour = mix(colour, sunDisc, smoothstep(0.05, 0.042, r));
 
     for (int layer = 2; layer >= 0; layer--)
     {
@@ -37,14 +43,14 @@ void main()
         if (hash(id * 3.1 + l) < 0.2) height *= 0.35;
         if (above > height || above < -0.03) continue;
         // Far layers stand in the haze; near ones are dark shapes against the glow.
-        vec3 building = mix(mix(skyHorizon, skyTop, 0.35) * 0.85, vec3(0.07, 0.06, 0.12), l * 0.5);
+        vec3 building = mix(mix(skyHorizon, skyTop, 0.35) * 0.85, skyline, l * 0.5);
         vec2 cell = vec2(fract(across) * 5.0, above * targetSize.y / (2.5 + l));
         vec2 window = floor(cell);
         vec2 inside = fract(cell);
         float lit = step(0.62, hash(window.x + window.y * 7.3 + id * 13.1 + l * 5.0));
         float pane = step(0.25, inside.x) * step(inside.x, 0.75) * step(0.3, inside.y) * step(inside.y, 0.8);
         float edge = step(0.2, fract(across)) * step(fract(across), 0.92) * step(above, height - 0.004);
-        vec3 light = hash(id + window.y) < 0.7 ? vec3(1.0, 0.72, 0.36) : vec3(0.35, 0.9, 1.0);
+        vec3 light = hash(id + window.y) < 0.7 ? windowWarm : windowCool;
         colour = mix(building, light * (0.55 + 0.2 * l), lit * pane * edge * (0.35 + 0.3 * l));
         break;
     }

@@ -31,12 +31,11 @@ public static class CameraRigBuilder
         var camera = ctx.Host.CreateObject("RunCamera");
         camera.Transform.Position = new Vector3(0f, Height, -Behind);
         camera.Transform.Rotation = Transform.FromEuler(MenuPitch, 0f, 0f);
-        camera.AddComponent(new CameraView
+        camera.AddComponent(InDusk(new CameraView
         {
             FieldOfView = FieldOfView, Depth = 1f, Far = 420f, FogStart = FogStart, FogEnd = FogEnd,
-            SkyTop = Palette.Navy, SkyHorizon = Palette.Orange, FogColour = Palette.Orange,
             KeepInSight = ctx.Runner.Transform,
-        });
+        }));
         camera.AddComponent(new CameraMotor
         {
             lookAt = ctx.Runner.Transform, high = Height,
@@ -51,11 +50,21 @@ public static class CameraRigBuilder
         var follow = ctx.Host.CreateObject("FollowCamera");
         follow.Transform.Position = new Vector3(0f, 2.6f, -4.5f);
         follow.Transform.Rotation = Transform.FromEuler(12f, 0f, 0f);
-        follow.AddComponent(new CameraView
-        {
-            FieldOfView = FieldOfView, Depth = -1f, SkyTop = Palette.Navy, SkyHorizon = Palette.Orange, FogColour = Palette.Orange,
-        });
+        follow.AddComponent(InDusk(new CameraView { FieldOfView = FieldOfView, Depth = -1f }));
         follow.AddComponent(new CameraFollow { Target = ctx.Runner.Transform });
+    }
+
+    /// <summary>The game's dusk on a camera: its sky, fog, low sun and skyline in the palette's colours.</summary>
+    private static CameraView InDusk(CameraView view)
+    {
+        view.SkyTop = Palette.Navy;
+        view.SkyHorizon = view.FogColour = Palette.Orange;
+        view.SunGlow = Palette.SunGlow;
+        view.SunDisc = Palette.SunDisc;
+        view.Skyline = Palette.Skyline;
+        view.WindowWarm = Palette.WindowWarm;
+        view.WindowCool = Palette.WindowCool;
+        return view;
     }
 
     /// <summary>Streaks along both sides of the track, above the runner's height.</summary>

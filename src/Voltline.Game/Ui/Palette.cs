@@ -59,6 +59,12 @@ public static class Palette
     public static readonly Colour ContainerBlue = Colour.FromHex(0x2E6F95);
     public static readonly Colour ContainerGreen = Colour.FromHex(0x3F8F5B);
     public static readonly Colour ContainerOrange = Colour.FromHex(0xC7772E);
+    // The dusk sky: the low sun's glow and disc, the nearest skyline, its lit windows.
+    public static readonly Colour SunGlow = new(1.0f, 0.62f, 0.3f);
+    public static readonly Colour SunDisc = new(1.0f, 0.9f, 0.7f);
+    public static readonly Colour Skyline = new(0.07f, 0.06f, 0.12f);
+    public static readonly Colour WindowWarm = new(1.0f, 0.72f, 0.36f);
+    public static readonly Colour WindowCool = new(0.35f, 0.9f, 1.0f);
     public static readonly Colour StreakCyan = Colour.FromHex(0x9BEFFF);
     public static readonly Colour StreakWarm = Colour.FromHex(0xFFD2A0);
     public static readonly Colour Asphalt = Colour.FromHex(0x2A2E35);

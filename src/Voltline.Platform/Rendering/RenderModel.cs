@@ -54,6 +54,12 @@ public sealed class CameraView : Component
     /// <summary>The world's light from above and bounced up from the ground.</summary>
     public Colour SunColour = DefaultColours.Sun;
     public Colour BounceColour = DefaultColours.Bounce;
+    /// <summary>The sky's low sun (its glow and its disc), its nearest skyline, and the skyline's lit windows.</summary>
+    public Colour SunGlow = DefaultColours.Sun;
+    public Colour SunDisc = Colour.White;
+    public Colour Skyline = DefaultColours.SkyTop;
+    public Colour WindowWarm = DefaultColours.Sun;
+    public Colour WindowCool = Colour.White;
     /// <summary>Screen effect drawn through this material after the camera renders, if any.</summary>
     public Material? ScreenEffect;
     /// <summary>What the camera must never lose sight of (the runner): shapes standing between the camera and it
