@@ -1,6 +1,5 @@
 using System.Numerics;
 using Voltline.Game.Run;
-using Voltline.Platform.Hosting;
 using Voltline.Platform.Input;
 
 namespace Voltline.Tests.Run;
@@ -9,7 +8,7 @@ public class MobileInputTests
 {
     /// <summary>Raw input states, one a frame: a second finger cannot be written as a replay line, so the
     /// detector is fed the states directly here.</summary>
-    private sealed class RawStates : IInputSource
+    internal sealed class RawStates : IInputSource
     {
         private Action<InputState>? _next;
         public void Next(Action<InputState> apply) => _next = apply;
@@ -21,32 +20,12 @@ public class MobileInputTests
         }
     }
 
-    private sealed class Detector : IDisposable
+    /// <summary>The swipe detector alone, fed raw states, one frame in.</summary>
+    private static SceneHarness Detector()
     {
-        public readonly RawStates Input = new();
-        public readonly GameHost Host;
-        public MobileInput Swipes => MobileInput.Instance!;
-
-        public Detector()
-        {
-            Host = new GameHost(new HostSetup { Input = Input });
-            Host.Scenes.Register("S", h => h.CreateObject("MobileInput").AddComponent<MobileInput>());
-            Host.Scenes.LoadNow("S");
-            Host.RunFrame(1 / 60f);
-        }
-
-        public string Step(Action<InputState> apply)
-        {
-            Input.Next(apply);
-            Host.RunFrame(1 / 60f);
-            return Flags();
-        }
-
-        public string Flags() =>
-            (Swipes.Tap ? "tap " : "") + (Swipes.SwipeLeft ? "left " : "") + (Swipes.SwipeRight ? "right " : "")
-            + (Swipes.SwipeUp ? "up " : "") + (Swipes.SwipeDown ? "down " : "");
-
-        public void Dispose() => Host.Dispose();
+        var h = new SceneHarness("S", build: host => host.CreateObject("MobileInput").AddComponent<MobileInput>());
+        h.Host.InputSource = new RawStates();
+        return h.Frames(1);
     }
 
     [Theory]
@@ -60,7 +39,7 @@ public class MobileInputTests
     [InlineData(-130f, 120f, "left ")]
     public void A_mouse_drag_past_the_dead_zone_raises_one_swipe_in_its_main_direction(float dx, float dy, string expected)
     {
-        using var d = new Detector();
+        using var d = Detector();
         var start = new Vector2(300f, 500f);
         Assert.Equal("tap ", d.Step(s => s.SetMouse(start, true)));
         Assert.Equal(expected, d.Step(s => s.MoveMouse(start + new Vector2(dx, dy))));
@@ -70,7 +49,7 @@ public class MobileInputTests
     [Fact]
     public void One_press_gives_one_swipe_however_far_it_goes()
     {
-        using var d = new Detector();
+        using var d = Detector();
         var start = new Vector2(400f, 500f);
         d.Step(s => s.SetMouse(start, true));
         Assert.Equal("left ", d.Step(s => s.MoveMouse(start - new Vector2(150f, 0f))));
@@ -84,7 +63,7 @@ public class MobileInputTests
     [Fact]
     public void A_press_released_before_it_travels_far_enough_raises_nothing_even_if_released_far_away()
     {
-        using var d = new Detector();
+        using var d = Detector();
         var start = new Vector2(300f, 500f);
         d.Step(s => s.SetMouse(start, true));
         d.Step(s => s.MoveMouse(start + new Vector2(60f, 0f)));
@@ -95,7 +74,7 @@ public class MobileInputTests
     [Fact]
     public void A_press_starting_at_the_screen_origin_is_never_tracked()
     {
-        using var d = new Detector();
+        using var d = Detector();
         Assert.Equal("tap ", d.Step(s => s.SetMouse(Vector2.Zero, true)));
         Assert.Equal("", d.Step(s => s.MoveMouse(new Vector2(300f, 0f))));
     }
@@ -103,12 +82,28 @@ public class MobileInputTests
     [Fact]
     public void Touches_count_only_the_first_finger_and_win_over_the_mouse()
     {
-        using var d = new Detector();
+        using var d = Detector();
         var start = new Vector2(500f, 500f);
         Assert.Equal("tap ", d.Step(s => s.SetTouch(new TouchPoint(0, TouchPhase.Began, start))));
         // A second finger sweeping far is ignored; the mouse is not held, the first finger has not moved.
         Assert.Equal("", d.Step(s => s.SetTouch(new TouchPoint(1, TouchPhase.Began, start + new Vector2(400f, 0f)))));
         Assert.Equal("", d.Step(s => s.SetTouch(new TouchPoint(0, TouchPhase.Stationary, start))));
         Assert.Equal("down ", d.Step(s => s.SetTouch(new TouchPoint(0, TouchPhase.Moved, start + new Vector2(10f, -150f)))));
+    }
+}
+
+file static class DetectorSteps
+{
+    extension(SceneHarness h)
+    {
+        /// <summary>Runs a frame on the raw state <paramref name="apply"/> writes; returns the swipes and taps it raised.</summary>
+        public string Step(Action<InputState> apply)
+        {
+            ((MobileInputTests.RawStates)h.Host.InputSource).Next(apply);
+            h.Frames(1);
+            var swipes = h.Host.FindComponent<MobileInput>()!;
+            return (swipes.Tap ? "tap " : "") + (swipes.SwipeLeft ? "left " : "") + (swipes.SwipeRight ? "right " : "")
+                + (swipes.SwipeUp ? "up " : "") + (swipes.SwipeDown ? "down " : "");
+        }
     }
 }
