@@ -11,6 +11,7 @@ for pkg in libgl1-mesa-dri libglx-mesa0 libgl1; do
   dpkg -s "$pkg" >/dev/null 2>&1 || need+=("$pkg")
 done
 command -v python3 >/dev/null 2>&1 || need+=(python3)
+command -v xdotool >/dev/null 2>&1 || need+=(xdotool)
 if [ ${#need[@]} -gt 0 ]; then
   echo "window smoke: installing ${need[*]}"
   apt-get update -qq
@@ -18,7 +19,9 @@ if [ ${#need[@]} -gt 0 ]; then
 fi
 
 out=$(mktemp -d)
-trap 'rm -rf "$out"' EXIT
+closing_pid=""
+# A failed check must not leave the display it started behind (it would hold this script's output open).
+trap '[ -n "$closing_pid" ] && kill "$closing_pid" 2>/dev/null; rm -rf "$out"' EXIT
 dotnet build src/Voltline -c Release -v q -nologo >/dev/null
 game=(dotnet src/Voltline/bin/Release/net10.0/Voltline.dll --strict --seed 1 --data-dir "$out/data")
 run() { LIBGL_ALWAYS_SOFTWARE=1 timeout 300 xvfb-run -a -s "-screen 0 1080x1920x24" "${game[@]}" "$@" 2>"$out/stderr" || { cat "$out/stderr"; return 1; }; }
@@ -58,4 +61,28 @@ set -e
 if [ "$code" -ne 1 ] || ! grep -q "display was lost" "$out/lost.err" || ! grep -q '"activity"' "$out/lost/settings.json"; then
   cat "$out/lost.err"; echo "window smoke: losing the display exited with $code without its quit save"; exit 1
 fi
+# The window closed from outside: asked to close (a window manager's close button) or taken away (another program
+# destroying it). Either way the game quits in order, exits with 0 and its quit hook's tutorial flag is on disk.
+Xvfb -displayfd 3 -screen 0 1080x1920x24 3>"$out/closing" 2>/dev/null &
+closing_pid=$!
+for _ in $(seq 100); do [ -s "$out/closing" ] && break; sleep 0.1; done
+for how in delete destroy; do
+  DISPLAY=":$(cat "$out/closing")" LIBGL_ALWAYS_SOFTWARE=1 timeout 120 "${game[@]/"$out/data"/"$out/$how"}" 2>"$out/$how.err" &
+  game_pid=$!
+  wid=""
+  for _ in $(seq 600); do
+    [ -f "$out/$how/settings.json" ] && wid=$(DISPLAY=":$(cat "$out/closing")" xdotool search --name '^Voltline$' 2>/dev/null | head -1)
+    [ -n "$wid" ] && break; sleep 0.1
+  done
+  [ -n "$wid" ] || { cat "$out/$how.err"; echo "window smoke: no window to close"; exit 1; }
+  sleep 1
+  DISPLAY=":$(cat "$out/closing")" python3 .ci/close-window.py "$wid" "$how"
+  set +e
+  wait "$game_pid"
+  code=$?
+  set -e
+  if [ "$code" -ne 0 ] || ! grep -q '"activity"' "$out/$how/settings.json"; then
+    cat "$out/$how.err"; echo "window smoke: the window closed from outside ($how) exited with $code without its quit save"; exit 1
+  fi
+done
 echo "window smoke: passed"

@@ -7,6 +7,8 @@ namespace Voltline.Desktop.Window;
 /// <summary>
 /// The X server going away (a logout, a crashed or closed X session, a dropped remote display) ends the process
 /// from inside Xlib. Before it does, the game quits in order: quit hooks run and the store is written.
+/// A request the server refuses (the window destroyed by another program) would end it too, through Xlib's
+/// default handler: instead it is logged once, and a window that is gone ends the game as closing it does.
 /// </summary>
 internal static unsafe class DisplayLoss
 {
@@ -15,8 +17,16 @@ internal static unsafe class DisplayLoss
 
     private static GameHost? s_host;
 
+    private static bool s_refusalSaid;
+
     [DllImport("libX11.so.6", EntryPoint = "XSetIOErrorHandler")]
     private static extern IntPtr SetIoErrorHandler(IntPtr handler);
+
+    [DllImport("libX11.so.6", EntryPoint = "XSetErrorHandler")]
+    private static extern IntPtr SetErrorHandler(IntPtr handler);
+
+    private const byte BadWindow = 3;
+    private const byte BadDrawable = 9;
 
     /// <summary>Call once the window is open (the windowing library has loaded Xlib by then).</summary>
     public static void Watch(GameHost host)
@@ -26,6 +36,7 @@ internal static unsafe class DisplayLoss
         try
         {
             SetIoErrorHandler((IntPtr)(delegate* unmanaged[Cdecl]<IntPtr, int>)&OnDisplayLost);
+            SetErrorHandler((IntPtr)(delegate* unmanaged[Cdecl]<IntPtr, XErrorEvent*, int>)&OnRequestRefused);
         }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException) { }
     }
@@ -46,5 +57,36 @@ internal static unsafe class DisplayLoss
         }
         catch (Exception) { } // nothing may unwind into Xlib
         return 0; // Xlib ends the process when this returns
+    }
+
+    /// <summary>The head of Xlib's XErrorEvent (the same layout on every 64-bit Linux).</summary>
+    [StructLayout(LayoutKind.Sequential)]
+    private struct XErrorEvent
+    {
+        public int Type;
+        public IntPtr Display;
+        public nuint ResourceId;
+        public nuint Serial;
+        public byte ErrorCode;
+        public byte RequestCode;
+        public byte MinorCode;
+    }
+
+    [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
+    private static int OnRequestRefused(IntPtr display, XErrorEvent* error)
+    {
+        var host = s_host;
+        if (host is null) return 0;
+        try
+        {
+            var gone = error->ErrorCode is BadWindow or BadDrawable;
+            if (gone && !host.QuitRequested) host.Log.Error("The window was taken away by another program; the game saves and closes.");
+            else if (!gone && !s_refusalSaid)
+                host.Log.Error($"The display refused a request (X error {error->ErrorCode}, request {error->RequestCode}.{error->MinorCode}); the game plays on.");
+            s_refusalSaid |= !gone;
+            if (gone) host.RequestQuit();
+        }
+        catch (Exception) { } // nothing may unwind into Xlib
+        return 0; // Xlib carries on
     }
 }
