@@ -115,7 +115,7 @@ public sealed partial class UiSystem
             if (rect?.Canvas is { } canvas)
             {
                 var at = ScreenCentre(rect, canvas);
-                if (at.X < 0f || at.Y < 0f || at.X > _host.Screen.Width || at.Y > _host.Screen.Height)
+                if (!InsideWindow(at))
                 {
                     offScreen = true;
                     continue;
@@ -141,6 +141,19 @@ public sealed partial class UiSystem
         SafeClick(best);
         return true;
     }
+
+    /// <summary>Whether a pointer pressed and released at the button's centre would click it now (so would a click by
+    /// name): live, interactable, inside the window, nothing in front, with the scene as it stands, not as it stood
+    /// when this frame's input was read.</summary>
+    public bool Reaches(UiButton button)
+    {
+        if (!button.IsLive || !button.Interactable || button.Object.GetComponent<UiRect>() is not { Canvas: { } canvas } rect) return false;
+        CollectButtons();
+        var at = ScreenCentre(rect, canvas);
+        return InsideWindow(at) && TopAt(at) == button;
+    }
+
+    private bool InsideWindow(Vector2 at) => at.X >= 0f && at.Y >= 0f && at.X <= _host.Screen.Width && at.Y <= _host.Screen.Height;
 
     /// <summary>Window pixels (origin bottom-left) of a rectangle's centre, as its canvas is fitted and centred.</summary>
     private Vector2 ScreenCentre(UiRect rect, Canvas canvas)

@@ -38,6 +38,10 @@ public class ClickByNameTests
         using (namedHost)
         {
             Assert.Equal(clicked, named.Contains("Target"));
+            // Asked beforehand, the UI says the same of the button a pointer or a click would reach.
+            var targets = new List<SceneObject>();
+            namedHost.FindAllNamed("Target", targets);
+            Assert.Equal(clicked, targets.Exists(t => namedHost.Ui.Reaches(t.GetComponent<UiButton>()!)));
             Assert.DoesNotContain("Other", named);
             if (refusal is null) Assert.Null(namedHost.StopReason);
             else
