@@ -106,6 +106,13 @@ public sealed class RunTape
             return null;
         }
         var folder = Path.Combine(dir, Folder);
+        var kind = FileKind.Of(folder);
+        if (kind is not (FileKindOf.Directory or FileKindOf.Missing))
+        {
+            // Something else in the folder's place is the player's: say what it is and leave it.
+            error = $"{folder} is {FileKind.Describe(kind)}, not a folder";
+            return null;
+        }
         try
         {
             Directory.CreateDirectory(folder);
@@ -116,6 +123,11 @@ public sealed class RunTape
             return null;
         }
         var path = Path.Combine(folder, fileName);
+        if (FileKind.Of(path) == FileKindOf.Directory)
+        {
+            error = $"{path} is a directory";
+            return null;
+        }
         return AtomicFile.TryReplace(path, Encoding.UTF8.GetBytes(Text()), out error) ? path : null;
     }
 

@@ -34,7 +34,8 @@ public static class AtomicFile
         }
         catch (Exception e)
         {
-            error = e.Message;
+            // The reason names the file asked for, not the temporary one beside it.
+            error = e.Message.Replace(temp, path);
             try { File.Delete(temp); } catch (Exception) { }
             return false;
         }

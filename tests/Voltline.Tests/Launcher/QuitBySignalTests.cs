@@ -55,4 +55,21 @@ public class QuitBySignalTests
         Assert.Empty(log.Lines);
         Assert.True(store.HasKey(StoreKeys.Activity), $"SIG{signal}: the quit hooks' values were not saved");
     }
+
+    [Fact]
+    public void The_games_own_quit_ends_the_run_with_0_and_the_quit_hooks_values_saved()
+    {
+        using var dir = new TempDir();
+        var replay = dir.File("quit.replay");
+        // Escape on the menu opens QUIT VOLTLINE?, then QUIT; no frame count, so only the quit ends the run.
+        File.WriteAllText(replay, "150 key-down Escape\n151 key-up Escape\n170 click QuitApp\n");
+        var data = dir.File("data");
+        var (code, _, err) = GameProcess.Strict("--headless", "--seed", "1", "--data-dir", data, "--replay", replay);
+        Assert.True(code == 0, err);
+        var log = new GameLog(toStderr: false);
+        var store = new SettingsStore();
+        new SettingsDisk(data, log).Load(store);
+        Assert.Empty(log.Lines);
+        Assert.True(store.HasKey(StoreKeys.Activity), "the quit hooks' values were not saved");
+    }
 }

@@ -7,6 +7,7 @@ using Voltline.Game.Scenes;
 using Voltline.Game.Services;
 using Voltline.Game.Services.Games;
 using Voltline.Platform.Audio;
+using Voltline.Platform.Files;
 using Voltline.Platform.Hosting;
 using Voltline.Platform.Replay;
 using Voltline.Platform.Settings;
@@ -164,5 +165,33 @@ public class RunReplayTests
         var detail = host.FindObjectNamed("WatchBestDetail")!.GetComponent<TextLabel>()!;
         Assert.Equal(shown, detail.Text);
         Assert.False(host.FindObjectNamed("WatchBest")!.GetComponent<UiButton>()!.Interactable);
+    }
+
+    public static TheoryData<string, Action<string>, string> NoFolder => new()
+    {
+        { "a file", p => File.WriteAllText(p, "mine"), "is a file, not a folder" },
+        { "a named pipe", NamedPipe.Make, "is a named pipe, not a folder" },
+        { "a link to a device", p => File.CreateSymbolicLink(p, "/dev/null"), "is a device, not a folder" },
+    };
+
+    [Theory]
+    [MemberData(nameof(NoFolder))]
+    public void Save_replay_with_something_else_in_the_replays_folders_place_says_why_and_leaves_it(string what, Action<string> make, string said)
+    {
+        using var dir = new TempDir();
+        var folder = Path.Combine(dir.Path, RunTape.Folder);
+        make(folder);
+        var kind = FileKind.Of(folder);
+        var pilot = new Autopilot(Step);
+        using var host = Session(dir.Path, seed: 3, pilot);
+        PlayToRunOver(host, pilot, steerSeconds: 1f);
+
+        Assert.True(host.Ui.ClickByName("SaveReplay"));
+
+        var caption = host.FindObjectNamed("SaveReplay")!.Transform.Children[0].Object.GetComponent<TextLabel>()!;
+        Assert.Equal("NOT SAVED", caption.Text);
+        Assert.Contains(host.Log.Lines, l => l.Contains("could not be saved", StringComparison.Ordinal) && l.Contains(said, StringComparison.Ordinal));
+        Assert.Equal(kind, FileKind.Of(folder));
+        Assert.True(host.FaultCount == 0, $"{what}: {string.Join("\n", host.Log.Lines)}");
     }
 }
