@@ -39,7 +39,7 @@ public sealed record AnimationTransition(string? FromState, string ToState, stri
 /// and pose components read <see cref="CurrentState"/>, <see cref="StateTime"/> and the fade.
 /// It advances once per frame after the routine phase, in scaled time.
 /// </summary>
-public sealed class AnimationController : Component
+public sealed class AnimationController : Component, IAdvancedEachFrame
 {
     private readonly Dictionary<string, AnimationState> _states = new(StringComparer.Ordinal);
     private readonly Dictionary<string, bool> _bools = new(StringComparer.Ordinal);
@@ -117,6 +117,8 @@ public sealed class AnimationController : Component
         _fadeDuration = fade;
         FadeWeight = fade > 0f && PreviousState is not null ? 0f : 1f;
     }
+
+    void IAdvancedEachFrame.Advance(float scaledSeconds) => Advance(scaledSeconds);
 
     /// <summary>Advances by scaled seconds; fires events crossed and follows transitions.</summary>
     internal void Advance(float dt)

@@ -1,4 +1,3 @@
-using Voltline.Platform.Animation;
 using Voltline.Platform.Objects;
 using Voltline.Platform.Time;
 namespace Voltline.Platform.Hosting;
@@ -53,7 +52,7 @@ public sealed partial class GameHost
         var dt = Clock.DeltaTime;
         Collect(_phase);
         foreach (var c in _phase)
-            if (c is AnimationController a && a.IsLive) Guard(a, static (x, d) => ((AnimationController)x).Advance(d), dt);
+            if (c is IAdvancedEachFrame && c.IsLive) Guard(c, static (x, d) => ((IAdvancedEachFrame)x).Advance(d), dt);
     }
 
     internal enum Hook { Frame, AfterFrame, PhysicsStep }

@@ -17,7 +17,7 @@ public class NamespaceCycleTests
 
     // The engine's object core still uses itself both ways: components name the host and the services it runs,
     // and those services run components. Everything else in the engine sits under or over it without a cycle.
-    private static readonly string[] s_engineCore = ["Animation", "Audio", "Hosting", "Objects", "Physics", "Rendering", "Ui"];
+    private static readonly string[] s_engineCore = ["Audio", "Hosting", "Objects", "Physics", "Rendering", "Ui"];
 
     [Fact]
     public void The_engine_has_no_cycle_outside_its_object_core()
