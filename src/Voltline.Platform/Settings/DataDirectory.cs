@@ -1,3 +1,4 @@
+using Voltline.Platform.Files;
 using Voltline.Platform.Logging;
 namespace Voltline.Platform.Settings;
 
@@ -26,6 +27,9 @@ public static class DataDirectory
         var probe = Path.Combine(directory, $".write-test-{Environment.ProcessId}");
         try
         {
+            // Something else at that path is named for what it is, not by the error creating a folder over it gives.
+            var kind = FileKind.Of(directory);
+            if (kind is not (FileKindOf.Directory or FileKindOf.Missing)) throw new IOException($"it is {FileKind.Describe(kind)}, not a folder");
             Directory.CreateDirectory(directory);
             using (new FileStream(probe, FileMode.Create, FileAccess.Write, FileShare.None, 1, FileOptions.DeleteOnClose)) { }
             return true;

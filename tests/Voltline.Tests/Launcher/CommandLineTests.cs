@@ -123,15 +123,21 @@ public class LauncherProcessTests
         Assert.Equal(0.6, state.RootElement.GetProperty("realTime").GetDouble(), 5);
     }
 
-    [Fact]
-    public void An_unwritable_data_directory_is_one_error_and_the_run_goes_on()
+    [Theory]
+    [InlineData("blocker/data", "Could not find a part of the path")]
+    [InlineData("blocker", "it is a file, not a folder")]
+    [InlineData("pipe", "it is a named pipe, not a folder")]
+    [InlineData("/dev/full", "it is a device, not a folder")]
+    public void An_unwritable_data_directory_is_one_error_and_the_run_goes_on(string data, string said)
     {
         using var dir = new TempDir();
         File.WriteAllText(dir.File("blocker"), "");
-        var (exit, _, err) = GameProcess.Strict("--headless", "--frames", "30", "--data-dir", Path.Combine(dir.File("blocker"), "data"),
+        NamedPipe.Make(dir.File("pipe"));
+        var (exit, _, err) = GameProcess.Strict("--headless", "--frames", "30", "--data-dir", data.StartsWith('/') ? data : dir.File(data),
             "--dump-state", dir.File("state.json"));
         Assert.Equal(0, exit);
-        Assert.Single(err.Split('\n'), l => l.StartsWith("error:") && l.Contains("cannot be written"));
+        var error = Assert.Single(err.Split('\n'), l => l.StartsWith("error:") && l.Contains("cannot be written"));
+        Assert.Contains(said, error);
         Assert.True(File.Exists(dir.File("state.json")));
     }
 
