@@ -57,9 +57,10 @@ public sealed class DesktopSession : IDisposable
         out string problem)
     {
         RaylibLog.Install(host.Log);
-        // The window's samples smooth the interface's round shapes (the world's target has none). It opens
-        // hidden and shows once it has its size for the monitor, so it never flashes up at another size.
-        var flags = ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | ConfigFlags.HiddenWindow;
+        // No multisampling: on a software renderer four samples a pixel cost a third of every frame, and the
+        // world's picture never had them. The window opens hidden and shows once it has its size for the
+        // monitor, so it never flashes up at another size.
+        var flags = ConfigFlags.ResizableWindow | ConfigFlags.HiddenWindow;
         if (!bench) flags |= ConfigFlags.VSyncHint;
         Raylib.SetConfigFlags(flags);
         RaylibLog.OpeningWindow = true;
