@@ -91,14 +91,21 @@ public class FlowFuzzTests
         h.Host.Scenes.CurrentName == GameScenes.Boot && !h.Game.LoadInProgress && h.TimeScale == 1f && h.Shown("MainMenu")
         && h.Host.FindObjectNamed("PlayGame")?.GetComponent<UiButton>() is { } play && FlowWatch.Reachable(h.Host, play);
 
-    /// <summary>One step home: close a service screen, else press the first way out a pointer can reach (the pause
-    /// button of a run among them), else wait (a count-down or an offer runs out by itself).</summary>
+    /// <summary>One step home: close a service screen, turn left at the tutorial's prompt, else press the first way
+    /// out a pointer can reach (the pause button of a run among them), else wait (a count-down or an offer runs out
+    /// by itself).</summary>
     private static void HeadHome(SceneHarness h, FlowFuzzer player)
     {
         var frame = h.Host.Clock.FrameCount + 1;
         if (h.Services.Screens.Current is not null)
         {
             player.Press(frame, Key.Escape);
+            return;
+        }
+        // The tutorial's turn-left prompt holds the world until the player turns (the arrow keys always steer).
+        if (h.Shown("solaDonPanel"))
+        {
+            player.Press(frame, Key.Left);
             return;
         }
         var named = new List<SceneObject>();
