@@ -25,6 +25,8 @@ public sealed class DesktopRunOptions
     public float? FixedStep { get; init; }
     /// <summary>Scripted input instead of live input (the window still shows the run).</summary>
     public IInputSource? Replay { get; init; }
+    /// <summary>Builds the first scene; run on another thread while the window opens (null: it is built already).</summary>
+    public Action? BuildScene { get; init; }
     /// <summary>Stop after this many seconds of real time; null: no limit, except that a benchmark
     /// without a frame count runs for <see cref="DesktopRunner.BenchSeconds"/>.</summary>
     public double? Seconds { get; init; }
@@ -59,7 +61,8 @@ public static class DesktopRunner
         using var ownedRecorder = recorder;
         var windowInput = options.Replay is null ? new RaylibInput() : null;
         var input = options.Replay ?? (recorder is null ? windowInput : recorder.Wrap(windowInput!));
-        using var session = DesktopSession.Open(host, input, windowInput, scripted: options.Replay is not null, bench: options.Bench, out var problem);
+        using var session = DesktopSession.Open(host, input, windowInput, scripted: options.Replay is not null, bench: options.Bench,
+            out var problem, options.BuildScene);
         if (session is null)
         {
             Console.Error.WriteLine(problem);

@@ -4,6 +4,7 @@ using Voltline.Desktop.Audio;
 using Voltline.Desktop.Bench;
 using Voltline.Desktop.Frame;
 using Voltline.Desktop.Input;
+using Voltline.Desktop.Ui;
 using Voltline.Desktop.Window;
 using Voltline.Platform.Audio;
 using Voltline.Platform.Files;
@@ -53,31 +54,30 @@ public sealed class DesktopSession : IDisposable
 
     /// <param name="windowInput">The window's input inside <paramref name="input"/> (a recording wraps it);
     /// null: <paramref name="input"/> is not the window's, or is null and the window's is made here.</param>
+    /// <param name="buildScene">Builds the first scene on another thread while the window opens (the host is
+    /// touched by nothing else until it is done); its exception, if any, comes out of this call.</param>
     internal static DesktopSession? Open(GameHost host, IInputSource? input, RaylibInput? windowInput, bool scripted, bool bench,
-        out string problem)
+        out string problem, Action? buildScene = null)
     {
         RaylibLog.Install(host.Log);
-        // No multisampling: on a software renderer four samples a pixel cost a third of every frame, and the
-        // world's picture never had them. The window opens hidden and shows once it has its size for the
-        // monitor, so it never flashes up at another size.
-        var flags = ConfigFlags.ResizableWindow | ConfigFlags.HiddenWindow;
-        if (!bench) flags |= ConfigFlags.VSyncHint;
-        Raylib.SetConfigFlags(flags);
-        RaylibLog.OpeningWindow = true;
-        Raylib.InitWindow(WindowFit.PreferredWidth, WindowFit.PreferredHeight, DesktopRunner.Title);
-        RaylibLog.OpeningWindow = false;
-        if (!Raylib.IsWindowReady())
+        // Work that needs no window overlaps its opening, which is most of the time to the first frame.
+        FontLibrary.PrepareAhead();
+        var building = buildScene is null ? null : Task.Run(() =>
         {
-            problem = RaylibLog.NoWindowMessage;
-            return null;
-        }
-        var renderer = SceneRenderer.Create(host.Log, out var shaderProblem);
-        if (renderer is null)
+            host.MakeCurrent();
+            buildScene();
+            StartupClock.Mark("scene built");
+        });
+        SceneRenderer? renderer;
+        try
         {
-            Raylib.CloseWindow();
-            problem = $"Voltline cannot draw on this machine (OpenGL 3.3 shaders are needed): {shaderProblem}";
-            return null;
+            renderer = OpenWindow(host.Log, bench, out problem);
         }
+        finally
+        {
+            if (building is not null) WaitFor(building, Raylib.IsWindowReady());
+        }
+        if (renderer is null) return null;
         DisplayLoss.Watch(host);
         FitToMonitor();
         Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
@@ -89,8 +89,51 @@ public sealed class DesktopSession : IDisposable
         if (input is null) input = windowInput = new RaylibInput();
         host.InputSource = input;
         host.Draw = renderer.Draw;
-        problem = "";
+        StartupClock.Mark("sound");
         return new DesktopSession(host, renderer, audio, windowInput, live: !scripted, bench);
+    }
+
+    private static SceneRenderer? OpenWindow(GameLog log, bool bench, out string problem)
+    {
+        // No multisampling: on a software renderer four samples a pixel cost a third of every frame, and the
+        // world's picture never had them. The window opens hidden and shows once it has its size for the
+        // monitor, so it never flashes up at another size.
+        var flags = ConfigFlags.ResizableWindow | ConfigFlags.HiddenWindow;
+        if (!bench) flags |= ConfigFlags.VSyncHint;
+        Raylib.SetConfigFlags(flags);
+        RaylibLog.OpeningWindow = true;
+        Raylib.InitWindow(WindowFit.PreferredWidth, WindowFit.PreferredHeight, DesktopRunner.Title);
+        RaylibLog.OpeningWindow = false;
+        StartupClock.Mark("window open");
+        if (!Raylib.IsWindowReady())
+        {
+            problem = RaylibLog.NoWindowMessage;
+            return null;
+        }
+        var renderer = SceneRenderer.Create(log, out var shaderProblem);
+        if (renderer is null)
+        {
+            Raylib.CloseWindow();
+            problem = $"Voltline cannot draw on this machine (OpenGL 3.3 shaders are needed): {shaderProblem}";
+            return null;
+        }
+        problem = "";
+        StartupClock.Mark("shaders and font");
+        return renderer;
+    }
+
+    /// <summary>Waits for the scene's build; when it failed, closes the window (if open) and throws its exception.</summary>
+    private static void WaitFor(Task building, bool windowOpen)
+    {
+        try
+        {
+            building.GetAwaiter().GetResult();
+        }
+        catch
+        {
+            if (windowOpen) Raylib.CloseWindow();
+            throw;
+        }
     }
 
     /// <summary>The game asked to quit or the window was closed.</summary>
@@ -124,7 +167,7 @@ public sealed class DesktopSession : IDisposable
         var showing = Stopwatch.GetTimestamp();
         Raylib.EndDrawing();
         if (_windowInput is not null && Stopwatch.GetElapsedTime(showing).TotalSeconds >= AwaySeconds) _windowInput.WindowWasAway();
-        StartupClock.FrameShown();
+        if (StartupClock.FrameShown()) _host.Log.Debug(StartupClock.Breakdown());
     }
 
     /// <summary>Pictures the scene as it stands without running a frame.</summary>

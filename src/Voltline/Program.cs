@@ -1,5 +1,6 @@
 using Voltline.Cli;
 using Voltline.Desktop;
+using Voltline.Desktop.Bench;
 using Voltline.Game.Progress;
 using Voltline.Game.Run;
 using Voltline.Game.Scenes;
@@ -22,6 +23,7 @@ public static class Program
 
     public static int Main(string[] args)
     {
+        StartupClock.Mark("main");
         var options = CommandLine.Parse(args, out var error);
         if (options is null)
         {
@@ -133,9 +135,10 @@ public static class Program
         {
             try
             {
-                host.Scenes.LoadNow(scene);
+                StartupClock.Mark("host");
                 if (options.Headless)
                 {
+                    host.Scenes.LoadNow(scene);
                     return HeadlessRunner.Run(host, new HeadlessRunOptions
                     {
                         Step = step,
@@ -157,6 +160,7 @@ public static class Program
                     },
                     FixedStep = fixedStep ? step : null,
                     Replay = replay,
+                    BuildScene = () => host.Scenes.LoadNow(scene),
                 });
                 var finished = HeadlessRunner.Finish(host, options.DumpStatePath);
                 return code != 0 ? code : finished;

@@ -19,10 +19,33 @@ internal sealed unsafe class FontLibrary : IDisposable
     public const float SdfUnitsPerPixel = DistanceField.UnitsPerPixel / 255f;
     private bool _loaded;
 
+    /// <summary>Makes the distance font's glyphs and atlas (work for the processor only, no OpenGL) on other
+    /// threads, so they are ready when the window has opened; the library made next takes them.</summary>
+    public static void PrepareAhead()
+    {
+        lock (AheadLock)
+        {
+            if (s_ahead is not null) return;
+            var path = FontPath;
+            s_ahead = Task.Run(() => File.Exists(path) ? Rasterise(path) : null);
+        }
+    }
+
+    private static readonly object AheadLock = new();
+    private static Task<Rasterised?>? s_ahead;
+    private static string FontPath => Path.Combine(AppContext.BaseDirectory, "fonts", FontFile);
+
     public FontLibrary(GameLog log)
     {
-        var path = Path.Combine(AppContext.BaseDirectory, "fonts", FontFile);
-        if (File.Exists(path) && LoadDistanceFont(path))
+        PrepareAhead();
+        Task<Rasterised?> ahead;
+        lock (AheadLock)
+        {
+            ahead = s_ahead!;
+            s_ahead = null;
+        }
+        var path = FontPath;
+        if (ahead.GetAwaiter().GetResult() is { } glyphs && LoadDistanceFont(glyphs))
         {
             _loaded = true;
             MakeDigitsTabular();
@@ -62,32 +85,54 @@ internal sealed unsafe class FontLibrary : IDisposable
     public int OutlineWidthLocation { get; private set; } = -1;
     public int OutlineColourLocation { get; private set; } = -1;
 
-    private bool LoadDistanceFont(string path)
+    /// <summary>The distance font before it reaches OpenGL: raylib's glyphs and rectangles, the atlas and its
+    /// outlined copy (grey 0; no data when the atlas is not grey and alpha), all in raylib's memory.</summary>
+    private sealed record Rasterised(nint Glyphs, nint Recs, int Count, Image Atlas, Image Outlined);
+
+    private static Rasterised? Rasterise(string path)
     {
-        var shader = Rendering.ShaderFiles.Load(null, "text.fs", out _);
-        if (shader is not { } s) return false;
         var codepoints = Codepoints();
         var glyphs = DistanceGlyphs.Load(File.ReadAllBytes(path), codepoints, SdfBaseSize);
-        if (glyphs == null)
-        {
-            Raylib.UnloadShader(s);
-            return false;
-        }
+        if (glyphs == null) return null;
         Rectangle* recs;
         var atlas = Raylib.GenImageFontAtlas(glyphs, &recs, codepoints.Length, SdfBaseSize, 0, 1);
-        var texture = Raylib.LoadTextureFromImage(atlas);
-        Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
         // The atlas is grey and alpha, grey 255 throughout; the outlined copy has grey 0.
-        var outlinedTexture = texture;
+        var outlined = new Image();
         if (atlas.Format == PixelFormat.UncompressedGrayAlpha)
         {
-            var pixels = (byte*)atlas.Data;
-            for (var i = 0; i < atlas.Width * atlas.Height; i++) pixels[i * 2] = 0;
-            outlinedTexture = Raylib.LoadTextureFromImage(atlas);
-            Raylib.SetTextureFilter(outlinedTexture, TextureFilter.Bilinear);
+            outlined = Raylib.ImageCopy(atlas);
+            var pixels = (byte*)outlined.Data;
+            for (var i = 0; i < outlined.Width * outlined.Height; i++) pixels[i * 2] = 0;
         }
-        Raylib.UnloadImage(atlas);
-        Font = new Font { BaseSize = SdfBaseSize, GlyphCount = codepoints.Length, GlyphPadding = 0, Texture = texture, Recs = recs, Glyphs = glyphs };
+        return new Rasterised((nint)glyphs, (nint)recs, codepoints.Length, atlas, outlined);
+    }
+
+    private bool LoadDistanceFont(Rasterised g)
+    {
+        var shader = Rendering.ShaderFiles.Load(null, "text.fs", out _);
+        if (shader is not { } s)
+        {
+            Raylib.UnloadFontData((GlyphInfo*)g.Glyphs, g.Count);
+            Raylib.MemFree((void*)g.Recs);
+            Raylib.UnloadImage(g.Atlas);
+            if (g.Outlined.Data != null) Raylib.UnloadImage(g.Outlined);
+            return false;
+        }
+        var texture = Raylib.LoadTextureFromImage(g.Atlas);
+        Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
+        var outlinedTexture = texture;
+        if (g.Outlined.Data != null)
+        {
+            outlinedTexture = Raylib.LoadTextureFromImage(g.Outlined);
+            Raylib.SetTextureFilter(outlinedTexture, TextureFilter.Bilinear);
+            Raylib.UnloadImage(g.Outlined);
+        }
+        Raylib.UnloadImage(g.Atlas);
+        Font = new Font
+        {
+            BaseSize = SdfBaseSize, GlyphCount = g.Count, GlyphPadding = 0, Texture = texture,
+            Recs = (Rectangle*)g.Recs, Glyphs = (GlyphInfo*)g.Glyphs,
+        };
         OutlinedFont = Font with { Texture = outlinedTexture };
         TextShader = s;
         OutlineWidthLocation = Raylib.GetShaderLocation(s, "outlineWidth");
