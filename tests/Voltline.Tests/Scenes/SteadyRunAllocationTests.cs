@@ -14,6 +14,7 @@ namespace Voltline.Tests.Scenes;
 
 /// <summary>A run at the speed cap, tiles laid and recycled, coins and batteries taken: the frames allocate
 /// (next to) nothing once every copy has been made. The benchmark runs the same for minutes.</summary>
+[Collection(AloneCollection.Name)]
 public class SteadyRunAllocationTests
 {
     private const float Dt = 1f / 60f;
