@@ -107,6 +107,25 @@ public class LauncherProcessTests
         if (code == 2) Assert.False(Directory.Exists(dir.File("data")), $"{args} must stop the launch before anything is written");
     }
 
+    [Theory]
+    [InlineData("--record {dir}", "--record {dir}: it is a directory")]
+    [InlineData("--record {dir}/no/such/r.replay", "the folder {dir}/no/such does not exist")]
+    [InlineData("--screenshot {dir}", "--screenshot {dir}: it is a directory")]
+    [InlineData("--screenshot {dir}/no/such/shot.png", "the folder {dir}/no/such does not exist")]
+    [InlineData("--screenshot {dir}/shot.jpg", "the picture is saved as PNG")]
+    public void A_window_output_that_cannot_be_written_is_refused_before_the_window_opens(string args, string message)
+    {
+        using var dir = new TempDir();
+        var argv = new List<string> { "--frames", "10", "--data-dir", dir.File("data") };
+        argv.AddRange(args.Replace("{dir}", dir.Path).Split(' '));
+
+        var (exit, _, err) = GameProcess.Strict(argv.ToArray());
+
+        Assert.Equal(2, exit);
+        Assert.Contains(message.Replace("{dir}", dir.Path), err);
+        Assert.False(Directory.Exists(dir.File("data")), $"{args} must stop the launch before anything is written");
+    }
+
     [Fact]
     public void A_headless_run_makes_the_data_directory_logs_there_and_dumps_its_state()
     {
