@@ -91,7 +91,8 @@ public static class RecordsBuilder
             s.Colour = Colour.Lerp(s.Colour, Palette.Cyan, 0.55f).WithAlpha(GhostAlpha);
             s.Emission = Math.Max(s.Emission, 0.7f);
         }
-        var gap = UiKit.Label(ctx.HudCanvas, "GhostGap", "", new Vector2(-40f, -150f), TypeScale.Body, UiKit.TopRight, TextAlign.Right, width: 300f);
+        // Under the coin count, where nothing else sits (the pause button is under the multiplier).
+        var gap = UiKit.Label(ctx.HudCanvas, "GhostGap", "", new Vector2(40f, -165f), TypeScale.Body, UiKit.TopLeft, TextAlign.Left, width: 260f);
         ghost.AddComponent(new GhostRunner
         {
             tracker = tracker,

@@ -61,6 +61,13 @@ public class LayoutTests
         else if (FlowScenes.IsTutorial(scene)) game.PlayGameTutorial();
         else game.PlayGame();
         for (var i = 0; i < 30; i++) host.RunFrame(1f / 60f);
+        // Racing a ghost (the run scenes that have one): how far ahead or behind shows with the read-outs, here a wide value.
+        var ghostGaps = AllNamed(host, "GhostGap");
+        foreach (var ghostGap in ghostGaps)
+        {
+            ghostGap.SetActive(true);
+            ghostGap.GetComponent<TextLabel>()!.Text = "-888 M";
+        }
         layout.CheckShown(scene + " running", host.Roots);
         if (FlowScenes.IsTutorial(scene))
         {
@@ -110,11 +117,14 @@ public class LayoutTests
         Assert.DoesNotContain(layout.Faults, f => f.Contains("CLEAR OF EVERYTHING"));
     }
 
-    private static SceneObject Named(GameHost host, string name)
+    private static SceneObject Named(GameHost host, string name) => Assert.Single(AllNamed(host, name));
+
+    /// <summary>Every object of that name, shown or hidden.</summary>
+    private static List<SceneObject> AllNamed(GameHost host, string name)
     {
         var found = new List<SceneObject>();
         foreach (var root in host.Roots) Find(root, name, found);
-        return Assert.Single(found);
+        return found;
 
         static void Find(SceneObject obj, string name, List<SceneObject> into)
         {
