@@ -28,6 +28,7 @@ public sealed class DesktopSession : IDisposable
     private readonly DisplayApplier _display;
     private readonly RaylibInput? _windowInput;
     private bool _disposed;
+    private bool _shown;
 
     /// <summary>Showing a frame that blocks this long means the window was away: on some systems a minimised
     /// or hidden window holds the buffer swap until it is back, and the focus going and coming back are then
@@ -80,7 +81,6 @@ public sealed class DesktopSession : IDisposable
         if (renderer is null) return null;
         DisplayLoss.Watch(host);
         FitToMonitor();
-        Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
         Raylib.SetExitKey(KeyboardKey.Null); // Escape belongs to the game (the back key)
         Raylib.SetWindowMinSize(240, 400);
 
@@ -96,8 +96,8 @@ public sealed class DesktopSession : IDisposable
     private static SceneRenderer? OpenWindow(GameLog log, bool bench, out string problem)
     {
         // No multisampling: on a software renderer four samples a pixel cost a third of every frame, and the
-        // world's picture never had them. The window opens hidden and shows once it has its size for the
-        // monitor, so it never flashes up at another size.
+        // world's picture never had them. The window opens hidden and shows after the first frame has put the
+        // stored display options on it (a chosen size, full screen), so it never flashes up at another size.
         var flags = ConfigFlags.ResizableWindow | ConfigFlags.HiddenWindow;
         if (!bench) flags |= ConfigFlags.VSyncHint;
         Raylib.SetConfigFlags(flags);
@@ -163,6 +163,11 @@ public sealed class DesktopSession : IDisposable
         afterRun?.Invoke();
         if (_host.Display.ShowFrameRate) Raylib.DrawFPS(12, 12);
         _display.Apply(_host.Display, _host.Input.KeyPressed(Key.F11));
+        if (!_shown)
+        {
+            _shown = true;
+            Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
+        }
         if (screenshotPath is not null) SaveScreenshot(screenshotPath, _host.Log);
         var showing = Stopwatch.GetTimestamp();
         Raylib.EndDrawing();
