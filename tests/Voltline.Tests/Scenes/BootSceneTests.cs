@@ -3,7 +3,6 @@ using Voltline.Game.Run;
 using Voltline.Game.Scenes;
 using Voltline.Game.Ui;
 using Voltline.Game.World;
-using Voltline.Platform.Hosting;
 using Voltline.Platform.Objects;
 using Voltline.Platform.Physics;
 using Voltline.Platform.Replay;
@@ -34,19 +33,21 @@ public class BootSceneTests
     /// <summary>Frames the menu runs before the script's frame 0: its loading overlays take every click until then.</summary>
     private const int PreRoll = 125;
 
-    private static GameHost Boot(string script, Action<SettingsStore>? seed = null, int preRoll = PreRoll)
+    private static SceneHarness Boot(string script, Action<SettingsStore>? seed = null, int preRoll = PreRoll)
     {
-        var store = new SettingsStore();
-        store.SetInt(StoreKeys.Activity, 0);
-        seed?.Invoke(store);
         var events = ReplayFormat.Parse(script, "boot");
         for (var i = 0; i < events.Count; i++) events[i] = events[i] with { Frame = events[i].Frame + preRoll };
-        var host = new GameHost(new HostSetup { Seed = 7, Settings = store, Input = new ReplayInput(events) });
-        GameScenes.RegisterAll(host.Scenes);
-        host.Scenes.LoadNow(GameScenes.Boot);
-        for (var i = 0; i < preRoll; i++) host.RunFrame(Dt);
-        Assert.True(preRoll == 0 || !GameManager.Instance!.LoadingPanel.ActiveSelf);
-        return host;
+        var h = new SceneHarness(GameScenes.Boot, new HarnessSetup
+        {
+            Seed = 7, Input = new ReplayInput(events), Step = Dt,
+            Saved = store =>
+            {
+                store.SetInt(StoreKeys.Activity, 0);
+                seed?.Invoke(store);
+            },
+        }).Frames(preRoll);
+        Assert.True(preRoll == 0 || !h.Game.LoadingPanel.ActiveSelf);
+        return h;
     }
 
     // This run is about the spine (score, lanes, streaming, camera): the obstacles laid ahead are taken away
@@ -61,7 +62,8 @@ public class BootSceneTests
     [Fact]
     public void The_boot_scene_holds_one_hub_runner_detector_track_and_camera_named_by_convention()
     {
-        using var host = Boot("", preRoll: 0);
+        using var h = Boot("", preRoll: 0);
+        var host = h.Host;
         host.RunFrame(Dt);
         Assert.NotNull(GameManager.Instance);
         Assert.Equal("Player", PlayerMotor1.Instance!.Object.Name);
@@ -84,7 +86,8 @@ public class BootSceneTests
     public void A_replayed_run_scores_changes_lanes_jumps_rolls_streams_the_track_and_keeps_the_camera_on_target()
     {
         // A stored score from an ended run must not carry into a fresh run from the play button.
-        using var host = Boot(Script, s => s.SetFloat(StoreKeys.Score, 500f));
+        using var h = Boot(Script, s => s.SetFloat(StoreKeys.Score, 500f));
+        var host = h.Host;
         var game = GameManager.Instance!;
         var motor = PlayerMotor1.Instance!;
         var capsule = motor.GetComponent<CapsuleController>()!;
@@ -137,7 +140,7 @@ public class BootSceneTests
         Assert.True(track.SpawnZ >= 395f);
         Assert.Contains("Tile0@-5", tileNames);
         Assert.True(tileNames.Count >= 4);
-        Assert.Equal(0, host.FaultCount);
+        h.AssertNoFaults();
     }
 
     private static void ClearObstacles(SceneObject obj)
@@ -154,7 +157,8 @@ public class BootSceneTests
     [Fact]
     public void A_running_boot_scene_allocates_only_when_a_label_changes_or_a_tile_is_laid()
     {
-        using var host = Boot("10 click PlayGame");
+        using var h = Boot("10 click PlayGame");
+        var host = h.Host;
         for (var i = 0; i < 400; i++) host.RunFrame(Dt);
         var labels = new List<TextLabel>();
         foreach (var root in host.Roots) root.GetComponentsInChildren(labels);
@@ -181,7 +185,8 @@ public class BootSceneTests
     [Fact]
     public void When_the_energy_runs_out_the_runner_still_moves_once_more_in_that_frame()
     {
-        using var host = Boot("10 click PlayGame");
+        using var h = Boot("10 click PlayGame");
+        var host = h.Host;
         for (var i = 0; i < 120; i++) host.RunFrame(Dt);
         var motor = PlayerMotor1.Instance!;
         motor.currentTime = 0.001f;

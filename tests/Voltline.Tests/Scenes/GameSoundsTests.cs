@@ -3,7 +3,6 @@ using Voltline.Game.Scenes;
 using Voltline.Platform.Audio;
 using Voltline.Platform.Hosting;
 using Voltline.Platform.Objects;
-using Voltline.Platform.Settings;
 
 namespace Voltline.Tests.Scenes;
 
@@ -111,10 +110,9 @@ public class GameSoundsTests
     public void Every_sound_of_a_scene_is_one_of_the_shared_clips_and_a_reload_makes_no_new_ones(string scene, bool coinsLaid)
     {
         var shared = s_effects.Values.Select(make => make()).Append(GameSounds.Music).Append(GameSounds.Ambience).ToHashSet();
-        var host = new GameHost(new HostSetup { Audio = new SilentAudio(), Settings = new SettingsStore() });
-        GameScenes.RegisterAll(host.Scenes);
-        host.Scenes.LoadNow(scene);
-        host.RunFrame(0.02f);
+        using var h = new SceneHarness(scene, new HarnessSetup { Step = 0.02f });
+        var host = h.Host;
+        h.Frames(1);
         var first = ClipsIn(host);
         // An emitter may be left without a clip of its own when it only plays one-shots (the buttons' one).
         Assert.Empty(first.Where(c => c.Clip is null ? !c.Where.EndsWith(".SoundEmitter.Clip") : !shared.Contains(c.Clip)).Select(c => c.Where));
@@ -129,7 +127,6 @@ public class GameSoundsTests
         host.RunFrame(0.02f);
         var again = ClipsIn(host).Where(c => c.Clip is not null).Select(c => c.Clip!).ToHashSet();
         Assert.Subset(shared, again);
-        Assert.Equal(0, host.FaultCount);
-        host.Dispose();
+        h.AssertNoFaults();
     }
 }

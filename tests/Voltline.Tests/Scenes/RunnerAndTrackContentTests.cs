@@ -3,7 +3,6 @@ using Voltline.Game.Scenes;
 using Voltline.Platform.Hosting;
 using Voltline.Platform.Objects;
 using Voltline.Platform.Physics;
-using Voltline.Platform.Settings;
 
 namespace Voltline.Tests.Scenes;
 
@@ -96,11 +95,10 @@ public class RunnerAndTrackContentTests
     [Fact]
     public void The_battery_core_glows_with_the_energy_left_and_flickers_when_it_runs_low()
     {
-        using var host = new GameHost(new HostSetup { Settings = new SettingsStore() });
-        GameScenes.RegisterAll(host.Scenes);
-        host.Scenes.LoadNow(GameScenes.Boot);
+        using var h = new SceneHarness(GameScenes.Boot);
+        var host = h.Host;
         var pose = host.FindComponent<RobotPose>()!;
-        var motor = PlayerMotor1.Instance!;
+        var motor = h.Motor;
         host.RunFrame(1 / 60f);
         float LevelAt(float energy)
         {

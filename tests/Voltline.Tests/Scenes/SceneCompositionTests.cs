@@ -16,10 +16,8 @@ public class SceneCompositionTests
     [Fact]
     public void The_hub_the_swipe_detector_the_runner_the_cameras_and_the_track_run_in_that_order_before_the_rest()
     {
-        using var host = new GameHost(new HostSetup { Settings = new SettingsStore() });
-        GameScenes.RegisterAll(host.Scenes);
-        host.Scenes.LoadNow(GameScenes.Boot);
-        var roots = host.Roots.ToArray().Select(r => r.Name).ToList();
+        using var h = new SceneHarness(GameScenes.Boot);
+        var roots = h.Host.Roots.ToArray().Select(r => r.Name).ToList();
         var expected = new[] { "GameManager", "MobileInput", "Player", "RunCamera", "FollowCamera", "TileManager" };
         Assert.Equal(expected, roots.Take(expected.Length));
     }

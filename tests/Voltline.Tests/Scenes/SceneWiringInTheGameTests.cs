@@ -13,10 +13,8 @@ public class SceneWiringInTheGameTests
     [MemberData(nameof(Scenes))]
     public void Every_scene_of_the_game_sets_every_wired_reference(string scene)
     {
-        using var host = new GameHost(new HostSetup { Settings = new SettingsStore() });
-        GameScenes.RegisterAll(host.Scenes);
-        host.Scenes.LoadNow(scene);
-        Assert.Empty(SceneWiring.FindMissing(host.Roots.ToArray()));
+        using var h = new SceneHarness(scene);
+        Assert.Empty(SceneWiring.FindMissing(h.Host.Roots.ToArray()));
     }
 
     [Fact]
