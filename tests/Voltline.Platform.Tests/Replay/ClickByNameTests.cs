@@ -1,6 +1,5 @@
 using System.Numerics;
 using Voltline.Platform.Hosting;
-using Voltline.Platform.Input;
 using Voltline.Platform.Objects;
 using Voltline.Platform.Replay;
 using Voltline.Platform.Ui;
@@ -34,7 +33,7 @@ public class ClickByNameTests
     public void A_named_click_reaches_only_what_a_pointer_at_the_buttons_centre_reaches(string situation, bool clicked, string? refusal)
     {
         var script = new ReplayInput(ReplayFormat.Parse("2 click Target", "r"));
-        var (named, namedHost) = Play(situation, script, null);
+        var (named, namedHost) = Play(situation, script, tapTarget: false);
         using (namedHost)
         {
             Assert.Equal(clicked, named.Contains("Target"));
@@ -54,19 +53,19 @@ public class ClickByNameTests
 
         // The same place pressed and released by a pointer gives the same answer (a pointer never leaves the window).
         if (situation == "outside the window") return;
-        var pointer = new PointerAtTarget();
-        var (tapped, tapHost) = Play(situation, pointer, pointer);
+        var (tapped, tapHost) = Play(situation, new ReplayInput(), tapTarget: true);
         using (tapHost) Assert.Equal(clicked, tapped.Contains("Target"));
     }
 
-    private static (List<string> Clicked, GameHost Host) Play(string situation, IInputSource input, PointerAtTarget? pointer)
+    /// <param name="tapTarget">The mouse pressed at the target's centre in frame 2 and released in frame 3.</param>
+    private static (List<string> Clicked, GameHost Host) Play(string situation, ReplayInput input, bool tapTarget)
     {
         var clicked = new List<string>();
         var host = new GameHost(new HostSetup { Input = input });
         host.Scenes.Register("S", h => Build(h, situation, clicked));
         host.Scenes.LoadNow("S");
         host.RunFrame(Dt);
-        if (pointer is not null) pointer.At = CentreOfLastTarget(host);
+        if (tapTarget) input.TapAt(2, CentreOfLastTarget(host));
         for (var i = 0; i < 4; i++) host.RunFrame(Dt);
         return (clicked, host);
     }
@@ -136,17 +135,5 @@ public class ClickByNameTests
         var offset = new Vector2((host.Screen.Width - canvas.ReferenceWidth * scale) * 0.5f, (host.Screen.Height - canvas.ReferenceHeight * scale) * 0.5f);
         var (min, size) = rect.CanvasRect;
         return offset + (min + size * 0.5f) * scale;
-    }
-
-    /// <summary>The mouse pressed at a point in one frame and released in the next.</summary>
-    private sealed class PointerAtTarget : IInputSource
-    {
-        public Vector2 At;
-
-        public void Sample(InputState state, int frame)
-        {
-            if (frame < 2) return;
-            state.SetMouse(At, frame == 2);
-        }
     }
 }
