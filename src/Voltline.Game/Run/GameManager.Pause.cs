@@ -79,9 +79,17 @@ public sealed partial class GameManager
         PausePanel.SetActive(false);
         Time.TimeScale = 0f;
         AfterPauseCountDown?.SetActive(true);
-        yield return Wait.RealSeconds(AfterPauseSeconds);
-        AfterPauseCountDown?.SetActive(false);
-        Time.TimeScale = 1f;
+        try
+        {
+            yield return Wait.RealSeconds(AfterPauseSeconds);
+            AfterPauseCountDown?.SetActive(false);
+        }
+        finally
+        {
+            // Also when cut short by a scene change in the frozen seconds: the time scale outlives the scene, and the
+            // next scene would open frozen with nothing on it to start the world again.
+            Time.TimeScale = 1f;
+        }
         score = Settings.GetFloat(StoreKeys.Score);
     }
 

@@ -1,4 +1,6 @@
 using Voltline.Game.Progress;
+using Voltline.Game.Run;
+using Voltline.Game.Scenes;
 using Voltline.Platform.Input;
 using Voltline.Platform.Settings;
 
@@ -6,6 +8,32 @@ namespace Voltline.Tests.Flow;
 
 public class PauseFlowTests
 {
+    [Fact]
+    public void A_scene_left_during_the_frozen_seconds_after_resume_opens_the_next_with_the_world_running()
+    {
+        using var h = FlowScene.Start();
+        h.StartRun();
+        // The pause card stays up over a running world once the quit panel over it is closed, so the run can end
+        // under it and RESUME is still there to press beside the run-over card.
+        h.Click("PauseGame");
+        h.Press(Key.Escape);
+        h.Click("QuitGamePanelClose");
+        h.Motor.Crash();
+        h.Seconds(GameManager.OfferDelaySeconds + GameManager.OfferWindowSeconds + 0.5f);
+        Assert.True(h.Shown("DeathMenu") && h.Shown("PausePanel"));
+        h.Click("ResumeGame");
+        Assert.Equal(0f, h.TimeScale);
+        // MENU within the two frozen seconds: the routine holding the world still goes with the scene.
+        h.Click("LoadScene");
+        h.PastLoading();
+        Assert.Equal(GameScenes.Boot, h.Host.Scenes.CurrentName);
+        h.Seconds(GameManager.AfterPauseSeconds + 1f);
+        Assert.Equal(1f, h.TimeScale);
+        h.Click("PlayGame");
+        h.Seconds(1f);
+        Assert.True(h.Motor.isRunning);
+    }
+
     [Fact]
     public void Pause_freezes_the_world_and_the_score_but_keeps_storing_it()
     {
