@@ -7,6 +7,7 @@ namespace Voltline.Tests.Records;
 
 /// <summary>What a run records each frame (its path for the ghost, its input for the replay) and what the ghost
 /// reads back: none of it may allocate once the run is going.</summary>
+[Collection(AloneCollection.Name)]
 public class RecordingAllocationTests
 {
     [Fact]
