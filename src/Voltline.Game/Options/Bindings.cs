@@ -33,6 +33,9 @@ public sealed class Bindings
     public static string KeyName(GameAction action) => StoreKeys.KeyBindingPrefix + action;
     public static string PadName(GameAction action) => StoreKeys.PadBindingPrefix + action;
 
+    /// <summary>Counts every change, so texts that name keys know when to be made again.</summary>
+    public int Version { get; private set; }
+
     public Key KeyOf(GameAction action) => _keys[(int)action];
     public PadButton PadOf(GameAction action) => _pads[(int)action];
     public static Key? FixedKeyOf(GameAction action) => FixedKeys[(int)action];
@@ -70,6 +73,7 @@ public sealed class Bindings
     {
         if (IsReserved(key) || KeyConflict(action, key) is not null) return false;
         _keys[(int)action] = key;
+        Version++;
         host.Settings.SetString(KeyName(action), key.ToString());
         return true;
     }
@@ -78,6 +82,7 @@ public sealed class Bindings
     {
         if (PadConflict(action, button) is not null) return false;
         _pads[(int)action] = button;
+        Version++;
         host.Settings.SetString(PadName(action), button.ToString());
         return true;
     }
@@ -85,6 +90,7 @@ public sealed class Bindings
     /// <summary>Every action back to its default key and button (stored, so the next launch has them too).</summary>
     public void ResetToDefaults(GameHost host)
     {
+        Version++;
         foreach (var a in Actions)
         {
             _keys[(int)a] = DefaultKeys[(int)a];

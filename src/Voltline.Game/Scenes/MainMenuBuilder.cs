@@ -1,5 +1,6 @@
 using System.Numerics;
 using Voltline.Game.Flow;
+using Voltline.Game.Options;
 using Voltline.Game.Run;
 using Voltline.Game.Ui;
 using Voltline.Platform.Ui;
@@ -42,7 +43,7 @@ public static class MainMenuBuilder
         play.FocusFirst = true;
         // After PLAY AGAIN on a run-over card the scene presses this button itself.
         ctx.Host.CreateObject("PlayAgain").AddComponent(new PlayAgain { play = play, game = game });
-        UiKit.Label(menu, "Controls", "SWIPE OR A/D/W/S, ARROWS", MainMenuLayout.Controls, TypeScale.Caption, colour: Palette.DimText,
-            width: 900f);
+        KeyNamesText.Attach(UiKit.Label(menu, "Controls", "", MainMenuLayout.Controls, TypeScale.Caption, colour: Palette.DimText,
+            width: 900f), KeyHints.Menu);
     }
 }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Voltline.Game.Flow;
+using Voltline.Game.Options;
 using Voltline.Game.Run;
 using Voltline.Game.Ui;
 using Voltline.Platform.Objects;
@@ -41,9 +42,10 @@ public static class PausePanelsBuilder
         UiKit.Button(pauseCard, "BackToMainAfterPause", "LEAVE RUN", new Vector2(0f, -160f), game.BackToMainAfterPause, ButtonStyle.Quiet);
         // Shows and hides the controls card; it is shown the first time the panel opens.
         var controls = UiKit.Panel(pause, "ControlsCard", new Vector2(0f, -560f), new Vector2(900f, 230f));
-        UiKit.Label(controls, "ControlsMove", "SWIPE, A/D/W/S OR ARROWS: TURN, JUMP, ROLL", new Vector2(0f, 60f), TypeScale.Caption, width: 820f);
+        KeyNamesText.Attach(UiKit.Label(controls, "ControlsMove", "", new Vector2(0f, 60f), TypeScale.Caption, width: 820f), KeyHints.PauseMoves);
         UiKit.Label(controls, "ControlsBattery", "DOUBLE TAP OR DOUBLE CLICK: USE A BATTERY", new Vector2(0f, 0f), TypeScale.Caption, width: 820f);
-        UiKit.Label(controls, "ControlsKeys", "P: PAUSE    ESC: QUIT", new Vector2(0f, -60f), TypeScale.Caption, colour: Palette.DimText, width: 820f);
+        KeyNamesText.Attach(UiKit.Label(controls, "ControlsKeys", "", new Vector2(0f, -60f), TypeScale.Caption, colour: Palette.DimText, width: 820f),
+            KeyHints.PauseKeys);
         // The bottom row: CONTROLS here, SETTINGS beside it from the settings step.
         var toggle = UiKit.Button(pauseCard, "ControlsToggle", "CONTROLS", new Vector2(-175f, -320f), static () => { }, ButtonStyle.Quiet,
             new Vector2(330f, 110f), fontSize: TypeScale.Body);

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Voltline.Game.Options;
 using Voltline.Game.Run;
 using Voltline.Game.Tutorial;
 using Voltline.Game.Ui;
@@ -46,11 +47,11 @@ public static class TutorialCourse
         var hints = UiKit.Canvas(host, "TutorialHints", 5);
         var prompts = UiKit.Canvas(host, "TutorialPrompt", 25);
 
-        var left = Hint(hints, "solaDonObj", "SWIPE LEFT", "OR PRESS A / LEFT ARROW", "tutoria0");
-        var right = Hint(hints, "sagaDonObj", "SWIPE RIGHT", "OR PRESS D / RIGHT ARROW", "tutorial");
-        var jump = Hint(hints, "ziplaObj", "SWIPE UP: JUMP", "OR PRESS W / UP ARROW", "tutorial");
-        var roll = Hint(hints, "egilObj", "SWIPE DOWN: ROLL", "OR PRESS S / DOWN ARROW", "tutorial");
-        var tap = Hint(hints, "ciftTikObj", "DOUBLE TAP", "OR PRESS E FOR ENERGY", "tutorial");
+        var left = Hint(hints, "solaDonObj", "SWIPE LEFT", GameAction.LaneLeft, "tutoria0");
+        var right = Hint(hints, "sagaDonObj", "SWIPE RIGHT", GameAction.LaneRight, "tutorial");
+        var jump = Hint(hints, "ziplaObj", "SWIPE UP: JUMP", GameAction.Jump, "tutorial");
+        var roll = Hint(hints, "egilObj", "SWIPE DOWN: ROLL", GameAction.Roll, "tutorial");
+        var tap = Hint(hints, "ciftTikObj", "DOUBLE TAP", GameAction.EnergyItem, "tutorial");
 
         Zone(course, "Tutorial", LeftZoneStart, LeftZoneEnd).AddComponent(new Voltline.Game.Tutorial.Tutorial { solaDonObj = left.Object, myAnimationController = left.Animator });
         Gate(course, "TutorialClose", LeftZoneEnd).AddComponent(new TutorialClose { solaDonObj = left.Object });
@@ -90,7 +91,7 @@ public static class TutorialCourse
         var panel = UiKit.Overlay(prompts, "solaDonPanel", Colour.Black.WithAlpha(0.45f));
         var card = UiKit.Panel(panel, "TurnLeftCard", new Vector2(0f, -30f), new Vector2(900f, 300f), UiKit.Top);
         UiKit.Label(card, "TurnLeftTitle", "TURN LEFT!", new Vector2(0f, 50f), TypeScale.Title, colour: Palette.Amber, width: 860f);
-        UiKit.Label(card, "TurnLeftText", "SWIPE LEFT OR PRESS A / LEFT ARROW TO GO ON", new Vector2(0f, -82f), TypeScale.Caption, width: 860f);
+        KeyNamesText.Attach(UiKit.Label(card, "TurnLeftText", "", new Vector2(0f, -82f), TypeScale.Caption, width: 860f), KeyHints.TurnLeft);
         panel.SetActive(false);
         ctx.TurnLeftPrompt = panel;
         left.Object.AddComponent(new TutorialManager
@@ -103,13 +104,15 @@ public static class TutorialCourse
     private readonly record struct HintParts(SceneObject Object, AnimationController Animator);
 
     /// <summary>A hint card that pulses while its zone's animation bool is true.</summary>
-    private static HintParts Hint(SceneObject canvas, string name, string text, string keys, string boolName)
+    private static HintParts Hint(SceneObject canvas, string name, string text, GameAction keys, string boolName)
     {
         // Under the robot, between the corner buttons (clear of them also at the height of its pulse): the track
         // ahead and its horizon stay clear.
         var hint = UiKit.Panel(canvas, name, new Vector2(0f, 40f), new Vector2(HintWidth, 190f), UiKit.Bottom);
         UiKit.Label(hint, name + "Text", text, new Vector2(0f, 38f), TypeScale.Body, colour: Palette.Cyan, width: HintWidth - 40f);
-        UiKit.Label(hint, name + "Keys", keys, new Vector2(0f, -42f), TypeScale.Caption, colour: Palette.DimText, width: HintWidth - 40f);
+        // Names the bound key (or pad button), remade when the bindings change.
+        var keysLabel = UiKit.Label(hint, name + "Keys", "", new Vector2(0f, -42f), TypeScale.Caption, colour: Palette.DimText, width: HintWidth - 40f);
+        KeyNamesText.Attach(keysLabel, (b, pad) => KeyHints.Hint(b, keys, pad));
         var animator = hint.AddComponent(new AnimationController { DefaultState = "Idle" });
         animator.AddState(new AnimationState("Idle", 1f, loop: true));
         animator.AddState(new AnimationState("Pulse", 0.8f, loop: true));

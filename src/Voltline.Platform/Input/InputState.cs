@@ -83,6 +83,8 @@ public sealed class InputState
 
     /// <summary>A gamepad is plugged in (the first one the window sees).</summary>
     public bool PadConnected { get; private set; }
+    /// <summary>The latest press came from the pad (a button or the stick) rather than a key, the mouse or a touch.</summary>
+    public bool LastFromPad { get; private set; }
     public bool PadPressed(PadButton button) => _padPressed[(int)button];
     public bool PadHeld(PadButton button) => _padHeld[(int)button];
     public bool PadReleased(PadButton button) => _padReleased[(int)button];
@@ -122,7 +124,11 @@ public sealed class InputState
     public void SetKey(Key key, bool down)
     {
         var i = (int)key;
-        if (down && !_held[i]) _pressed[i] = true;
+        if (down && !_held[i])
+        {
+            _pressed[i] = true;
+            LastFromPad = false;
+        }
         if (!down && _held[i]) _released[i] = true;
         _held[i] = down;
     }
@@ -130,7 +136,11 @@ public sealed class InputState
     public void SetMouse(Vector2 position, bool held)
     {
         MousePosition = position;
-        if (held && !MouseHeld) MouseWentDown = true;
+        if (held && !MouseHeld)
+        {
+            MouseWentDown = true;
+            LastFromPad = false;
+        }
         if (!held && MouseHeld) MouseWentUp = true;
         MouseHeld = held;
     }
@@ -140,6 +150,7 @@ public sealed class InputState
     /// <summary>Sets a touch for this frame; a touch with a known id is replaced.</summary>
     public void SetTouch(TouchPoint touch)
     {
+        if (touch.Phase == TouchPhase.Began) LastFromPad = false;
         for (var i = 0; i < _touches.Count; i++)
             if (_touches[i].Id == touch.Id) { _touches[i] = touch; return; }
         _touches.Add(touch);
@@ -161,7 +172,11 @@ public sealed class InputState
     public void SetPadButton(PadButton button, bool down)
     {
         var i = (int)button;
-        if (down && !_padHeld[i]) _padPressed[i] = true;
+        if (down && !_padHeld[i])
+        {
+            _padPressed[i] = true;
+            LastFromPad = true;
+        }
         if (!down && _padHeld[i]) _padReleased[i] = true;
         _padHeld[i] = down;
     }
@@ -185,6 +200,7 @@ public sealed class InputState
         {
             _stickHeld[i] = true;
             _stickPressed[i] = true;
+            LastFromPad = true;
         }
         else if (_stickHeld[i] && travel < StickLetGo) _stickHeld[i] = false;
     }

@@ -7,6 +7,7 @@ using Voltline.Game.Services.Games;
 using Voltline.Game.Services.Screens;
 using Voltline.Game.Ui;
 using Voltline.Platform.Hosting;
+using Voltline.Platform.Input;
 using Voltline.Platform.Objects;
 using Voltline.Platform.Settings;
 using Voltline.Platform.Ui;
@@ -19,7 +20,7 @@ namespace Voltline.Tests.Ui;
 /// </summary>
 public class LayoutTests
 {
-    private static readonly (int Width, int Height)[] Windows = [(480, 800), (600, 1000), (1920, 1080)];
+    internal static readonly (int Width, int Height)[] Windows = [(480, 800), (600, 1000), (1920, 1080)];
     private static readonly string[] SceneNames = [GameScenes.Boot, FlowScenes.FirstContinue, FlowScenes.SecondContinue, FlowScenes.Tutorial];
 
     public static TheoryData<string, int, int> Cases()
@@ -119,6 +120,20 @@ public class LayoutTests
 
     private static SceneObject Named(GameHost host, string name) => Assert.Single(AllNamed(host, name));
 
+    /// <summary>Every object with that component, shown or hidden.</summary>
+    internal static List<SceneObject> AllWith<T>(GameHost host) where T : Component
+    {
+        var found = new List<SceneObject>();
+        foreach (var root in host.Roots) Find(root, found);
+        return found;
+
+        static void Find(SceneObject obj, List<SceneObject> into)
+        {
+            if (obj.GetComponent<T>() is not null) into.Add(obj);
+            foreach (var child in obj.Transform.Children) Find(child.Object, into);
+        }
+    }
+
     /// <summary>Every object of that name, shown or hidden.</summary>
     private static List<SceneObject> AllNamed(GameHost host, string name)
     {
@@ -134,7 +149,7 @@ public class LayoutTests
     }
 
     /// <summary>The scene after its first frame, with the services' own screens built and filled.</summary>
-    private static GameHost Open(string scene, int width, int height)
+    internal static GameHost Open(string scene, int width, int height, Action<SettingsStore>? saved = null, bool lastFromPad = false)
     {
         var store = new SettingsStore();
         store.SetInt(StoreKeys.Activity, 1);
@@ -142,7 +157,14 @@ public class LayoutTests
         store.SetFloat(StoreKeys.Coin, 1234f);
         store.SetInt(StoreKeys.Money, 123456);
         store.SetInt(StoreKeys.Highscore, 1234567);
+        saved?.Invoke(store);
         var host = new GameHost(new HostSetup { Seed = 3, Settings = store });
+        if (lastFromPad)
+        {
+            // A press and its release before the first frame: only the last device is left of it.
+            host.Input.SetPadButton(PadButton.A, true);
+            host.Input.SetPadButton(PadButton.A, false);
+        }
         host.Screen.Width = width;
         host.Screen.Height = height;
         GameScenes.RegisterAll(host.Scenes);
@@ -153,7 +175,7 @@ public class LayoutTests
 
     /// <summary>Each child of a game canvas is a panel: the menu, the shop, the death menu, a hint, the
     /// pause button ... (the services' own screens are checked as they show, see below).</summary>
-    private static IEnumerable<(string, SceneObject[])> Panels(GameHost host)
+    internal static IEnumerable<(string, SceneObject[])> Panels(GameHost host)
     {
         foreach (var root in host.Roots)
         {
