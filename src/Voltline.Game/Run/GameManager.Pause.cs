@@ -48,11 +48,17 @@ public sealed partial class GameManager
         Time.TimeScale = 1f;
     }
 
+    /// <summary>Closes the quit question; the world runs again unless the pause card or the leave question it was
+    /// asked over still holds it (a run going on behind a shown pause card could be lost with no way to steer).</summary>
     public void QuitGamePanelClose()
     {
         QuitGame.SetActive(false);
-        Time.TimeScale = 1f;
+        Time.TimeScale = PausePanel.ActiveSelf || BtmaPausePanel.ActiveSelf ? 0f : 1f;
     }
+
+    /// <summary>The end of a resume wait: the world runs, unless the quit question was opened meanwhile; then it stays
+    /// frozen under it and closing it lets the world go.</summary>
+    private void RunUnlessAsked() => Time.TimeScale = QuitGame.ActiveSelf ? 0f : 1f;
 
     /// <summary>Asks the host to quit (quit hooks run and the store is written after the frame).</summary>
     public void QuitApp()
@@ -79,16 +85,19 @@ public sealed partial class GameManager
         PausePanel.SetActive(false);
         Time.TimeScale = 0f;
         AfterPauseCountDown?.SetActive(true);
+        var waited = false;
         try
         {
             yield return Wait.RealSeconds(AfterPauseSeconds);
             AfterPauseCountDown?.SetActive(false);
+            waited = true;
         }
         finally
         {
             // Also when cut short by a scene change in the frozen seconds: the time scale outlives the scene, and the
             // next scene would open frozen with nothing on it to start the world again.
-            Time.TimeScale = 1f;
+            if (waited) RunUnlessAsked();
+            else Time.TimeScale = 1f;
         }
         score = Settings.GetFloat(StoreKeys.Score);
     }
@@ -99,7 +108,7 @@ public sealed partial class GameManager
         CountDown.SetActive(true);
         yield return Wait.RealSeconds(5f);
         CountDown.SetActive(false);
-        Time.TimeScale = 1f;
+        RunUnlessAsked();
         isGameStarted = true;
         motor!.StartRunning();
         FindComponent<CameraMotor>()!.IsMoving = true;

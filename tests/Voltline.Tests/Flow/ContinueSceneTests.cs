@@ -63,7 +63,7 @@ public class ContinueSceneTests
     }
 
     [Fact]
-    public void The_quit_panel_does_not_stop_the_count_down()
+    public void The_quit_panel_does_not_stop_the_count_down_but_the_run_waits_under_it_until_it_is_answered()
     {
         using var h = FlowScene.Start("Scene_7");
         h.Seconds(3f);
@@ -73,8 +73,14 @@ public class ContinueSceneTests
         Assert.Equal(0f, h.TimeScale);
         h.Seconds(4.1f);
         Assert.True(h.Shown("QuitGame"));
+        Assert.False(h.Shown("CountDown"));
         Assert.True(h.Game.IsGameStarted);
+        Assert.Equal(0f, h.TimeScale);
+        var before = h.Game.Score;
+        h.Click("QuitGamePanelClose");
         Assert.Equal(1f, h.TimeScale);
+        h.Seconds(1f);
+        Assert.True(h.Game.Score > before);
     }
 
     [Fact]

@@ -1,3 +1,4 @@
+using Voltline.Game.Flow;
 using Voltline.Game.Progress;
 using Voltline.Game.Run;
 using Voltline.Game.Scenes;
@@ -13,18 +14,11 @@ public class PauseFlowTests
     {
         using var h = FlowScene.Start();
         h.StartRun();
-        // The pause card stays up over a running world once the quit panel over it is closed, so the run can end
-        // under it and RESUME is still there to press beside the run-over card.
         h.Click("PauseGame");
-        h.Press(Key.Escape);
-        h.Click("QuitGamePanelClose");
-        h.Motor.Crash();
-        h.Seconds(GameManager.OfferDelaySeconds + GameManager.OfferWindowSeconds + 0.5f);
-        Assert.True(h.Shown("DeathMenu") && h.Shown("PausePanel"));
         h.Click("ResumeGame");
         Assert.Equal(0f, h.TimeScale);
-        // MENU within the two frozen seconds: the routine holding the world still goes with the scene.
-        h.Click("LoadScene");
+        // However a scene change comes in the two frozen seconds, the routine holding the world goes with the scene.
+        h.Host.FindComponent<SceneChanger>()!.LoadScene(GameScenes.Boot);
         h.PastLoading();
         Assert.Equal(GameScenes.Boot, h.Host.Scenes.CurrentName);
         h.Seconds(GameManager.AfterPauseSeconds + 1f);
@@ -108,7 +102,7 @@ public class PauseFlowTests
     [Theory]
     [InlineData(false)]
     [InlineData(true)]
-    public void Closing_the_quit_panel_always_lets_the_world_run(bool overLeaveConfirmation)
+    public void Closing_the_quit_panel_over_the_pause_card_or_the_leave_question_keeps_the_world_frozen(bool overLeaveConfirmation)
     {
         using var h = FlowScene.Start();
         h.StartRun();
@@ -119,12 +113,49 @@ public class PauseFlowTests
         Assert.Equal(0f, h.TimeScale);
         h.Click("QuitGamePanelClose");
         Assert.False(h.Shown("QuitGame"));
-        Assert.Equal(1f, h.TimeScale);
-        // The run goes on behind the panel that is still shown.
         Assert.True(h.Shown(overLeaveConfirmation ? "BtmaPausePanel" : "PausePanel"));
+        Assert.Equal(0f, h.TimeScale);
+        var before = h.Game.Score;
+        h.Seconds(1f);
+        Assert.Equal(before, h.Game.Score);
+        // The card's own ways out still work from there.
+        if (overLeaveConfirmation) h.Click("BackToMainAfterPauseStay");
+        h.Click("ResumeGame");
+        h.Seconds(GameManager.AfterPauseSeconds + 0.5f);
+        Assert.Equal(1f, h.TimeScale);
+        Assert.True(h.Game.Score > before);
+    }
+
+    [Fact]
+    public void Closing_the_quit_panel_over_a_running_run_lets_the_world_go_on()
+    {
+        using var h = FlowScene.Start();
+        h.StartRun();
+        h.Press(Key.Escape);
+        Assert.Equal(0f, h.TimeScale);
+        h.Click("QuitGamePanelClose");
+        Assert.Equal(1f, h.TimeScale);
         var before = h.Game.Score;
         h.Seconds(1f);
         Assert.True(h.Game.Score > before + 2f);
+    }
+
+    [Fact]
+    public void A_quit_question_asked_in_the_frozen_seconds_after_resume_holds_the_world_until_it_is_answered()
+    {
+        using var h = FlowScene.Start();
+        h.StartRun();
+        h.Click("PauseGame");
+        h.Click("ResumeGame");
+        h.Press(Key.Escape);
+        Assert.True(h.Shown("QuitGame"));
+        h.Seconds(GameManager.AfterPauseSeconds + 1f);
+        Assert.Equal(0f, h.TimeScale);
+        var before = h.Game.Score;
+        h.Click("QuitGamePanelClose");
+        Assert.Equal(1f, h.TimeScale);
+        h.Seconds(1f);
+        Assert.True(h.Game.Score > before);
     }
 
     [Fact]
