@@ -20,14 +20,16 @@ public static class SettingsBuilder
     private const float LabelX = -250f;
     private const float ControlX = 250f;
     private static readonly Vector2 PageSize = new(1000f, 1120f);
+    private const float CardY = 80f;
 
     public static void Build(RunSceneContext ctx)
     {
         var host = ctx.Host;
         var canvas = UiKit.Canvas(host, "SettingsCanvas", SortOrder);
         var panel = UiKit.Modal(canvas, "SettingsPanel", Colour.Black.WithAlpha(0.6f));
-        var card = UiKit.Solid(UiKit.Panel(panel, "SettingsCard", Vector2.Zero, new Vector2(1000f, 1760f)));
-        UiKit.Label(card, "SettingsTitle", "SETTINGS", new Vector2(0f, 780f), TypeScale.Title, colour: Palette.Cyan, width: 900f);
+        // Raised off the bottom edge: the mute switch in the corner stays in sight beside the BACK button.
+        var card = UiKit.Solid(UiKit.Panel(panel, "SettingsCard", new Vector2(0f, CardY), new Vector2(1060f, 1720f)));
+        UiKit.Label(card, "SettingsTitle", "SETTINGS", new Vector2(0f, 760f), TypeScale.Title, colour: Palette.Cyan, width: 900f);
 
         var screen = host.CreateObject("Settings").AddComponent(new SettingsScreen { previewFx = GameSounds.Coin, tabColour = Palette.Cyan, quietColour = Palette.Grey });
         screen.panel = panel;
@@ -38,14 +40,14 @@ public static class SettingsBuilder
         for (var i = 0; i < tabs.Length; i++)
         {
             var page = i;
-            screen.tabs[i] = UiKit.Button(card, "SettingsTab" + tabs[i], tabs[i], new Vector2(-363f + 242f * i, 640f), () => screen.ShowPage(page),
-                ButtonStyle.Quiet, new Vector2(230f, 100f), fontSize: TypeScale.Caption);
+            screen.tabs[i] = UiKit.Button(card, "SettingsTab" + tabs[i], tabs[i], new Vector2(-384f + 256f * i, 620f), () => screen.ShowPage(page),
+                ButtonStyle.Quiet, new Vector2(250f, 100f), fontSize: TypeScale.Caption);
         }
         // Each page is its own clear card over the middle of the settings card, in front of the dimmer.
         for (var i = 0; i < tabs.Length; i++)
         {
             var page = canvas.CreateChild("Settings" + tabs[i] + "Page");
-            UiKit.Rect(page, Vector2.Zero, PageSize);
+            UiKit.Rect(page, new Vector2(0f, CardY - 20f), PageSize);
             page.AddComponent(new UiImage { Colour = Colour.Clear, Shape = ImageShape.Rectangle });
             page.SetActive(false);
             screen.pages[i] = page;
@@ -56,7 +58,7 @@ public static class SettingsBuilder
         BuildComfort(screen, screen.pages[2]);
         BuildControls(screen, screen.pages[3]);
 
-        screen.status = UiKit.Label(card, "SettingsStatus", "", new Vector2(0f, -620f), TypeScale.Caption, colour: Palette.Amber, width: 940f);
+        screen.status = UiKit.Label(card, "SettingsStatus", "", new Vector2(0f, -640f), TypeScale.Caption, colour: Palette.Amber, width: 940f);
         var back = UiKit.Button(card, "SettingsBack", "BACK", new Vector2(0f, -760f), screen.Close, size: new Vector2(440f, 120f),
             fontSize: TypeScale.Body);
         back.IsBack = true;

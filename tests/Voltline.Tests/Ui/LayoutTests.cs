@@ -118,7 +118,7 @@ public class LayoutTests
         Assert.DoesNotContain(layout.Faults, f => f.Contains("CLEAR OF EVERYTHING"));
     }
 
-    private static SceneObject Named(GameHost host, string name) => Assert.Single(AllNamed(host, name));
+    internal static SceneObject Named(GameHost host, string name) => Assert.Single(AllNamed(host, name));
 
     /// <summary>Every object with that component, shown or hidden.</summary>
     internal static List<SceneObject> AllWith<T>(GameHost host) where T : Component
