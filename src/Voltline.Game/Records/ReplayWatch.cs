@@ -29,6 +29,7 @@ public sealed class ReplayWatch : Component
     private string _menuScene = "";
     private float _overFor;
     private bool _stopped;
+    private string? _clickMissed;
 
     /// <summary>Whether a replay is being watched now (run scenes then record nothing).</summary>
     public static bool IsWatching(GameHost host)
@@ -96,6 +97,8 @@ public sealed class ReplayWatch : Component
         // The scene loads at the start of the next frame: that frame is the replay's frame 0.
         _input = new WatchInput(new ReplayInput(script), Time.FrameCount + 1, _live, script.Events.Count == 0 ? 0 : script.Events[^1].Frame);
         Host.InputSource = _input;
+        // A replay that no longer matches the scenes ends the watching, not the game.
+        Host.Ui.ClickMissed = reason => _clickMissed ??= reason;
         Host.RequestedStep = header.Step;
         RunTape.For(Host).Stop();
         if (header.StartsRun) PlayAgain.Request();
@@ -107,6 +110,12 @@ public sealed class ReplayWatch : Component
     protected override void OnFrame()
     {
         if (_stopped) return;
+        if (_clickMissed is { } missed)
+        {
+            Log.Warning($"the replay being watched no longer matches the game ({missed}); back to the menu");
+            Stop();
+            return;
+        }
         if (_input.StopAsked)
         {
             Stop();
@@ -141,6 +150,7 @@ public sealed class ReplayWatch : Component
         store.ReplaceAll(_own);
         store.SavingHeld = false;
         if (Host.InputSource == _input) Host.InputSource = _live;
+        Host.Ui.ClickMissed = null;
         Host.RequestedStep = null;
     }
 

@@ -23,6 +23,10 @@ public sealed partial class UiSystem
 
     internal UiSystem(GameHost host) => _host = host;
 
+    /// <summary>Where a replayed click that lands on nothing goes instead of stopping the run: a replay played
+    /// inside the game (watching one) ends itself and the game goes on.</summary>
+    public Action<string>? ClickMissed { get; set; }
+
     /// <summary>The button the pointer is over, if any.</summary>
     public UiButton? Hovered => _hovered;
 
@@ -135,7 +139,9 @@ public sealed partial class UiSystem
             var why = candidates == 0 ? $"no active interactable button named '{name}'"
                 : cover is not null ? $"'{name}' is covered by '{cover.Object.Name}', which takes a click there"
                 : offScreen ? $"'{name}' lies outside the window" : $"'{name}' has no area a pointer could press";
-            _host.Stop(LogText.Cut($"frame {_host.Clock.FrameCount}: click {name}: {why}"), 3);
+            var reason = LogText.Cut($"frame {_host.Clock.FrameCount}: click {name}: {why}");
+            if (ClickMissed is { } missed) missed(reason);
+            else _host.Stop(reason, 3);
             return false;
         }
         SafeClick(best);

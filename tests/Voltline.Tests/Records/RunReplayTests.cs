@@ -143,6 +143,38 @@ public class RunReplayTests
         Assert.True(host.FaultCount == 0, string.Join("\n", host.Log.Lines));
     }
 
+    [Fact]
+    public void A_watched_replay_whose_click_lands_on_nothing_ends_the_watching_and_the_game_plays_on()
+    {
+        using var dir = new TempDir();
+        var pilot = new Autopilot(Step);
+        using var host = Session(dir.Path, seed: 9, pilot);
+        PlayToRunOver(host, pilot, steerSeconds: 4f);
+        var bestFile = Path.Combine(dir.Path, RunTape.Folder, RunTape.BestFileName);
+        // A hand-edited best replay: a click on a button the game does not have, early in the run.
+        var lines = File.ReadAllLines(bestFile).ToList();
+        var firstEvent = lines.FindIndex(l => l.Length > 0 && char.IsDigit(l[0]));
+        lines.Insert(firstEvent, "0 click NoSuchButton");
+        File.WriteAllLines(bestFile, lines);
+
+        Assert.True(host.Ui.ClickByName("LoadScene"));
+        host.RunFrame(Step);
+        SceneHarness.PastLoading(host);
+        var own = host.Settings.Snapshot();
+        Assert.True(host.Ui.ClickByName("WatchBest"));
+        for (var i = 0; i < 10 && (ReplayWatch.IsWatching(host) || i < 2); i++) host.RunFrame(Step);
+
+        Assert.False(ReplayWatch.IsWatching(host));
+        Assert.Null(host.StopReason);
+        Assert.Single(host.Log.Lines, l => l.Contains("no longer matches the game", StringComparison.Ordinal) && l.Contains("NoSuchButton", StringComparison.Ordinal));
+        SceneHarness.PastLoading(host);
+        Assert.Equal(GameScenes.Boot, host.Scenes.CurrentName);
+        Assert.Equal(own, host.Settings.Snapshot());
+        // Back on the menu, a scripted click that lands on nothing stops a run as before.
+        Assert.False(host.Ui.ClickByName("NoSuchButton"));
+        Assert.Equal(3, host.StopExitCode);
+    }
+
     [Theory]
     [InlineData("voltline-replay 3\nseed 1\n0 key-down A\n", "another version of Voltline", "OTHER VERSION")]
     [InlineData("voltline-replay 2\nseed 1\nstep 0.0166\nscene Scene_2\n0 jump\n", "unknown event 'jump'", "CANNOT BE READ")]
