@@ -65,8 +65,9 @@ public sealed class PickupModels
         // A U opening upwards: red half and blue half joined at the bottom, bright steel tips.
         ModelShapes.Box(shoe, Palette.Red, new Vector3(0.2f, 0.55f, 0.2f), new Vector3(-0.24f, 0.05f, 0f), 0.3f);
         ModelShapes.Box(shoe, Palette.MagnetBlue, new Vector3(0.2f, 0.55f, 0.2f), new Vector3(0.24f, 0.05f, 0f), 0.3f);
-        ModelShapes.Box(shoe, Palette.Red, new Vector3(0.28f, 0.2f, 0.2f), new Vector3(-0.1f, -0.28f, 0f), 0.3f);
-        ModelShapes.Box(shoe, Palette.MagnetBlue, new Vector3(0.28f, 0.2f, 0.2f), new Vector3(0.1f, -0.28f, 0f), 0.3f);
+        // The halves of the bottom meet at the middle rather than overlap, so their faces never share a plane.
+        ModelShapes.Box(shoe, Palette.Red, new Vector3(0.24f, 0.2f, 0.2f), new Vector3(-0.12f, -0.28f, 0f), 0.3f);
+        ModelShapes.Box(shoe, Palette.MagnetBlue, new Vector3(0.24f, 0.2f, 0.2f), new Vector3(0.12f, -0.28f, 0f), 0.3f);
         ModelShapes.Box(shoe, Palette.BrightSteel, new Vector3(0.22f, 0.14f, 0.22f), new Vector3(-0.24f, 0.39f, 0f), 0.6f);
         ModelShapes.Box(shoe, Palette.BrightSteel, new Vector3(0.22f, 0.14f, 0.22f), new Vector3(0.24f, 0.39f, 0f), 0.6f);
         ShadowSpots.Add(magnet, localPosition.Y, new Vector2(0.8f, 0.5f), 0.4f);

@@ -50,9 +50,10 @@ public static class TileTemplates
         // Between the lanes and along both edges.
         foreach (var x in new[] { -laneOffset * 0.5f, laneOffset * 0.5f, -half + 0.15f, half - 0.15f })
             ModelShapes.Box(lines, Palette.Cyan, new Vector3(0.07f, 0.02f, Length), new Vector3(x, 0.011f, Length * 0.5f), 1f);
-        // Dashes across the track every 25 units give a sense of speed.
+        // Dashes across the track every 25 units give a sense of speed. They lie a little lower and thinner than
+        // the lane lines they cross, and than the posts standing on them, so no two faces share a plane.
         for (var z = 12.5f; z < Length; z += 25f)
-            ModelShapes.Box(lines, Palette.Cyan.WithAlpha(0.6f), new Vector3(half * 2f - 0.6f, 0.02f, 0.12f), new Vector3(0f, 0.011f, z), 0.6f);
+            ModelShapes.Box(lines, Palette.Cyan.WithAlpha(0.6f), new Vector3(half * 2f - 0.6f, 0.014f, 0.1f), new Vector3(0f, 0.009f, z), 0.6f);
     }
 
     private static void BuildWalls(SceneObject tile, float half, int index)

@@ -166,8 +166,10 @@ public static class TrackContentBuilder
         var size = new Vector3(RailWidth, RailHeight, length);
         rail.AddComponent(new BoxCollider { Center = new Vector3(0f, RailHeight * 0.5f, 0f), Size = size });
         ModelShapes.Box(rail, Palette.Steel, size, new Vector3(0f, RailHeight * 0.5f, 0f));
-        ModelShapes.Box(rail, Palette.Cyan, new Vector3(RailWidth + 0.02f, 0.06f, length), new Vector3(0f, RailHeight - 0.03f, 0f), 1f);
-        ModelShapes.Box(rail, Palette.HazardYellow, new Vector3(RailWidth + 0.03f, RailHeight, 0.2f), new Vector3(0f, RailHeight * 0.5f, -length * 0.5f + 0.1f), 0.5f);
+        // The glowing strip stands a little proud of the steel's top and short of its ends, and the yellow cap
+        // proud of both: faces in one plane would stripe each other.
+        ModelShapes.Box(rail, Palette.Cyan, new Vector3(RailWidth + 0.02f, 0.06f, length - 0.02f), new Vector3(0f, RailHeight - 0.02f, 0f), 1f);
+        ModelShapes.Box(rail, Palette.HazardYellow, new Vector3(RailWidth + 0.03f, RailHeight + 0.015f, 0.2f), new Vector3(0f, (RailHeight + 0.025f) * 0.5f, -length * 0.5f + 0.09f), 0.5f);
     }
 
     private static void BuildBattery(SceneObject tile, Vector3 at, ObjectTemplate burst, SoundClip chime)

@@ -72,7 +72,8 @@ public static class TrackPropsBuilder
         for (var z = 10f; z < TileSet.TileLength; z += 30f)
             foreach (var side in new[] { -1f, 1f })
             {
-                var lamp = group.CreateChild("PylonLamp", new Vector3(side * (half + 4f) - side * 1.8f, 12.7f, z));
+                // Hung a little lower than the cable's underside, which would otherwise share the lamp's.
+                var lamp = group.CreateChild("PylonLamp", new Vector3(side * (half + 4f) - side * 1.8f, 12.68f, z));
                 var shape = ModelShapes.Box(lamp, Palette.Cyan, new Vector3(0.25f, 0.25f, 0.25f), Vector3.Zero, 1f);
                 lamp.AddComponent(new BlinkLight
                 {

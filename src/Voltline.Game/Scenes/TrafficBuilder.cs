@@ -64,9 +64,10 @@ public static class TrafficBuilder
         ModelShapes.Box(look, Palette.HazardYellow, new Vector3(CartWidth, 0.85f, CartLength), new Vector3(0f, 0.6f, 0f));
         ModelShapes.Box(look, Palette.CabGrey, new Vector3(CartWidth - 0.1f, 0.75f, 1.5f), new Vector3(0f, 1.4f, 0.45f));
         ModelShapes.Box(look, Palette.Glass, new Vector3(CartWidth - 0.3f, 0.45f, 0.04f), new Vector3(0f, 1.45f, 0.45f - 0.76f), 0.5f);
-        // Black and yellow bumper across the nose.
+        // Black and yellow bumper across the nose, a touch wider than the body so their sides never share a plane.
+        const float bumper = (CartWidth + 0.02f) / 5f;
         for (var i = -2; i <= 2; i++)
-            ModelShapes.Box(look, i % 2 == 0 ? Palette.Stripe : Palette.HazardYellow, new Vector3(CartWidth / 5f, 0.22f, 0.12f), new Vector3(i * CartWidth / 5f, 0.32f, front - 0.05f));
+            ModelShapes.Box(look, i % 2 == 0 ? Palette.Stripe : Palette.HazardYellow, new Vector3(bumper, 0.22f, 0.12f), new Vector3(i * bumper, 0.32f, front - 0.05f));
         foreach (var x in new[] { -0.45f, 0.45f })
         {
             ModelShapes.Box(look, Palette.Headlight, new Vector3(0.32f, 0.2f, 0.06f), new Vector3(x, 0.72f, front - 0.02f), 1f);
