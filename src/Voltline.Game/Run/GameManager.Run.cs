@@ -16,6 +16,9 @@ public sealed partial class GameManager
     protected override void OnCreated()
     {
         Instance = this;
+        // Every scene opens with its world running: the time scale outlives a scene, and one left at 0 by a frozen
+        // moment the last scene cut short would hold this one with nothing on it to let it go.
+        Time.TimeScale = 1f;
         modifierScore = 1f;
         motor = FindWithTag("Player")!.GetComponent<PlayerMotor1>();
         ShowMultiplier();

@@ -28,6 +28,26 @@ public class PauseFlowTests
         Assert.True(h.Motor.isRunning);
     }
 
+    [Theory]
+    [InlineData(GameScenes.Boot)]
+    [InlineData(FlowScenes.FirstContinue)]
+    [InlineData(FlowScenes.SecondContinue)]
+    [InlineData(FlowScenes.Tutorial)]
+    public void A_scene_opened_while_the_last_one_was_frozen_opens_with_its_world_running(string scene)
+    {
+        using var h = FlowScene.Start();
+        h.StartRun();
+        h.Click("PauseGame");
+        Assert.Equal(0f, h.TimeScale);
+        // However the change comes while frozen, the next scene is not held by the last one's time scale.
+        h.Host.Scenes.Load(scene);
+        h.Frames(2);
+        Assert.Equal(scene, h.Host.Scenes.CurrentName);
+        Assert.Equal(1f, h.TimeScale);
+        h.PastLoading();
+        h.AssertNoFaults();
+    }
+
     [Fact]
     public void Pause_freezes_the_world_and_the_score_but_keeps_storing_it()
     {
