@@ -8,7 +8,7 @@ using Voltline.Platform.Ui;
 namespace Voltline.Game.Scenes;
 
 /// <summary>The living track: the traffic tiles' carts, the moving props beside the track, and the "+6" that rises
-/// under the energy bar when a battery is taken.</summary>
+/// under the low-battery warning's place when a battery is taken.</summary>
 public static class LivingTrackBuilder
 {
     public static void Build(RunSceneContext ctx)
@@ -28,7 +28,9 @@ public static class LivingTrackBuilder
 
     private static ObjectTemplate EnergyNotice() => new("EnergyGainText", root =>
     {
-        var rect = UiKit.Rect(root, new Vector2(0f, -300f), new Vector2(300f, 80f), UiKit.Top);
+        // The warning's bottom edge is at -316: the rise (70) ends with the same clear gap (20) the warning keeps
+        // under the energy bar, so a battery taken while the warning shows never crosses it.
+        var rect = UiKit.Rect(root, new Vector2(0f, -446f), new Vector2(300f, 80f), UiKit.Top);
         var label = root.AddComponent(new TextLabel { FontSize = TypeScale.Heading, Colour = Palette.Green, Outline = true, Bold = true });
         label.Text = "+" + (PlayerMotor1.SECOND_SCORE_AMOUNT + 1).ToString(System.Globalization.CultureInfo.InvariantCulture);
         root.AddComponent(new RisingText { label = label, rect = rect, seconds = 1f });

@@ -90,7 +90,8 @@ public static class ShopBuilder
         UiKit.Icon(button.Object, "EnergyUpIcon", UiIcon.Battery, new Vector2(-20f, 15f), 100f, Palette.TextColour);
         wallet.toplamEnergyObje2 = UiKit.Label(button.Object, "toplamEnergyObje2", "0", new Vector2(40f, -52f), TypeScale.Body,
             align: TextAlign.Right, width: 80f);
-        wallet.noItemText = Message(hud, "noItemText", "NO ENERGY ITEMS", new Vector2(0f, -400f), UiKit.Top);
+        // Under the battery notice's band, so both can show at once.
+        wallet.noItemText = Message(hud, "noItemText", "NO ENERGY ITEMS", new Vector2(0f, -560f), UiKit.Top);
     }
 
     /// <summary>Reached from the continue offer: spend one wrench or three to continue the run.</summary>
