@@ -16,25 +16,25 @@ internal static class UiIcons
     {
         [UiIcon.Coin] = static (c, s, col, dark, colour) =>
         {
-            Raylib.DrawCircleV(c, s * 0.48f, dark);
-            Raylib.DrawCircleV(c, s * 0.42f, col);
-            Raylib.DrawRing(c, s * 0.26f, s * 0.32f, 0, 360, 32, dark);
+            SmoothShapes.FillCircle(c, s * 0.48f, dark);
+            SmoothShapes.FillCircle(c, s * 0.42f, col);
+            SmoothShapes.Ring(c, s * 0.26f, s * 0.32f, dark);
         },
         [UiIcon.Battery] = static (c, s, col, dark, colour) =>
         {
-            Raylib.DrawRectangleRounded(R(c, s * 0.5f, s * 0.86f, 0, s * 0.06f), 0.25f, 6, col);
+            SmoothShapes.FillRounded(R(c, s * 0.5f, s * 0.86f, 0, s * 0.06f), 0.25f, col);
             Raylib.DrawRectangleRec(R(c, s * 0.22f, s * 0.1f, 0, -s * 0.44f), col);
             Raylib.DrawRectangleRec(R(c, s * 0.34f, s * 0.22f, 0, s * 0.28f), dark);
         },
         [UiIcon.Wrench] = static (c, s, col, dark, colour) =>
         {
             DrawLine(c + new Vector2(-s * 0.3f, s * 0.3f), c + new Vector2(s * 0.18f, -s * 0.18f), s * 0.16f, col);
-            Raylib.DrawRing(c + new Vector2(s * 0.22f, -s * 0.22f), s * 0.1f, s * 0.24f, -45, 225, 20, col);
+            SmoothShapes.Arc(c + new Vector2(s * 0.22f, -s * 0.22f), s * 0.1f, s * 0.24f, -45, 225, col);
         },
         [UiIcon.Pause] = static (c, s, col, dark, colour) =>
         {
-            Raylib.DrawRectangleRounded(R(c, s * 0.2f, s * 0.7f, -s * 0.17f, 0), 0.4f, 6, col);
-            Raylib.DrawRectangleRounded(R(c, s * 0.2f, s * 0.7f, s * 0.17f, 0), 0.4f, 6, col);
+            SmoothShapes.FillRounded(R(c, s * 0.2f, s * 0.7f, -s * 0.17f, 0), 0.4f, col);
+            SmoothShapes.FillRounded(R(c, s * 0.2f, s * 0.7f, s * 0.17f, 0), 0.4f, col);
         },
         [UiIcon.Play] = static (c, s, col, dark, colour) =>
         {
@@ -57,7 +57,7 @@ internal static class UiIcons
         },
         [UiIcon.Magnet] = static (c, s, col, dark, colour) =>
         {
-            Raylib.DrawRing(c + new Vector2(0, s * 0.05f), s * 0.16f, s * 0.4f, 0, 180, 20, col);
+            SmoothShapes.Arc(c + new Vector2(0, s * 0.05f), s * 0.16f, s * 0.4f, 0, 180, col);
             Raylib.DrawRectangleRec(R(c, s * 0.24f, s * 0.3f, -s * 0.28f, -s * 0.1f), col);
             Raylib.DrawRectangleRec(R(c, s * 0.24f, s * 0.3f, s * 0.28f, -s * 0.1f), col);
             Raylib.DrawRectangleRec(R(c, s * 0.24f, s * 0.1f, -s * 0.28f, -s * 0.3f), DefaultColours.MagnetTips.ToRaylib());
@@ -99,8 +99,8 @@ internal static class UiIcons
         Tri(c + new Vector2(-s * 0.18f, 0), c + new Vector2(s * 0.08f, s * 0.36f), c + new Vector2(s * 0.08f, -s * 0.36f), col);
         if (on)
         {
-            Raylib.DrawRing(c + new Vector2(s * 0.06f, 0), s * 0.2f, s * 0.27f, -50, 50, 12, col);
-            Raylib.DrawRing(c + new Vector2(s * 0.06f, 0), s * 0.34f, s * 0.41f, -50, 50, 12, col);
+            SmoothShapes.Arc(c + new Vector2(s * 0.06f, 0), s * 0.2f, s * 0.27f, -50, 50, col);
+            SmoothShapes.Arc(c + new Vector2(s * 0.06f, 0), s * 0.34f, s * 0.41f, -50, 50, col);
         }
         else
         {
@@ -116,13 +116,13 @@ internal static class UiIcons
         var wood = DefaultColours.ChestWood.WithAlpha(metal.A).ToRaylib();
         var lid = DefaultColours.ChestLid.WithAlpha(metal.A).ToRaylib();
         var band = metal.ToRaylib();
-        Raylib.DrawRectangleRounded(R(c, s * 0.96f, s * 0.8f, 0, s * 0.02f), 0.3f, 8, outline);
-        Raylib.DrawRectangleRounded(R(c, s * 0.86f, s * 0.34f, 0, -s * 0.18f), 0.6f, 8, lid);
+        SmoothShapes.FillRounded(R(c, s * 0.96f, s * 0.8f, 0, s * 0.02f), 0.3f, outline);
+        SmoothShapes.FillRounded(R(c, s * 0.86f, s * 0.34f, 0, -s * 0.18f), 0.6f, lid);
         Raylib.DrawRectangleRec(R(c, s * 0.86f, s * 0.36f, 0, s * 0.19f), wood);
         Raylib.DrawRectangleRec(R(c, s * 0.86f, s * 0.05f, 0, -s * 0.02f), outline);
         Raylib.DrawRectangleRec(R(c, s * 0.1f, s * 0.7f, -s * 0.26f, 0), band);
         Raylib.DrawRectangleRec(R(c, s * 0.1f, s * 0.7f, s * 0.26f, 0), band);
-        Raylib.DrawRectangleRounded(R(c, s * 0.18f, s * 0.22f, 0, s * 0.02f), 0.3f, 6, band);
+        SmoothShapes.FillRounded(R(c, s * 0.18f, s * 0.22f, 0, s * 0.02f), 0.3f, band);
         Raylib.DrawRectangleRec(R(c, s * 0.05f, s * 0.1f, 0, s * 0.04f), outline);
     }
 
@@ -140,8 +140,8 @@ internal static class UiIcons
     private static void DrawLine(Vector2 a, Vector2 b, float thick, Color col)
     {
         Raylib.DrawLineEx(a, b, thick, col);
-        Raylib.DrawCircleV(a, thick / 2, col);
-        Raylib.DrawCircleV(b, thick / 2, col);
+        SmoothShapes.FillCircle(a, thick / 2, col);
+        SmoothShapes.FillCircle(b, thick / 2, col);
     }
 
     private static void DrawStar(Vector2 c, float r, Color col)

@@ -124,10 +124,10 @@ internal sealed unsafe class UiPainter : IDisposable
                 Raylib.DrawRectangleRec(box, c);
                 break;
             case ImageShape.Circle:
-                Raylib.DrawCircleV(new Vector2(box.X + box.Width / 2, box.Y + box.Height / 2), MathF.Min(box.Width, box.Height) / 2, c);
+                SmoothShapes.FillCircle(new Vector2(box.X + box.Width / 2, box.Y + box.Height / 2), MathF.Min(box.Width, box.Height) / 2, c);
                 break;
             default:
-                Raylib.DrawRectangleRounded(box, Math.Clamp(roundness * 2f, 0f, 1f), 10, c);
+                SmoothShapes.FillRounded(box, Math.Clamp(roundness * 2f, 0f, 1f), c);
                 break;
         }
     }
@@ -140,10 +140,10 @@ internal sealed unsafe class UiPainter : IDisposable
         {
             var thickness = MathF.Max(1.5f, 4f * pixelsPerUnit);
             if (image.Shape == ImageShape.Circle)
-                Raylib.DrawRing(new Vector2(box.X + box.Width / 2, box.Y + box.Height / 2),
-                    MathF.Min(box.Width, box.Height) / 2 - thickness, MathF.Min(box.Width, box.Height) / 2, 0, 360, 36, border.ToRaylib());
+                SmoothShapes.Ring(new Vector2(box.X + box.Width / 2, box.Y + box.Height / 2),
+                    MathF.Min(box.Width, box.Height) / 2 - thickness, MathF.Min(box.Width, box.Height) / 2, border.ToRaylib());
             else
-                Raylib.DrawRectangleRoundedLinesEx(box, image.Shape == ImageShape.Rectangle ? 0f : Math.Clamp(image.Roundness * 2f, 0f, 1f), 10, thickness, border.ToRaylib());
+                SmoothShapes.OutlineRounded(box, image.Shape == ImageShape.Rectangle ? 0f : Math.Clamp(image.Roundness * 2f, 0f, 1f), thickness, border.ToRaylib());
         }
     }
 
@@ -162,8 +162,8 @@ internal sealed unsafe class UiPainter : IDisposable
         var face = ButtonLooks.FaceColour(button);
         // A darker lip under the face gives the button some body.
         var lip = box with { Y = box.Y + box.Height * 0.06f };
-        Raylib.DrawRectangleRounded(lip, 0.45f, 10, face.Scaled(0.6f).ToRaylib());
-        Raylib.DrawRectangleRounded(box with { Height = box.Height * 0.96f }, 0.45f, 10, face.ToRaylib());
+        SmoothShapes.FillRounded(lip, 0.45f, face.Scaled(0.6f).ToRaylib());
+        SmoothShapes.FillRounded(box with { Height = box.Height * 0.96f }, 0.45f, face.ToRaylib());
     }
 
     /// <summary>The keyboard and gamepad focus: a bright ring just outside the button.</summary>
@@ -171,14 +171,14 @@ internal sealed unsafe class UiPainter : IDisposable
     {
         var t = MathF.Max(2f, MathF.Min(box.Width, box.Height) * 0.05f);
         var ring = new Rectangle(box.X - t * 1.5f, box.Y - t * 1.5f, box.Width + t * 3f, box.Height + t * 3f);
-        Raylib.DrawRectangleRoundedLinesEx(ring, 0.9f, 12, t, DefaultColours.FocusRing.ToRaylib());
+        SmoothShapes.OutlineRounded(ring, 0.9f, t, DefaultColours.FocusRing.ToRaylib());
     }
 
     private void DrawField(TextInputField field, Rectangle box)
     {
-        Raylib.DrawRectangleRounded(box, 0.35f, 10, field.Background.ToRaylib());
+        SmoothShapes.FillRounded(box, 0.35f, field.Background.ToRaylib());
         var border = field.Focused ? field.FocusedBorder : field.Border;
-        Raylib.DrawRectangleRoundedLinesEx(box, 0.35f, 10, MathF.Max(1.5f, box.Height * 0.04f), border.ToRaylib());
+        SmoothShapes.OutlineRounded(box, 0.35f, MathF.Max(1.5f, box.Height * 0.04f), border.ToRaylib());
         var empty = field.Text.Length == 0;
         var inner = new Rectangle(box.X + box.Height * 0.3f, box.Y, box.Width - box.Height * 0.6f, box.Height);
         var size = box.Height * 0.5f;
