@@ -1,6 +1,7 @@
 using Voltline.Cli;
 using Voltline.Desktop;
 using Voltline.Desktop.Bench;
+using Voltline.Desktop.Window;
 using Voltline.Game.Progress;
 using Voltline.Game.Run;
 using Voltline.Game.Scenes;
@@ -20,6 +21,8 @@ namespace Voltline;
 public static class Program
 {
     public const int ExitUsage = 2;
+    /// <summary>Two threads compile the code before the window is open; four were no faster.</summary>
+    private const int WarmupThreads = 2;
 
     public static int Main(string[] args)
     {
@@ -66,6 +69,8 @@ public static class Program
             return ExitUsage;
         }
 
+        // The window takes a while to open: the game's code is compiled meanwhile, not in its first frame.
+        if (!options.Headless) CodeWarmup.Start(typeof(Program).Assembly, WarmupThreads);
         return Launch(options, replay, scene);
     }
 
