@@ -1,11 +1,11 @@
 using System.Globalization;
+using Voltline.Game.Progress;
 using Voltline.Game.Run;
 using Voltline.Game.Scenes;
 using Voltline.Game.Services;
 using Voltline.Platform.Audio;
 using Voltline.Platform.Hosting;
 using Voltline.Platform.Settings;
-using Voltline.Platform.Ui;
 using Voltline.WindowBench;
 
 namespace Voltline.Bench;
@@ -21,14 +21,19 @@ public static class RunAtCap
 
     public static int Run(double minutes)
     {
-        using var host = new GameHost(new HostSetup { Seed = 1, Settings = new SettingsStore(), Audio = new SilentAudio(keepRecord: false) });
+        // A player who has been through the tutorial: no invitation in front of PLAY.
+        var store = new SettingsStore();
+        store.SetInt(StoreKeys.Activity, 0);
+        using var host = new GameHost(new HostSetup { Seed = 1, Settings = store, Audio = new SilentAudio(keepRecord: false) });
         OnlineServices.Configure(host, new ServiceOptions { Offline = true });
         GameScenes.RegisterAll(host.Scenes);
         host.Scenes.LoadNow(GameScenes.Boot);
-        host.RunFrame(Step);
-        if (host.FindObjectNamed("PlayGame")?.GetComponent<UiButton>() is not { } play || !play.Click())
+        // PLAY once the loading overlays have gone, as a player presses it: under them the run does not lay its track.
+        var game = GameManager.Instance!;
+        for (var i = 0; i < 1000 && (game.LoadingPanel.ActiveSelf || game.MainSceneEntry.ActiveSelf); i++) host.RunFrame(Step);
+        if (!host.Ui.ClickByName("PlayGame"))
         {
-            Console.Error.WriteLine("no play button");
+            Console.Error.WriteLine($"no play button to press: {host.StopReason}");
             return 1;
         }
         var harmless = new Harmless();
@@ -62,6 +67,7 @@ public static class RunAtCap
             $"run at the cap ({motor.FwdSpeed:0.#} of {motor.maxSpeed:0.#}, reached after {warm} frames): {frames} frames of {Step * 1000:0.##} ms, " +
             $"bytes per frame median {bytes[(frames - 1) / 2]}, max {bytes[^1]}, mean {total / (double)frames:0.0}, frames over 1 KB {over}; " +
             $"copies built {built - builtBefore}, reused {reused - reusedBefore}; still running {motor.isRunning}; faults {host.FaultCount}"));
-        return motor.isRunning && host.FaultCount == 0 ? 0 : 1;
+        // A run that laid no tile while measured measured nothing.
+        return motor.isRunning && host.FaultCount == 0 && reused > reusedBefore ? 0 : 1;
     }
 }
