@@ -51,7 +51,7 @@ public class SightLineTests
     [InlineData(RunnerBuilder.StartSpeed)]
     [InlineData(24f)]
     [InlineData(RunnerBuilder.SpeedCap)]
-    public void Every_obstacle_is_readable_at_least_one_and_a_half_seconds_before_the_runner_reaches_it(float speed)
+    public void Every_obstacle_is_readable_at_least_the_reaction_time_before_the_runner_reaches_it(float speed)
     {
         Assert.Equal(9f, RunnerBuilder.StartSpeed);
         Assert.Equal(40f, RunnerBuilder.SpeedCap);
