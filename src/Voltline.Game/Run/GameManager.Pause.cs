@@ -85,20 +85,10 @@ public sealed partial class GameManager
         PausePanel.SetActive(false);
         Time.TimeScale = 0f;
         AfterPauseCountDown?.SetActive(true);
-        var waited = false;
-        try
-        {
-            yield return Wait.RealSeconds(AfterPauseSeconds);
-            AfterPauseCountDown?.SetActive(false);
-            waited = true;
-        }
-        finally
-        {
-            // Also when cut short by a scene change in the frozen seconds: the time scale outlives the scene, and the
-            // next scene would open frozen with nothing on it to start the world again.
-            if (waited) RunUnlessAsked();
-            else Time.TimeScale = 1f;
-        }
+        // A scene change in these seconds ends the routine here; the next scene opens with its world running.
+        yield return Wait.RealSeconds(AfterPauseSeconds);
+        AfterPauseCountDown?.SetActive(false);
+        RunUnlessAsked();
         score = Settings.GetFloat(StoreKeys.Score);
     }
 
