@@ -36,8 +36,6 @@ public sealed class DesktopRunOptions
 public static class DesktopRunner
 {
     public const string Title = "Voltline";
-    /// <summary>Exit code when the machine cannot give the game a window with OpenGL 3.3.</summary>
-    public const int NoGraphicsExitCode = 2;
     /// <summary>Exit code when an output file named on the command line cannot be opened (nothing ran).</summary>
     public const int BadOutputExitCode = 2;
     /// <summary>Length of a benchmark run when no frame count is given.</summary>
@@ -66,7 +64,7 @@ public static class DesktopRunner
         if (session is null)
         {
             Console.Error.WriteLine(problem);
-            return NoGraphicsExitCode;
+            return RaylibLog.NoGraphicsExitCode;
         }
         var exit = 0;
         try

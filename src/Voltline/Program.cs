@@ -80,103 +80,143 @@ public static class Program
         var dataDir = DataDirectory.Resolve(options.DataDir);
         // One copy per data folder: a second one says who has it and leaves everything as it is.
         using var folderLock = TakeFolder(dataDir, out var holder, out var lockProblem);
-        if (holder != 0)
-        {
-            var who = holder > 0 ? $" (process {holder})" : "";
-            Console.Error.WriteLine($"voltline: the data folder {dataDir} is in use by another copy of the game{who}; " +
-                                    "close that one first, or choose another folder with --data-dir.");
-            return ExitUsage;
-        }
+        if (holder != 0) return RefuseFolderInUse(dataDir, holder);
+        var writable = PrepareFolder(dataDir, folderLock is not null, lockProblem, log);
+        var (store, disk) = LoadStore(dataDir, writable, log);
+        var run = RunPlan.Of(options, replay, scene);
+        using var host = BuildHost(run, store, writable ? dataDir : null, log);
+        ConnectGame(host, run, store, disk, log);
+        // kill, Ctrl+C, a closed terminal or a logout end the game as its own quit does.
+        using var signals = new QuitSignals(host.RequestQuit);
+        var code = Play(host, run, log);
+        if (signals.Received == 0) return code;
+        log.Info($"Quit on {signals.ReceivedName}.");
+        return signals.ExitCode;
+    }
+
+    private static int RefuseFolderInUse(string dataDir, int holder)
+    {
+        var who = holder > 0 ? $" (process {holder})" : "";
+        Console.Error.WriteLine($"voltline: the data folder {dataDir} is in use by another copy of the game{who}; " +
+                                "close that one first, or choose another folder with --data-dir.");
+        return ExitUsage;
+    }
+
+    /// <summary>Makes the folder ready and opens the log file in it; false when nothing may be written there.</summary>
+    private static bool PrepareFolder(string dataDir, bool locked, string? lockProblem, GameLog log)
+    {
         var writable = DataDirectory.Prepare(dataDir, log);
-        if (writable && folderLock is null)
+        if (writable && !locked)
         {
             log.Error($"Cannot lock the data folder {dataDir} ({lockProblem}); settings are kept in memory only for this run.");
             writable = false;
         }
         if (writable) log.OpenFile(Path.Combine(dataDir, DataDirectory.LogFileName));
+        return writable;
+    }
+
+    private static (SettingsStore Store, SettingsDisk Disk) LoadStore(string dataDir, bool writable, GameLog log)
+    {
         var store = new SettingsStore();
         var disk = new SettingsDisk(dataDir, log, writable) { KnownKinds = StoreKeys.Kinds() };
         disk.Load(store);
+        return (store, disk);
+    }
 
-        // A replay's header gives what it was recorded with; the command line still wins.
-        var header = replay?.Header ?? new ReplayHeader();
-        var seed = options.Seed ?? header.Seed ?? unchecked((int)Environment.TickCount64 ^ Environment.ProcessId);
-        var fixedStep = options.Headless || options.FixedStep || header.Step is not null;
-        var step = options.Step ?? header.Step ?? HeadlessRunOptions.DefaultStep;
-        // A replay that names the stored values its run started from plays on a copy of them, in memory: watching a
-        // run never spends the wallet, raises the best or writes a ghost, hall of fame or replay.
-        var sandboxed = header.Settings.Count > 0;
-        using var host = new GameHost(new HostSetup
-        {
-            Seed = seed,
-            Input = replay,
-            // Headless sound keeps no record of what played: a long run would only grow it.
-            Audio = new SilentAudio(keepRecord: false),
-            Settings = sandboxed ? header.SettingsStore() : store,
-            Log = log,
-            DataDirectory = writable && !sandboxed ? dataDir : null,
-            // The shipped game logs a fault once and plays on; --strict stops the run at the first one.
-            Faults = options.Strict ? FaultPolicy.StopRun : FaultPolicy.LogAndPlayOn,
-            // The window reads the machine's local clock whenever it needs "now"; fixed-step runs keep the host's
-            // fixed start date, so a replay sees the same dates every time.
-            LocalClock = fixedStep ? null : static () => DateTime.Now.Ticks,
-        });
+    private static GameHost BuildHost(RunPlan run, SettingsStore store, string? writableDir, GameLog log) => new(new HostSetup
+    {
+        Seed = run.Seed,
+        Input = run.Replay,
+        // Headless sound keeps no record of what played: a long run would only grow it.
+        Audio = new SilentAudio(keepRecord: false),
+        Settings = run.Sandboxed ? run.Header.SettingsStore() : store,
+        Log = log,
+        DataDirectory = run.Sandboxed ? null : writableDir,
+        // The shipped game logs a fault once and plays on; --strict stops the run at the first one.
+        Faults = run.Options.Strict ? FaultPolicy.StopRun : FaultPolicy.LogAndPlayOn,
+        // The window reads the machine's local clock whenever it needs "now"; fixed-step runs keep the host's
+        // fixed start date, so a replay sees the same dates every time.
+        LocalClock = run.FixedStep ? null : static () => DateTime.Now.Ticks,
+    });
+
+    /// <summary>The online services, the scenes and the store's saving, hooked to the host.</summary>
+    private static void ConnectGame(GameHost host, RunPlan run, SettingsStore store, SettingsDisk disk, GameLog log)
+    {
         OnlineServices.Configure(host, new ServiceOptions
         {
-            Offline = options.Offline,
-            Ads = new HouseAdOptions { Fill = !options.NoAdsFill },
+            Offline = run.Options.Offline,
+            Ads = new HouseAdOptions { Fill = !run.Options.NoAdsFill },
         });
         GameScenes.RegisterAll(host.Scenes);
-        if (!sandboxed) new SettingsSaver(store, disk, log).Attach(host);
-        if (header.StartsRun) PlayAgain.Request(host);
-        // kill, Ctrl+C, a closed terminal or a logout end the game as its own quit does.
-        using var signals = new QuitSignals(host.RequestQuit);
-        var code = Play();
-        if (signals.Received == 0) return code;
-        log.Info($"Quit on {signals.ReceivedName}.");
-        return signals.ExitCode;
+        if (!run.Sandboxed) new SettingsSaver(store, disk, log).Attach(host);
+        if (run.Header.StartsRun) PlayAgain.Request(host);
+    }
 
-        int Play()
+    private static int Play(GameHost host, RunPlan run, GameLog log)
+    {
+        try
         {
-            try
+            StartupClock.Mark("host");
+            return run.Options.Headless ? PlayHeadless(host, run) : PlayInWindow(host, run);
+        }
+        catch (Exception e)
+        {
+            // Something the host could not contain (a scene that fails to build): report it, keep the store.
+            log.Error($"Stopped by an unexpected {e.GetType().Name}: {e.Message}");
+            host.Quit();
+            return 1;
+        }
+    }
+
+    private static int PlayHeadless(GameHost host, RunPlan run)
+    {
+        host.Scenes.LoadNow(run.Scene);
+        return HeadlessRunner.Run(host, new HeadlessRunOptions
+        {
+            Step = run.Step,
+            Frames = run.Options.Frames,
+            DumpStatePath = run.Options.DumpStatePath,
+        });
+    }
+
+    private static int PlayInWindow(GameHost host, RunPlan run)
+    {
+        var code = DesktopRunner.Run(host, new DesktopRunOptions
+        {
+            Frames = run.Options.Frames,
+            ScreenshotPath = run.Options.ScreenshotPath,
+            Bench = run.Options.Bench,
+            RecordPath = run.Options.RecordPath,
+            RecordHeader = new ReplayHeader
             {
-                StartupClock.Mark("host");
-                if (options.Headless)
-                {
-                    host.Scenes.LoadNow(scene);
-                    return HeadlessRunner.Run(host, new HeadlessRunOptions
-                    {
-                        Step = step,
-                        Frames = options.Frames,
-                        DumpStatePath = options.DumpStatePath,
-                    });
-                }
-                var code = DesktopRunner.Run(host, new DesktopRunOptions
-                {
-                    Frames = options.Frames,
-                    ScreenshotPath = options.ScreenshotPath,
-                    Bench = options.Bench,
-                    RecordPath = options.RecordPath,
-                    RecordHeader = new ReplayHeader
-                    {
-                        Seed = seed,
-                        Step = fixedStep ? step : null,
-                        Scene = scene,
-                    },
-                    FixedStep = fixedStep ? step : null,
-                    Replay = replay,
-                    BuildScene = () => host.Scenes.LoadNow(scene),
-                });
-                var finished = HeadlessRunner.Finish(host, options.DumpStatePath);
-                return code != 0 ? code : finished;
-            }
-            catch (Exception e)
-            {
-                // Something the host could not contain (a scene that fails to build): report it, keep the store.
-                log.Error($"Stopped by an unexpected {e.GetType().Name}: {e.Message}");
-                host.Quit();
-                return 1;
-            }
+                Seed = run.Seed,
+                Step = run.FixedStep ? run.Step : null,
+                Scene = run.Scene,
+            },
+            FixedStep = run.FixedStep ? run.Step : null,
+            Replay = run.Replay,
+            BuildScene = () => host.Scenes.LoadNow(run.Scene),
+        });
+        var finished = HeadlessRunner.Finish(host, run.Options.DumpStatePath);
+        return code != 0 ? code : finished;
+    }
+
+    /// <summary>What one launch plays: the command line over the replay's header, which gives what the replay was
+    /// recorded with.</summary>
+    private sealed record RunPlan(LaunchOptions Options, ReplayInput? Replay, ReplayHeader Header, string Scene,
+                                  int Seed, bool FixedStep, float Step)
+    {
+        /// <summary>A replay that names the stored values its run started from plays on a copy of them, in memory:
+        /// watching a run never spends the wallet, raises the best or writes a ghost, hall of fame or replay.</summary>
+        public bool Sandboxed => Header.Settings.Count > 0;
+
+        public static RunPlan Of(LaunchOptions options, ReplayInput? replay, string scene)
+        {
+            var header = replay?.Header ?? new ReplayHeader();
+            return new RunPlan(options, replay, header, scene,
+                Seed: options.Seed ?? header.Seed ?? unchecked((int)Environment.TickCount64 ^ Environment.ProcessId),
+                FixedStep: options.Headless || options.FixedStep || header.Step is not null,
+                Step: options.Step ?? header.Step ?? HeadlessRunOptions.DefaultStep);
         }
     }
 

@@ -30,8 +30,11 @@ internal static unsafe class RaylibLog
         Raylib.SetTraceLogCallback(&OnMessage);
     }
 
+    /// <summary>Exit code when the machine cannot give the game a window with OpenGL 3.3.</summary>
+    public const int NoGraphicsExitCode = 2;
+
     /// <summary>Marks the span in which a platform failure ends the process (with exit code
-    /// <see cref="DesktopRunner.NoGraphicsExitCode"/>) instead of letting raylib crash.</summary>
+    /// <see cref="NoGraphicsExitCode"/>) instead of letting raylib crash.</summary>
     public static bool OpeningWindow { get => s_openingWindow; set => s_openingWindow = value; }
 
     [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
@@ -49,7 +52,7 @@ internal static unsafe class RaylibLog
         {
             Console.Error.WriteLine(NoWindowMessage);
             Console.Error.Flush();
-            Environment.Exit(DesktopRunner.NoGraphicsExitCode);
+            Environment.Exit(NoGraphicsExitCode);
         }
     }
 

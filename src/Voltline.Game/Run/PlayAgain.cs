@@ -19,7 +19,7 @@ public sealed class PlayAgain : Component
     /// <summary>Asks the next scene that loads to start its run at once.</summary>
     public static void Request() => s_requested.Value = true;
 
-    /// <summary>As <see cref="Request"/>, for the first scene of a host (a replay that opens on a run at once).</summary>
+    /// <summary>As <see cref="Request()"/>, for the first scene of a host (a replay that opens on a run at once).</summary>
     public static void Request(GameHost host)
     {
         host.MakeCurrent();

@@ -13,7 +13,8 @@ public static class AtomicFile
     public static string TempPathFor(string path) =>
         path + TempMarker + Environment.ProcessId.ToString(CultureInfo.InvariantCulture);
 
-    /// <summary>What temporary files of <paramref name="path"/> are named after, whichever process wrote them.</summary>
+    /// <summary>What a file's temporary files are named after (the file's path, this, a process id), whichever
+    /// process wrote them.</summary>
     public const string TempMarker = ".tmp-";
 
     /// <summary>Writes the bytes over <paramref name="path"/>; on failure returns false with the reason, and the

@@ -37,6 +37,7 @@ public sealed class RoutineScheduler
     private readonly List<DelayedCall> _calls = new();
     private long _nextId = 1;
 
+    /// <param name="clock">The host's clock, whose scaled and real seconds the waits count.</param>
     /// <param name="reportFault">Called with the owner of a resumed step or delayed call that threw.</param>
     internal RoutineScheduler(GameClock clock, Action<IRoutineOwner, Exception> reportFault)
     {

@@ -79,7 +79,7 @@ internal sealed class HallOfFameView
         }
     }
 
-    /// <summary>Each shown row as "rank score coins distance date daily", with " <" after the lit one (tests and tools).</summary>
+    /// <summary>Each shown row as "rank score coins distance date daily", with " &lt;" after the lit one (tests and tools).</summary>
     public IEnumerable<string> Rows()
     {
         for (var i = 0; i < _rows.Length; i++)
