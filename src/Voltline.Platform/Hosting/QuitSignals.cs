@@ -6,7 +6,9 @@ namespace Voltline.Platform.Hosting;
 /// Turns the signals a system sends to end a program (SIGTERM from <c>kill</c> and shutdown, SIGINT from Ctrl+C,
 /// SIGHUP from a closed terminal or a logout, SIGQUIT from Ctrl+\) into a normal quit: the host is asked to
 /// quit after the frame it is in, so quit hooks run and the store is written, and the exit code says which
-/// signal it was (128 + its number, as shells report it). A second signal while quitting ends the process at once.
+/// signal it was (128 + its number, as shells report it). Signals that follow the first (a logout sends SIGTERM
+/// then SIGHUP; a closed terminal sends SIGHUP twice) are absorbed until the process has ended, so none of them
+/// cuts the quit's save short.
 /// </summary>
 public sealed class QuitSignals : IDisposable
 {
@@ -52,11 +54,9 @@ public sealed class QuitSignals : IDisposable
 
     private void OnSignal(PosixSignalContext context)
     {
-        var number = SignalNumber(context.Signal);
-        // The first signal asks for a normal quit; a later one keeps its default effect and ends the process.
-        if (Interlocked.CompareExchange(ref _received, number, 0) != 0) return;
+        // Every signal is absorbed; only the first asks for the quit and names the exit code.
         context.Cancel = true;
-        _quit();
+        if (Interlocked.CompareExchange(ref _received, SignalNumber(context.Signal), 0) == 0) _quit();
     }
 
     private static int SignalNumber(PosixSignal signal)
@@ -66,8 +66,11 @@ public sealed class QuitSignals : IDisposable
         return (int)signal; // a raw number
     }
 
+    /// <summary>Gives the signals their default effect back, unless one has come: the process is then ending on it,
+    /// and a later signal must not end it first (with another code, or before the log has its last line).</summary>
     public void Dispose()
     {
+        if (Received != 0) return;
         foreach (var r in _registrations) r.Dispose();
         _registrations.Clear();
     }
