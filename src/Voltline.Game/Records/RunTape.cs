@@ -96,8 +96,48 @@ public sealed class RunTape
         return sb.ToString();
     }
 
-    /// <summary>Writes the tape into the data folder's replays folder (atomic replace); returns the path, or null with the reason.</summary>
+    /// <summary>Writes the tape into the data folder's replays folder over <paramref name="fileName"/> (atomic
+    /// replace: the best run's replay); returns the path, or null with the reason.</summary>
     public string? TrySave(GameHost host, string fileName, out string? error)
+    {
+        if (ReplaysFolder(host, out error) is not { } folder) return null;
+        var path = Path.Combine(folder, fileName);
+        if (FileKind.Of(path) == FileKindOf.Directory)
+        {
+            error = $"{path} is a directory";
+            return null;
+        }
+        return AtomicFile.TryReplace(path, Encoding.UTF8.GetBytes(Text()), out error) ? path : null;
+    }
+
+    /// <summary>Saves the tape under <paramref name="fileName"/>, or, when that is taken, under the first free
+    /// <c>NAME-2</c>, <c>NAME-3</c> ... (two runs of one score saved in one minute share a name): a saved
+    /// replay is never written over. Returns the path, or null with the reason.</summary>
+    public string? TrySaveNew(GameHost host, string fileName, out string? error)
+    {
+        if (ReplaysFolder(host, out error) is not { } folder) return null;
+        var bytes = Encoding.UTF8.GetBytes(Text());
+        var stem = Path.GetFileNameWithoutExtension(fileName);
+        var extension = Path.GetExtension(fileName);
+        for (var n = 1; n <= MaxSameName; n++)
+        {
+            var path = Path.Combine(folder, n == 1 ? fileName : string.Create(CultureInfo.InvariantCulture, $"{stem}-{n}{extension}"));
+            switch (AtomicFile.TryCreate(path, bytes, out error))
+            {
+                case AtomicFile.WriteOutcome.Written: return path;
+                case AtomicFile.WriteOutcome.Failed: return null;
+            }
+        }
+        error = $"{MaxSameName} replays named {fileName} are there already";
+        return null;
+    }
+
+    /// <summary>How many saved replays may share one name before saving gives up (the player would have had to
+    /// save that many runs of one score in one minute).</summary>
+    public const int MaxSameName = 1000;
+
+    /// <summary>The replays folder of the data folder, made if missing; null with the reason when it cannot be.</summary>
+    private string? ReplaysFolder(GameHost host, out string? error)
     {
         error = null;
         if (host.DataDirectory is not { } dir || Header is null)
@@ -116,19 +156,13 @@ public sealed class RunTape
         try
         {
             Directory.CreateDirectory(folder);
+            return folder;
         }
         catch (Exception e)
         {
             error = e.Message;
             return null;
         }
-        var path = Path.Combine(folder, fileName);
-        if (FileKind.Of(path) == FileKindOf.Directory)
-        {
-            error = $"{path} is a directory";
-            return null;
-        }
-        return AtomicFile.TryReplace(path, Encoding.UTF8.GetBytes(Text()), out error) ? path : null;
     }
 
     /// <summary>A readable file name for a run: its kind, when it started and its score.</summary>

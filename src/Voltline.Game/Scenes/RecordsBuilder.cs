@@ -61,7 +61,7 @@ public static class RecordsBuilder
         {
             var chain = RunChain.For(host);
             var name = RunTape.NameFor(chain.Kind, chain.Started, NumberFormats.RoundWhole(tracker.game.Score));
-            var path = RunTape.For(host).TrySave(host, name, out var error);
+            var path = RunTape.For(host).TrySaveNew(host, name, out var error);
             var caption = save.Object.Transform.Children[0].Object.GetComponent<TextLabel>()!;
             if (path is null) host.Log.Warning($"The replay could not be saved ({error})");
             else host.Log.Info($"Replay saved: {path}");

@@ -9,6 +9,9 @@ namespace Voltline.Platform.Files;
 /// </summary>
 public static class AtomicFile
 {
+    /// <summary>How <see cref="TryCreate"/> went.</summary>
+    public enum WriteOutcome { Written, Exists, Failed }
+
     /// <summary>The temporary file this process writes before replacing <paramref name="path"/>.</summary>
     public static string TempPathFor(string path) =>
         path + TempMarker + Environment.ProcessId.ToString(CultureInfo.InvariantCulture);
@@ -19,8 +22,21 @@ public static class AtomicFile
 
     /// <summary>Writes the bytes over <paramref name="path"/>; on failure returns false with the reason, and the
     /// old file (if any) is as it was. Never throws.</summary>
-    public static bool TryReplace(string path, ReadOnlySpan<byte> bytes, out string? error)
+    public static bool TryReplace(string path, ReadOnlySpan<byte> bytes, out string? error) =>
+        TryWrite(path, bytes, replace: true, out error) == WriteOutcome.Written;
+
+    /// <summary>Writes the bytes to <paramref name="path"/> only if nothing is there yet, whole or not at all: a
+    /// file that appears meanwhile is never replaced. Never throws.</summary>
+    public static WriteOutcome TryCreate(string path, ReadOnlySpan<byte> bytes, out string? error) =>
+        TryWrite(path, bytes, replace: false, out error);
+
+    private static WriteOutcome TryWrite(string path, ReadOnlySpan<byte> bytes, bool replace, out string? error)
     {
+        if (!replace && FileKind.Of(path) != FileKindOf.Missing)
+        {
+            error = $"{path} already exists";
+            return WriteOutcome.Exists;
+        }
         var temp = TempPathFor(path);
         try
         {
@@ -29,16 +45,16 @@ public static class AtomicFile
                 fs.Write(bytes);
                 fs.Flush(flushToDisk: true);
             }
-            File.Move(temp, path, overwrite: true);
+            File.Move(temp, path, overwrite: replace);
             error = null;
-            return true;
+            return WriteOutcome.Written;
         }
         catch (Exception e)
         {
             // The reason names the file asked for, not the temporary one beside it.
             error = e.Message.Replace(temp, path);
             try { File.Delete(temp); } catch (Exception) { }
-            return false;
+            return !replace && FileKind.Of(path) != FileKindOf.Missing ? WriteOutcome.Exists : WriteOutcome.Failed;
         }
     }
 

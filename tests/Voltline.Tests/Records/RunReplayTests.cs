@@ -108,6 +108,37 @@ public class RunReplayTests
     }
 
     [Fact]
+    public void Runs_of_one_score_saved_in_one_minute_are_each_kept_under_a_numbered_name()
+    {
+        using var dir = new TempDir();
+        var saved = new List<string>();
+        // The same seed and keys give the same run, score and start minute each session: the same name.
+        for (var session = 1; session <= 3; session++)
+        {
+            var pilot = new Autopilot(Step);
+            using var host = Session(dir.Path, seed: 3, pilot);
+            PlayToRunOver(host, pilot, steerSeconds: 1f);
+            Assert.True(host.Ui.ClickByName("SaveReplay"));
+            var line = Assert.Single(host.Log.Lines, l => l.Contains("Replay saved: ", StringComparison.Ordinal));
+            var path = line[(line.IndexOf("Replay saved: ", StringComparison.Ordinal) + "Replay saved: ".Length)..].Trim();
+            // Marked, so a later save over it would show.
+            File.AppendAllText(path, $"# session {session}\n");
+            saved.Add(path);
+            Assert.True(host.FaultCount == 0, string.Join("\n", host.Log.Lines));
+        }
+
+        var first = Path.GetFileNameWithoutExtension(saved[0]);
+        Assert.Equal(new[] { first + ".replay", first + "-2.replay", first + "-3.replay" }, saved.Select(Path.GetFileName));
+        for (var i = 0; i < saved.Count; i++)
+        {
+            var text = File.ReadAllText(saved[i]);
+            Assert.EndsWith($"# session {i + 1}\n", text);
+            Assert.NotNull(ReplayFormat.ParseScript(text, saved[i]).Header);
+        }
+        Assert.Empty(Directory.EnumerateFiles(dir.Path, "*.tmp-*", SearchOption.AllDirectories));
+    }
+
+    [Fact]
     public void Watch_best_plays_the_best_run_again_in_the_game_and_gives_the_player_back_their_own_values()
     {
         using var dir = new TempDir();
