@@ -33,7 +33,7 @@ internal sealed unsafe class UiPainter : IDisposable
         {
             var canvas = _canvases[i];
             var layout = new UiLayout(canvas, width, height);
-            DrawTree(canvas.Object, layout, UiZoom.None, isCanvasRoot: true);
+            DrawTree(canvas.Object, layout, UiZoom.None, owner: null, isCanvasRoot: true);
         }
         if (_fonts.TextShader is not null) Raylib.EndShaderMode();
         _text.EndFrame();
@@ -62,29 +62,32 @@ internal sealed unsafe class UiPainter : IDisposable
         for (var i = 0; i < children.Count; i++) FindCanvases(children[i].Object);
     }
 
-    private void DrawTree(SceneObject obj, in UiLayout layout, UiZoom zoom, bool isCanvasRoot)
+    /// <param name="owner">The button whose face this element is drawn on (captions, icons), so they take its state.</param>
+    private void DrawTree(SceneObject obj, in UiLayout layout, UiZoom zoom, UiButton? owner, bool isCanvasRoot)
     {
         if (!obj.ActiveSelf || obj.IsDestroyed) return;
         if (!isCanvasRoot && obj.GetComponent<Canvas>() is not null) return; // drawn as its own canvas
 
         var rect = obj.GetComponent<UiRect>();
+        var button = obj.GetComponent<UiButton>();
         if (rect is not null && rect.Enabled)
         {
             var (min, size) = rect.CanvasRect;
-            var button = obj.GetComponent<UiButton>();
             var scale = rect.DrawScale * ButtonLooks.ScaleOf(button);
             if (MathF.Abs(scale - 1f) > 1e-4f)
                 zoom = UiZoom.About(zoom.Apply(layout.CentreOf(min, size)), scale).After(zoom);
             var (topLeft, px) = layout.ToWindow(min, size, zoom);
             var box = new Rectangle(topLeft.X, topLeft.Y, px.X, px.Y);
-            DrawElement(obj, button, box, layout.Scale * zoom.Scale);
+            DrawElement(obj, button, owner, box, layout.Scale * zoom.Scale);
         }
 
+        // A full-screen click blocker is no face: what lies on it keeps its own look.
+        if (button is not null && rect is { CoverWindow: false }) owner = button;
         var children = obj.Transform.Children;
-        for (var i = 0; i < children.Count; i++) DrawTree(children[i].Object, layout, zoom, isCanvasRoot: false);
+        for (var i = 0; i < children.Count; i++) DrawTree(children[i].Object, layout, zoom, owner, isCanvasRoot: false);
     }
 
-    private void DrawElement(SceneObject obj, UiButton? button, Rectangle box, float pixelsPerUnit)
+    private void DrawElement(SceneObject obj, UiButton? button, UiButton? owner, Rectangle box, float pixelsPerUnit)
     {
         if (button is { Focused: true }) DrawFocusRing(box);
         var hasImage = false;
@@ -97,8 +100,13 @@ internal sealed unsafe class UiPainter : IDisposable
                     DrawFill(fill, box);
                     hasImage = true;
                     break;
-                case UiImage { Enabled: true } image:
+                case UiImage { Enabled: true } image when button is not null:
+                    if (ButtonLooks.HasLip(button) && image.Shape != ImageShape.Icon) DrawLip(image, button, box);
                     DrawImage(image, ButtonLooks.Tint(image.Colour, button), box, pixelsPerUnit);
+                    hasImage = true;
+                    break;
+                case UiImage { Enabled: true } image:
+                    DrawImage(image, ButtonLooks.Content(image.Colour, owner), box, pixelsPerUnit);
                     hasImage = true;
                     break;
                 case UiButton { Enabled: true } b when !hasImage && obj.GetComponent<UiImage>() is null:
@@ -108,7 +116,8 @@ internal sealed unsafe class UiPainter : IDisposable
                     DrawField(field, box);
                     break;
                 case TextLabel { Enabled: true } label:
-                    DrawLabel(label, label.Characters, label.Colour, label.FontSize * pixelsPerUnit, label.Align, label.Outline, box, label.Capitals);
+                    DrawLabel(label, label.Characters, ButtonLooks.Content(label.Colour, button ?? owner), label.FontSize * pixelsPerUnit,
+                        label.Align, label.Outline, box, label.Capitals);
                     break;
             }
         }
@@ -145,6 +154,13 @@ internal sealed unsafe class UiPainter : IDisposable
             else
                 SmoothShapes.OutlineRounded(box, image.Shape == ImageShape.Rectangle ? 0f : Math.Clamp(image.Roundness * 2f, 0f, 1f), thickness, border.ToRaylib());
         }
+    }
+
+    /// <summary>The darker lip a live button stands on, showing under its face's lower edge.</summary>
+    private static void DrawLip(UiImage face, UiButton button, Rectangle box)
+    {
+        var colour = ButtonLooks.Tint(face.Colour, button).Scaled(ButtonLooks.LipShade);
+        DrawShape(face.Shape, face.Roundness, box with { Y = box.Y + box.Height * ButtonLooks.LipDepth }, colour);
     }
 
     private static void DrawFill(FillImage fill, Rectangle box)

@@ -61,8 +61,6 @@ public static class OptionNames
         _ => b.ToString().ToUpperInvariant(),
     };
 
-    public static string OnOff(bool on) => on ? "ON" : "OFF";
-
     public static string Window(int preset) =>
         preset == 0 ? "FIT" : $"{PlayerOptions.WindowPresets[preset].Width} × {PlayerOptions.WindowPresets[preset].Height}";
 

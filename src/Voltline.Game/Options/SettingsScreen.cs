@@ -25,14 +25,14 @@ public sealed class SettingsScreen : Component
     public Colour quietColour = Palette.Grey;
     [Wired] public FillImage[] volumeBars = null!;
     [Wired] public TextLabel[] volumeTexts = null!;
-    [Wired] public TextLabel fullScreenText = null!;
+    [Wired] public OnOffSwitch fullScreenSwitch = null!;
     [Wired] public TextLabel windowText = null!;
     [Wired] public TextLabel qualityText = null!;
     [Wired] public TextLabel frameCapText = null!;
-    [Wired] public TextLabel showFpsText = null!;
-    [Wired] public TextLabel reducedMotionText = null!;
-    [Wired] public TextLabel colourCuesText = null!;
-    [Wired] public TextLabel ghostText = null!;
+    [Wired] public OnOffSwitch showFpsSwitch = null!;
+    [Wired] public OnOffSwitch reducedMotionSwitch = null!;
+    [Wired] public OnOffSwitch colourCuesSwitch = null!;
+    [Wired] public OnOffSwitch ghostSwitch = null!;
     [Wired] public TextLabel[] keyTexts = null!;
     [Wired] public TextLabel[] padTexts = null!;
     [Wired] public TextLabel status = null!;
@@ -228,14 +228,14 @@ public sealed class SettingsScreen : Component
             volumeBars[i].Fill = v / 100f;
             volumeTexts[i].Text = v + "%";
         }
-        fullScreenText.Text = OptionNames.OnOff(PlayerOptions.Flag(Host, StoreKeys.FullScreen));
+        fullScreenSwitch.Show(PlayerOptions.Flag(Host, StoreKeys.FullScreen));
         windowText.Text = OptionNames.Window(PlayerOptions.WindowSize(Host));
         qualityText.Text = OptionNames.Quality(PlayerOptions.Sharp(Host));
         frameCapText.Text = OptionNames.Cap(PlayerOptions.FrameCap(Host));
-        showFpsText.Text = OptionNames.OnOff(PlayerOptions.Flag(Host, StoreKeys.ShowFrameRate));
-        reducedMotionText.Text = OptionNames.OnOff(MotionComfort.IsReduced(Host));
-        colourCuesText.Text = OptionNames.OnOff(PlayerOptions.Flag(Host, StoreKeys.ColourBlindCues));
-        ghostText.Text = OptionNames.OnOff(!PlayerOptions.GhostHidden(Host));
+        showFpsSwitch.Show(PlayerOptions.Flag(Host, StoreKeys.ShowFrameRate));
+        reducedMotionSwitch.Show(MotionComfort.IsReduced(Host));
+        colourCuesSwitch.Show(PlayerOptions.Flag(Host, StoreKeys.ColourBlindCues));
+        ghostSwitch.Show(!PlayerOptions.GhostHidden(Host));
         var binds = Bindings.For(Host);
         foreach (var a in Bindings.Actions)
         {

@@ -23,12 +23,6 @@ public sealed class AffordableButton : Component
 
     private void Apply()
     {
-        var held = stock switch
-        {
-            WalletStock.Coins => wallet.totalcoin,
-            WalletStock.EnergyItems => wallet.totalEnergy,
-            _ => wallet.totalWrench,
-        };
-        button.Available = held >= amount;
+        button.Available = wallet.Held(stock) >= amount;
     }
 }

@@ -68,6 +68,14 @@ public sealed partial class CoinManager : Component
         toplamWrenchObje3.Text = wrenches;
     }
 
+    /// <summary>How many the wallet holds of a stock.</summary>
+    public int Held(WalletStock stock) => stock switch
+    {
+        WalletStock.Coins => totalcoin,
+        WalletStock.EnergyItems => totalEnergy,
+        _ => totalWrench,
+    };
+
     private void StoreCoins() => Settings.SetInt(StoreKeys.Money, totalcoin);
     private void StoreEnergy() => Settings.SetInt(StoreKeys.Energy, totalEnergy);
     private void StoreWrenches() => Settings.SetInt(StoreKeys.Wrench, totalWrench);

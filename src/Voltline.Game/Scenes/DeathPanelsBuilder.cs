@@ -35,7 +35,8 @@ public static class DeathPanelsBuilder
         ctx.ContinueWithWrench = UiKit.Button(card, "ContWithKeyOpen", "USE WRENCH", new Vector2(0f, -60f),
             () => ctx.Wallet.ContWithKeyOpen(), ButtonStyle.Spend,
             new Vector2(660f, 150f), fontSize: TypeScale.Body);
-        UiKit.Icon(card, "WrenchIcon", UiIcon.Wrench, new Vector2(-270f, -60f), 72f, Palette.TextColour);
+        // On the button, so it fades with it while no wrench is held.
+        UiKit.Icon(ctx.ContinueWithWrench.Object, "WrenchIcon", UiIcon.Wrench, new Vector2(-270f, 0f), 72f, Palette.TextColour);
 
         // A rewarded advertisement whose reward continues the run in "Scene_7".
         ctx.WatchAdToContinue = UiKit.Button(card, "OdulluReklamGoster5", "WATCH AD", new Vector2(0f, -240f),

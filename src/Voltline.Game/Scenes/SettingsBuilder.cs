@@ -118,26 +118,34 @@ public static class SettingsBuilder
         return button.Object.GetComponentInChildren<TextLabel>()!;
     }
 
+    private static OnOffSwitch Switch(SceneObject page, string name, string label, float y, Action onClick)
+    {
+        RowLabel(page, name + "Label", label, y);
+        var look = UiKit.Switch(page, name, new Vector2(ControlX, y), RowButton, onClick);
+        look.button.Adjust = _ => onClick();
+        return look;
+    }
+
     private static void BuildDisplay(SettingsScreen s, SceneObject page)
     {
-        s.fullScreenText = Choice(page, "FullScreen", "FULL SCREEN", RowY(0), s.ToggleFullScreen, _ => s.ToggleFullScreen());
+        s.fullScreenSwitch = Switch(page, "FullScreen", "FULL SCREEN", RowY(0), s.ToggleFullScreen);
         s.windowText = Choice(page, "WindowSize", "WINDOW", RowY(1), () => s.CycleWindowSize(1), s.CycleWindowSize);
         s.qualityText = Choice(page, "RenderQuality", "QUALITY", RowY(2), () => s.CycleQuality(1), s.CycleQuality);
         s.frameCapText = Choice(page, "FrameRateCap", "FRAME CAP", RowY(3), () => s.CycleFrameCap(1), s.CycleFrameCap);
-        s.showFpsText = Choice(page, "ShowFrameRate", "SHOW FPS", RowY(4), s.ToggleShowFrameRate, _ => s.ToggleShowFrameRate());
+        s.showFpsSwitch = Switch(page, "ShowFrameRate", "SHOW FPS", RowY(4), s.ToggleShowFrameRate);
         UiKit.Label(page, "QualityNote", "HALF: THE WORLD AT HALF RESOLUTION. SHARP: FULL", new Vector2(0f, RowY(5)), TypeScale.Caption,
             colour: Palette.DimText, width: 940f);
     }
 
     private static void BuildComfort(SettingsScreen s, SceneObject page)
     {
-        s.reducedMotionText = Choice(page, "ReducedMotion", "CALM MOTION", NotedRowY(0), s.ToggleReducedMotion, _ => s.ToggleReducedMotion());
+        s.reducedMotionSwitch = Switch(page, "ReducedMotion", "CALM MOTION", NotedRowY(0), s.ToggleReducedMotion);
         UiKit.Label(page, "ReducedMotionNote", "NO SHAKE, RIPPLE, STREAKS OR CAMERA KICK", new Vector2(0f, NotedRowY(0) - NoteBelow),
             TypeScale.Caption, colour: Palette.DimText, width: 940f);
-        s.colourCuesText = Choice(page, "ColourBlindCues", "PATTERN CUES", NotedRowY(1), s.ToggleColourCues, _ => s.ToggleColourCues());
+        s.colourCuesSwitch = Switch(page, "ColourBlindCues", "PATTERN CUES", NotedRowY(1), s.ToggleColourCues);
         UiKit.Label(page, "ColourCuesNote", "HAZARDS AND PICKUPS MARKED BY PATTERN TOO", new Vector2(0f, NotedRowY(1) - NoteBelow),
             TypeScale.Caption, colour: Palette.DimText, width: 940f);
-        s.ghostText = Choice(page, "Ghost", "GHOST", NotedRowY(2), s.ToggleGhost, _ => s.ToggleGhost());
+        s.ghostSwitch = Switch(page, "Ghost", "GHOST", NotedRowY(2), s.ToggleGhost);
         UiKit.Label(page, "GhostNote", "YOUR BEST RUN, RACED BESIDE YOU", new Vector2(0f, NotedRowY(2) - NoteBelow), TypeScale.Caption,
             colour: Palette.DimText, width: 940f);
     }

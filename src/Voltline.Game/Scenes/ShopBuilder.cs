@@ -115,6 +115,9 @@ public static class ShopBuilder
         gate.Gate(one, Prices.WrenchesForContinue);
         gate.Gate(three, Prices.WrenchesForContinue3);
         gate.Gate(ctx.ContinueWithWrench, Prices.WrenchesForContinue);
+        // How many wrenches the offer's button could spend, on the button itself.
+        var held = UiKit.Label(ctx.ContinueWithWrench.Object, "WrenchesHeld", "×0", new Vector2(250f, 0f), TypeScale.Body, width: 110f);
+        held.Object.AddComponent(new StockCount { wallet = wallet, label = held, stock = WalletStock.Wrenches });
         // The panel belongs to the continue offer: it closes when the offer's window does.
         ctx.Game.OfferPanels.Add(panel);
         wallet.noWrenchItemText = Message(card, "noWrenchItemText", "NOT ENOUGH WRENCHES", new Vector2(0f, -190f));

@@ -114,6 +114,27 @@ public static class UiKit
         return button;
     }
 
+    /// <summary>An on/off switch: a button whose track, knob and word show the state (<see cref="OnOffSwitch.Show"/>).</summary>
+    public static OnOffSwitch Switch(SceneObject parent, string name, Vector2 position, Vector2 size, Action onClick)
+    {
+        var button = Button(parent, name, "OFF", position, onClick, ButtonStyle.Main, size, fontSize: TypeScale.Body);
+        var obj = button.Object;
+        var track = obj.GetComponent<UiImage>()!;
+        track.Border = Palette.Cyan.WithAlpha(0.6f);
+        var knobSize = size.Y * 0.76f;
+        var knob = obj.CreateChild("Knob");
+        var knobRect = Rect(knob, Vector2.Zero, new Vector2(knobSize, knobSize));
+        var knobImage = knob.AddComponent(new UiImage { Shape = ImageShape.Circle });
+        var caption = obj.GetComponentInChildren<TextLabel>()!;
+        var look = obj.AddComponent(new OnOffSwitch
+        {
+            button = button, track = track, knob = knobRect, knobImage = knobImage,
+            captionRect = caption.Object.GetComponent<UiRect>()!, caption = caption,
+        });
+        look.Show(false);
+        return look;
+    }
+
     /// <summary>A bar that shows a share from 0 to 1.</summary>
     public static FillImage Bar(SceneObject parent, string name, Vector2 position, Vector2 size, Colour colour, Vector2? anchor = null)
     {

@@ -13,6 +13,8 @@ public static class Palette
     public static readonly Colour Grey = Colour.FromHex(0x6B7280);
     /// <summary>A button that cannot act: a darker grey than a quiet button, so the two never read alike.</summary>
     public static readonly Colour Disabled = Colour.FromHex(0x363B45);
+    /// <summary>An off switch's track: dark, yet edged in the accent colour so it still reads as a live control.</summary>
+    public static readonly Colour SwitchOff = Colour.FromHex(0x1E2532);
     public static readonly Colour Red = Colour.FromHex(0xE5484D);
     public static readonly Colour Gold = Colour.FromHex(0xF7C948);
     public static readonly Colour Green = Colour.FromHex(0x3EE07A);

@@ -90,4 +90,31 @@ public class UiLayoutTests
         Assert.Equal(button.DisabledColour.WithAlpha(0.5f), ButtonLooks.Tint(Colour.White.WithAlpha(0.5f), button));
         Assert.Equal(1f, ButtonLooks.ScaleOf(button));
     }
+
+    // interactable, available, hovered, pressed: the scale, whether it stands on a lip, whether its caption fades.
+    [Theory]
+    [InlineData(true, true, false, false, 1f, true, false)]
+    [InlineData(true, true, true, false, ButtonLooks.HoverScale, true, false)]
+    [InlineData(true, true, true, true, ButtonLooks.PressedScale, false, false)]
+    [InlineData(true, false, true, false, 1f, false, true)]
+    [InlineData(true, false, true, true, 1f, false, true)]
+    [InlineData(false, true, true, false, 1f, false, true)]
+    public void A_button_that_cannot_act_is_flat_grey_deaf_to_the_pointer_and_fades_its_caption(bool interactable, bool available,
+        bool hovered, bool pressed, float scale, bool lip, bool faded)
+    {
+        var button = new UiButton
+        {
+            Colour = Colour.FromHex(0x19C3E6), DisabledColour = Colour.FromHex(0x363B45),
+            Interactable = interactable, Available = available, Hovered = hovered, Pressed = pressed
+        };
+        var caption = Colour.White;
+        Assert.Equal(scale, ButtonLooks.ScaleOf(button));
+        Assert.Equal(lip, ButtonLooks.HasLip(button));
+        Assert.Equal(faded ? ButtonLooks.DisabledContentAlpha : 1f, ButtonLooks.Content(caption, button).A, 3);
+        var live = interactable && available;
+        Assert.Equal(live, ButtonLooks.FaceColour(button) != button.DisabledColour);
+        if (!live) Assert.Equal(button.DisabledColour, ButtonLooks.Tint(Colour.White, button));
+        // What is not on a button keeps its own colour.
+        Assert.Equal(caption, ButtonLooks.Content(caption, null));
+    }
 }

@@ -93,9 +93,9 @@ public class OptionEffectTests
         { StoreKeys.FullScreen, s => s.SetInt(StoreKeys.FullScreen, 7), w => w.Host.Display.FullScreen, false },
         { StoreKeys.ShowFrameRate, s => s.SetString(StoreKeys.ShowFrameRate, "yes"), w => w.Host.Display.ShowFrameRate, false },
         // The comfort switches: read every frame in a run, still warned about once.
-        { StoreKeys.ReducedMotion, s => s.SetInt(StoreKeys.ReducedMotion, -1), w => w.Screen.reducedMotionText.Text, "OFF" },
-        { StoreKeys.ColourBlindCues, s => s.SetFloat(StoreKeys.ColourBlindCues, 1f), w => w.Screen.colourCuesText.Text, "OFF" },
-        { StoreKeys.GhostHidden, s => s.SetString(StoreKeys.GhostHidden, "x"), w => w.Screen.ghostText.Text, "ON" },
+        { StoreKeys.ReducedMotion, s => s.SetInt(StoreKeys.ReducedMotion, -1), w => w.Screen.reducedMotionSwitch.caption.Text, "OFF" },
+        { StoreKeys.ColourBlindCues, s => s.SetFloat(StoreKeys.ColourBlindCues, 1f), w => w.Screen.colourCuesSwitch.caption.Text, "OFF" },
+        { StoreKeys.GhostHidden, s => s.SetString(StoreKeys.GhostHidden, "x"), w => w.Screen.ghostSwitch.caption.Text, "ON" },
         { Bindings.KeyName(GameAction.Jump), s => s.SetString(Bindings.KeyName(GameAction.Jump), "Escape"), w => Bindings.For(w.Host).KeyOf(GameAction.Jump), Voltline.Platform.Input.Key.W },
         { Bindings.PadName(GameAction.Roll), s => s.SetString(Bindings.PadName(GameAction.Roll), "Paddle"), w => Bindings.For(w.Host).PadOf(GameAction.Roll), Voltline.Platform.Input.PadButton.B },
         // Two actions on one key: the keyboard's bindings go back to the defaults.
