@@ -7,32 +7,43 @@ namespace Voltline.Desktop.Input;
 /// <summary>
 /// Live input from the window: the game's keys, the left mouse button and pointer, touches that are not
 /// just the mouse seen again (raylib mirrors the mouse as touch 0 on desktops), the first gamepad (plugged
-/// in or out at any time) and the window's focus.
+/// in or out at any time) and the window's focus. Key presses come from raylib's queue of keys pressed and
+/// mouse buttons from the window's own events where they can be had (<see cref="MouseButtonEvents"/>), so a
+/// tap that went down and up between two frames still counts (<see cref="PressQueue"/>); the polled state
+/// fills in what no event said.
 /// </summary>
 internal sealed class RaylibInput : IInputSource
 {
     private const int Pad = 0;
     private readonly TouchTracker _touches = new();
+    private readonly PressQueue _presses = new();
     private bool _wasAway;
 
     /// <summary>The window was away (minimised or hidden) while the last frame was being shown, though it
     /// has the focus again: the next sample reads the focus as lost for that frame.</summary>
     public void WindowWasAway() => _wasAway = true;
 
+    /// <summary>Called once the window is open: reads its mouse-button events from then on, if it can.</summary>
+    public static void Attach(Platform.Logging.GameLog log)
+    {
+        if (MouseButtonEvents.TryInstall(out var why)) log.Debug("input: mouse buttons are read from the window's events");
+        else log.Debug($"input: mouse buttons are polled once a frame ({why}); a click shorter than a frame may be missed");
+    }
+
     public void Sample(InputState state, int frame)
     {
-        foreach (var (key, rl) in KeyNames.Map)
-        {
-            var down = Raylib.IsKeyDown(rl);
-            // A tap shorter than a frame went down and up between two polls: both edges, in order.
-            if (!down && Raylib.IsKeyPressed(rl)) state.SetKey(key, true);
-            state.SetKey(key, down);
-        }
+        for (var pressed = Raylib.GetKeyPressed(); pressed != 0; pressed = Raylib.GetKeyPressed())
+            if (KeyNames.TryFromRaylib(pressed, out var key)) _presses.KeyPress(key);
+        foreach (var (key, rl) in KeyNames.Map) _presses.KeyNow(key, Raylib.IsKeyDown(rl));
 
         var height = Raylib.GetScreenHeight();
         var mouseWindow = Raylib.GetMousePosition();
-        var mouseDown = Raylib.IsMouseButtonDown(MouseButton.Left);
-        state.SetMouse(PointerMapping.ToGame(mouseWindow, height), mouseDown);
+        var mouse = PointerMapping.ToGame(mouseWindow, height);
+        if (MouseButtonEvents.Installed) MouseButtonEvents.Drain(_presses, height);
+        else if (Raylib.IsMouseButtonPressed(MouseButton.Left)) _presses.MouseNow(true, mouse);
+        _presses.MouseNow(Raylib.IsMouseButtonDown(MouseButton.Left), mouse);
+        _presses.Apply(state);
+        if (!_presses.MouseWaiting) state.MoveMouse(mouse);
 
         _touches.BeginFrame();
         var count = Raylib.GetTouchPointCount();
@@ -91,6 +102,24 @@ internal static class KeyNames
         var list = new List<(Key, KeyboardKey)>();
         foreach (var key in Enum.GetValues<Key>()) list.Add((key, ToRaylib(key)));
         return list.ToArray();
+    }
+
+    private static readonly Key?[] s_fromRaylib = BuildReverse();
+
+    private static Key?[] BuildReverse()
+    {
+        var reverse = new Key?[Map.Max(m => (int)m.Raylib) + 1];
+        foreach (var (key, rl) in Map) reverse[(int)rl] = key;
+        return reverse;
+    }
+
+    /// <summary>The game's key for a raylib key code; false for a key the game does not know.</summary>
+    public static bool TryFromRaylib(int code, out Key key)
+    {
+        key = default;
+        if (code <= 0 || code >= s_fromRaylib.Length || s_fromRaylib[code] is not { } known) return false;
+        key = known;
+        return true;
     }
 
     public static KeyboardKey ToRaylib(Key key)
