@@ -1,0 +1,171 @@
+using System.Data.Common;
+using System.Globalization;
+using Voltline.Scores.Verification;
+
+namespace Voltline.Scores.Storage;
+
+/// <summary>A player as the server knows them.</summary>
+public sealed record PlayerRow(string Id, string Name);
+
+/// <summary>One line of a board: the player's best run on it.</summary>
+public sealed record BoardRow(int Rank, string Name, long Score, long CreatedMs, int EnergyItems, int Wrenches);
+
+/// <summary>A verified run, as it is kept.</summary>
+public sealed record RunRow(string PlayerId, string Board, string Day, long Score, string Version, string ReplayHash, string Replay,
+    double Seconds, RunCounts Counts, long CreatedMs);
+
+/// <summary>An achievement a player claimed, and when the server found it earned (null: not yet).</summary>
+public sealed record AchievementRow(string Id, long ClaimedMs, long? UnlockedMs);
+
+/// <summary>Every query the server makes, written once for SQLite and PostgreSQL (both read <c>@name</c> parameters).</summary>
+public sealed class ScoreStore(Database db)
+{
+    // SQLite has one writer at a time: the server's own writes take turns here instead of waiting on the file lock.
+    private readonly SemaphoreSlim _sqliteWriter = new(1, 1);
+
+    public Database Database => db;
+
+    public async Task CreatePlayerAsync(string id, string name, string keyHash, long nowMs)
+    {
+        await WriteAsync(async c => await ExecAsync(c, "INSERT INTO players (id, name, key_hash, created_ms) VALUES (@id, @name, @hash, @now)",
+            ("id", id), ("name", name), ("hash", keyHash), ("now", nowMs)));
+    }
+
+    public async Task<PlayerRow?> PlayerByKeyHashAsync(string keyHash)
+    {
+        await using var c = await db.OpenAsync();
+        await using var r = await QueryAsync(c, "SELECT id, name FROM players WHERE key_hash = @hash", ("hash", keyHash));
+        return await r.ReadAsync() ? new PlayerRow(r.GetString(0), r.GetString(1)) : null;
+    }
+
+    public async Task<PlayerRow?> PlayerByIdAsync(string id)
+    {
+        await using var c = await db.OpenAsync();
+        await using var r = await QueryAsync(c, "SELECT id, name FROM players WHERE id = @id", ("id", id));
+        return await r.ReadAsync() ? new PlayerRow(r.GetString(0), r.GetString(1)) : null;
+    }
+
+    public async Task<bool> ReplayKnownAsync(string replayHash)
+    {
+        await using var c = await db.OpenAsync();
+        await using var r = await QueryAsync(c, "SELECT 1 FROM runs WHERE replay_hash = @h", ("h", replayHash));
+        return await r.ReadAsync();
+    }
+
+    /// <summary>Keeps a verified run; false when its replay is already on the board.</summary>
+    public async Task<bool> AddRunAsync(RunRow run)
+    {
+        try
+        {
+            await WriteAsync(async c => await ExecAsync(c,
+                "INSERT INTO runs (player_id, board, day, score, version, replay_hash, replay, seconds, coins, batteries, magnets, " +
+                "energy_items, wrenches, created_ms) VALUES (@p, @b, @d, @s, @v, @h, @r, @sec, @coins, @bat, @mag, @items, @wr, @now)",
+                ("p", run.PlayerId), ("b", run.Board), ("d", run.Day), ("s", run.Score), ("v", run.Version), ("h", run.ReplayHash),
+                ("r", run.Replay), ("sec", run.Seconds), ("coins", run.Counts.Coins), ("bat", run.Counts.Batteries),
+                ("mag", run.Counts.Magnets), ("items", run.Counts.EnergyItems), ("wr", run.Counts.Wrenches), ("now", run.CreatedMs)));
+            return true;
+        }
+        catch (DbException e) when (Database.IsDuplicate(e))
+        {
+            return false;
+        }
+    }
+
+    /// <summary>The rank a score takes on a board: one more than the players whose best is higher.</summary>
+    public async Task<int> RankOfAsync(string board, string day, string playerId, long score)
+    {
+        await using var c = await db.OpenAsync();
+        await using var r = await QueryAsync(c,
+            "SELECT COUNT(*) FROM (SELECT player_id, MAX(score) AS best FROM runs WHERE board = @b AND day = @d AND player_id <> @p " +
+            "GROUP BY player_id) others WHERE best > @s", ("b", board), ("d", day), ("p", playerId), ("s", score));
+        await r.ReadAsync();
+        return 1 + Convert.ToInt32(r.GetValue(0), CultureInfo.InvariantCulture);
+    }
+
+    /// <summary>Each player's best run on a board, best first (an equal score: the earlier run first).</summary>
+    public async Task<List<BoardRow>> BoardAsync(string board, string day, int limit)
+    {
+        await using var c = await db.OpenAsync();
+        await using var r = await QueryAsync(c,
+            "SELECT name, score, created_ms, energy_items, wrenches FROM (" +
+            "SELECT p.name, r.score, r.created_ms, r.energy_items, r.wrenches, r.id, " +
+            "ROW_NUMBER() OVER (PARTITION BY r.player_id ORDER BY r.score DESC, r.id) AS n " +
+            "FROM runs r JOIN players p ON p.id = r.player_id WHERE r.board = @b AND r.day = @d) best " +
+            "WHERE n = 1 ORDER BY score DESC, id LIMIT @limit", ("b", board), ("d", day), ("limit", limit));
+        var rows = new List<BoardRow>();
+        while (await r.ReadAsync())
+            rows.Add(new BoardRow(rows.Count + 1, r.GetString(0), r.GetInt64(1), r.GetInt64(2), Convert.ToInt32(r.GetValue(3), CultureInfo.InvariantCulture),
+                Convert.ToInt32(r.GetValue(4), CultureInfo.InvariantCulture)));
+        return rows;
+    }
+
+    /// <summary>What all of a player's verified runs added to the lifetime counters.</summary>
+    public async Task<RunCounts> CountsOfAsync(string playerId)
+    {
+        await using var c = await db.OpenAsync();
+        await using var r = await QueryAsync(c,
+            "SELECT COALESCE(SUM(coins), 0), COALESCE(SUM(batteries), 0), COALESCE(SUM(magnets), 0), COALESCE(SUM(energy_items), 0), " +
+            "COALESCE(SUM(wrenches), 0) FROM runs WHERE player_id = @p", ("p", playerId));
+        await r.ReadAsync();
+        int At(int i) => (int)Math.Min(int.MaxValue, Convert.ToInt64(r.GetValue(i), CultureInfo.InvariantCulture));
+        return new RunCounts(At(0), At(1), At(2), At(3), At(4));
+    }
+
+    public async Task<List<AchievementRow>> AchievementsOfAsync(string playerId)
+    {
+        await using var c = await db.OpenAsync();
+        await using var r = await QueryAsync(c,
+            "SELECT achievement_id, claimed_ms, unlocked_ms FROM achievements WHERE player_id = @p ORDER BY claimed_ms, achievement_id", ("p", playerId));
+        var rows = new List<AchievementRow>();
+        while (await r.ReadAsync()) rows.Add(new AchievementRow(r.GetString(0), r.GetInt64(1), r.IsDBNull(2) ? null : r.GetInt64(2)));
+        return rows;
+    }
+
+    /// <summary>Records a claim (once) and, when earned, its unlocking (kept from the first time it was found earned).</summary>
+    public async Task ClaimAchievementAsync(string playerId, string achievementId, long nowMs, bool earned)
+    {
+        await WriteAsync(async c =>
+        {
+            await ExecAsync(c, "INSERT INTO achievements (player_id, achievement_id, claimed_ms, unlocked_ms) VALUES (@p, @a, @now, NULL) " +
+                "ON CONFLICT (player_id, achievement_id) DO NOTHING", ("p", playerId), ("a", achievementId), ("now", nowMs));
+            if (earned)
+                await ExecAsync(c, "UPDATE achievements SET unlocked_ms = @now WHERE player_id = @p AND achievement_id = @a AND unlocked_ms IS NULL",
+                    ("p", playerId), ("a", achievementId), ("now", nowMs));
+        });
+    }
+
+    private async Task WriteAsync(Func<DbConnection, Task> write)
+    {
+        var sqlite = db.Kind == DatabaseKind.Sqlite;
+        if (sqlite) await _sqliteWriter.WaitAsync();
+        try
+        {
+            await using var c = await db.OpenAsync();
+            await write(c);
+        }
+        finally
+        {
+            if (sqlite) _sqliteWriter.Release();
+        }
+    }
+
+    private static async Task ExecAsync(DbConnection c, string sql, params (string Name, object? Value)[] args)
+    {
+        await using var command = Command(c, sql, args);
+        await command.ExecuteNonQueryAsync();
+    }
+
+    private static async Task<DbDataReader> QueryAsync(DbConnection c, string sql, params (string Name, object? Value)[] args)
+    {
+        var command = Command(c, sql, args);
+        return await command.ExecuteReaderAsync(System.Data.CommandBehavior.Default);
+    }
+
+    private static DbCommand Command(DbConnection c, string sql, (string Name, object? Value)[] args)
+    {
+        var command = c.CreateCommand();
+        command.CommandText = sql;
+        foreach (var (name, value) in args) Migrations.Add(command, name, value);
+        return command;
+    }
+}
