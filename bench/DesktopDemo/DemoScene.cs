@@ -34,7 +34,7 @@ internal sealed class DemoDrive : Component
         if (Time.GameTime >= _nextChime && Chime is not null)
         {
             _nextChime += 0.5f;
-            Audio.PlayAtPoint(Chime, rig.Position);
+            Host.Audio.PlayAtPoint(Chime, rig.Position);
         }
         var metres = (int)z;
         if (metres != _shown && Distance is not null)

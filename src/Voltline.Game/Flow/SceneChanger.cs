@@ -1,5 +1,6 @@
 using Voltline.Game.Progress;
 using Voltline.Platform.Animation;
+using Voltline.Platform.Hosting;
 using Voltline.Platform.Objects;
 
 namespace Voltline.Game.Flow;
@@ -45,6 +46,6 @@ public sealed class SceneChanger : Component
     {
         Settings.SetFloat(StoreKeys.Coin, coinScore);
         Settings.SetFloat(StoreKeys.Score, score);
-        Scenes.Load(sceneName);
+        Host.Scenes.Load(sceneName);
     }
 }

@@ -1,5 +1,4 @@
 using Voltline.Game.Progress;
-using Voltline.Platform.Hosting;
 using Voltline.Platform.Input;
 using Voltline.Platform.Objects;
 
@@ -28,7 +27,7 @@ public sealed class Bindings
     private readonly PadButton[] _pads = (PadButton[])DefaultPads.Clone();
 
     /// <summary>This launch's bindings, read from the store the first time they are asked for.</summary>
-    public static Bindings For(GameHost host) => s_current.Value ??= Load(host);
+    public static Bindings For(IObjectHost host) => s_current.Value ??= Load(host);
 
     public static string KeyName(GameAction action) => StoreKeys.KeyBindingPrefix + action;
     public static string PadName(GameAction action) => StoreKeys.PadBindingPrefix + action;
@@ -69,7 +68,7 @@ public sealed class Bindings
     public static bool IsReserved(Key key) => key is Key.Escape or Key.F11;
 
     /// <summary>Binds and stores the key; refused (false) when another action uses it or the key is reserved.</summary>
-    public bool TryBindKey(GameHost host, GameAction action, Key key)
+    public bool TryBindKey(IObjectHost host, GameAction action, Key key)
     {
         if (IsReserved(key) || KeyConflict(action, key) is not null) return false;
         _keys[(int)action] = key;
@@ -78,7 +77,7 @@ public sealed class Bindings
         return true;
     }
 
-    public bool TryBindPad(GameHost host, GameAction action, PadButton button)
+    public bool TryBindPad(IObjectHost host, GameAction action, PadButton button)
     {
         if (PadConflict(action, button) is not null) return false;
         _pads[(int)action] = button;
@@ -88,7 +87,7 @@ public sealed class Bindings
     }
 
     /// <summary>Every action back to its default key and button (stored, so the next launch has them too).</summary>
-    public void ResetToDefaults(GameHost host)
+    public void ResetToDefaults(IObjectHost host)
     {
         Version++;
         foreach (var a in Actions)
@@ -102,7 +101,7 @@ public sealed class Bindings
 
     /// <summary>Reads the stored bindings. A bad name or a reserved key keeps that action's default; stored
     /// bindings that clash with each other put that device's bindings back to the defaults. Each with one warning.</summary>
-    public static Bindings Load(GameHost host)
+    public static Bindings Load(IObjectHost host)
     {
         var b = new Bindings();
         foreach (var a in Actions)

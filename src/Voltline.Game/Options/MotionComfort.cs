@@ -1,5 +1,5 @@
 using Voltline.Game.Progress;
-using Voltline.Platform.Hosting;
+using Voltline.Platform.Objects;
 using Voltline.Platform.Settings;
 
 namespace Voltline.Game.Options;
@@ -8,7 +8,7 @@ namespace Voltline.Game.Options;
 /// Read as the other switches are: 0 or 1, anything else is off with one warning.</summary>
 public static class MotionComfort
 {
-    public static bool IsReduced(GameHost host) => OptionStore.ReadFlag(host, StoreKeys.ReducedMotion);
+    public static bool IsReduced(IObjectHost host) => OptionStore.ReadFlag(host, StoreKeys.ReducedMotion);
 
     public static void SetReduced(SettingsStore settings, bool reduced) =>
         settings.SetInt(StoreKeys.ReducedMotion, reduced ? 1 : 0);

@@ -1,4 +1,3 @@
-using Voltline.Platform.Hosting;
 using Voltline.Platform.Objects;
 using Voltline.Platform.Settings;
 
@@ -13,7 +12,7 @@ public static class OptionStore
 {
     private static readonly HostStatic<HashSet<string>> s_warned = new();
 
-    public static int ReadInt(GameHost host, string key, int min, int max, int fallback)
+    public static int ReadInt(IObjectHost host, string key, int min, int max, int fallback)
     {
         if (!host.Settings.TryGet(key, out var v)) return fallback;
         if (v.Kind == SettingKind.Int && v.Int >= min && v.Int <= max) return v.Int;
@@ -24,10 +23,10 @@ public static class OptionStore
         return fallback;
     }
 
-    public static bool ReadFlag(GameHost host, string key) => ReadInt(host, key, 0, 1, 0) == 1;
+    public static bool ReadFlag(IObjectHost host, string key) => ReadInt(host, key, 0, 1, 0) == 1;
 
     /// <summary>A text option naming a value of <typeparamref name="T"/> exactly (case-sensitive, as written).</summary>
-    public static T ReadName<T>(GameHost host, string key, T fallback, Func<T, bool> allowed) where T : struct, Enum
+    public static T ReadName<T>(IObjectHost host, string key, T fallback, Func<T, bool> allowed) where T : struct, Enum
     {
         if (!host.Settings.TryGet(key, out var v)) return fallback;
         if (v.Kind == SettingKind.Text && !int.TryParse(v.Text, out _) && Enum.TryParse<T>(v.Text, ignoreCase: false, out var parsed)
@@ -45,11 +44,11 @@ public static class OptionStore
         _ => "text",
     };
 
-    public static void WarnOnce(GameHost host, string key, string problem, string fallback) => Warn(host, key, problem, fallback);
+    public static void WarnOnce(IObjectHost host, string key, string problem, string fallback) => Warn(host, key, problem, fallback);
 
-    private static bool Warned(GameHost host, string key) => s_warned.Value is { } warned && warned.Contains(key);
+    private static bool Warned(IObjectHost host, string key) => s_warned.Value is { } warned && warned.Contains(key);
 
-    private static void Warn(GameHost host, string key, string problem, string fallback)
+    private static void Warn(IObjectHost host, string key, string problem, string fallback)
     {
         var warned = s_warned.Value ??= new HashSet<string>(StringComparer.Ordinal);
         if (warned.Add(key)) host.Log.Warning($"settings: \"{key}\": {problem}; using the default ({fallback})");

@@ -1,5 +1,6 @@
 using Voltline.Game.Progress;
-using Voltline.Platform.Hosting;
+using Voltline.Platform.Audio;
+using Voltline.Platform.Objects;
 using Voltline.Platform.Rendering;
 
 namespace Voltline.Game.Options;
@@ -17,51 +18,51 @@ public static class PlayerOptions
     /// shrunk to fit the monitor).</summary>
     public static readonly (int Width, int Height)[] WindowPresets = [(0, 0), (480, 800), (600, 1000), (720, 1200), (900, 1500)];
 
-    public static int Volume(GameHost host, string key) => OptionStore.ReadInt(host, key, 0, 100, 100);
+    public static int Volume(IObjectHost host, string key) => OptionStore.ReadInt(host, key, 0, 100, 100);
 
-    public static void SetVolume(GameHost host, string key, int percent)
+    public static void SetVolume(IObjectHost host, string key, int percent)
     {
         host.Settings.SetInt(key, Math.Clamp(percent, 0, 100));
         ApplyAudio(host);
     }
 
-    public static bool Flag(GameHost host, string key) => OptionStore.ReadFlag(host, key);
+    public static bool Flag(IObjectHost host, string key) => OptionStore.ReadFlag(host, key);
 
     /// <summary>The ghost of the best run is hidden ("GhostHidden" 1; 0 or a bad value: shown).</summary>
-    public static bool GhostHidden(GameHost host) => OptionStore.ReadFlag(host, StoreKeys.GhostHidden);
+    public static bool GhostHidden(IObjectHost host) => OptionStore.ReadFlag(host, StoreKeys.GhostHidden);
 
-    public static void SetFlag(GameHost host, string key, bool on)
+    public static void SetFlag(IObjectHost host, string key, bool on)
     {
         host.Settings.SetInt(key, on ? 1 : 0);
         ApplyDisplay(host);
     }
 
-    public static int WindowSize(GameHost host) => OptionStore.ReadInt(host, StoreKeys.WindowSize, 0, WindowPresets.Length - 1, 0);
-    public static FrameRateCap FrameCap(GameHost host) =>
+    public static int WindowSize(IObjectHost host) => OptionStore.ReadInt(host, StoreKeys.WindowSize, 0, WindowPresets.Length - 1, 0);
+    public static FrameRateCap FrameCap(IObjectHost host) =>
         (FrameRateCap)OptionStore.ReadInt(host, StoreKeys.FrameRateCap, 0, (int)FrameRateCap.None, (int)FrameRateCap.VSync);
-    public static bool Sharp(GameHost host) => OptionStore.ReadInt(host, StoreKeys.RenderQuality, 0, 1, 0) == 1;
+    public static bool Sharp(IObjectHost host) => OptionStore.ReadInt(host, StoreKeys.RenderQuality, 0, 1, 0) == 1;
 
-    public static void SetChoice(GameHost host, string key, int value)
+    public static void SetChoice(IObjectHost host, string key, int value)
     {
         host.Settings.SetInt(key, value);
         ApplyDisplay(host);
         if (key == StoreKeys.RenderQuality) ApplyQuality(host);
     }
 
-    public static void ApplyAll(GameHost host)
+    public static void ApplyAll(IObjectHost host)
     {
         ApplyAudio(host);
         ApplyDisplay(host);
     }
 
-    public static void ApplyAudio(GameHost host)
+    public static void ApplyAudio(IObjectHost host)
     {
         host.Audio.MasterVolume = Volume(host, StoreKeys.MasterVolume) / 100f;
         host.Audio.MusicVolume = Volume(host, StoreKeys.MusicVolume) / 100f;
         host.Audio.EffectsVolume = Volume(host, StoreKeys.EffectsVolume) / 100f;
     }
 
-    public static void ApplyDisplay(GameHost host)
+    public static void ApplyDisplay(IObjectHost host)
     {
         var d = host.Display;
         d.FullScreen = Flag(host, StoreKeys.FullScreen);
@@ -72,7 +73,7 @@ public static class PlayerOptions
     }
 
     /// <summary>The world at half the display's resolution (the default), or at full resolution when sharp.</summary>
-    public static void ApplyQuality(GameHost host)
+    public static void ApplyQuality(IObjectHost host)
     {
         var s = host.Screen;
         var divisor = Sharp(host) ? 1 : 2;

@@ -92,7 +92,7 @@ public sealed class SettingsScreen : Component
     {
         PlayerOptions.SetVolume(Host, VolumeKeys[which], percent);
         // Heard as it moves: the music follows by itself; effects play a sample at the new level.
-        if (preview && which != 1) Audio.PlayAtPoint(previewFx, Transform.Position);
+        if (preview && which != 1) Host.Audio.PlayAtPoint(previewFx, Transform.Position);
         Refresh();
     }
 

@@ -1,4 +1,5 @@
 using Voltline.Platform.Objects;
+using Voltline.Platform.Rendering;
 using Voltline.Platform.Ui;
 
 namespace Voltline.Game.Options;
@@ -15,7 +16,7 @@ public sealed class VolumeDrag : Component
         var rect = GetComponent<UiRect>();
         var canvas = rect?.Canvas;
         if (rect is null || canvas is null) return;
-        var scale = canvas.ScaleFor(Screen.Width, Screen.Height);
+        var scale = canvas.ScaleFor(Host.Screen.Width, Host.Screen.Height);
         var local = Host.Ui.ToCanvas(Input.PointerPosition, canvas, scale);
         if (Input.MouseWentDown || (Input.TouchCount > 0 && Input.Touches[0].Phase == Platform.Input.TouchPhase.Began))
             dragging = rect.Contains(local);

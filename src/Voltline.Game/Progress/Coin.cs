@@ -7,14 +7,14 @@ using Voltline.Platform.Physics;
 namespace Voltline.Game.Progress;
 
 /// <summary>A coin on the track: the runner takes it for the run, the wallet and the lifetime count.</summary>
-public sealed class Coin : Component
+public sealed class Coin : Component, ITriggerHandler
 {
     [Wired] public ObjectTemplate GoldEfect = null!;
     public SoundClip? coinSound;
     public int coinCounterAcvh;
 
     [CallsUpward("a coin taken adds to the run's coins (the run hub's GetCoin)")]
-    protected override void OnTriggerEntered(Collider other)
+    void ITriggerHandler.OnTriggerEntered(Collider other)
     {
         if (!other.Object.CompareTag("Player")) return;
         // The run's coins were counted onto the run-over card at the crash: a coin that reaches the runner after
@@ -25,7 +25,7 @@ public sealed class Coin : Component
         var position = Transform.Position;
         Spawn(GoldEfect, position, Transform.Rotation);
         Destroy(Object);
-        Audio.PlayAtPoint(coinSound, position, source: this);
+        Host.Audio.PlayAtPoint(coinSound, position, source: this);
         // Gone from the trigger events at once, though it leaves the scene only at the end of the frame.
         Object.SetActive(false);
         FindWithTag("Money")!.GetComponent<CoinManager>()!.Coin1();

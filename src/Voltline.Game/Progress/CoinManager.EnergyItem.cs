@@ -1,5 +1,7 @@
 using Voltline.Game.Run;
 
+using Voltline.Platform.Audio;
+
 namespace Voltline.Game.Progress;
 
 /// <summary>Using an energy item during a run (the HUD button or a double tap).</summary>
@@ -17,7 +19,7 @@ public sealed partial class CoinManager
         totalEnergy -= 1;
         FindComponent<PlayerMotor1>()!.EnergyUpBut();
         Spawn(GoldEfect, Transform.Position, Transform.Rotation);
-        Audio.PlayAtPoint(energySound, Transform.Position, source: this);
+        Host.Audio.PlayAtPoint(energySound, Transform.Position, source: this);
         StoreEnergy();
         energyItemCounterAcvh = LifetimeCounter.Raise(Settings, StoreKeys.EnergyItemAchv, 1);
         switch (LifetimeCounter.TierReached(energyItemCounterAcvh, LifetimeCounter.EnergyItemTiers))

@@ -1,4 +1,5 @@
 using Voltline.Game.Services;
+using Voltline.Platform.Hosting;
 using Voltline.Platform.Objects;
 using Voltline.Platform.Routines;
 
@@ -25,7 +26,7 @@ public sealed partial class CoinManager
         // The run's score and coins are already in the store; the continue scene's run hub reads them back.
         // Time runs again, or the continue scene's fade and loading screens would stay frozen over it.
         Time.TimeScale = 1f;
-        Scenes.Load(scene);
+        Host.Scenes.Load(scene);
         wrenchItemCounterAcvh = LifetimeCounter.Raise(Settings, StoreKeys.WrenchItemAchv, wrenches);
         switch (LifetimeCounter.TierReached(wrenchItemCounterAcvh, LifetimeCounter.WrenchItemTiers))
         {

@@ -5,12 +5,12 @@ using Voltline.Platform.Physics;
 namespace Voltline.Game.Progress;
 
 /// <summary>The magnet pickup: taken by the runner (which turns its magnet on), counted for life.</summary>
-public sealed class Destroymagnet : Component
+public sealed class Destroymagnet : Component, ITriggerHandler
 {
     [Wired] public ObjectTemplate MagnetEfect = null!;
     public int magnetCounterAcvh;
 
-    protected override void OnTriggerEntered(Collider other)
+    void ITriggerHandler.OnTriggerEntered(Collider other)
     {
         if (!other.Object.CompareTag("Player")) return;
         Spawn(MagnetEfect, Transform.Position, Transform.Rotation);

@@ -1,6 +1,7 @@
 using System.Globalization;
 using Voltline.Game.Progress;
 using Voltline.Platform.Hosting;
+using Voltline.Platform.Objects;
 using Voltline.Platform.Settings;
 
 namespace Voltline.Game.Records;
@@ -15,7 +16,7 @@ public static class DailyCourse
     public const string Scene = "Daily";
 
     /// <summary>The local date of the host's clock.</summary>
-    public static DateOnly Today(GameHost host) => DateOnly.FromDateTime(new DateTime(host.LocalTime.NowTicks));
+    public static DateOnly Today(IObjectHost host) => DateOnly.FromDateTime(new DateTime(host.LocalTime.NowTicks));
 
     /// <summary>A well-mixed seed of the date, so neighbouring days give unrelated courses.</summary>
     public static int SeedFor(DateOnly day)
@@ -45,7 +46,7 @@ public static class DailyCourse
     }
 
     /// <summary>Opens the day's course: the next scene is built from the day's seed and starts its run at once.</summary>
-    public static void Start(GameHost host)
+    public static void Start(IObjectHost host)
     {
         var day = Today(host);
         RunChain.For(host).PendingDay = day;

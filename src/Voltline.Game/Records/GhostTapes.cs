@@ -1,4 +1,3 @@
-using Voltline.Platform.Hosting;
 using Voltline.Platform.Objects;
 
 namespace Voltline.Game.Records;
@@ -9,7 +8,7 @@ public sealed class GhostTapes
     private static readonly HostStatic<GhostTapes> s_tapes = new();
     private bool _loaded;
 
-    public static GhostTapes For(GameHost host)
+    public static GhostTapes For(IObjectHost host)
     {
         host.MakeCurrent();
         return s_tapes.Value ??= new GhostTapes();
@@ -20,10 +19,10 @@ public sealed class GhostTapes
     public bool HasBest { get; private set; }
 
     /// <summary>The file of the data folder, or null when nothing is kept on disk.</summary>
-    public static string? FileOf(GameHost host) => host.DataDirectory is { } dir ? Path.Combine(dir, GhostFile.FileName) : null;
+    public static string? FileOf(IObjectHost host) => host.DataDirectory is { } dir ? Path.Combine(dir, GhostFile.FileName) : null;
 
     /// <summary>The best run's path, read from the data folder the first time it is asked for.</summary>
-    public GhostPath? BestFor(GameHost host)
+    public GhostPath? BestFor(IObjectHost host)
     {
         if (!_loaded)
         {
@@ -34,7 +33,7 @@ public sealed class GhostTapes
     }
 
     /// <summary>The run just recorded becomes the best: kept in memory and written to the data folder.</summary>
-    public void KeepAsBest(GameHost host)
+    public void KeepAsBest(IObjectHost host)
     {
         _loaded = true;
         Recording.CopyTo(Best);

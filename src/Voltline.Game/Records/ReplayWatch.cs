@@ -7,6 +7,8 @@ using Voltline.Platform.Objects;
 using Voltline.Platform.Replay;
 using Voltline.Platform.Settings;
 
+using Voltline.Platform.Ui;
+
 namespace Voltline.Game.Records;
 
 /// <summary>
@@ -32,21 +34,21 @@ public sealed class ReplayWatch : Component
     private string? _clickMissed;
 
     /// <summary>Whether a replay is being watched now (run scenes then record nothing).</summary>
-    public static bool IsWatching(GameHost host)
+    public static bool IsWatching(IObjectHost host)
     {
         host.MakeCurrent();
         return s_current.Value is { _stopped: false };
     }
 
     /// <summary>The best run's replay in the data folder, or null when nothing is kept on disk.</summary>
-    public static string? BestFile(GameHost host) =>
+    public static string? BestFile(IObjectHost host) =>
         host.DataDirectory is { } dir ? Path.Combine(dir, RunTape.Folder, RunTape.BestFileName) : null;
 
     /// <summary>
     /// Starts watching a replay file. A file that cannot be read as a replay of this version is set aside
     /// (never played as something else) and the reason is returned; null when the replay is playing.
     /// </summary>
-    public static string? TryStart(GameHost host, string file, string menuScene)
+    public static string? TryStart(IObjectHost host, string file, string menuScene)
     {
         if (IsWatching(host)) return "a replay is already playing";
         if (!TryRead(file, out var script, out var problem))
@@ -103,8 +105,8 @@ public sealed class ReplayWatch : Component
         RunTape.For(Host).Stop();
         if (header.StartsRun) PlayAgain.Request();
         Time.TimeScale = 1f;
-        Scenes.SeedNextLoad(header.Seed!.Value);
-        Scenes.Load(header.Scene!);
+        Host.Scenes.SeedNextLoad(header.Seed!.Value);
+        Host.Scenes.Load(header.Scene!);
     }
 
     protected override void OnFrame()
@@ -139,7 +141,7 @@ public sealed class ReplayWatch : Component
     {
         if (_stopped) return;
         Restore();
-        Scenes.Load(_menuScene);
+        Host.Scenes.Load(_menuScene);
         Destroy(Object);
     }
 

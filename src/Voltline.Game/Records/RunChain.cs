@@ -1,5 +1,4 @@
 using Voltline.Game.Services.Games;
-using Voltline.Platform.Hosting;
 using Voltline.Platform.Objects;
 
 namespace Voltline.Game.Records;
@@ -36,7 +35,7 @@ public sealed class RunChain
 {
     private static readonly HostStatic<RunChain> s_chain = new();
 
-    public static RunChain For(GameHost host)
+    public static RunChain For(IObjectHost host)
     {
         host.MakeCurrent();
         return s_chain.Value ??= new RunChain();

@@ -30,7 +30,7 @@ public sealed class RunTape
 
     private RunTape() => _recorder = new ReplayRecorder(Add);
 
-    public static RunTape For(GameHost host)
+    public static RunTape For(IObjectHost host)
     {
         host.MakeCurrent();
         return s_tape.Value ??= new RunTape();
@@ -45,7 +45,7 @@ public sealed class RunTape
     public bool StepVaried => _stepVaried;
 
     /// <summary>Starts a new tape as a run scene loads: called while the scene is built, before anything in it runs.</summary>
-    public void Begin(GameHost host, string scene, bool startsRun)
+    public void Begin(IObjectHost host, string scene, bool startsRun)
     {
         if (_overflowed) _events = new ReplayEvent[_events.Length * 2];
         _overflowed = false;
@@ -98,7 +98,7 @@ public sealed class RunTape
 
     /// <summary>Writes the tape into the data folder's replays folder over <paramref name="fileName"/> (atomic
     /// replace: the best run's replay); returns the path, or null with the reason.</summary>
-    public string? TrySave(GameHost host, string fileName, out string? error)
+    public string? TrySave(IObjectHost host, string fileName, out string? error)
     {
         if (ReplaysFolder(host, out error) is not { } folder) return null;
         var path = Path.Combine(folder, fileName);

@@ -3,6 +3,8 @@ using Voltline.Platform.Input;
 using Voltline.Platform.Objects;
 using Voltline.Platform.Routines;
 
+using Voltline.Platform.Ui;
+
 namespace Voltline.Game.Run;
 
 /// <summary>

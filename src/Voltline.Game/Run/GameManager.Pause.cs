@@ -1,5 +1,6 @@
 using Voltline.Game.Progress;
 using Voltline.Game.World;
+using Voltline.Platform.Audio;
 using Voltline.Platform.Objects;
 using Voltline.Platform.Routines;
 
@@ -22,7 +23,7 @@ public sealed partial class GameManager
     public void ResumeDelay()
     {
         BeginRoutine(DelayForResume());
-        Audio.PlayAtPoint(countDownMusic, Transform.Position, source: this);
+        Host.Audio.PlayAtPoint(countDownMusic, Transform.Position, source: this);
     }
 
     public void BackToMainAfterPause()

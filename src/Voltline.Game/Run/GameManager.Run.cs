@@ -2,6 +2,7 @@ using Voltline.Game.Progress;
 using Voltline.Game.Services;
 using Voltline.Game.Ui;
 using Voltline.Game.World;
+using Voltline.Platform.Hosting;
 using Voltline.Platform.Input;
 using Voltline.Platform.Ui;
 
@@ -186,14 +187,14 @@ public sealed partial class GameManager
     public void OnPlayButton()
     {
         Reset();
-        Scenes.Load("Scene_9");
+        Host.Scenes.Load("Scene_9");
     }
 
     /// <summary>A fresh run in "Scene_2".</summary>
     public void OnPlayButton1()
     {
         Reset();
-        Scenes.Load("Scene_2");
+        Host.Scenes.Load("Scene_2");
     }
 
     /// <summary>Carries the run values into the named scene.</summary>
@@ -201,7 +202,7 @@ public sealed partial class GameManager
     {
         Settings.SetFloat(StoreKeys.Coin, coinScore);
         Settings.SetFloat(StoreKeys.Score, (float)score);
-        Scenes.Load(Scene_2);
+        Host.Scenes.Load(Scene_2);
     }
 
     /// <summary>The high-score label's number goes to its animated counter.</summary>

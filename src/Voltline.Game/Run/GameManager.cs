@@ -1,6 +1,7 @@
 using Voltline.Game.Flow;
 using Voltline.Platform.Animation;
 using Voltline.Platform.Audio;
+using Voltline.Platform.Hosting;
 using Voltline.Platform.Objects;
 using Voltline.Platform.Ui;
 
@@ -81,7 +82,7 @@ public sealed partial class GameManager : Component
     /// The back and pause keys open nothing meanwhile.</summary>
     public bool LoadInProgress =>
         LoadingPanel.ActiveSelf || MainSceneEntry.ActiveSelf || LevelLoaderScreen is { ActiveSelf: true }
-        || Fade is { IsFadingOut: true } || Scenes.PendingName is not null;
+        || Fade is { IsFadingOut: true } || Host.Scenes.PendingName is not null;
 
     /// <summary>Run score (read-only view for panels and tests).</summary>
     public float Score => (float)score;

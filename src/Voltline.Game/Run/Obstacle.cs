@@ -4,9 +4,9 @@ using Voltline.Platform.Physics;
 namespace Voltline.Game.Run;
 
 /// <summary>Trigger volume of a track obstacle: the runner entering it crashes.</summary>
-public sealed class Obstacle : Component
+public sealed class Obstacle : Component, ITriggerHandler
 {
-    protected override void OnTriggerEntered(Collider other)
+    void ITriggerHandler.OnTriggerEntered(Collider other)
     {
         if (!other.Object.CompareTag("Player")) return;
         FindComponent<PlayerMotor1>()!.Crash();

@@ -4,9 +4,9 @@ using Voltline.Platform.Physics;
 namespace Voltline.Game.Run;
 
 /// <summary>Trigger volume of a tutorial obstacle: the runner entering it crashes into the tutorial's death panel.</summary>
-public sealed class ObstacleForTutorial : Component
+public sealed class ObstacleForTutorial : Component, ITriggerHandler
 {
-    protected override void OnTriggerEntered(Collider other)
+    void ITriggerHandler.OnTriggerEntered(Collider other)
     {
         if (!other.Object.CompareTag("Player")) return;
         FindComponent<PlayerMotor1>()!.CrashForTutorial();

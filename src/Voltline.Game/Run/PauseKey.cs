@@ -1,6 +1,8 @@
 using Voltline.Game.Options;
 using Voltline.Platform.Objects;
 
+using Voltline.Platform.Ui;
+
 namespace Voltline.Game.Run;
 
 /// <summary>

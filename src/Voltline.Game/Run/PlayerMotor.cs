@@ -12,7 +12,7 @@ namespace Voltline.Game.Run;
 /// to a lane at a constant lateral speed, finds the ground with a short ray, slides under bars with a capsule
 /// shrunk to a seventh, and drives its animations through parameters. It reads swipes only, no keys.
 /// </summary>
-public sealed class PlayerMotor : Component
+public sealed class PlayerMotor : Component, IControllerHitHandler, ITriggerHandler
 {
     private const float LANE_DISTANCE = 1f;
     private const float TURN_SPEED = 0f;
@@ -185,7 +185,7 @@ public sealed class PlayerMotor : Component
     {
         var b = controller!.WorldBounds;
         var origin = new Vector3(b.Center.X, b.Min.Y + 0.2f, b.Center.Z);
-        return Physics.RayCast(origin, -Axes.Up, 0.3f, out _);
+        return Host.Physics.RayCast(origin, -Axes.Up, 0.3f, out _);
     }
 
     private void StartSliding()
@@ -202,12 +202,12 @@ public sealed class PlayerMotor : Component
         controller.Center = controller.Center with { Y = controller.Center.Y * 7f };
     }
 
-    protected override void OnControllerHit(ControllerHit hit)
+    void IControllerHitHandler.OnControllerHit(ControllerHit hit)
     {
         if (hit.Collider.Object.CompareTag("Obstacle")) Crash();
     }
 
-    protected override void OnTriggerEntered(Collider other)
+    void ITriggerHandler.OnTriggerEntered(Collider other)
     {
         if (other.Object.CompareTag("Magnetize")) isMagnet = true;
     }

@@ -5,7 +5,7 @@ using Voltline.Platform.Physics;
 namespace Voltline.Game.Run;
 
 // The five ways a run ends on the runner's side, and the capsule touching an obstacle.
-public sealed partial class PlayerMotor1
+public sealed partial class PlayerMotor1 : IControllerHitHandler
 {
     public const string DeathState = "Death";
     public const string DeathBatteryState = "DeathBattery";
@@ -31,7 +31,7 @@ public sealed partial class PlayerMotor1
     private void CrashWith(string state, SoundClip? sound, DeathEntry entry)
     {
         m_Animator!.Play(state);
-        Audio.PlayAtPoint(sound, Transform.Position, source: this);
+        Host.Audio.PlayAtPoint(sound, Transform.Position, source: this);
         isRunning = false;
         Spawn(DeathEffect, Transform.Position, Transform.Rotation);
         var hub = GameManager.Instance!;
@@ -44,7 +44,7 @@ public sealed partial class PlayerMotor1
     }
 
     // The capsule touched something while moving.
-    protected override void OnControllerHit(ControllerHit hit)
+    void IControllerHitHandler.OnControllerHit(ControllerHit hit)
     {
         var other = hit.Collider.Object;
         if (other.CompareTag("Obstacle")) Crash();

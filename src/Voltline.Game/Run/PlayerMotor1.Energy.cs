@@ -1,4 +1,5 @@
 using Voltline.Game.Ui;
+using Voltline.Platform.Audio;
 using Voltline.Platform.Objects;
 using Voltline.Platform.Physics;
 using Voltline.Platform.Routines;
@@ -6,7 +7,7 @@ using Voltline.Platform.Routines;
 namespace Voltline.Game.Run;
 
 // The battery: drain, cap, read-outs and warning; the pickups and items that refill it; the magnet flag.
-public sealed partial class PlayerMotor1
+public sealed partial class PlayerMotor1 : ITriggerHandler
 {
     /// <summary>The bar and the cap measure against this, not against maxTime.</summary>
     private const float FullBattery = 100f;
@@ -59,7 +60,7 @@ public sealed partial class PlayerMotor1
     public void EnergyUp()
     {
         AddEnergy(SECOND_SCORE_AMOUNT);
-        Audio.PlayAtPoint(energySound, Transform.Position, source: this);
+        Host.Audio.PlayAtPoint(energySound, Transform.Position, source: this);
     }
 
     /// <summary>An energy item from the inventory: +6, silent (the wallet plays its own sound).</summary>
@@ -87,10 +88,10 @@ public sealed partial class PlayerMotor1
 
     // The runner's own trigger volume only reacts to magnet pickups. The timer is left alone, so a
     // second magnet does not lengthen the first.
-    protected override void OnTriggerEntered(Collider other)
+    void ITriggerHandler.OnTriggerEntered(Collider other)
     {
         if (!other.Object.CompareTag("Magnetize")) return;
         isMagnet = true;
-        Audio.PlayAtPoint(magnetSound, Transform.Position, source: this);
+        Host.Audio.PlayAtPoint(magnetSound, Transform.Position, source: this);
     }
 }

@@ -172,5 +172,5 @@ public sealed partial class PlayerMotor1
         if (isRunning) animationSoundPlayer!.Play();
     }
 
-    private void PlayHere(SoundClip? clip) => Audio.PlayAtPoint(clip, Transform.Position, source: this);
+    private void PlayHere(SoundClip? clip) => Host.Audio.PlayAtPoint(clip, Transform.Position, source: this);
 }

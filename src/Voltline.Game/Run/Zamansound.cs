@@ -5,13 +5,13 @@ using Voltline.Platform.Physics;
 namespace Voltline.Game.Run;
 
 /// <summary>Plays its object's sound when the runner enters its trigger volume.</summary>
-public sealed class Zamansound : Component
+public sealed class Zamansound : Component, ITriggerHandler
 {
     public SoundEmitter? pozZamanCollected;
 
     protected override void OnStarted() => pozZamanCollected = GetComponent<SoundEmitter>();
 
-    protected override void OnTriggerEntered(Collider other)
+    void ITriggerHandler.OnTriggerEntered(Collider other)
     {
         if (!other.Object.CompareTag("Player")) return;
         pozZamanCollected!.Play();

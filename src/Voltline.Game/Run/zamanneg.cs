@@ -6,11 +6,11 @@ namespace Voltline.Game.Run;
 #pragma warning disable CS8981 // the lower-case name is the game's own
 
 /// <summary>Time-penalty pickup: tells the hub and shows its effect. The energy does not change.</summary>
-public sealed class zamanneg : Component
+public sealed class zamanneg : Component, ITriggerHandler
 {
     [Wired] public ObjectTemplate NegZamanEfect = null!;
 
-    protected override void OnTriggerEntered(Collider other)
+    void ITriggerHandler.OnTriggerEntered(Collider other)
     {
         if (!other.Object.CompareTag("Player")) return;
         GameManager.Instance!.SecondNeg();

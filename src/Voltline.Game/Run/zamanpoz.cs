@@ -9,7 +9,7 @@ namespace Voltline.Game.Run;
 #pragma warning disable CS8981 // the lower-case name is the game's own
 
 /// <summary>Battery pickup on the track: +6 energy, an effect, and the energy-collector achievements.</summary>
-public sealed class zamanpoz : Component
+public sealed class zamanpoz : Component, ITriggerHandler
 {
     [Wired] public ObjectTemplate PozZamanEfect = null!;
     private int energyCounterAcvh;
@@ -17,7 +17,7 @@ public sealed class zamanpoz : Component
     /// <summary>The lifetime count stored at the last pickup.</summary>
     public int EnergyCounter => energyCounterAcvh;
 
-    protected override void OnTriggerEntered(Collider other)
+    void ITriggerHandler.OnTriggerEntered(Collider other)
     {
         if (!other.Object.CompareTag("Player")) return;
         FindComponent<PlayerMotor1>()!.EnergyUp();

@@ -1,6 +1,6 @@
 using Voltline.Game.Ui;
 using Voltline.Platform.Audio;
-using Voltline.Platform.Hosting;
+using Voltline.Platform.Objects;
 using Voltline.Platform.Ui;
 
 namespace Voltline.Game.Scenes;
@@ -24,7 +24,7 @@ public static class ButtonSounds
     }
 
     /// <summary>The scene's shared sound object, made on first use.</summary>
-    private static ButtonEffect Source(GameHost host)
+    private static ButtonEffect Source(IObjectHost host)
     {
         if (host.FindObjectNamed(ObjectName)?.GetComponent<ButtonEffect>() is { } found) return found;
         var obj = host.CreateObject(ObjectName);

@@ -1,7 +1,6 @@
 using Voltline.Game.Services.Ads;
 using Voltline.Game.Services.Games;
 using Voltline.Game.Services.Screens;
-using Voltline.Platform.Hosting;
 using Voltline.Platform.Objects;
 
 namespace Voltline.Game.Services;
@@ -16,9 +15,9 @@ public sealed class OnlineServices
 {
     private static readonly HostStatic<OnlineServices> s_current = new();
 
-    private readonly GameHost _host;
+    private readonly IObjectHost _host;
 
-    private OnlineServices(GameHost host, ServiceOptions options, IAdClient? ads, IGameServicesClient? games)
+    private OnlineServices(IObjectHost host, ServiceOptions options, IAdClient? ads, IGameServicesClient? games)
     {
         _host = host;
         Options = options;
@@ -44,21 +43,21 @@ public sealed class OnlineServices
     public HallOfFame HallOfFame => _hallOfFame ??= HallOfFame.Open(_host.DataDirectory, _host.Log.Warning, DateTime.UtcNow);
 
     /// <summary>The services of the host, made with default options on first use.</summary>
-    public static OnlineServices For(GameHost host)
+    public static OnlineServices For(IObjectHost host)
     {
         host.MakeCurrent();
         return s_current.Value ??= Start(host, new ServiceOptions(), null, null);
     }
 
     /// <summary>Sets the host's services up before anything uses them (the launcher, or a test).</summary>
-    public static OnlineServices Configure(GameHost host, ServiceOptions options, IAdClient? ads = null, IGameServicesClient? games = null)
+    public static OnlineServices Configure(IObjectHost host, ServiceOptions options, IAdClient? ads = null, IGameServicesClient? games = null)
     {
         host.MakeCurrent();
         if (s_current.Value is not null) throw new InvalidOperationException("The online services of this host are already running.");
         return s_current.Value = Start(host, options, ads, games);
     }
 
-    private static OnlineServices Start(GameHost host, ServiceOptions options, IAdClient? ads, IGameServicesClient? games)
+    private static OnlineServices Start(IObjectHost host, ServiceOptions options, IAdClient? ads, IGameServicesClient? games)
     {
         var services = new OnlineServices(host, options, ads, games);
         // The pump rides on a kept-alive object, so callbacks keep arriving across scene loads and a

@@ -10,7 +10,7 @@ namespace Voltline.Game.Tutorial;
 /// stands, and the camera with it, so a finished course never ends in a crash or an empty battery behind the
 /// end card.
 /// </summary>
-public sealed class CourseEnd : Component
+public sealed class CourseEnd : Component, ITriggerHandler
 {
     [Wired] public PlayerMotor1 runner = null!;
     [Wired] public CameraMotor cameraMotor = null!;
@@ -19,7 +19,7 @@ public sealed class CourseEnd : Component
     /// <summary>The runner has stopped at the finish.</summary>
     public bool Finished { get; private set; }
 
-    protected override void OnTriggerEntered(Collider other)
+    void ITriggerHandler.OnTriggerEntered(Collider other)
     {
         if (other.Object.CompareTag("Player")) _crossed = true;
     }

@@ -8,7 +8,7 @@ namespace Voltline.Game.Tutorial;
 /// A trigger volume of the tutorial course that shows its gesture hint while the runner is inside and
 /// holds its animation bool true for exactly that time. Other colliders are ignored.
 /// </summary>
-public abstract class HintZone : Component
+public abstract class HintZone : Component, ITriggerHandler
 {
     [Wired] public AnimationController myAnimationController = null!;
 
@@ -18,14 +18,14 @@ public abstract class HintZone : Component
 
     protected override void OnStarted() => Hint.SetActive(false);
 
-    protected override void OnTriggerEntered(Collider other)
+    void ITriggerHandler.OnTriggerEntered(Collider other)
     {
         if (!other.Object.CompareTag("Player")) return;
         Hint.SetActive(true);
         myAnimationController.SetBool(HintBool, true);
     }
 
-    protected override void OnTriggerLeft(Collider other)
+    void ITriggerHandler.OnTriggerLeft(Collider other)
     {
         if (!other.Object.CompareTag("Player")) return;
         myAnimationController.SetBool(HintBool, false);
@@ -34,11 +34,11 @@ public abstract class HintZone : Component
 }
 
 /// <summary>A trigger volume that hides a hint early when the runner enters it; it leaves the animation alone.</summary>
-public abstract class HintCloseZone : Component
+public abstract class HintCloseZone : Component, ITriggerHandler
 {
     protected abstract SceneObject Hint { get; }
 
-    protected override void OnTriggerEntered(Collider other)
+    void ITriggerHandler.OnTriggerEntered(Collider other)
     {
         if (!other.Object.CompareTag("Player")) return;
         Hint.SetActive(false);

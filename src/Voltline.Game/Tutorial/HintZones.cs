@@ -74,13 +74,13 @@ public sealed class Tutorial4Close : HintCloseZone
 }
 
 /// <summary>Shows the end-of-tutorial panel when the runner reaches the end of the course.</summary>
-public sealed class TutorialSon : Component
+public sealed class TutorialSon : Component, ITriggerHandler
 {
     [Wired] public SceneObject tutorialSonObj = null!;
 
     protected override void OnStarted() => tutorialSonObj.SetActive(false);
 
-    protected override void OnTriggerEntered(Collider other)
+    void ITriggerHandler.OnTriggerEntered(Collider other)
     {
         if (!other.Object.CompareTag("Player")) return;
         tutorialSonObj.SetActive(true);

@@ -5,9 +5,9 @@ using Voltline.Platform.Physics;
 namespace Voltline.Game.Tutorial;
 
 /// <summary>Hands the runner one energy item on every pass, so the double-tap lesson has one to use.</summary>
-public sealed class TutorialEnerjiEkleme : Component
+public sealed class TutorialEnerjiEkleme : Component, ITriggerHandler
 {
-    protected override void OnTriggerEntered(Collider other)
+    void ITriggerHandler.OnTriggerEntered(Collider other)
     {
         if (!other.Object.CompareTag("Player")) return;
         FindWithTag("Money")!.GetComponent<CoinManager>()!.EnergyAddOneTime();

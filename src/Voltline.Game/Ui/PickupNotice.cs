@@ -5,13 +5,13 @@ using Voltline.Platform.Physics;
 namespace Voltline.Game.Ui;
 
 /// <summary>Shows a passing read-out on the run's read-outs when the runner takes the pickup beside it.</summary>
-public sealed class PickupNotice : Component
+public sealed class PickupNotice : Component, ITriggerHandler
 {
     [Wired] public ObjectTemplate notice = null!;
     /// <summary>Where the read-out goes: the canvas of the run's read-outs.</summary>
     [Wired] public SceneObject readOuts = null!;
 
-    protected override void OnTriggerEntered(Collider other)
+    void ITriggerHandler.OnTriggerEntered(Collider other)
     {
         if (!other.Object.CompareTag("Player")) return;
         var shown = Spawn(notice, Vector3.Zero, Quaternion.Identity);

@@ -1,4 +1,5 @@
 using Voltline.Game.Progress;
+using Voltline.Platform.Audio;
 using Voltline.Platform.Objects;
 using Voltline.Platform.Ui;
 
@@ -22,13 +23,13 @@ public sealed class SoundManager : Component
         if (!Settings.HasKey(StoreKeys.Muted)) Settings.SetInt(StoreKeys.Muted, 0);
         Load();
         UpdateButtonIcon();
-        Audio.Paused = muted;
+        Host.Audio.Paused = muted;
     }
 
     public void OnButtonPress()
     {
         muted = !muted;
-        Audio.Paused = muted;
+        Host.Audio.Paused = muted;
         Save();
         UpdateButtonIcon();
     }

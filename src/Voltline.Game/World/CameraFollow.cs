@@ -1,6 +1,8 @@
 using System.Numerics;
 using Voltline.Platform.Objects;
 
+using Voltline.Platform.Physics;
+
 namespace Voltline.Game.World;
 
 /// <summary>Keeps a fixed offset from a target in x and z and eases its height to the ground under the target.</summary>
@@ -18,7 +20,7 @@ public sealed class CameraFollow : Component
     protected override void OnAfterFrame()
     {
         var p = Target.Position;
-        var ground = Physics.RayCast(p, -Axes.Up, GroundProbe, out var hit) ? hit.Point.Y : p.Y;
+        var ground = Host.Physics.RayCast(p, -Axes.Up, GroundProbe, out var hit) ? hit.Point.Y : p.Y;
         y += (ground - y) * MathF.Min(1f, Time.DeltaTime * Speedfollow);
         Transform.Position = new Vector3(p.X + Offset.X, y + Offset.Y, p.Z + Offset.Z);
     }

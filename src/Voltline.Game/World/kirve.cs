@@ -38,17 +38,17 @@ public sealed class kirve : Component
 
     protected override void OnStarted()
     {
-        bendAmountId = ShaderGlobals.IdOf("_BendAmount");
-        bendOriginId = ShaderGlobals.IdOf("_BendOrigin");
-        bendFalloffId = ShaderGlobals.IdOf("_BendFalloff");
+        bendAmountId = Host.ShaderGlobals.IdOf("_BendAmount");
+        bendOriginId = Host.ShaderGlobals.IdOf("_BendOrigin");
+        bendFalloffId = Host.ShaderGlobals.IdOf("_BendFalloff");
     }
 
     protected override void OnFrame()
     {
         bendAmount = new Vector2(x, y);
-        ShaderGlobals.SetVector(bendAmountId, new Vector4(x, y, 0f, 0f));
+        Host.ShaderGlobals.SetVector(bendAmountId, new Vector4(x, y, 0f, 0f));
         var origin = CurveOrigin.Position;
-        ShaderGlobals.SetVector(bendOriginId, new Vector4(origin, 0f));
-        ShaderGlobals.SetFloat(bendFalloffId, falloff);
+        Host.ShaderGlobals.SetVector(bendOriginId, new Vector4(origin, 0f));
+        Host.ShaderGlobals.SetFloat(bendFalloffId, falloff);
     }
 }

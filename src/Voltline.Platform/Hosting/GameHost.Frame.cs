@@ -8,7 +8,7 @@ public sealed partial class GameHost
     /// <summary>Runs one whole frame of <paramref name="realSeconds"/> of real time.</summary>
     public void RunFrame(float realSeconds)
     {
-        s_current = this;
+        CurrentHost.Bind(this);
         Scenes.ApplyPendingLoad();
         Input.BeginFrame();
         Audio.BeginFrame();
@@ -112,7 +112,7 @@ public sealed partial class GameHost
         catch (Exception e) { ReportFault(c, e); }
     }
 
-    internal void ReportFault(Component c, Exception e)
+    public void ReportFault(Component c, Exception e)
     {
         if (e is System.Reflection.TargetInvocationException { InnerException: { } inner }) e = inner;
         if (e is ComponentFaultException) System.Runtime.ExceptionServices.ExceptionDispatchInfo.Throw(e);

@@ -1,3 +1,5 @@
+using Voltline.Platform.Objects;
+
 namespace Voltline.Platform.Hosting;
 
 /// <summary>Quitting and stopping a run.</summary>
@@ -21,7 +23,7 @@ public sealed partial class GameHost
     {
         if (_quitDone) return;
         _quitDone = true;
-        s_current = this;
+        CurrentHost.Bind(this);
         Collect(_phase);
         foreach (var c in _phase)
         {
@@ -36,6 +38,6 @@ public sealed partial class GameHost
     {
         Quit();
         Log.Dispose();
-        if (s_current == this) s_current = null;
+        CurrentHost.Release(this);
     }
 }

@@ -37,10 +37,8 @@ public sealed class HostSetup
 /// of the current scene, and runs the frame (see <see cref="Component"/> for the order of a frame).
 /// A host is bound to the thread that made it or last ran a frame; class-level values live in it.
 /// </summary>
-public sealed partial class GameHost : IDisposable, ISaveSchedule
+public sealed partial class GameHost : IDisposable, ISaveSchedule, IObjectHost, IObjectEvents
 {
-    [ThreadStatic] private static GameHost? s_current;
-
     private readonly List<SceneObject> _roots = new();
     private readonly List<Component> _phase = new(512);
     private readonly List<(SceneObject Target, double Due)> _destroyQueue = new();
@@ -52,7 +50,7 @@ public sealed partial class GameHost : IDisposable, ISaveSchedule
     public GameHost(HostSetup? setup = null)
     {
         setup ??= new HostSetup();
-        s_current = this;
+        CurrentHost.Bind(this);
         Log = setup.Log ?? new GameLog(toStderr: false);
         Random = new SeededRandom(setup.Seed);
         InputSource = setup.Input ?? new NoInput();
@@ -66,13 +64,26 @@ public sealed partial class GameHost : IDisposable, ISaveSchedule
         LocalTime = new LocalDateTime(Clock, setup.LocalStartTicks, setup.LocalClock);
         DataDirectory = setup.DataDirectory;
         Faults = setup.Faults;
+        _services[typeof(AudioSystem)] = Audio;
+        _services[typeof(PhysicsWorld)] = Physics;
+        _services[typeof(UiSystem)] = Ui;
+        _services[typeof(ScreenState)] = Screen;
+        _services[typeof(DisplayOptions)] = Display;
+        _services[typeof(ShaderGlobals)] = ShaderGlobals;
+        _services[typeof(SceneDirectory)] = Scenes;
     }
 
+    private readonly Dictionary<Type, object> _services = new();
+
+    public T Service<T>() where T : class =>
+        _services.TryGetValue(typeof(T), out var service) ? (T)service
+            : throw new InvalidOperationException($"This host has no {typeof(T).Name}.");
+
     /// <summary>The host of the calling thread (the one that last made or ran a host on it).</summary>
-    public static GameHost Current => s_current ?? throw new InvalidOperationException("No game host is running on this thread.");
+    public static GameHost Current => CurrentHost.Value as GameHost ?? throw new InvalidOperationException("No game host is running on this thread.");
 
     /// <summary>Binds class-level values to this host on the calling thread.</summary>
-    public void MakeCurrent() => s_current = this;
+    public void MakeCurrent() => CurrentHost.Bind(this);
 
     public GameClock Clock { get; } = new();
     public InputState Input { get; } = new();
@@ -119,4 +130,11 @@ public sealed partial class GameHost : IDisposable, ISaveSchedule
     public event Action? Saving;
 
     internal long NextObjectId() => ++_nextObjectId;
+
+    long IObjectEvents.NextObjectId() => NextObjectId();
+    SceneObject IObjectEvents.CreateObjectUnder(SceneObject parent, string name) => CreateObjectUnder(parent, name);
+    void IObjectEvents.OnSubtreeActivated(SceneObject root) => Lifecycle.OnSubtreeActivated(root);
+    void IObjectEvents.OnSubtreeDeactivated(SceneObject root) => Lifecycle.OnSubtreeDeactivated(root);
+    void IObjectEvents.OnComponentAdded(Component component) => Lifecycle.OnComponentAdded(component);
+    void IObjectEvents.OnParentChanged(SceneObject obj) => Lifecycle.OnParentChanged(obj);
 }

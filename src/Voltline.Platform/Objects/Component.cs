@@ -1,11 +1,7 @@
 using System.Numerics;
-using Voltline.Platform.Audio;
-using Voltline.Platform.Hosting;
 using Voltline.Platform.Input;
 using Voltline.Platform.Logging;
-using Voltline.Platform.Physics;
 using Voltline.Platform.Randomness;
-using Voltline.Platform.Rendering;
 using Voltline.Platform.Routines;
 using Voltline.Platform.Settings;
 using Voltline.Platform.Time;
@@ -22,17 +18,17 @@ namespace Voltline.Platform.Objects;
 ///      before any component of that scene starts.
 ///   1. Input is sampled; time advances (scaled frame time = real frame time × time scale).
 ///   2. Physics: for each fixed 0.02 s step that the scaled time has covered, <see cref="OnPhysicsStep"/>,
-///      then trigger and contact events (<see cref="OnTriggerEntered"/>, <see cref="OnTriggerLeft"/>,
-///      <see cref="OnContact"/>).
+///      then trigger and contact events (to the components that take them: <c>ITriggerHandler</c> and
+///      <c>IContactHandler</c> of the physics layer).
 ///   3. <see cref="OnFrame"/>.
 ///   4. Timed routines waiting on seconds or on the next frame resume, and due delayed calls run.
 ///   5. Animation controllers advance (state time, cross-fades, transitions, animation events).
 ///   6. <see cref="OnAfterFrame"/>.
-///   7. A world shift asked for during the frame (<see cref="GameHost.ShiftWorld"/>) moves every root object,
+///   7. A world shift asked for during the frame (<see cref="IObjectHost.ShiftWorld"/>) moves every root object,
 ///      then <see cref="OnWorldShifted"/> runs. The picture is drawn (the desktop host), then routines waiting
 ///      for the end of the frame resume.
 ///   8. Destroy requests that are due take effect: the objects leave the scene.
-/// <see cref="OnControllerHit"/> runs inside a capsule controller's move, at the moment of the touch.
+/// A capsule controller's touch (<c>IControllerHitHandler</c>) is told inside its move, at the moment of the touch.
 /// <see cref="OnQuit"/> runs once when the application quits normally.
 ///
 /// Where changes apply: a component becomes known to look-ups the moment it is added, and is created at
@@ -85,26 +81,17 @@ public abstract class Component : IRoutineOwner
     protected internal virtual void OnFrame() { }
     protected internal virtual void OnAfterFrame() { }
     protected internal virtual void OnPhysicsStep() { }
-    protected internal virtual void OnTriggerEntered(Collider other) { }
-    protected internal virtual void OnTriggerLeft(Collider other) { }
-    protected internal virtual void OnContact(Contact contact) { }
-    protected internal virtual void OnControllerHit(ControllerHit hit) { }
     protected internal virtual void OnQuit() { }
-    /// <summary>The whole world was just moved by <paramref name="delta"/> (see <see cref="GameHost.ShiftWorld"/>):
+    /// <summary>The whole world was just moved by <paramref name="delta"/> (see <see cref="IObjectHost.ShiftWorld"/>):
     /// world positions kept in fields move by it too. Transforms have already moved.</summary>
     protected internal virtual void OnWorldShifted(Vector3 delta) { }
 
-    // ---- the host's services, as a component sees them ------------------------------------------
-    protected GameHost Host => Object.Host;
+    // ---- the host, as a component sees it (sound, physics, the picture and scene loads: Host.Audio ...) ----
+    protected IObjectHost Host => Object.Host;
     protected GameClock Time => Object.Host.Clock;
     protected InputState Input => Object.Host.Input;
     protected SeededRandom Random => Object.Host.Random;
     protected SettingsStore Settings => Object.Host.Settings;
-    protected AudioSystem Audio => Object.Host.Audio;
-    protected PhysicsWorld Physics => Object.Host.Physics;
-    protected ScreenState Screen => Object.Host.Screen;
-    protected ShaderGlobals ShaderGlobals => Object.Host.ShaderGlobals;
-    protected SceneDirectory Scenes => Object.Host.Scenes;
     protected GameLog Log => Object.Host.Log;
     protected LocalDateTime LocalTime => Object.Host.LocalTime;
 

@@ -1,4 +1,3 @@
-using Voltline.Platform.Hosting;
 namespace Voltline.Platform.Objects;
 
 /// <summary>
@@ -13,8 +12,8 @@ public sealed class HostStatic<T>
 
     public T? Value
     {
-        get => GameHost.Current.Statics.Box<T>(_slot).Value;
-        set => GameHost.Current.Statics.Box<T>(_slot).Value = value;
+        get => CurrentHost.Value.Statics.Box<T>(_slot).Value;
+        set => CurrentHost.Value.Statics.Box<T>(_slot).Value = value;
     }
 }
 

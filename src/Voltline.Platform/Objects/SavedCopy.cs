@@ -1,5 +1,4 @@
 using System.Numerics;
-using Voltline.Platform.Hosting;
 
 namespace Voltline.Platform.Objects;
 
@@ -84,11 +83,11 @@ internal sealed class SavedCopy
     }
 
     /// <summary>Makes the copy as just built at a new pose, with new object ids; it is not yet live.</summary>
-    public void Restore(GameHost host, Vector3 position, Quaternion rotation)
+    public void Restore(IObjectHost host, Vector3 position, Quaternion rotation)
     {
         foreach (var o in _objects)
         {
-            o.Object.RestoreForReuse(host.NextObjectId(), o.Name, o.Tag, o.FrameOrder, o.Active, o.Components);
+            o.Object.RestoreForReuse(((IObjectEvents)host).NextObjectId(), o.Name, o.Tag, o.FrameOrder, o.Active, o.Components);
             o.Object.Transform.RestoreForReuse(o.Parent, o.Children, o.Position, o.Rotation, o.Scale);
         }
         foreach (var c in _components) c.Restore();

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Voltline.Platform.Collections;
-using Voltline.Platform.Hosting;
 
 namespace Voltline.Platform.Objects;
 
@@ -13,15 +12,17 @@ public sealed class SceneObject
     private readonly List<Component> _components = new();
     private bool _activeSelf = true;
 
-    internal SceneObject(GameHost host, string name)
+    internal SceneObject(IObjectHost host, string name)
     {
         Host = host;
+        _events = (IObjectEvents)host;
         Name = name;
         Transform = new Transform(this);
-        Id = host.NextObjectId();
+        Id = _events.NextObjectId();
     }
 
-    public GameHost Host { get; }
+    public IObjectHost Host { get; }
+    private readonly IObjectEvents _events;
     /// <summary>Creation order within the host; used for stable ordering of roots.</summary>
     public long Id { get; private set; }
     public string Name { get; set; }
@@ -81,8 +82,8 @@ public sealed class SceneObject
         if (_activeSelf == active) return;
         _activeSelf = active;
         if (!Live) return;
-        if (active) Host.Lifecycle.OnSubtreeActivated(this);
-        else Host.Lifecycle.OnSubtreeDeactivated(this);
+        if (active) _events.OnSubtreeActivated(this);
+        else _events.OnSubtreeDeactivated(this);
     }
 
     public T AddComponent<T>() where T : Component, new() => AddComponent(new T());
@@ -92,7 +93,7 @@ public sealed class SceneObject
         if (component.Object is not null) throw new InvalidOperationException("The component is already attached.");
         component.Attach(this);
         _components.Add(component);
-        Host.Lifecycle.OnComponentAdded(component);
+        _events.OnComponentAdded(component);
         return component;
     }
 
@@ -134,12 +135,12 @@ public sealed class SceneObject
     /// <summary>Makes a child object at a local position.</summary>
     public SceneObject CreateChild(string name, Vector3 localPosition = default)
     {
-        var child = Host.CreateObjectUnder(this, name);
+        var child = _events.CreateObjectUnder(this, name);
         child.Transform.LocalPosition = localPosition;
         return child;
     }
 
-    internal void OnParentChanged() => Host.Lifecycle.OnParentChanged(this);
+    internal void OnParentChanged() => _events.OnParentChanged(this);
 
     public override string ToString() => $"{Name} ({Tag})";
 }

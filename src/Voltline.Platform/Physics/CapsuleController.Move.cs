@@ -36,7 +36,7 @@ public sealed partial class CapsuleController
             return LastMoveFlags = MoveFlags.None;
         }
 
-        var world = Physics;
+        var world = Host.Physics;
         world.SyncMoved();
         var skin = MathF.Max(SkinWidth, 1e-4f);
         var moveLength = displacement.Length();
@@ -123,8 +123,8 @@ public sealed partial class CapsuleController
         for (var i = 0; i < components.Count; i++)
         {
             var c = components[i];
-            if (!c.IsLive) continue;
-            try { c.OnControllerHit(hit); }
+            if (!c.IsLive || c is not IControllerHitHandler handler) continue;
+            try { handler.OnControllerHit(hit); }
             catch (Exception e) { Host.ReportFault(c, e); }
         }
     }

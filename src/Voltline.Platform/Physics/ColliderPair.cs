@@ -1,5 +1,6 @@
 using System.Numerics;
-using Voltline.Platform.Hosting;
+
+using Voltline.Platform.Objects;
 
 namespace Voltline.Platform.Physics;
 
@@ -66,7 +67,7 @@ internal static class ColliderEvents
 {
     public enum Kind { Entered, Left }
 
-    public static void RaiseTrigger(GameHost host, Collider receiver, Collider other, Kind kind)
+    public static void RaiseTrigger(IObjectHost host, Collider receiver, Collider other, Kind kind)
     {
         var components = receiver.Object.Components;
         for (var i = 0; i < components.Count; i++)
@@ -75,21 +76,22 @@ internal static class ColliderEvents
             if (!c.IsLive) continue;
             try
             {
-                if (kind == Kind.Entered) c.OnTriggerEntered(other);
-                else c.OnTriggerLeft(other);
+                if (c is not ITriggerHandler handler) continue;
+                if (kind == Kind.Entered) handler.OnTriggerEntered(other);
+                else handler.OnTriggerLeft(other);
             }
             catch (Exception e) { host.ReportFault(c, e); }
         }
     }
 
-    public static void RaiseContact(GameHost host, in Contact contact)
+    public static void RaiseContact(IObjectHost host, in Contact contact)
     {
         var components = contact.Own.Object.Components;
         for (var i = 0; i < components.Count; i++)
         {
             var c = components[i];
-            if (!c.IsLive) continue;
-            try { c.OnContact(contact); }
+            if (!c.IsLive || c is not IContactHandler handler) continue;
+            try { handler.OnContact(contact); }
             catch (Exception e) { host.ReportFault(c, e); }
         }
     }

@@ -58,7 +58,7 @@ public abstract class Collider : Component
     /// <summary>Recomputes the cached world shape from the transform; true when it changed.</summary>
     internal abstract bool RefreshShape();
 
-    protected internal override void OnCreated() => Physics.Register(this);
+    protected internal override void OnCreated() => Host.Physics.Register(this);
 }
 
 /// <summary>Result of a ray cast.</summary>

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Jitter2.Collision;
-using Voltline.Platform.Hosting;
+
+using Voltline.Platform.Objects;
 
 namespace Voltline.Platform.Physics;
 
@@ -11,7 +12,7 @@ namespace Voltline.Platform.Physics;
 /// </summary>
 public sealed partial class PhysicsWorld
 {
-    private readonly GameHost _host;
+    private readonly IObjectHost _host;
     private readonly List<Collider> _colliders = new();
     private readonly List<CapsuleController> _capsules = new();
     private readonly DynamicTree _tree = new(static (_, _) => true);
@@ -21,7 +22,7 @@ public sealed partial class PhysicsWorld
     private readonly ContactTracker _contacts;
     private int _nextOrder;
 
-    internal PhysicsWorld(GameHost host)
+    internal PhysicsWorld(IObjectHost host)
     {
         _host = host;
         _triggers = new TriggerTracker(this);
@@ -31,7 +32,7 @@ public sealed partial class PhysicsWorld
     /// <summary>Registered colliders, in registration order.</summary>
     public IReadOnlyList<Collider> Colliders => _colliders;
 
-    internal GameHost Host => _host;
+    internal IObjectHost Host => _host;
     internal TriggerTracker Triggers => _triggers;
     internal List<Collider> ColliderList => _colliders;
     /// <summary>Registered capsule controllers, in registration order.</summary>

@@ -1,8 +1,9 @@
 using System.Numerics;
-using Voltline.Platform.Hosting;
 using Voltline.Platform.Input;
 using Voltline.Platform.Logging;
 using Voltline.Platform.Objects;
+
+using Voltline.Platform.Rendering;
 
 namespace Voltline.Platform.Ui;
 
@@ -14,14 +15,14 @@ namespace Voltline.Platform.Ui;
 /// </summary>
 public sealed partial class UiSystem
 {
-    private readonly GameHost _host;
+    private readonly IObjectHost _host;
     private readonly List<UiButton> _buttons = new(64);
     private readonly List<TextInputField> _fields = new(4);
     private readonly List<SceneObject> _named = new(8);
     private UiButton? _pressed;
     private UiButton? _hovered;
 
-    internal UiSystem(GameHost host) => _host = host;
+    internal UiSystem(IObjectHost host) => _host = host;
 
     /// <summary>Where a replayed click that lands on nothing goes instead of stopping the run: a replay played
     /// inside the game (watching one) ends itself and the game goes on.</summary>

@@ -10,7 +10,7 @@ namespace Voltline.Platform.Tests.Hosting;
 public class LifecycleOrderTests
 {
     /// <summary>Logs every hook as "name:Hook"; what it does beyond that is set per scenario.</summary>
-    private sealed class Probe : Component
+    private sealed class Probe : Component, ITriggerHandler
     {
         public List<string> Calls = null!;
         public string Label = "";
@@ -22,7 +22,7 @@ public class LifecycleOrderTests
         protected internal override void OnPhysicsStep() { Note("Physics"); WhenPhysics?.Invoke(this); }
         protected internal override void OnFrame() { Note("Frame"); WhenFrame?.Invoke(this); }
         protected internal override void OnAfterFrame() => Note("After");
-        protected internal override void OnTriggerEntered(Collider other) { Note("Trigger"); WhenTriggered?.Invoke(this); }
+        void ITriggerHandler.OnTriggerEntered(Collider other) { Note("Trigger"); WhenTriggered?.Invoke(this); }
         protected internal override void OnQuit() => Note("Quit");
 
         public void Ticker()
@@ -40,7 +40,7 @@ public class LifecycleOrderTests
 
         public void RemoveSelf() => Destroy(Object);
         public bool Finds(string name) => FindObjectNamed(name) is not null;
-        public void Load(string scene) => Scenes.Load(scene);
+        public void Load(string scene) => Host.Scenes.Load(scene);
         public void Keep() => KeepAlive(Object);
     }
 
@@ -93,7 +93,7 @@ public class LifecycleOrderTests
                     t.WhenTriggered = p => p.RemoveSelf();
                     var driver = Add(h, log, "a");
                     // Stands in for the physics step's trigger dispatch, which follows the physics hooks.
-                    driver.WhenPhysics = _ => { if (h.Clock.FrameCount == 0) t.OnTriggerEntered(null!); };
+                    driver.WhenPhysics = _ => { if (h.Clock.FrameCount == 0) ((ITriggerHandler)t).OnTriggerEntered(null!); };
                     driver.WhenFrame = p => log[^1] += p.Finds("t") ? "(t found)" : "(t gone)";
                     break;
                 case "scene loaded mid-frame":

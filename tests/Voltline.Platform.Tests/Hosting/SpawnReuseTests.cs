@@ -18,7 +18,7 @@ public class SpawnReuseTests
     private const float Dt = 1f / 60f;
 
     /// <summary>State of every kind a component keeps, changed by its hooks, routines and events.</summary>
-    private sealed class Life : Component
+    private sealed class Life : Component, ITriggerHandler
     {
         public List<string> Hooks = new();
         public int Frames;
@@ -46,13 +46,13 @@ public class SpawnReuseTests
             _seen[Object.Name] = _seen.GetValueOrDefault(Object.Name) + 1;
         }
 
-        protected internal override void OnTriggerEntered(Collider other)
+        void ITriggerHandler.OnTriggerEntered(Collider other)
         {
             Hooks.Add("entered " + other.Name);
             _touched.Add(other.Name);
         }
 
-        protected internal override void OnTriggerLeft(Collider other) => Hooks.Add("left " + other.Name);
+        void ITriggerHandler.OnTriggerLeft(Collider other) => Hooks.Add("left " + other.Name);
 
         private void Later() => Hooks.Add("later");
 

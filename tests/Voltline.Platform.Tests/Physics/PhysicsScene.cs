@@ -51,7 +51,7 @@ internal static class PhysicsScene
 }
 
 /// <summary>Moves its object's capsule each frame by a constant velocity plus gravity, and records what it touches.</summary>
-internal sealed class Driver : Component
+internal sealed class Driver : Component, IContactHandler, IControllerHitHandler, ITriggerHandler
 {
     public Vector3 Velocity;
     public float Gravity;
@@ -75,15 +75,15 @@ internal sealed class Driver : Component
     public int HitCalls;
     public int EventCalls;
 
-    protected internal override void OnControllerHit(ControllerHit hit)
+    void IControllerHitHandler.OnControllerHit(ControllerHit hit)
     {
         HitCalls++;
         if (Record) Hits.Add((hit, Transform.Position));
     }
 
-    protected internal override void OnTriggerEntered(Collider other) => Note("entered ", other);
-    protected internal override void OnTriggerLeft(Collider other) => Note("left ", other);
-    protected internal override void OnContact(Contact contact) => Note("contact ", contact.Other);
+    void ITriggerHandler.OnTriggerEntered(Collider other) => Note("entered ", other);
+    void ITriggerHandler.OnTriggerLeft(Collider other) => Note("left ", other);
+    void IContactHandler.OnContact(Contact contact) => Note("contact ", contact.Other);
 
     private void Note(string what, Collider other)
     {
@@ -93,10 +93,10 @@ internal sealed class Driver : Component
 }
 
 /// <summary>Records trigger and contact events on a non-moving object.</summary>
-internal sealed class EventLog : Component
+internal sealed class EventLog : Component, IContactHandler, ITriggerHandler
 {
     public readonly List<string> Events = new();
-    protected internal override void OnTriggerEntered(Collider other) => Events.Add("entered " + other.Name);
-    protected internal override void OnTriggerLeft(Collider other) => Events.Add("left " + other.Name);
-    protected internal override void OnContact(Contact contact) => Events.Add("contact " + contact.Other.Name);
+    void ITriggerHandler.OnTriggerEntered(Collider other) => Events.Add("entered " + other.Name);
+    void ITriggerHandler.OnTriggerLeft(Collider other) => Events.Add("left " + other.Name);
+    void IContactHandler.OnContact(Contact contact) => Events.Add("contact " + contact.Other.Name);
 }

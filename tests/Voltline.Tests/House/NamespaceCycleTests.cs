@@ -1,3 +1,5 @@
+using Microsoft.CodeAnalysis;
+using Microsoft.CodeAnalysis.CSharp;
 using Voltline.Desktop;
 using Voltline.Game;
 using Voltline.Game.Run;
@@ -15,22 +17,54 @@ public class NamespaceCycleTests
         Assert.True(cycles.Count == 0, "namespace cycles:\n" + string.Join("\n\n", cycles.Select(c => string.Join("\n", graph.Describe(c)))));
     }
 
-    // The engine's object core still uses itself both ways: components name the host and the services it runs,
-    // and those services run components. Everything else in the engine sits under or over it without a cycle.
-    private static readonly string[] s_engineCore = ["Audio", "Hosting", "Objects", "Physics", "Rendering", "Ui"];
+    public static TheoryData<string> EngineAndDesktop => new() { "engine", "desktop" };
 
-    [Fact]
-    public void The_engine_has_no_cycle_outside_its_object_core()
+    [Theory]
+    [MemberData(nameof(EngineAndDesktop))]
+    public void The_compiled_namespaces_use_each_other_without_a_cycle(string layer)
     {
-        var graph = NamespaceGraph.Of(typeof(GameHost).Assembly, "Voltline.Platform");
-        var outside = graph.Cycles().Where(c => c.Except(s_engineCore).Any()).ToList();
-        Assert.True(outside.Count == 0, "namespace cycles:\n" + string.Join("\n\n", outside.Select(c => string.Join("\n", graph.Describe(c)))));
+        var (assembly, _, prefix) = Layer(layer);
+        var graph = NamespaceGraph.Of(assembly, prefix);
+        AssertNoCycle(graph);
+    }
+
+    [Theory]
+    [MemberData(nameof(EngineAndDesktop))]
+    public void The_namespaces_use_each_other_without_a_cycle_in_the_source(string layer)
+    {
+        var (_, project, prefix) = Layer(layer);
+        Assert.Empty(SourceGraph.Unresolved(project));
+        AssertNoCycle(SourceGraph.Of(project, prefix));
     }
 
     [Fact]
-    public void The_desktops_parts_use_each_other_without_a_cycle()
+    public void A_cycle_closed_by_a_constant_is_found_in_the_source()
     {
-        var graph = NamespaceGraph.Of(typeof(DesktopRunner).Assembly, "Voltline.Desktop");
+        // A constant is copied into the code that reads it: the compiled reading never sees its owner.
+        string[] files =
+        [
+            "namespace P.Keys; public static class Names { public const string Player = \"Player\"; }",
+            "namespace P.Keys; public sealed class Owner { public P.Run.Runner? Runner; }",
+            "namespace P.Run; public sealed class Runner { public string Tag => P.Keys.Names.Player; }",
+        ];
+        var compilation = CSharpCompilation.Create("Fixture", files.Select((f, i) => CSharpSyntaxTree.ParseText(f, path: $"/f/{i}.cs")),
+            [MetadataReference.CreateFromFile(typeof(object).Assembly.Location)],
+            new CSharpCompilationOptions(OutputKind.DynamicallyLinkedLibrary));
+        var graph = SourceGraph.Of(compilation, "P", "/f");
+        var cycle = Assert.Single(graph.Cycles());
+        Assert.Equal(["Keys", "Run"], cycle);
+        Assert.Contains("2.cs:1 names Player", graph.Uses[("Run", "Keys")]);
+    }
+
+    private static (System.Reflection.Assembly Assembly, string Project, string Prefix) Layer(string layer) => layer switch
+    {
+        "engine" => (typeof(GameHost).Assembly, "src/Voltline.Platform", "Voltline.Platform"),
+        "desktop" => (typeof(DesktopRunner).Assembly, "src/Voltline.Desktop", "Voltline.Desktop"),
+        _ => (typeof(GameManager).Assembly, "src/Voltline.Game", "Voltline.Game"),
+    };
+
+    private static void AssertNoCycle(NamespaceGraph graph)
+    {
         var cycles = graph.Cycles();
         Assert.True(cycles.Count == 0, "namespace cycles:\n" + string.Join("\n\n", cycles.Select(c => string.Join("\n", graph.Describe(c)))));
     }

@@ -24,30 +24,35 @@ internal sealed class NamespaceGraph
     {
         var graph = new NamespaceGraph();
         bool Skipped(MemberInfo m) => skipAttribute is not null && m.GetCustomAttributes(false).Any(a => a.GetType().Name == skipAttribute);
-        string? Part(string? ns)
-        {
-            if (ns == prefix) return Root;
-            if (ns is null || !ns.StartsWith(prefix + ".", StringComparison.Ordinal)) return null;
-            var rest = ns[(prefix.Length + 1)..];
-            var dot = rest.IndexOf('.');
-            return dot < 0 ? rest : rest[..dot];
-        }
         foreach (var type in assembly.GetTypes())
         {
-            var from = Part(type.Namespace);
+            var from = PartOf(type.Namespace, prefix);
             if (from is null || Skipped(Outer(type)) || Skipped(type)) continue;
             foreach (var (where, used) in TypesNamedBy(type, Skipped))
-            {
-                var to = Part(used.Namespace);
-                if (to is null || to == from || used.Assembly != assembly) continue;
-                if (!graph.Edges.TryGetValue(from, out var targets)) graph.Edges[from] = targets = new();
-                var use = $"{Outer(type).Name}{where} uses {used.Name}";
-                targets.TryAdd(to, use);
-                if (!graph.Uses.TryGetValue((from, to), out var all)) graph.Uses[(from, to)] = all = new();
-                all.Add(use);
-            }
+                if (used.Assembly == assembly) graph.Add(from, PartOf(used.Namespace, prefix), $"{Outer(type).Name}{where} uses {used.Name}");
         }
         return graph;
+    }
+
+    /// <summary>The part a namespace belongs to, or null when it is not under the prefix.</summary>
+    public static string? PartOf(string? ns, string prefix)
+    {
+        if (ns == prefix) return Root;
+        if (ns is null || !ns.StartsWith(prefix + ".", StringComparison.Ordinal)) return null;
+        var rest = ns[(prefix.Length + 1)..];
+        var dot = rest.IndexOf('.');
+        return dot < 0 ? rest : rest[..dot];
+    }
+
+    /// <summary>Records one use of part <paramref name="to"/> by part <paramref name="from"/>; a use inside one part,
+    /// or of something outside the prefix, is no edge.</summary>
+    public void Add(string from, string? to, string use)
+    {
+        if (to is null || to == from) return;
+        if (!Edges.TryGetValue(from, out var targets)) Edges[from] = targets = new();
+        targets.TryAdd(to, use);
+        if (!Uses.TryGetValue((from, to), out var all)) Uses[(from, to)] = all = new();
+        all.Add(use);
     }
 
     /// <summary>Every type a type names in its signatures and method bodies (element and generic argument types

@@ -4,7 +4,6 @@ using Voltline.Game.Run;
 using Voltline.Game.Scenes;
 using Voltline.Game.Services;
 using Voltline.Platform.Input;
-using Voltline.Platform.Objects;
 using Voltline.Platform.Physics;
 using Voltline.Platform.Ui;
 
@@ -209,8 +208,8 @@ public class EconomyRunTests
         passer.Tag = "Obstacle";
         var collider = passer.AddComponent(new BoxCollider { IsTrigger = true });
 
-        ((Component)coin.GetComponent<Coin>()!).OnTriggerEntered(collider);
-        ((Component)magnet.GetComponent<Destroymagnet>()!).OnTriggerEntered(collider);
+        ((ITriggerHandler)coin.GetComponent<Coin>()!).OnTriggerEntered(collider);
+        ((ITriggerHandler)magnet.GetComponent<Destroymagnet>()!).OnTriggerEntered(collider);
         run.Seconds(0.1f);
 
         Assert.True(coin.ActiveSelf && !coin.IsDestroyed);

@@ -136,12 +136,12 @@ public class EnergyTests
         magnet.Tag = "Magnetize";
         var trigger = magnet.AddComponent(new BoxCollider { IsTrigger = true });
         run.Audio.Played.Clear();
-        ((Component)run.Motor).OnTriggerEntered(trigger);
+        ((ITriggerHandler)run.Motor).OnTriggerEntered(trigger);
         Assert.True(PlayerMotor1.isMagnet);
         Assert.Equal(new[] { run.Motor.magnetSound!.Name }, run.Audio.Played);
 
         run.Seconds(10f);
-        ((Component)run.Motor).OnTriggerEntered(trigger);
+        ((ITriggerHandler)run.Motor).OnTriggerEntered(trigger);
         // Paused time does not count.
         run.Host.Clock.TimeScale = 0f;
         run.Seconds(5f);
@@ -154,7 +154,7 @@ public class EnergyTests
 
         // Anything else entering the runner's volume leaves the flag alone.
         magnet.Tag = "Untagged";
-        ((Component)run.Motor).OnTriggerEntered(trigger);
+        ((ITriggerHandler)run.Motor).OnTriggerEntered(trigger);
         Assert.False(PlayerMotor1.isMagnet);
     }
 
@@ -200,7 +200,7 @@ public class EnergyTests
         run.Store.SetInt(StoreKeys.EnergyAchv, storedBefore);
         run.Seconds(1.2f);   // the local sign-in answers
         var pickup = PlaceBattery(run, 0f).GetComponent<zamanpoz>()!;
-        ((Component)pickup).OnTriggerEntered(run.Motor.m_char!);
+        ((ITriggerHandler)pickup).OnTriggerEntered(run.Motor.m_char!);
         Assert.Equal(storedBefore + 1, run.Store.GetInt(StoreKeys.EnergyAchv));
         Assert.Equal(storedBefore + 1, pickup.EnergyCounter);
         var expected = (storedBefore + 1) switch

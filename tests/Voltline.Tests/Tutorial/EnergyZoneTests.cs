@@ -42,10 +42,10 @@ public class EnergyZoneTests
         var runnerCollider = host.FindObjectNamed("Player")!.GetComponent<BoxCollider>()!;
         var other = host.FindObjectNamed("Coin")!.GetComponent<BoxCollider>()!;
 
-        zone.OnTriggerEntered(other);
+        ((ITriggerHandler)zone).OnTriggerEntered(other);
         Assert.Equal(3, store.GetInt(StoreKeys.Energy));
-        zone.OnTriggerEntered(runnerCollider);
-        zone.OnTriggerEntered(runnerCollider);
+        ((ITriggerHandler)zone).OnTriggerEntered(runnerCollider);
+        ((ITriggerHandler)zone).OnTriggerEntered(runnerCollider);
         Assert.Equal(5, store.GetInt(StoreKeys.Energy));
         Assert.Equal(0, host.FaultCount);
     }

@@ -77,25 +77,25 @@ public class HintZoneTests
         Assert.False(c.Hint.ActiveSelf); // hidden when the zone starts
 
         // Only the runner counts.
-        c.Zone.OnTriggerEntered(c.Stranger);
+        ((ITriggerHandler)c.Zone).OnTriggerEntered(c.Stranger);
         Assert.False(c.Hint.ActiveSelf);
         Assert.False(c.Animator.GetBool(boolName));
 
-        c.Zone.OnTriggerEntered(c.Runner);
+        ((ITriggerHandler)c.Zone).OnTriggerEntered(c.Runner);
         Assert.True(c.Hint.ActiveSelf);
         Assert.True(c.Animator.GetBool(boolName));
 
-        c.Zone.OnTriggerLeft(c.Stranger);
+        ((ITriggerHandler)c.Zone).OnTriggerLeft(c.Stranger);
         Assert.True(c.Hint.ActiveSelf);
 
         // The close zone hides the hint but leaves the animation to the zone.
-        c.Close.OnTriggerEntered(c.Stranger);
+        ((ITriggerHandler)c.Close).OnTriggerEntered(c.Stranger);
         Assert.True(c.Hint.ActiveSelf);
-        c.Close.OnTriggerEntered(c.Runner);
+        ((ITriggerHandler)c.Close).OnTriggerEntered(c.Runner);
         Assert.False(c.Hint.ActiveSelf);
         Assert.True(c.Animator.GetBool(boolName));
 
-        c.Zone.OnTriggerLeft(c.Runner);
+        ((ITriggerHandler)c.Zone).OnTriggerLeft(c.Runner);
         Assert.False(c.Hint.ActiveSelf);
         Assert.False(c.Animator.GetBool(boolName));
         // The first zone's bool is spelled with a zero; no zone touches the other spelling.
@@ -111,9 +111,9 @@ public class HintZoneTests
         var son = c.Host.CreateObject("endZone").AddComponent(new TutorialSon { tutorialSonObj = panel });
         c.Host.RunFrame(1 / 60f);
         Assert.False(panel.ActiveSelf);
-        son.OnTriggerEntered(c.Stranger);
+        ((ITriggerHandler)son).OnTriggerEntered(c.Stranger);
         Assert.False(panel.ActiveSelf);
-        son.OnTriggerEntered(c.Runner);
+        ((ITriggerHandler)son).OnTriggerEntered(c.Runner);
         Assert.True(panel.ActiveSelf);
     }
 }

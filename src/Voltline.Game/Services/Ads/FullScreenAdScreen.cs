@@ -2,7 +2,6 @@ using System.Globalization;
 using System.Numerics;
 using Voltline.Game.Services.Screens;
 using Voltline.Game.Ui;
-using Voltline.Platform.Hosting;
 using Voltline.Platform.Objects;
 using Voltline.Platform.Ui;
 
@@ -21,7 +20,7 @@ internal sealed class FullScreenAdScreen : ServiceScreen
     private TextLabel? _kind;
     private TextLabel? _closeLabel;
 
-    public FullScreenAdScreen(GameHost host) : base(host, "FullScreenAd", "CloseAd") { }
+    public FullScreenAdScreen(IObjectHost host) : base(host, "FullScreenAd", "CloseAd") { }
 
     public bool WatchedToEnd => _remaining <= 0f;
     public HouseAd? Showing => _ad;

@@ -1,5 +1,6 @@
 using Voltline.Game.Services.Screens;
-using Voltline.Platform.Hosting;
+
+using Voltline.Platform.Objects;
 
 namespace Voltline.Game.Services.Ads;
 
@@ -14,7 +15,7 @@ internal sealed class HouseAdClient : IAdClient
     private readonly ServiceScreens _screens;
     private readonly FullScreenAdScreen _screen;
 
-    public HouseAdClient(GameHost host, ServiceScheduler scheduler, ServiceScreens screens, HouseAdOptions options)
+    public HouseAdClient(IObjectHost host, ServiceScheduler scheduler, ServiceScreens screens, HouseAdOptions options)
     {
         _scheduler = scheduler;
         _screens = screens;

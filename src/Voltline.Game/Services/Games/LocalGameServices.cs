@@ -1,5 +1,6 @@
 using Voltline.Game.Services.Screens;
-using Voltline.Platform.Hosting;
+
+using Voltline.Platform.Objects;
 
 namespace Voltline.Game.Services.Games;
 
@@ -10,7 +11,7 @@ namespace Voltline.Game.Services.Games;
 /// </summary>
 internal sealed class LocalGameServices : IGameServicesClient, IGameServicesPlayer
 {
-    private readonly GameHost _host;
+    private readonly IObjectHost _host;
     private readonly ServiceScheduler _scheduler;
     private readonly ServiceScreens _screens;
     private readonly ServiceOptions _options;
@@ -19,7 +20,7 @@ internal sealed class LocalGameServices : IGameServicesClient, IGameServicesPlay
     private LeaderboardScreen? _leaderboardScreen;
     private AchievementsScreen? _achievementsScreen;
 
-    public LocalGameServices(GameHost host, ServiceScheduler scheduler, ServiceScreens screens, ServiceOptions options)
+    public LocalGameServices(IObjectHost host, ServiceScheduler scheduler, ServiceScreens screens, ServiceOptions options)
     {
         _host = host;
         _scheduler = scheduler;

@@ -2,7 +2,6 @@ using System.Globalization;
 using System.Numerics;
 using Voltline.Game.Services.Games;
 using Voltline.Game.Ui;
-using Voltline.Platform.Hosting;
 using Voltline.Platform.Objects;
 using Voltline.Platform.Ui;
 
@@ -16,7 +15,7 @@ internal sealed class AchievementsScreen : ServiceScreen
     private readonly TextLabel[] _states = new TextLabel[AchievementCatalogue.All.Count];
     private TextLabel? _summary;
 
-    public AchievementsScreen(GameHost host, LocalGameServices client) : base(host, "AchievementsScreen", "CloseAchievements") =>
+    public AchievementsScreen(IObjectHost host, LocalGameServices client) : base(host, "AchievementsScreen", "CloseAchievements") =>
         _client = client;
 
     protected override void Build(SceneObject root)

@@ -2,7 +2,6 @@ using System.Globalization;
 using System.Numerics;
 using Voltline.Game.Services.Games;
 using Voltline.Game.Ui;
-using Voltline.Platform.Hosting;
 using Voltline.Platform.Objects;
 using Voltline.Platform.Ui;
 
@@ -19,7 +18,7 @@ internal sealed class LeaderboardScreen : ServiceScreen
     private SceneObject? _scoresView;
     private HallOfFameView? _hall;
 
-    public LeaderboardScreen(GameHost host, LocalGameServices client) : base(host, "LeaderboardScreen", "CloseLeaderboard") =>
+    public LeaderboardScreen(IObjectHost host, LocalGameServices client) : base(host, "LeaderboardScreen", "CloseLeaderboard") =>
         _client = client;
 
     protected override void Build(SceneObject root)

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Voltline.Game.Ui;
-using Voltline.Platform.Hosting;
 using Voltline.Platform.Objects;
+using Voltline.Platform.Rendering;
 using Voltline.Platform.Ui;
 
 namespace Voltline.Game.Services.Screens;
@@ -15,14 +15,14 @@ internal abstract class ServiceScreen
 {
     public const int SortOrder = 1000;
 
-    protected ServiceScreen(GameHost host, string rootName, string closeName)
+    protected ServiceScreen(IObjectHost host, string rootName, string closeName)
     {
         Host = host;
         RootName = rootName;
         CloseName = closeName;
     }
 
-    protected GameHost Host { get; }
+    protected IObjectHost Host { get; }
     public string RootName { get; }
     public string CloseName { get; }
     public SceneObject? Root { get; private set; }

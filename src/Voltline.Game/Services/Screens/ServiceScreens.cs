@@ -1,4 +1,4 @@
-using Voltline.Platform.Hosting;
+using Voltline.Platform.Objects;
 
 namespace Voltline.Game.Services.Screens;
 
@@ -9,11 +9,11 @@ namespace Voltline.Game.Services.Screens;
 /// </summary>
 internal sealed class ServiceScreens
 {
-    private readonly GameHost _host;
+    private readonly IObjectHost _host;
     private ScreenInputGate? _gate;
     private float _timeScaleBefore;
 
-    public ServiceScreens(GameHost host) => _host = host;
+    public ServiceScreens(IObjectHost host) => _host = host;
 
     public ServiceScreen? Current { get; private set; }
 

@@ -2,7 +2,6 @@ using System.Globalization;
 using System.Numerics;
 using Voltline.Game.Progress;
 using Voltline.Game.Ui;
-using Voltline.Platform.Hosting;
 using Voltline.Platform.Objects;
 using Voltline.Platform.Ui;
 
@@ -27,7 +26,7 @@ internal sealed class StatsScreen : ServiceScreen
 
     private readonly TextLabel[] _values = new TextLabel[Lines.Length];
 
-    public StatsScreen(GameHost host) : base(host, "StatsScreen", "CloseStats") { }
+    public StatsScreen(IObjectHost host) : base(host, "StatsScreen", "CloseStats") { }
 
     protected override void Build(SceneObject root)
     {
