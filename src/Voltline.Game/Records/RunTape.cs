@@ -113,7 +113,7 @@ public sealed class RunTape
     /// <summary>Saves the tape under <paramref name="fileName"/>, or, when that is taken, under the first free
     /// <c>NAME-2</c>, <c>NAME-3</c> ... (two runs of one score saved in one minute share a name): a saved
     /// replay is never written over. Returns the path, or null with the reason.</summary>
-    public string? TrySaveNew(GameHost host, string fileName, out string? error)
+    public string? TrySaveNew(IObjectHost host, string fileName, out string? error)
     {
         if (ReplaysFolder(host, out error) is not { } folder) return null;
         var bytes = Encoding.UTF8.GetBytes(Text());
@@ -137,7 +137,7 @@ public sealed class RunTape
     public const int MaxSameName = 1000;
 
     /// <summary>The replays folder of the data folder, made if missing; null with the reason when it cannot be.</summary>
-    private string? ReplaysFolder(GameHost host, out string? error)
+    private string? ReplaysFolder(IObjectHost host, out string? error)
     {
         error = null;
         if (host.DataDirectory is not { } dir || Header is null)
