@@ -3,6 +3,7 @@ using Voltline.Desktop;
 using Voltline.Desktop.Bench;
 using Voltline.Desktop.Window;
 using Voltline.Game.Progress;
+using Voltline.Game.Records;
 using Voltline.Game.Run;
 using Voltline.Game.Scenes;
 using Voltline.Game.Services;
@@ -112,6 +113,9 @@ public static class Program
             writable = false;
         }
         if (writable) log.OpenFile(Path.Combine(dataDir, DataDirectory.LogFileName));
+        // What a killed copy was writing when it died (NAME.tmp-PID): only the holder of the lock may remove it.
+        if (writable)
+            foreach (var folder in new[] { dataDir, Path.Combine(dataDir, RunTape.Folder) }) AtomicFile.RemoveAllLeftoversIn(folder);
         return writable;
     }
 

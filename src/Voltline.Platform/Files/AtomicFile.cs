@@ -60,14 +60,30 @@ public static class AtomicFile
 
     /// <summary>Deletes the temporary files of <paramref name="path"/> that earlier processes left behind. Only
     /// call it while holding the data folder's lock: another copy's file may be in mid-write otherwise.</summary>
-    public static void RemoveLeftovers(string path)
+    public static void RemoveLeftovers(string path) =>
+        RemoveLeftoversIn(Path.GetDirectoryName(path)!, Path.GetFileName(path) + TempMarker + "*");
+
+    /// <summary>Deletes every temporary file (<c>NAME.tmp-PID</c>) that earlier processes left in
+    /// <paramref name="folder"/>, whatever file they were writing; the same rule as <see cref="RemoveLeftovers"/>.</summary>
+    public static void RemoveAllLeftoversIn(string folder) => RemoveLeftoversIn(folder, "*" + TempMarker + "*");
+
+    private static void RemoveLeftoversIn(string folder, string pattern)
     {
         try
         {
-            var dir = Path.GetDirectoryName(path)!;
-            foreach (var tmp in Directory.EnumerateFiles(dir, Path.GetFileName(path) + TempMarker + "*"))
-                File.Delete(tmp);
+            foreach (var tmp in Directory.EnumerateFiles(folder, pattern))
+                if (IsTempName(Path.GetFileName(tmp)) && FileKind.Of(tmp) == FileKindOf.Regular) File.Delete(tmp);
         }
         catch (Exception) { }
+    }
+
+    /// <summary>Whether a name is one <see cref="TempPathFor"/> makes: something, the marker, a process id.</summary>
+    private static bool IsTempName(string name)
+    {
+        var at = name.LastIndexOf(TempMarker, StringComparison.Ordinal);
+        if (at <= 0 || at + TempMarker.Length == name.Length) return false;
+        foreach (var c in name.AsSpan(at + TempMarker.Length))
+            if (!char.IsAsciiDigit(c)) return false;
+        return true;
     }
 }

@@ -54,17 +54,35 @@ public class SecondCopyTests
         Assert.NotNull(again);
     }
 
-    [Fact]
-    public void The_launcher_saves_into_a_folder_it_holds_and_leaves_only_its_own_files()
+    /// <summary>Every file the game replaces whole is written as NAME.tmp-PID first; a copy killed meanwhile leaves
+    /// it behind, and the next copy to hold the folder removes it (and only it).</summary>
+    [Theory]
+    [InlineData("settings.json")]
+    [InlineData("hall-of-fame.json")]
+    [InlineData("services.json")]
+    [InlineData("best-run.ghost")]
+    [InlineData("replays/best-run.replay")]
+    [InlineData("replays/run-2026-12-04-1637-1874-2.replay")]
+    public void The_launcher_removes_what_a_killed_copy_was_writing_and_leaves_only_its_own_files(string written)
     {
         using var dir = new TempDir();
-        File.WriteAllText(dir.File($"settings.json{AtomicFile.TempMarker}1"), "left by a killed copy");
+        Directory.CreateDirectory(dir.File("replays"));
+        var leftover = dir.File($"{written}{AtomicFile.TempMarker}4242");
+        File.WriteAllText(leftover, "left by a killed copy");
+        // The player's own files that only look alike stay.
+        File.WriteAllText(dir.File("replays/notes.tmp-draft"), "mine");
+        File.WriteAllText(dir.File("replays/run.replay.tmp-"), "mine");
+
         Assert.Equal(0, GameProcess.Strict("--headless", "--frames", "60", "--data-dir", dir.Path).Code);
+
+        Assert.False(File.Exists(leftover), $"{written}: the killed copy's temporary file is still there");
         var log = new GameLog(toStderr: false);
         var store = new SettingsStore();
         new SettingsDisk(dir.Path, log).Load(store);
         Assert.True(store.HasKey(StoreKeys.Activity));
         Assert.Equal(new[] { "settings.json", "voltline.lock", "voltline.log" },
             Directory.GetFiles(dir.Path).Select(Path.GetFileName).Order());
+        Assert.Equal(new[] { "notes.tmp-draft", "run.replay.tmp-" },
+            Directory.GetFiles(dir.File("replays")).Select(Path.GetFileName).Order());
     }
 }
