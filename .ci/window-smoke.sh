@@ -50,7 +50,8 @@ fi
 Xvfb -displayfd 3 -screen 0 1080x1920x24 3>"$out/display" 2>/dev/null &
 xvfb_pid=$!
 for _ in $(seq 100); do [ -s "$out/display" ] && break; sleep 0.1; done
-DISPLAY=":$(cat "$out/display")" LIBGL_ALWAYS_SOFTWARE=1 timeout 120 "${game[@]/"$out/data"/"$out/lost"}" 2>"$out/lost.err" &
+DISPLAY=":$(cat "$out/display")" LIBGL_ALWAYS_SOFTWARE=1 timeout 120 "${game[@]/"$out/data"/"$out/lost"}" \
+  --dump-state "$out/lost.json" --record "$out/lost.replay" 2>"$out/lost.err" &
 lost_pid=$!
 for _ in $(seq 600); do [ -f "$out/lost/settings.json" ] && break; sleep 0.1; done
 kill "$xvfb_pid"
@@ -60,6 +61,11 @@ code=$?
 set -e
 if [ "$code" -ne 1 ] || ! grep -q "display was lost" "$out/lost.err" || ! grep -q '"activity"' "$out/lost/settings.json"; then
   cat "$out/lost.err"; echo "window smoke: losing the display exited with $code without its quit save"; exit 1
+fi
+# The state dump the run's end would have written is missing: the game says so. The recording keeps its lines.
+if [ -e "$out/lost.json" ] || ! grep -q "state dump $out/lost.json could not be written" "$out/lost.err" \
+   || ! grep -q "^voltline-replay" "$out/lost.replay"; then
+  cat "$out/lost.err"; echo "window smoke: losing the display lost the recording or did not say the state dump was not written"; exit 1
 fi
 # The window closed from outside: asked to close (a window manager's close button) or taken away (another program
 # destroying it). Either way the game quits in order, exits with 0 and its quit hook's tutorial flag is on disk.

@@ -23,6 +23,9 @@ public sealed class DesktopRunOptions
     public ReplayHeader? RecordHeader { get; init; }
     /// <summary>Every frame this many seconds long, whatever the real frame time (null: the measured time).</summary>
     public float? FixedStep { get; init; }
+    /// <summary>The file the state dump is written to after the run (by the caller); named here so that a run the
+    /// display's loss ends early says it was not written.</summary>
+    public string? DumpStatePath { get; init; }
     /// <summary>Scripted input instead of live input (the window still shows the run).</summary>
     public IInputSource? Replay { get; init; }
     /// <summary>Builds the first scene; run on another thread while the window opens (null: it is built already).</summary>
@@ -60,7 +63,7 @@ public static class DesktopRunner
         var windowInput = options.Replay is null ? new RaylibInput() : null;
         var input = options.Replay ?? (recorder is null ? windowInput : recorder.Wrap(windowInput!));
         using var session = DesktopSession.Open(host, input, windowInput, scripted: options.Replay is not null, bench: options.Bench,
-            out var problem, options.BuildScene);
+            out var problem, options.BuildScene, () => OnDisplayLost(host, options, recorder));
         if (session is null)
         {
             Console.Error.WriteLine(problem);
@@ -80,6 +83,17 @@ public static class DesktopRunner
         if (exit != 0) return exit;
         if (host.StopReason is not null) return host.StopExitCode;
         return recorder?.Problem is not null ? HeadlessRunner.ExitOutputFailed : 0;
+    }
+
+    /// <summary>The process ends inside Xlib right after this: the recording keeps what it has, and the files the
+    /// run's end would have written are said to be missing.</summary>
+    private static void OnDisplayLost(GameHost host, DesktopRunOptions options, ReplayRecorder? recorder)
+    {
+        recorder?.Flush();
+        if (options.DumpStatePath is { } dump)
+            host.Log.Error($"The state dump {dump} could not be written: the display was lost before the run ended.");
+        if (options.ScreenshotPath is { } shot)
+            host.Log.Error($"The screenshot {shot} could not be taken: the display was lost before the run ended.");
     }
 
     private static int Loop(GameHost host, DesktopSession session, DesktopRunOptions options)

@@ -58,7 +58,7 @@ public sealed class DesktopSession : IDisposable
     /// <param name="buildScene">Builds the first scene on another thread while the window opens (the host is
     /// touched by nothing else until it is done); its exception, if any, comes out of this call.</param>
     internal static DesktopSession? Open(GameHost host, IInputSource? input, RaylibInput? windowInput, bool scripted, bool bench,
-        out string problem, Action? buildScene = null)
+        out string problem, Action? buildScene = null, Action? onDisplayLost = null)
     {
         RaylibLog.Install(host.Log);
         // Work that needs no window overlaps its opening, which is most of the time to the first frame.
@@ -79,7 +79,7 @@ public sealed class DesktopSession : IDisposable
             if (building is not null) WaitFor(building, Raylib.IsWindowReady());
         }
         if (renderer is null) return null;
-        DisplayLoss.Watch(host);
+        DisplayLoss.Watch(host, onDisplayLost);
         FitToMonitor();
         Raylib.SetExitKey(KeyboardKey.Null); // Escape belongs to the game (the back key)
         Raylib.SetWindowMinSize(240, 400);

@@ -189,6 +189,7 @@ public static class Program
         {
             Frames = run.Options.Frames,
             ScreenshotPath = run.Options.ScreenshotPath,
+            DumpStatePath = run.Options.DumpStatePath,
             Bench = run.Options.Bench,
             RecordPath = run.Options.RecordPath,
             RecordHeader = new ReplayHeader

@@ -16,6 +16,7 @@ internal static unsafe class DisplayLoss
     public const int ExitCode = 1;
 
     private static GameHost? s_host;
+    private static Action? s_onLost;
 
     private static bool s_refusalSaid;
 
@@ -29,10 +30,13 @@ internal static unsafe class DisplayLoss
     private const byte BadDrawable = 9;
 
     /// <summary>Call once the window is open (the windowing library has loaded Xlib by then).</summary>
-    public static void Watch(GameHost host)
+    /// <param name="onLost">Runs after the quit's save when the display is lost, before the process ends: what
+    /// the end of the run would have written (a recording's tail, the state dump) is written or said.</param>
+    public static void Watch(GameHost host, Action? onLost = null)
     {
         if (!OperatingSystem.IsLinux() || Environment.GetEnvironmentVariable("DISPLAY") is not { Length: > 0 }) return;
         s_host = host;
+        s_onLost = onLost;
         try
         {
             SetIoErrorHandler((IntPtr)(delegate* unmanaged[Cdecl]<IntPtr, int>)&OnDisplayLost);
@@ -41,7 +45,11 @@ internal static unsafe class DisplayLoss
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException) { }
     }
 
-    public static void Stop() => s_host = null;
+    public static void Stop()
+    {
+        s_host = null;
+        s_onLost = null;
+    }
 
     [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
     private static int OnDisplayLost(IntPtr display)
@@ -53,6 +61,7 @@ internal static unsafe class DisplayLoss
         {
             host.Log.Error("The connection to the display was lost; the game saves and closes.");
             host.Quit();
+            s_onLost?.Invoke();
             host.Log.Dispose();
         }
         catch (Exception) { } // nothing may unwind into Xlib
