@@ -47,6 +47,8 @@ public sealed class RunTracker : Component
     public float Elapsed => _elapsed;
     public bool Running => _running;
     /// <summary>Metres run in this scene.</summary>
+    /// <summary>Whether the ended daily run raised the day's best.</summary>
+    public bool RaisedDailyBest { get; private set; }
     public float Distance => _running || _ended ? RunnerPosition.Z - _startZ : 0f;
 
     // Kept as if the world never moved back (see GameHost.ShiftWorld), so paths and distances span the whole run.
@@ -146,7 +148,7 @@ public sealed class RunTracker : Component
         hall.Record(entry);
         hall.Save(Log.Warning);
 
-        if (_chain.Kind.Day is { } day) DailyCourse.Offer(Settings, day, score);
+        if (_chain.Kind.Day is { } day) RaisedDailyBest = DailyCourse.Offer(Settings, day, score);
         if (freshRun && g.Score > _bestAtStart && _path.Count > 1)
         {
             _path.Course = _chain.Kind;

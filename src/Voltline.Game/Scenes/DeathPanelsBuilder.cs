@@ -50,36 +50,41 @@ public static class DeathPanelsBuilder
     {
         var game = ctx.Game;
         var menu = UiKit.Modal(canvas, "DeathMenu", Palette.LightDimmer);
-        // Room between the play and menu buttons for the advertising buttons the services add.
-        var card = UiKit.Panel(menu, "DeathCard", new Vector2(0f, -60f), new Vector2(900f, 1260f));
+        var card = UiKit.Panel(menu, "DeathCard", RunOverLayout.CardPosition, RunOverLayout.CardSize);
         ctx.DeathCard = card;
-        UiKit.Label(card, "DeathTitle", "RUN OVER", new Vector2(0f, 500f), TypeScale.Title, colour: Palette.Red, width: 840f);
+        UiKit.Label(card, "DeathTitle", "RUN OVER", new Vector2(0f, RunOverLayout.TitleY), TypeScale.Title, colour: Palette.Red, width: 840f);
 
-        UiKit.Label(card, "ScoreCaption", "SCORE", new Vector2(0f, 405f), TypeScale.Body, colour: Palette.DimText, width: 600f);
-        game.deadScoreText = UiKit.Label(card, "deadScoreText", "0", new Vector2(0f, 315f), TypeScale.Title, width: 800f);
+        UiKit.Label(card, "ScoreCaption", "SCORE", new Vector2(0f, RunOverLayout.ScoreCaptionY), TypeScale.Body, colour: Palette.DimText, width: 600f);
+        game.deadScoreText = UiKit.Label(card, "deadScoreText", "0", new Vector2(0f, RunOverLayout.ScoreY), TypeScale.Title, width: 800f);
         // Each counter takes the label on its own object when the menu is first shown.
         game.NumberCounter1 = game.deadScoreText.Object.AddComponent<NumberCounter>();
 
         // Icon and count read as one centred pair: the count starts just right of the icon.
-        UiKit.Icon(card, "CoinIcon", UiIcon.Coin, new Vector2(-70f, 210f), 80f, Palette.Gold);
-        game.deadCoinText = UiKit.Label(card, "deadCoinText", "0", new Vector2(190f, 210f), TypeScale.Heading, width: 400f, align: TextAlign.Left);
+        UiKit.Icon(card, "CoinIcon", UiIcon.Coin, new Vector2(-70f, RunOverLayout.CoinsY), 80f, Palette.Gold);
+        game.deadCoinText = UiKit.Label(card, "deadCoinText", "0", new Vector2(190f, RunOverLayout.CoinsY), TypeScale.Heading, width: 400f,
+            align: TextAlign.Left);
         game.NumberCounter2 = game.deadCoinText.Object.AddComponent<NumberCounter>();
 
-        // The scene is done once the run has ended, so both ways out load a scene: a fresh run, or the menu
-        // (the play button there clears the stored run first).
-        // The best to beat under the run's numbers, or the moment of a new best.
-        var best = UiKit.Label(card, "RunOverBest", "", new Vector2(0f, 130f), TypeScale.Body, colour: Palette.DimText, width: 800f);
-        ctx.Host.CreateObject("RunOverBest").AddComponent(new RunOverBest { game = game, card = card, line = best, newBestColour = Palette.Gold });
+        // The best to beat under the run's numbers, or the moment of a new best, and the run's place among the
+        // best runs kept (the records step writes them).
+        ctx.RunOverBestLine = UiKit.Label(card, "RunOverBest", "", new Vector2(0f, RunOverLayout.BestY), TypeScale.Heading,
+            colour: Palette.DimText, width: 820f);
+        ctx.RunOverPlace = UiKit.Label(card, "RunOverPlace", "", new Vector2(0f, RunOverLayout.PlaceY), TypeScale.Body,
+            colour: Palette.Cyan, width: 600f);
 
-        // A new run at once: the fresh scene presses its own PLAY.
-        UiKit.Button(card, "OnPlayButton1", "PLAY AGAIN", new Vector2(0f, 10f), () =>
+        // The scene is done once the run has ended, so both ways out load a scene: a fresh run at once (the fresh
+        // scene presses its own PLAY), or the menu (the play button there clears the stored run first).
+        UiKit.Button(card, "OnPlayButton1", "PLAY AGAIN", RunOverLayout.PlayAgain, () =>
         {
             PlayAgain.Request();
             game.OnPlayButton1();
         },
-            size: new Vector2(600f, 160f), fontSize: TypeScale.Heading);
-        ctx.DeathMenuToMain = UiKit.Button(card, "LoadScene", "MENU", new Vector2(0f, -455f), () => game.LoadScene(GameScenes.Boot),
-            ButtonStyle.Quiet, new Vector2(460f, 120f));
+            size: RunOverLayout.PlayAgainSize, fontSize: TypeScale.Heading);
+        ctx.DeathMenuToMain = UiKit.Button(card, "LoadScene", "MENU", RunOverLayout.Menu, () => game.LoadScene(GameScenes.Boot),
+            ButtonStyle.Quiet, RunOverLayout.MenuSize);
+        // The services step fills the row of rewarded offers under this caption.
+        UiKit.Label(card, "OffersCaption", "WATCH AN AD FOR", new Vector2(0f, RunOverLayout.OffersCaptionY), TypeScale.Caption,
+            colour: Palette.DimText, width: 700f);
         menu.SetActive(false);
         return menu;
     }

@@ -27,7 +27,7 @@ public static class GameSounds
         s_whoosh = new(MakeWhoosh), s_jump = new(MakeJump), s_land = new(MakeLand), s_roll = new(MakeRoll),
         s_footstep = new(MakeFootstep), s_crash = new(MakeCrash), s_powerDown = new(MakePowerDown),
         s_hover = new(MakeHover), s_click = new(MakeClick), s_countDown = new(MakeCountDown),
-        s_music = new(MakeMusic), s_ambience = new(MakeAmbience);
+        s_music = new(MakeMusic), s_ambience = new(MakeAmbience), s_newBest = new(MakeNewBest);
 
     public static SoundClip Coin => s_coin.Value;
     /// <summary>A battery taken on the track: the rising sweep, with the cell's own chime beside it.</summary>
@@ -47,6 +47,7 @@ public static class GameSounds
     public static SoundClip Hover => s_hover.Value;
     public static SoundClip Click => s_click.Value;
     public static SoundClip CountDown => s_countDown.Value;
+    public static SoundClip NewBest => s_newBest.Value;
     public static SoundClip Music => s_music.Value;
     public static SoundClip Ambience => s_ambience.Value;
 
@@ -159,6 +160,25 @@ public static class GameSounds
         beeps.Note(CountDownSeconds, 0.4f, 1318.5f, 1318.5f, SynthWaveform.Sine, 0.6f, new SynthEnvelope(0.005f, 0.1f, 0.6f, 0.1f));
         beeps.Note(CountDownSeconds, 0.4f, 1318.5f, 1318.5f, SynthWaveform.Triangle, 0.2f, new SynthEnvelope(0.005f, 0.1f, 0.6f, 0.1f));
         return beeps.Normalise(EffectPeak * 0.7f).ToClip("countdown");
+    }
+
+    /// <summary>A new best: a bright arpeggio climbing two octaves (C, E, G, C, E), the top note held with a
+    /// sparkle over it.</summary>
+    private static SoundClip MakeNewBest()
+    {
+        float[] notes = [1046.5f, 1318.5f, 1568f, 2093f, 2637f];
+        var chime = new SynthBuffer(1.5f, SampleRate);
+        for (var i = 0; i < notes.Length; i++)
+        {
+            var last = i == notes.Length - 1;
+            var start = i * 0.085f;
+            var length = last ? 0.7f : 0.12f;
+            var envelope = last ? new SynthEnvelope(0.005f, 0.15f, 0.5f, 0.35f) : SynthEnvelope.Pluck(0.2f);
+            chime.Note(start, length, notes[i], notes[i], SynthWaveform.Sine, 0.55f, envelope);
+            chime.Note(start, length, notes[i], notes[i], SynthWaveform.Triangle, 0.2f, envelope);
+        }
+        chime.Note(notes.Length * 0.085f, 0.3f, 4186f, 4186f, SynthWaveform.Sine, 0.12f, SynthEnvelope.Pluck(0.3f));
+        return chime.LowPass(9000f).Normalise(EffectPeak * 0.85f).ToClip("newbest");
     }
 
     /// <summary>Eight bars in A minor (Am, F, C, G twice): kick on every beat, a hat between them, an

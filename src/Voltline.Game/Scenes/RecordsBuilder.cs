@@ -4,6 +4,7 @@ using Voltline.Game.Run;
 using Voltline.Game.Services;
 using Voltline.Game.Ui;
 using Voltline.Platform.Animation;
+using Voltline.Platform.Audio;
 using Voltline.Platform.Objects;
 using Voltline.Platform.Rendering;
 using Voltline.Platform.Ui;
@@ -49,15 +50,16 @@ public static class RecordsBuilder
         if (watching) BuildWatchBanner(ctx);
         BuildGhost(ctx, tracker);
         BuildSaveReplay(ctx, tracker);
+        BuildRunOverBest(ctx, tracker);
         if (fresh) BuildMenuRow(ctx);
     }
 
-    /// <summary>SAVE REPLAY on the run-over card, beside MENU: the run's input into the data folder's replays folder.</summary>
+    /// <summary>SAVE REPLAY at the foot of the run-over card: the run's input into the data folder's replays folder.</summary>
     private static void BuildSaveReplay(RunSceneContext ctx, RunTracker tracker)
     {
         var host = ctx.Host;
         UiButton save = null!;
-        save = UiKit.Button(ctx.DeathCard, "SaveReplay", "SAVE REPLAY", new Vector2(215f, -455f), () =>
+        save = UiKit.Button(ctx.DeathCard, "SaveReplay", "SAVE REPLAY", RunOverLayout.SaveReplay, () =>
         {
             var chain = RunChain.For(host);
             var name = RunTape.NameFor(chain.Kind, chain.Started, NumberFormats.RoundWhole(tracker.game.Score));
@@ -67,13 +69,25 @@ public static class RecordsBuilder
             else host.Log.Info($"Replay saved: {path}");
             caption.Text = path is null ? "NOT SAVED" : "SAVED";
             save.Interactable = false;
-        }, ButtonStyle.Quiet, new Vector2(400f, 120f), fontSize: TypeScale.Body);
-        // MENU moves over to share the row.
-        if (ctx.DeathMenuToMain.Object.GetComponent<UiRect>() is { } menu)
+        }, ButtonStyle.Quiet, RunOverLayout.SaveReplaySize, fontSize: TypeScale.Body);
+    }
+
+    private static void BuildRunOverBest(RunSceneContext ctx, RunTracker tracker)
+    {
+        var obj = ctx.Host.CreateObject("RunOverBest");
+        obj.AddComponent(new RunOverBest
         {
-            menu.Position = new Vector2(-215f, -455f);
-            menu.Size = new Vector2(400f, 120f);
-        }
+            game = ctx.Game,
+            tracker = tracker,
+            card = ctx.DeathCard,
+            line = ctx.RunOverBestLine,
+            place = ctx.RunOverPlace,
+            score = ctx.Game.deadScoreText,
+            voice = obj.AddComponent<SoundEmitter>(),
+            chime = GameSounds.NewBest,
+            momentColour = Palette.Gold,
+            bestColour = Palette.DimText,
+        });
     }
 
     private static void BuildGhost(RunSceneContext ctx, RunTracker tracker)

@@ -64,6 +64,9 @@ public sealed class RunSceneContext
     public SceneObject WatchAdToContinue { get; internal set; } = null!;
     public SceneObject DeathCard { get; internal set; } = null!;
     public UiButton DeathMenuToMain { get; internal set; } = null!;
+    /// <summary>The run-over card's best line and the run's place, written by the records step.</summary>
+    public TextLabel RunOverBestLine { get; internal set; } = null!;
+    public TextLabel RunOverPlace { get; internal set; } = null!;
     public SceneObject TutorialDeathCard { get; internal set; } = null!;
     /// <summary>The shop panel's card; wallet and shop step.</summary>
     public SceneObject ShopCard { get; internal set; } = null!;

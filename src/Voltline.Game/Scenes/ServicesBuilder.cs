@@ -1,7 +1,9 @@
 using System.Numerics;
+using Voltline.Game.Progress;
 using Voltline.Game.Services;
 using Voltline.Game.Ui;
 using Voltline.Platform.Objects;
+using Voltline.Platform.Rendering;
 using Voltline.Platform.Ui;
 
 namespace Voltline.Game.Scenes;
@@ -38,15 +40,20 @@ public static class ServicesBuilder
         offerButton.Name = nameof(AdsManager.ShopWrenchWithAdBut);
         ads.ShopWrenchWithAdBut = offerButton;
 
-        // Death menu: continue in "Scene_8", ten energy items, or the coin offer, between the play and menu buttons.
+        // The run-over card's row of rewarded offers: continue in "Scene_8", ten energy items, or the coin offer.
+        // A reward collected here is confirmed in its offer's slot.
         var deathCard = ctx.DeathCard;
-        ads.ShopEnergyWithAdBut = UiKit.Button(deathCard, nameof(AdsManager.ShopEnergyWithAdBut), "CONTINUE - WATCH AD",
-            new Vector2(0f, -150f), ads.OdulluReklamGoster4, size: new Vector2(720f, 120f), fontSize: TypeScale.Body).Object;
-        var rowButton = new Vector2(400f, 110f);
-        ads.DeathEnergyWithAdBut = UiKit.Button(deathCard, nameof(AdsManager.DeathEnergyWithAdBut), "+10 ENERGY - AD",
-            new Vector2(-210f, -290f), ads.OdulluReklamGoster3, size: rowButton, fontSize: TypeScale.Caption).Object;
-        UiKit.Button(deathCard, nameof(AdsManager.RewardCoinDeathPanelOpen), "+300 COINS - AD",
-            new Vector2(210f, -290f), ads.RewardCoinDeathPanelOpen, ButtonStyle.Main, rowButton, fontSize: TypeScale.Caption);
+        var energy = "+" + Prices.EnergyItemsPerAd + " ENERGY";
+        var coins = "+" + Prices.DeathMenuAdCoins + " COINS";
+        ads.ShopEnergyWithAdBut = UiKit.Tile(deathCard, nameof(AdsManager.ShopEnergyWithAdBut), UiIcon.Play, Palette.TextColour, "CONTINUE",
+            RunOverLayout.Offer(0), RunOverLayout.OfferSize, ads.OdulluReklamGoster4).Object;
+        ads.DeathEnergyWithAdBut = UiKit.Tile(deathCard, nameof(AdsManager.DeathEnergyWithAdBut), UiIcon.Battery, Palette.Green,
+            energy, RunOverLayout.Offer(1), RunOverLayout.OfferSize, ads.OdulluReklamGoster3).Object;
+        var coinOffer = UiKit.Tile(deathCard, nameof(AdsManager.RewardCoinDeathPanelOpen), UiIcon.Coin, Palette.Gold, coins,
+            RunOverLayout.Offer(2), RunOverLayout.OfferSize, ads.RewardCoinDeathPanelOpen).Object;
+        ads.deathEnergyCollected = Confirmation(deathCard, ads.DeathEnergyWithAdBut, "EnergyCollected", UiIcon.Battery, Palette.Green,
+            energy, 1);
+        ads.deathCoinsCollected = Confirmation(deathCard, coinOffer, "CoinsCollected", UiIcon.Coin, Palette.Gold, coins, 2);
 
         // Going back to the menu after a death that counts for an interstitial plays it at once (the first one);
         // it stays up over the menu scene that loads behind it. Other deaths go to the menu without one.
@@ -68,6 +75,13 @@ public static class ServicesBuilder
             "WATCH A SHORT AD FOR 300 COINS", nameof(AdsManager.DeathCoinWithAdBut), ads.OdulluReklamGoster2,
             nameof(AdsManager.RewardCoinDeathPanelClose), () => { ads.RewardCoinDeathPanelClose(); ads.OdulluReklam2(); }, out var coinButton);
         ads.DeathCoinWithAdBut = coinButton;
+    }
+
+    private static RewardConfirmation Confirmation(SceneObject card, SceneObject offer, string name, UiIcon icon, Colour iconColour,
+        string caption, int slot)
+    {
+        var collected = UiKit.Collected(card, name, icon, iconColour, caption, RunOverLayout.Offer(slot), RunOverLayout.OfferSize);
+        return collected.AddComponent(new RewardConfirmation { offer = offer, confirmed = collected });
     }
 
     /// <summary>Beside the best-score card: the two service screens; beside the play button: the two free-reward offers.</summary>

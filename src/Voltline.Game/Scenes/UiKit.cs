@@ -114,6 +114,36 @@ public static class UiKit
         return button;
     }
 
+    /// <summary>A tile button: an icon over a short caption (a row of offers).</summary>
+    public static UiButton Tile(SceneObject parent, string name, UiIcon icon, Colour iconColour, string caption, Vector2 position,
+        Vector2 size, Action onClick, ButtonStyle style = ButtonStyle.Main)
+    {
+        var button = Button(parent, name, caption, position, onClick, style, size, fontSize: TypeScale.Caption);
+        TileContent(button.Object, icon, iconColour, button.Object.GetComponentInChildren<TextLabel>()!, size);
+        return button;
+    }
+
+    /// <summary>A flat tile in an offer's place that says what was collected (hidden until it is).</summary>
+    public static SceneObject Collected(SceneObject parent, string name, UiIcon icon, Colour iconColour, string caption, Vector2 position,
+        Vector2 size)
+    {
+        var obj = parent.CreateChild(name);
+        Rect(obj, position, size);
+        obj.AddComponent(new UiImage { Colour = Palette.PanelBackground, Shape = ImageShape.Rounded, Roundness = 0.45f, Border = Palette.Green });
+        var label = Label(obj, name + "Caption", caption, Vector2.Zero, TypeScale.Caption, colour: Palette.Green, width: size.X);
+        TileContent(obj, icon, iconColour, label, size);
+        obj.SetActive(false);
+        return obj;
+    }
+
+    private static void TileContent(SceneObject tile, UiIcon icon, Colour iconColour, TextLabel caption, Vector2 size)
+    {
+        Icon(tile, "TileIcon", icon, new Vector2(0f, size.Y * 0.2f), size.Y * 0.36f, iconColour);
+        var rect = caption.Object.GetComponent<UiRect>()!;
+        rect.Position = new Vector2(0f, -size.Y * 0.22f);
+        if (rect.AnchorMin == Vector2.Zero && rect.AnchorMax == Vector2.One) rect.Size = new Vector2(0f, -size.Y * 0.5f);
+    }
+
     /// <summary>An on/off switch: a button whose track, knob and word show the state (<see cref="OnOffSwitch.Show"/>).</summary>
     public static OnOffSwitch Switch(SceneObject parent, string name, Vector2 position, Vector2 size, Action onClick)
     {

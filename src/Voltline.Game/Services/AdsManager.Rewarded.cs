@@ -26,8 +26,17 @@ public sealed partial class AdsManager
 
     public void HandleUserEarnedReward(object? sender, EarnedReward reward) => cmanager!.EnergyTradeWithAd();
     public void HandleUserEarnedReward1(object? sender, EarnedReward reward) => cmanager!.WrenchTradeWithAd();
-    public void HandleUserEarnedReward2(object? sender, EarnedReward reward) => cmanager!.ButtonCoinDeathMenu();
-    public void HandleUserEarnedReward3(object? sender, EarnedReward reward) => cmanager!.EnergyTradeWithAd();
+    public void HandleUserEarnedReward2(object? sender, EarnedReward reward)
+    {
+        cmanager!.ButtonCoinDeathMenu();
+        deathCoinsCollected?.Confirm();
+    }
+
+    public void HandleUserEarnedReward3(object? sender, EarnedReward reward)
+    {
+        cmanager!.EnergyTradeWithAd();
+        deathEnergyCollected?.Confirm();
+    }
 
     public void HandleUserEarnedReward4(object? sender, EarnedReward reward)
     {

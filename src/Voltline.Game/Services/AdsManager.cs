@@ -22,6 +22,9 @@ public sealed partial class AdsManager : Component
     public SceneObject? ShopWrenchWithAdBut;
     public SceneObject? DeathEnergyWithAdBut;
     public SceneObject? DeathCoinWithAdBut;
+    /// <summary>The run-over card's confirmations of its energy and coin rewards (a scene without the card has none).</summary>
+    public RewardConfirmation? deathEnergyCollected;
+    public RewardConfirmation? deathCoinsCollected;
     private bool buttonIsEnabled;
     private bool buttonIsEnabled1;
     private bool buttonIsEnabled2;

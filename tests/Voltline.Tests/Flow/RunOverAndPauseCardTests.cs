@@ -1,6 +1,11 @@
 using Voltline.Game.Progress;
+using Voltline.Game.Records;
 using Voltline.Game.Run;
+using Voltline.Game.Scenes;
+using Voltline.Game.Services;
+using Voltline.Game.Services.Games;
 using Voltline.Game.Ui;
+using Voltline.Platform.Rendering;
 using Voltline.Platform.Settings;
 using Voltline.Platform.Ui;
 
@@ -10,13 +15,49 @@ namespace Voltline.Tests.Flow;
 public class RunOverAndPauseCardTests
 {
     [Theory]
-    [InlineData(1, "NEW BEST!")]
-    [InlineData(500, "BEST 500")]
-    public void The_run_over_card_says_new_best_or_shows_the_best_to_beat(int storedBest, string expected)
+    [InlineData(1, "NEW BEST!", true)]
+    [InlineData(500, "BEST 500", false)]
+    public void The_run_over_card_makes_a_moment_of_a_new_best_or_shows_the_best_to_beat(int storedBest, string expected, bool moment)
     {
         using var h = RunEndedAt(storedBest);
         Assert.InRange(h.Game.Score, 3f, 400f);
-        Assert.Equal(expected, Label(h, "RunOverBest").Text);
+        var line = Label(h, "RunOverBest");
+        var score = Label(h, "deadScoreText");
+        var best = h.Host.FindComponent<RunOverBest>()!;
+        Assert.Equal(expected, line.Text);
+        Assert.Equal(moment ? TypeScale.Heading : TypeScale.Body, line.FontSize);
+        Assert.Equal(moment ? Palette.Gold : Palette.DimText, line.Colour);
+        Assert.Equal(moment ? 1 : 0, h.Audio.Played.Count(p => p == GameSounds.NewBest.Name));
+        // The score flashes between white and gold for a moment, then stays gold; without a new best it stays white.
+        var seen = new HashSet<Colour>();
+        for (var t = 0f; t < best.flashSeconds + 0.5f; t += FlowScene.Step)
+        {
+            h.Frames(1);
+            seen.Add(score.Colour);
+        }
+        Assert.Equal(moment, seen.Count > 5);
+        Assert.Equal(moment ? Palette.Gold : Palette.TextColour, score.Colour);
+        Assert.False(best.Flashing);
+        h.AssertNoFaults();
+    }
+
+    [Theory]
+    [InlineData(0, "#1 OF 20")]
+    [InlineData(3, "#4 OF 20")]
+    [InlineData(HallOfFame.Kept, "")]
+    public void The_run_over_card_shows_the_runs_place_in_the_hall_of_fame(int betterRuns, string expected)
+    {
+        var store = new SettingsStore();
+        store.SetInt(StoreKeys.Activity, 0);
+        using var h = FlowScene.Start(store: store);
+        var hall = OnlineServices.For(h.Host).HallOfFame;
+        for (var i = 0; i < betterRuns; i++) hall.Record(new HallOfFameRun { Score = 100_000 - i, Date = new DateTime(2026, 12, 1) });
+        h.StartRun();
+        h.Seconds(2f);
+        h.Game.OnDeath();
+        h.Seconds(7f);
+        Assert.True(h.Shown("DeathMenu"));
+        Assert.Equal(expected, Label(h, "RunOverPlace").Text);
         h.AssertNoFaults();
     }
 

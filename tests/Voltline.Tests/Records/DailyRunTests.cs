@@ -1,5 +1,7 @@
 using Voltline.Game.Progress;
 using Voltline.Game.Records;
+using Voltline.Game.Scenes;
+using Voltline.Game.Ui;
 using Voltline.Platform.Settings;
 
 namespace Voltline.Tests.Records;
@@ -86,5 +88,32 @@ public class DailyRunTests
         // A new best of the day is kept with the right types.
         Assert.True(DailyCourse.Offer(store, DateOnly.FromDateTime(Christmas), 5));
         Assert.Equal(5, DailyCourse.BestOn(store, DateOnly.FromDateTime(Christmas)));
+    }
+
+    [Theory]
+    [InlineData(1, "NEW DAILY BEST!", true)]
+    [InlineData(900_000, "BEST 950000", false)]
+    public void A_new_daily_best_is_a_moment_on_the_run_over_card_too(int dailyBest, string line, bool moment)
+    {
+        using var world = RecordsScene.Start(1, Christmas, saved: s =>
+        {
+            // Far above the run: only the day's best can be beaten.
+            s.SetInt(StoreKeys.Highscore, 950_000);
+            s.SetString(StoreKeys.DailyBestDate, "2026-12-24");
+            s.SetInt(StoreKeys.DailyBest, dailyBest);
+        });
+        world.ClickNow("DailyRun");
+        world.UntilRunning();
+        world.Seconds(2f);
+        world.Game.OnDeath();
+        world.Seconds(7f);
+        var best = world.Host.FindComponent<RunOverBest>()!;
+        var label = best.line;
+        Assert.True(best.card.ActiveInHierarchy);
+        Assert.Equal(line, label.Text);
+        Assert.Equal(moment ? RunOverMoment.NewDailyBest : RunOverMoment.None, best.Moment);
+        Assert.Equal(moment ? TypeScale.Heading : TypeScale.Body, label.FontSize);
+        Assert.Equal(moment ? 1 : 0, world.Audio.Played.Count(p => p == GameSounds.NewBest.Name));
+        Assert.True(world.Host.FaultCount == 0, world.Log);
     }
 }

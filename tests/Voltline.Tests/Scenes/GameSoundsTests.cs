@@ -28,6 +28,7 @@ public class GameSoundsTests
         ["jump"] = () => GameSounds.Jump, ["land"] = () => GameSounds.Land, ["roll"] = () => GameSounds.Roll,
         ["footstep"] = () => GameSounds.Footstep, ["crash"] = () => GameSounds.Crash, ["powerdown"] = () => GameSounds.PowerDown,
         ["buttonHover"] = () => GameSounds.Hover, ["buttonClick"] = () => GameSounds.Click, ["countdown"] = () => GameSounds.CountDown,
+        ["newbest"] = () => GameSounds.NewBest,
     };
 
     [Theory]
@@ -44,6 +45,7 @@ public class GameSoundsTests
     [InlineData("crash", 0.5f, 1.2f)]
     [InlineData("powerdown", 0.6f, 1.5f)]
     [InlineData("buttonHover", 0.01f, 0.06f)]
+    [InlineData("newbest", 0.8f, 1.6f)]
     [InlineData("buttonClick", 0.02f, 0.08f)]
     [InlineData("countdown", 5.2f, 6f)] // five beeps a second apart, then the start tone
     public void Effects_are_short_in_range_silent_at_their_ends_and_louder_than_the_loops(string name, float min, float max)
@@ -86,6 +88,9 @@ public class GameSoundsTests
         Assert.InRange(Hz(GameSounds.Coin, 0.09f, 0.2f), 1850f, 2100f);
         Assert.True(Hz(GameSounds.Battery, 0.3f, 0.4f) > 1.4f * Hz(GameSounds.Battery, 0.02f, 0.12f));
         Assert.True(Hz(GameSounds.PowerDown, 0.6f, 0.8f) < 0.5f * Hz(GameSounds.PowerDown, 0.02f, 0.2f));
+        // A new best rises: each stretch of the chime higher than the one before, two octaves in all.
+        var steps = new[] { (0.005f, 0.07f), (0.18f, 0.24f), (0.35f, 0.7f) }.Select(w => Hz(GameSounds.NewBest, w.Item1, w.Item2)).ToArray();
+        Assert.True(steps[0] < steps[1] && steps[1] < steps[2] && steps[2] > 2.2f * steps[0], string.Join(", ", steps));
     }
 
     /// <summary>Every clip a component of the scene holds, by the component's type and field.</summary>
@@ -119,8 +124,9 @@ public class GameSoundsTests
         // Every sound event of the run is heard in the scene.
         var names = first.Where(c => c.Clip is not null).Select(c => c.Clip!.Name).ToHashSet();
         string[] events = ["coin", "battery", "magnet", "whoosh", "jump", "land", "roll", "footstep", "crash", "powerdown",
-            "buttonHover", "buttonClick", "countdown", "music", "ambience", "energyuse"];
-        Assert.DoesNotContain(events, e => !names.Contains(e) && (coinsLaid || e != "coin"));
+            "buttonHover", "buttonClick", "countdown", "music", "ambience", "energyuse", "newbest"];
+        // The course keeps no records, so it has no new best to sound.
+        Assert.DoesNotContain(events, e => !names.Contains(e) && (coinsLaid || e != "coin") && (scene != FlowScenes.Tutorial || e != "newbest"));
 
         host.Scenes.Load(scene);
         host.RunFrame(0.02f);

@@ -16,13 +16,14 @@ public class AdsManagerTests
         "EnergyWithAdBut", "WrenchWithAdBut", "ShopEnergyWithAdBut", "ShopWrenchWithAdBut", "DeathCoinWithAdBut", "DeathEnergyWithAdBut",
     };
 
-    /// <summary>The rewarded slots that pay into the wallet: show operation, its button, the store key and the amount.</summary>
-    public static TheoryData<string, string, string, int> WalletSlots => new()
+    /// <summary>The rewarded slots that pay into the wallet: show operation, its button, the store key, the amount,
+    /// and the run-over card's confirmation of it ("" for the menu's slots, confirmed by their pop-ups).</summary>
+    public static TheoryData<string, string, string, int, string> WalletSlots => new()
     {
-        { "OdulluReklamGoster", "EnergyWithAdBut", StoreKeys.Energy, 10 },
-        { "OdulluReklamGoster1", "WrenchWithAdBut", StoreKeys.Wrench, 3 },
-        { "OdulluReklamGoster2", "DeathCoinWithAdBut", StoreKeys.Money, 300 },
-        { "OdulluReklamGoster3", "DeathEnergyWithAdBut", StoreKeys.Energy, 10 },
+        { "OdulluReklamGoster", "EnergyWithAdBut", StoreKeys.Energy, 10, "" },
+        { "OdulluReklamGoster1", "WrenchWithAdBut", StoreKeys.Wrench, 3, "" },
+        { "OdulluReklamGoster2", "DeathCoinWithAdBut", StoreKeys.Money, 300, "CoinsCollected" },
+        { "OdulluReklamGoster3", "DeathEnergyWithAdBut", StoreKeys.Energy, 10, "EnergyCollected" },
     };
 
     [Fact]
@@ -42,8 +43,10 @@ public class AdsManagerTests
 
     [Theory]
     [MemberData(nameof(WalletSlots))]
-    public void A_wallet_slot_pays_only_when_its_advertisement_is_watched_to_the_end(string show, string button, string key, int amount)
+    public void A_wallet_slot_pays_only_when_its_advertisement_is_watched_to_the_end(string show, string button, string key, int amount,
+        string confirmation)
     {
+        var confirmations = new[] { "CoinsCollected", "EnergyCollected" };
         using var world = AdsScene.Start(store: s => s.SetInt(key, 5));
         world.Outlast(AdsScene.FastAds.LoadSeconds);
 
@@ -57,13 +60,19 @@ public class AdsManagerTests
         Assert.Equal(5, world.Store.GetInt(key));
         world.Outlast(0.6f);
         Assert.Equal(5, world.Store.GetInt(key));
+        Assert.All(confirmations, c => Assert.False(AnyShown(world, c), c));
         world.ReplayClick("CloseAd");
 
         Assert.False(world.AdShowing);
         Assert.Equal(5 + amount, world.Store.GetInt(key));
         Assert.False(world.Named(button).ActiveSelf);
+        // The run-over card's reward is confirmed in its offer's place, and only that one.
+        foreach (var c in confirmations) Assert.Equal(c == confirmation, AnyShown(world, c));
         world.AssertNoFaults();
     }
+
+    private static bool AnyShown(SceneHarness world, string name) =>
+        Voltline.Tests.Ui.LayoutTests.Named(world.Host, name).ActiveSelf;
 
     [Fact]
     public void A_rewarded_advertisement_closed_early_pays_nothing()

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Voltline.Desktop.Ui;
+using Voltline.Game.Services;
 using Voltline.Game.Ui;
 using Voltline.Platform.Objects;
 using Voltline.Platform.Ui;
@@ -59,25 +60,50 @@ internal sealed class LabelLayout
     {
         var lines = new List<Line>();
         var buttons = new List<(SceneObject Obj, Vector2 Min, Vector2 Size)>();
-        foreach (var root in roots) Collect(where, root, lines, buttons, shownOnly);
+        var rootList = roots.ToList();
+        foreach (var root in rootList) Collect(where, root, lines, buttons, shownOnly);
+        var instead = InPlaceOfEachOther(rootList);
         foreach (var line in lines) CheckLine(line);
         for (var i = 0; i < lines.Count; i++)
         {
             for (var j = i + 1; j < lines.Count; j++)
             {
+                if (Exclusive(instead, lines[i].Label.Object, lines[j].Label.Object)) continue;
                 var gap = 0.15f * MathF.Min(lines[i].Pixels, lines[j].Pixels);
                 if (Overlap(lines[i].Min, lines[i].Size, lines[j].Min - new Vector2(gap), lines[j].Size + new Vector2(2 * gap)))
                     _faults.Add($"{lines[i].Where} \"{lines[i].Label.Text}\" overlaps \"{lines[j].Label.Text}\" ({lines[j].Where})");
             }
             foreach (var (obj, min, size) in buttons)
             {
-                if (IsUnder(lines[i].Label.Object, obj)) continue;
+                if (IsUnder(lines[i].Label.Object, obj) || Exclusive(instead, lines[i].Label.Object, obj)) continue;
                 // Room between a line and a card it is not on, as between two lines.
                 var room = new Vector2(0.15f * lines[i].Pixels);
                 if (Overlap(lines[i].Min - room, lines[i].Size + 2 * room, min, size))
                     _faults.Add($"{lines[i].Where} \"{lines[i].Label.Text}\" lies on {obj.Name}");
             }
         }
+    }
+
+    /// <summary>Pairs that take each other's place and never show at once: a collected reward's confirmation
+    /// and the offer it replaces.</summary>
+    private static List<(SceneObject, SceneObject)> InPlaceOfEachOther(List<SceneObject> roots)
+    {
+        var pairs = new List<(SceneObject, SceneObject)>();
+        foreach (var root in roots) Find(root);
+        return pairs;
+
+        void Find(SceneObject obj)
+        {
+            if (obj.GetComponent<RewardConfirmation>() is { } c) pairs.Add((c.offer, c.confirmed));
+            foreach (var child in obj.Transform.Children) Find(child.Object);
+        }
+    }
+
+    private static bool Exclusive(List<(SceneObject A, SceneObject B)> pairs, SceneObject x, SceneObject y)
+    {
+        foreach (var (a, b) in pairs)
+            if ((IsUnder(x, a) && IsUnder(y, b)) || (IsUnder(x, b) && IsUnder(y, a))) return true;
+        return false;
     }
 
     private void Collect(string where, SceneObject obj, List<Line> lines, List<(SceneObject, Vector2, Vector2)> buttons,

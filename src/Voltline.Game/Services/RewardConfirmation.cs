@@ -1,0 +1,21 @@
+using Voltline.Platform.Objects;
+
+namespace Voltline.Game.Services;
+
+/// <summary>
+/// Confirms a collected reward where it was offered: the offer gives way to a tile saying what was added,
+/// in the same slot, so the row around it keeps its shape.
+/// </summary>
+public sealed class RewardConfirmation : Component
+{
+    [Wired] public SceneObject offer = null!;
+    [Wired] public SceneObject confirmed = null!;
+
+    public bool Confirmed => confirmed.ActiveSelf;
+
+    public void Confirm()
+    {
+        offer.SetActive(false);
+        confirmed.SetActive(true);
+    }
+}
