@@ -30,6 +30,8 @@ public sealed class DesktopRunOptions
     public IInputSource? Replay { get; init; }
     /// <summary>Builds the first scene; run on another thread while the window opens (null: it is built already).</summary>
     public Action? BuildScene { get; init; }
+    /// <summary>Draws the window's icon at a size in pixels: RGBA rows, top first (null: the system's default).</summary>
+    public Func<int, byte[]>? Icon { get; init; }
     /// <summary>Stop after this many seconds of real time; null: no limit, except that a benchmark
     /// without a frame count runs for <see cref="DesktopRunner.BenchSeconds"/>.</summary>
     public double? Seconds { get; init; }
@@ -63,7 +65,7 @@ public static class DesktopRunner
         var windowInput = options.Replay is null ? new RaylibInput() : null;
         var input = options.Replay ?? (recorder is null ? windowInput : recorder.Wrap(windowInput!));
         using var session = DesktopSession.Open(host, input, windowInput, scripted: options.Replay is not null, bench: options.Bench,
-            out var problem, options.BuildScene, () => OnDisplayLost(host, options, recorder));
+            out var problem, options.BuildScene, () => OnDisplayLost(host, options, recorder), options.Icon);
         if (session is null)
         {
             Console.Error.WriteLine(problem);

@@ -57,8 +57,9 @@ public sealed class DesktopSession : IDisposable
     /// null: <paramref name="input"/> is not the window's, or is null and the window's is made here.</param>
     /// <param name="buildScene">Builds the first scene on another thread while the window opens (the host is
     /// touched by nothing else until it is done); its exception, if any, comes out of this call.</param>
+    /// <param name="icon">Draws the window's icon at a size (RGBA rows); null: the system's default icon.</param>
     internal static DesktopSession? Open(GameHost host, IInputSource? input, RaylibInput? windowInput, bool scripted, bool bench,
-        out string problem, Action? buildScene = null, Action? onDisplayLost = null)
+        out string problem, Action? buildScene = null, Action? onDisplayLost = null, Func<int, byte[]>? icon = null)
     {
         RaylibLog.Install(host.Log);
         // Work that needs no window overlaps its opening, which is most of the time to the first frame.
@@ -79,6 +80,7 @@ public sealed class DesktopSession : IDisposable
             if (building is not null) WaitFor(building, Raylib.IsWindowReady());
         }
         if (renderer is null) return null;
+        if (icon is not null) WindowIcon.Set(icon);
         DisplayLoss.Watch(host, onDisplayLost);
         FitToMonitor();
         Raylib.SetExitKey(KeyboardKey.Null); // Escape belongs to the game (the back key)

@@ -8,6 +8,7 @@ using Voltline.Game.Run;
 using Voltline.Game.Scenes;
 using Voltline.Game.Services;
 using Voltline.Game.Services.Ads;
+using Voltline.Game.Ui;
 using Voltline.Platform.Audio;
 using Voltline.Platform.Files;
 using Voltline.Platform.Hosting;
@@ -33,12 +34,17 @@ public static class Program
         {
             Console.Error.WriteLine($"voltline: {error}");
             Console.Error.WriteLine();
-            Console.Error.Write(CommandLine.Usage());
+            Console.Error.Write(CommandLine.Usage(ProgramName.AsStarted()));
             return ExitUsage;
         }
         if (options.ShowHelp)
         {
-            Console.Out.Write(CommandLine.Usage());
+            Console.Out.Write(CommandLine.Usage(ProgramName.AsStarted()));
+            return 0;
+        }
+        if (options.ShowVersion)
+        {
+            Console.Out.WriteLine(BuildInfo.Current.Line);
             return 0;
         }
 
@@ -201,6 +207,7 @@ public static class Program
             FixedStep = run.FixedStep ? run.Step : null,
             Replay = run.Replay,
             BuildScene = () => host.Scenes.LoadNow(run.Scene),
+            Icon = GameIcon.Draw,
         });
         var finished = HeadlessRunner.Finish(host, run.Options.DumpStatePath);
         return code != 0 ? code : finished;

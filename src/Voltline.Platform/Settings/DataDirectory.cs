@@ -7,17 +7,39 @@ public static class DataDirectory
 {
     public const string LogFileName = "voltline.log";
 
-    /// <summary>The chosen folder, else $XDG_DATA_HOME/voltline, else ~/.local/share/voltline.</summary>
-    public static string Resolve(string? chosen, Func<string, string?>? environment = null)
+    /// <summary>The systems whose conventions for a program's data folder the game follows.</summary>
+    public enum OsFamily { Linux, Windows, MacOS }
+
+    public static OsFamily Current =>
+        OperatingSystem.IsWindows() ? OsFamily.Windows : OperatingSystem.IsMacOS() ? OsFamily.MacOS : OsFamily.Linux;
+
+    /// <summary>The chosen folder, else the system's place for a program's data: on Linux $XDG_DATA_HOME/voltline,
+    /// else ~/.local/share/voltline; on Windows %APPDATA%\Voltline; on macOS ~/Library/Application Support/Voltline.</summary>
+    public static string Resolve(string? chosen, Func<string, string?>? environment = null, OsFamily? system = null)
     {
         if (!string.IsNullOrEmpty(chosen)) return Path.GetFullPath(chosen);
         environment ??= Environment.GetEnvironmentVariable;
-        // The base-directory convention ignores relative values.
-        var xdg = environment("XDG_DATA_HOME");
-        if (!string.IsNullOrEmpty(xdg) && Path.IsPathRooted(xdg)) return Path.Combine(xdg, "voltline");
+        switch (system ?? Current)
+        {
+            case OsFamily.Windows:
+                var appData = environment("APPDATA");
+                if (string.IsNullOrEmpty(appData) || !Path.IsPathRooted(appData))
+                    appData = Environment.GetFolderPath(Environment.SpecialFolder.ApplicationData);
+                return Path.Combine(appData, "Voltline");
+            case OsFamily.MacOS:
+                return Path.Combine(Home(environment), "Library", "Application Support", "Voltline");
+            default:
+                // The base-directory convention ignores relative values.
+                var xdg = environment("XDG_DATA_HOME");
+                if (!string.IsNullOrEmpty(xdg) && Path.IsPathRooted(xdg)) return Path.Combine(xdg, "voltline");
+                return Path.Combine(Home(environment), ".local", "share", "voltline");
+        }
+    }
+
+    private static string Home(Func<string, string?> environment)
+    {
         var home = environment("HOME");
-        if (string.IsNullOrEmpty(home)) home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
-        return Path.Combine(home, ".local", "share", "voltline");
+        return string.IsNullOrEmpty(home) ? Environment.GetFolderPath(Environment.SpecialFolder.UserProfile) : home;
     }
 
     /// <summary>Creates the folder when missing and checks that files can be written there.

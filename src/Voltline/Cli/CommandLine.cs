@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using System.Text;
+using Voltline.Platform.Settings;
 
 namespace Voltline.Cli;
 
@@ -14,12 +15,12 @@ public static class CommandLine
     /// applies its value (returns an error message, or null when the value is good).</summary>
     public sealed record Option(string Name, string? Value, string Help, Func<LaunchOptions, string, string?> Apply);
 
-    public const string Command = "dotnet run --project src/Voltline --";
-
     public static readonly List<Option> Options = new()
     {
         new("--help", null, "Show this help and exit.", (o, _) => { o.ShowHelp = true; return null; }),
-        new("--data-dir", "DIR", "Keep the settings and the log in DIR (default: $XDG_DATA_HOME/voltline, else ~/.local/share/voltline).",
+        new("--version", null, "Show the version and the commit this copy was built from, and exit.",
+            (o, _) => { o.ShowVersion = true; return null; }),
+        new("--data-dir", "DIR", $"Keep the settings and the log in DIR (default on this system: {DataDirectory.Resolve(null)}).",
             (o, v) => { o.DataDir = v; return null; }),
         new("--scene", "NAME", "Open this scene first (default: the game's first scene).", (o, v) => { o.Scene = v; return null; }),
         new("--seed", "N", "Seed the game's randomness with the whole number N (default: taken from the clock).",
@@ -96,7 +97,7 @@ public static class CommandLine
     /// <summary>Combinations that cannot work.</summary>
     private static string? Check(LaunchOptions o)
     {
-        if (o.ShowHelp) return null;
+        if (o.ShowHelp || o.ShowVersion) return null;
         if (!o.Headless && !o.FixedStep && o.Step is not null) return "--dt is the fixed frame step; add --headless or --fixed-step";
         if (o.Headless && o.RecordPath is not null) return "--record records the window's live input; it cannot be used with --headless";
         if (o.Headless && o.ScreenshotPath is not null) return "--screenshot needs the window; it cannot be used with --headless";
@@ -131,12 +132,13 @@ public static class CommandLine
         return null;
     }
 
-    public static string Usage()
+    /// <summary>The help, its usage line naming the program as it was started.</summary>
+    public static string Usage(string program)
     {
         var sb = new StringBuilder();
         sb.AppendLine("Voltline, a robot lane runner.");
         sb.AppendLine();
-        sb.AppendLine($"Usage: {Command} [options]");
+        sb.AppendLine($"Usage: {program} [options]");
         sb.AppendLine();
         sb.AppendLine("Options:");
         var width = 0;

@@ -4,6 +4,7 @@ namespace Voltline.Cli;
 public sealed class LaunchOptions
 {
     public bool ShowHelp { get; set; }
+    public bool ShowVersion { get; set; }
     public string? DataDir { get; set; }
     public string? Scene { get; set; }
     public int? Seed { get; set; }

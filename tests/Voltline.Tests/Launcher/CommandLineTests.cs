@@ -46,20 +46,23 @@ public class CommandLineTests
     [Fact]
     public void The_help_has_a_line_for_every_option()
     {
-        var usage = CommandLine.Usage().Split('\n');
+        var usage = CommandLine.Usage("voltline").Split('\n');
         foreach (var option in CommandLine.Options)
             Assert.Single(usage, l => l.TrimStart().StartsWith(option.Name + " ") && l.Contains(option.Help));
     }
 
     [Theory]
-    [InlineData("DIR", null, null, "DIR")]
-    [InlineData(null, "/xdg", "/home/p", "/xdg/voltline")]
-    [InlineData(null, "relative/xdg", "/home/p", "/home/p/.local/share/voltline")]
-    [InlineData(null, "", "/home/p", "/home/p/.local/share/voltline")]
-    public void The_data_directory_is_the_option_else_xdg_else_home(string? chosen, string? xdg, string? home, string expected)
+    [InlineData("Linux", "DIR", null, null, "DIR")]
+    [InlineData("Linux", null, "/xdg", "/home/p", "/xdg/voltline")]
+    [InlineData("Linux", null, "relative/xdg", "/home/p", "/home/p/.local/share/voltline")]
+    [InlineData("Linux", null, "", "/home/p", "/home/p/.local/share/voltline")]
+    [InlineData("MacOS", null, "/xdg", "/Users/p", "/Users/p/Library/Application Support/Voltline")]
+    [InlineData("MacOS", "DIR", null, "/Users/p", "DIR")]
+    [InlineData("Windows", null, "/xdg", "/home/p", "/Roaming/Voltline")]
+    public void The_data_directory_is_the_option_else_the_systems_own_place(string system, string? chosen, string? xdg, string? home, string expected)
     {
-        var env = new Dictionary<string, string?> { ["XDG_DATA_HOME"] = xdg, ["HOME"] = home };
-        var resolved = DataDirectory.Resolve(chosen, name => env.GetValueOrDefault(name));
+        var env = new Dictionary<string, string?> { ["XDG_DATA_HOME"] = xdg, ["HOME"] = home, ["APPDATA"] = "/Roaming" };
+        var resolved = DataDirectory.Resolve(chosen, name => env.GetValueOrDefault(name), Enum.Parse<DataDirectory.OsFamily>(system));
         Assert.Equal(expected == "DIR" ? Path.GetFullPath("DIR") : expected, resolved);
     }
 }
