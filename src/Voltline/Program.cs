@@ -156,6 +156,7 @@ public static class Program
         {
             Offline = run.Options.Offline,
             Ads = new HouseAdOptions { Fill = !run.Options.NoAdsFill },
+            ScoresUrl = run.Options.ServicesUrl ?? store.GetString(StoreKeys.ServicesUrl),
         });
         GameScenes.RegisterAll(host.Scenes);
         if (!run.Sandboxed) new SettingsSaver(store, disk, log).Attach(host);
@@ -191,6 +192,9 @@ public static class Program
 
     private static int PlayInWindow(GameHost host, RunPlan run)
     {
+        // A run sent online is checked by playing its replay again, which is exact only when every frame took one
+        // step: with a scores server, the window runs at the fixed step too (its clock stays the computer's).
+        var steady = run.FixedStep || OnlineServices.For(host).Online is not null;
         var code = DesktopRunner.Run(host, new DesktopRunOptions
         {
             Frames = run.Options.Frames,
@@ -201,10 +205,10 @@ public static class Program
             RecordHeader = new ReplayHeader
             {
                 Seed = run.Seed,
-                Step = run.FixedStep ? run.Step : null,
+                Step = steady ? run.Step : null,
                 Scene = run.Scene,
             },
-            FixedStep = run.FixedStep ? run.Step : null,
+            FixedStep = steady ? run.Step : null,
             Replay = run.Replay,
             BuildScene = () => host.Scenes.LoadNow(run.Scene),
             Icon = GameIcon.Draw,

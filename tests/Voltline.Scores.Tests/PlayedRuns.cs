@@ -45,10 +45,18 @@ public static class PlayedRuns
     public static PlayedRun Open(int seed, Script script, bool fromMenu = false, Action<SettingsStore>? stored = null) =>
         Play(seed, script, fromMenu, null, stored);
 
+    /// <summary>What a session plays with besides the run: its data folder and services, and what it does once the
+    /// run-over card shows (the host is still running then).</summary>
+    public sealed record Session(string? DataDirectory, ServiceOptions Services, Action<GameHost>? AfterRunOver = null,
+        Action<GameHost, int>? DuringRun = null);
+
+    /// <summary>A run started at once in a session of the game's own (a data folder, a scores server ...).</summary>
+    public static PlayedRun InSession(int seed, Script script, Session session) => Play(seed, script, false, null, null, session);
+
     /// <summary>A run on the daily course of <paramref name="day"/>, from the menu's DAILY button.</summary>
     public static PlayedRun Daily(DateOnly day, int seed, Script script) => Play(seed, script, false, day, null);
 
-    private static PlayedRun Play(int seed, Script script, bool fromMenu, DateOnly? day, Action<SettingsStore>? stored)
+    private static PlayedRun Play(int seed, Script script, bool fromMenu, DateOnly? day, Action<SettingsStore>? stored, Session? session = null)
     {
         var store = new SettingsStore();
         store.SetInt(StoreKeys.Activity, 0);
@@ -64,8 +72,9 @@ public static class PlayedRuns
             Settings = store,
             Audio = new SilentAudio(keepRecord: false),
             LocalStartTicks = (day ?? new DateOnly(2026, 12, 1)).ToDateTime(new TimeOnly(9, 30)).Ticks,
+            DataDirectory = session?.DataDirectory,
         });
-        OnlineServices.Configure(host, new ServiceOptions { Offline = true });
+        OnlineServices.Configure(host, session?.Services ?? new ServiceOptions { Offline = true });
         GameScenes.RegisterAll(host.Scenes);
         var before = Counts(store);
         if (fromMenu || day is not null)
@@ -93,11 +102,16 @@ public static class PlayedRuns
             host.Scenes.Load(GameScenes.Boot);
             script(input, 1);
         }
-        for (var i = 0; i < MaxFrames && !RunOver(host); i++) host.RunFrame(Step);
+        for (var i = 0; i < MaxFrames && !RunOver(host); i++)
+        {
+            session?.DuringRun?.Invoke(host, i);
+            host.RunFrame(Step);
+        }
         if (!RunOver(host)) throw new InvalidOperationException("the run did not end");
         if (host.FaultCount != 0) throw new InvalidOperationException(string.Join("\n", host.Log.Lines));
         var score = NumberFormats.RoundWhole(GameManager.Instance!.Score);
         var after = Counts(store);
+        session?.AfterRunOver?.Invoke(host);
         return new PlayedRun(RunTape.For(host).Text(), score,
             new RunCounts(after.Coins - before.Coins, after.Batteries - before.Batteries, after.Magnets - before.Magnets,
                 after.EnergyItems - before.EnergyItems, after.Wrenches - before.Wrenches), day);

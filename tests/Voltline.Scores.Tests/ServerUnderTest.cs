@@ -96,6 +96,8 @@ public sealed class ServerUnderTest : IDisposable
     public ConcurrentQueue<string> Logs { get; } = new();
     public HttpClient Client { get; }
     public IServiceProvider Services => _factory.Services;
+    /// <summary>Carries a client's requests to this server in process.</summary>
+    public HttpMessageHandler Handler => _factory.Server.CreateHandler();
     public ScoreStore Store => Services.GetRequiredService<ScoreStore>();
 
     public async Task<(string Id, string Key)> NewPlayer(string name)

@@ -66,6 +66,8 @@ public static class StoreKeys
     public const string ShowFrameRate = "ShowFrameRate";
     /// <summary>int: 1 = obstacles and pickups also marked by pattern, not by colour alone.</summary>
     public const string ColourBlindCues = "ColourBlindCues";
+    /// <summary>text: the online scores server's address (empty: scores are kept on this computer only).</summary>
+    public const string ServicesUrl = "ServicesUrl";
     /// <summary>text: the keyboard key of an action ("KeyJump" = "W"); see the actions.</summary>
     public const string KeyBindingPrefix = "Key";
     /// <summary>text: the gamepad button of an action ("PadJump" = "A").</summary>
@@ -91,6 +93,7 @@ public static class StoreKeys
         var kinds = new Dictionary<string, SettingKind>(StringComparer.Ordinal);
         foreach (var (key, kind) in All) kinds[key] = kind;
         foreach (var (key, kind) in Options) kinds[key] = kind;
+        kinds[ServicesUrl] = SettingKind.Text;
         return kinds;
     }
 

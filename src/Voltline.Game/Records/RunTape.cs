@@ -43,6 +43,8 @@ public sealed class RunTape
     public int Frames { get; private set; }
     /// <summary>The frames did not all take the same step (a window without a fixed step): a replay plays close, not exact.</summary>
     public bool StepVaried => _stepVaried;
+    /// <summary>The run had more input than the tape held: its replay stops early.</summary>
+    public bool Overflowed => _overflowed;
 
     /// <summary>Starts a new tape as a run scene loads: called while the scene is built, before anything in it runs.</summary>
     public void Begin(IObjectHost host, string scene, bool startsRun)

@@ -33,6 +33,7 @@ public sealed class RunTracker : Component
 
     private bool _running;
     private bool _ended;
+    private bool _handedOver;
     private float _startZ;
     private float _elapsed;
     private float _nextSample;
@@ -72,14 +73,17 @@ public sealed class RunTracker : Component
             g.Reset();
             g.PlayGame();
         }
-        if (!_running)
+        if (_running)
         {
-            if (!_ended && g.IsGameStarted && !g.IsDead) Begin();
-            return;
+            _elapsed += Time.DeltaTime;
+            Sample();
+            if (g.IsDead) End();
         }
-        _elapsed += Time.DeltaTime;
-        Sample();
-        if (g.IsDead) End();
+        else if (!_ended && g.IsGameStarted && !g.IsDead)
+        {
+            Begin();
+        }
+        if (_ended && !_handedOver && g.DeathMenu.ActiveSelf) HandOver();
     }
 
     private void Begin()
@@ -126,6 +130,18 @@ public sealed class RunTracker : Component
         var a = animator;
         var pose = _path.PoseIndex(a.CurrentStateName, a.CurrentState?.Length ?? 1f);
         _path.Add(position, pose, a.StateTime - secondsAgo);
+    }
+
+    /// <summary>The run-over card shows: no continue follows, so the whole run, continues and all, goes online.</summary>
+    private void HandOver()
+    {
+        _handedOver = true;
+        if (watching || OnlineServices.For(Host).Online is not { } online) return;
+        var tape = RunTape.For(Host);
+        if (!tape.Recording) return;
+        if (tape.StepVaried) online.RunNotSent("its frames were not all of one step, so the server could not play it again exactly");
+        else if (tape.Overflowed) online.RunNotSent("its input did not fit the run's tape");
+        else online.RunOver(_chain.Kind.Day, NumberFormats.RoundWhole(game.Score), tape.Text());
     }
 
     private void End()

@@ -35,6 +35,7 @@ public static class RunSceneBuilder
         new("scene changer", FramePlace.Scene, SceneChangerBuilder.Build),
         new("online services", FramePlace.Scene, ServicesBuilder.Build),
         new("records", FramePlace.Scene, RecordsBuilder.Build),
+        new("online scores", FramePlace.Scene, OnlineBuilder.Build),
         new("read-outs covered by panels", FramePlace.Scene, HudBuilder.Cover),
         new("picture effects", FramePlace.Scene, PictureEffectsBuilder.Build),
         new("speed streaks", FramePlace.Scene, CameraRigBuilder.BuildStreaks),

@@ -1,5 +1,6 @@
 using Voltline.Game.Services.Ads;
 using Voltline.Game.Services.Games;
+using Voltline.Game.Services.Online;
 using Voltline.Game.Services.Screens;
 using Voltline.Platform.Objects;
 
@@ -23,10 +24,12 @@ public sealed class OnlineServices
         Options = options;
         Screens = new ServiceScreens(host);
         Ads = ads ?? new HouseAdClient(host, Scheduler, Screens, options.Ads);
-        GameServices = games ?? new LocalGameServices(host, Scheduler, Screens, options) { HallOfFame = () => HallOfFame };
+        GameServices = games ?? new LocalGameServices(host, Scheduler, Screens, options) { HallOfFame = () => HallOfFame, Online = () => Online };
     }
 
     public ServiceOptions Options { get; }
+    /// <summary>The online scores, when a server is set (null: the game keeps its scores on this computer only).</summary>
+    public OnlineScores? Online { get; private set; }
     public IAdClient Ads { get; }
     public IGameServicesClient GameServices { get; }
     internal ServiceScheduler Scheduler { get; } = new();
@@ -66,11 +69,13 @@ public sealed class OnlineServices
         services.Pump = obj.AddComponent<ServicesPump>();
         services.Pump.Services = services;
         host.KeepAlive(obj);
+        services.Online = OnlineScores.Start(host, options);
         return services;
     }
 
     internal void Advance(float realSeconds)
     {
+        Online?.Pump();
         Scheduler.Advance(realSeconds);
         Screens.Tick(realSeconds);
     }
@@ -82,4 +87,7 @@ internal sealed class ServicesPump : Component
     public OnlineServices? Services;
 
     protected override void OnFrame() => Services?.Advance(Time.RealDeltaTime);
+
+    /// <summary>The network thread stops with the game (what it had not sent waits on disk).</summary>
+    protected override void OnQuit() => Services?.Online?.Dispose();
 }

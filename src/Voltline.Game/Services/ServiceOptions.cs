@@ -9,4 +9,10 @@ public sealed class ServiceOptions
     /// <summary>Real seconds from a sign-in request to its answer.</summary>
     public float SignInSeconds { get; init; } = 1f;
     public HouseAdOptions Ads { get; init; } = new();
+    /// <summary>The online scores server (<c>--services</c> or the <c>ServicesUrl</c> setting); none: scores stay on this computer.</summary>
+    public string? ScoresUrl { get; init; }
+    /// <summary>Seconds between tries while the scores server cannot be reached.</summary>
+    public float ScoresRetrySeconds { get; init; } = Online.OnlineScores.DefaultRetrySeconds;
+    /// <summary>Carries the scores server's requests instead of the network (tests).</summary>
+    public HttpMessageHandler? ScoresHandler { get; init; }
 }

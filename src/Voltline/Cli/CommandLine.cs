@@ -49,6 +49,8 @@ public static class CommandLine
             (o, _) => { o.Strict = true; return null; }),
         new("--offline", null, "Sign-in to the game services fails (\"Login Failed\"); no score or achievement is reported.",
             (o, _) => { o.Offline = true; return null; }),
+        new("--services", "URL", "Send scores to the online scores server at URL (over the ServicesUrl setting; \"\" for none this time).",
+            (o, v) => { o.ServicesUrl = v; return null; }),
     };
 
     /// <summary>Reads the arguments; on a problem returns null and a message for the player.</summary>

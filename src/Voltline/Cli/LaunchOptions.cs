@@ -20,5 +20,7 @@ public sealed class LaunchOptions
     public bool Bench { get; set; }
     public bool NoAdsFill { get; set; }
     public bool Offline { get; set; }
+    /// <summary>The online scores server for this launch (null: the stored ServicesUrl setting).</summary>
+    public string? ServicesUrl { get; set; }
     public bool Strict { get; set; }
 }

@@ -31,6 +31,8 @@ internal sealed class LocalGameServices : IGameServicesClient, IGameServicesPlay
     public bool DebugLogging { get; set; }
     /// <summary>The hall of fame the leaderboard screen shows (kept by the services, read when first asked).</summary>
     public Func<HallOfFame>? HallOfFame { get; set; }
+    /// <summary>The online scores, when a server is set.</summary>
+    public Func<Online.OnlineScores?>? Online { get; set; }
     public bool IsActive { get; private set; }
     public int ActivationCount { get; private set; }
     public bool IsSignedIn { get; private set; }
@@ -74,6 +76,8 @@ internal sealed class LocalGameServices : IGameServicesClient, IGameServicesPlay
         ArgumentNullException.ThrowIfNull(onDone);
         var ok = IsSignedIn && IsKnownAchievement(achievementId);
         if (ok && Records.AddProgress(achievementId, progress, Now)) Records.Save(Warn);
+        // With a scores server, the unlock goes there too, as it happens (the server checks it against verified runs).
+        if (ok && progress >= 100.0) Online?.Invoke()?.Unlocked(achievementId);
         _scheduler.After(0f, () => onDone(ok));
     }
 

@@ -61,12 +61,13 @@ internal sealed class HallOfFameView
         return ScreenUi.Label(parent, name, text, TypeScale.Caption, Top, new Vector2(right - left, RowStep), new Vector2((left + right) * 0.5f, y), align);
     }
 
-    public void Show(HallOfFame hall)
+    /// <summary>Shows the best runs, at most <paramref name="rows"/> of them (fewer when the online boards share the screen).</summary>
+    public void Show(HallOfFame hall, int rows = HallOfFame.Kept)
     {
         var runs = hall.Runs;
         for (var i = 0; i < _rows.Length; i++)
         {
-            var shown = i < runs.Count;
+            var shown = i < runs.Count && i < rows;
             _rows[i].SetActive(shown);
             if (!shown) continue;
             var run = runs[i];

@@ -17,6 +17,7 @@ internal sealed class LeaderboardScreen : ServiceScreen
     private TextLabel? _empty;
     private SceneObject? _scoresView;
     private HallOfFameView? _hall;
+    private OnlineBoardsView? _online;
 
     public LeaderboardScreen(IObjectHost host, LocalGameServices client) : base(host, "LeaderboardScreen", "CloseLeaderboard") =>
         _client = client;
@@ -31,6 +32,7 @@ internal sealed class LeaderboardScreen : ServiceScreen
         ScreenUi.Label(panel, "LeaderboardTitle", "LEADERBOARD", TypeScale.Heading, top, new Vector2(900f, 100f), new Vector2(0f, -240f));
         // The best runs when the hall of fame has any; before that, the scores posted to the leaderboard.
         _hall = new HallOfFameView(panel);
+        _online = new OnlineBoardsView(panel);
         _scoresView = panel.CreateChild("PostedScores");
         ScreenUi.Rect(_scoresView, Vector2.Zero, Vector2.One, Vector2.Zero, Vector2.Zero);
         panel = _scoresView;
@@ -51,14 +53,22 @@ internal sealed class LeaderboardScreen : ServiceScreen
     {
         var hall = _client.HallOfFame?.Invoke();
         var runs = hall is { Runs.Count: > 0 };
+        var online = _client.Online?.Invoke();
         _hall!.Root.SetActive(runs);
         _scoresView!.SetActive(!runs);
-        if (runs) _hall.Show(hall!);
+        // With a scores server the online boards take the lower part of the screen, beside this computer's best.
+        _online!.Root.SetActive(online is not null);
+        if (online is not null)
+        {
+            online.RefreshBoards();
+            _online.Show(online);
+        }
+        if (runs) _hall.Show(hall!, online is null ? HallOfFame.Kept : 10);
         var scores = _client.Records.Scores(ServiceBuildSettings.LeaderboardId);
         _empty!.Object.SetActive(scores.Count == 0);
         for (var i = 0; i < _scores.Length; i++)
         {
-            var row = i < scores.Count;
+            var row = i < scores.Count && (online is null || i < 5);
             _ranks[i].Object.SetActive(row);
             _scores[i].Object.SetActive(row);
             _dates[i].Object.SetActive(row);
@@ -66,6 +76,14 @@ internal sealed class LeaderboardScreen : ServiceScreen
             _dates[i].Text = row ? scores[i].Date.ToString("yyyy-MM-dd HH:mm", CultureInfo.InvariantCulture) : "";
         }
     }
+
+    public override void Tick(float realSeconds)
+    {
+        if (_client.Online?.Invoke() is { } online) _online!.Show(online);
+    }
+
+    /// <summary>The online boards' shown rows (0: all time, 1: today; tests and tools).</summary>
+    internal IEnumerable<string> OnlineRows(int board) => _online!.Root.ActiveSelf ? _online.Lines(board) : [];
 
     /// <summary>The hall of fame's shown rows (tests and tools).</summary>
     internal IEnumerable<string> RunRows() => _hall!.Root.ActiveSelf ? _hall.Rows() : [];
