@@ -1,6 +1,6 @@
 using System.Collections.Concurrent;
 using System.Globalization;
-using Voltline.Platform.Hosting;
+using Voltline.Platform.Objects;
 
 namespace Voltline.Game.Services.Online;
 
@@ -15,12 +15,12 @@ public sealed class OnlineScores : IDisposable
     /// <summary>Seconds between tries while the server cannot be reached.</summary>
     public const float DefaultRetrySeconds = 20f;
 
-    private readonly GameHost _host;
+    private readonly IObjectHost _host;
     private readonly ConcurrentQueue<OnlineNews> _news = new();
     private readonly OnlineWorker _worker;
     private bool _saidUnreachable;
 
-    private OnlineScores(GameHost host, Uri server, OnlinePlayer? player, ServiceOptions options)
+    private OnlineScores(IObjectHost host, Uri server, OnlinePlayer? player, ServiceOptions options)
     {
         _host = host;
         Server = server;
@@ -50,7 +50,7 @@ public sealed class OnlineScores : IDisposable
 
     /// <summary>Starts the online scores of a host when a server is set; null otherwise, or when there is no data
     /// folder to keep the player in (a replay played on its own stored values), said once in the log.</summary>
-    internal static OnlineScores? Start(GameHost host, ServiceOptions options)
+    internal static OnlineScores? Start(IObjectHost host, ServiceOptions options)
     {
         if (string.IsNullOrWhiteSpace(options.ScoresUrl)) return null;
         if (!Uri.TryCreate(options.ScoresUrl.Trim(), UriKind.Absolute, out var server) || server.Scheme is not ("http" or "https"))
