@@ -118,7 +118,7 @@ public static class Program
             log.Error($"Cannot lock the data folder {dataDir} ({lockProblem}); settings are kept in memory only for this run.");
             writable = false;
         }
-        if (writable) log.OpenFile(Path.Combine(dataDir, DataDirectory.LogFileName));
+        if (writable) log.OpenFile(Path.Combine(dataDir, DataDirectory.LogFileName), BuildInfo.Current.LaunchLine);
         // What a killed copy was writing when it died (NAME.tmp-PID): only the holder of the lock may remove it.
         if (writable)
             foreach (var folder in new[] { dataDir, Path.Combine(dataDir, RunTape.Folder) }) AtomicFile.RemoveAllLeftoversIn(folder);

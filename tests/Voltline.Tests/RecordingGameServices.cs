@@ -10,6 +10,7 @@ public sealed class RecordingGameServices : IGameServicesClient, IGameServicesPl
     public bool DebugLogging { get; set; }
     public bool IsSignedIn { get; private set; }
     public IGameServicesPlayer Player => this;
+    public string RecordsGo => "kept by the test";
 
     public void Initialize(GameServicesConfiguration configuration) { }
     public IGameServicesClient StartService() => this;

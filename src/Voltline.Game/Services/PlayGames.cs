@@ -13,6 +13,9 @@ namespace Voltline.Game.Services;
 public sealed class PlayGames : Component
 {
     private static readonly HostStatic<IGameServicesClient> s_platform = new();
+    /// <summary>The sign-in line last logged in this process: every scene signs in again, but the line is said once
+    /// a launch, and again only when the outcome changes.</summary>
+    private static readonly HostStatic<string> s_signInSaid = new();
 
     /// <summary>Label whose text is posted to the leaderboard.</summary>
     [Wired] public TextLabel playerScore = null!;
@@ -82,9 +85,15 @@ public sealed class PlayGames : Component
     }
 
     // The two sign-in lines keep their literal words, inside a sentence that says what follows from them.
-    private void SignedIn(bool success) => Log.Info(success
-        ? "Game services: Logged in successfully. High scores and achievements will be posted."
-        : "Game services: Login Failed. Playing offline: no high score or achievement is posted this session.");
+    private void SignedIn(bool success)
+    {
+        var line = success
+            ? $"Game services: Logged in successfully. Scores and achievements are {platform!.RecordsGo}."
+            : "Game services: Login Failed. Playing offline: no high score or achievement is recorded this session.";
+        if (s_signInSaid.Value == line) return;
+        s_signInSaid.Value = line;
+        Log.Info(line);
+    }
 
     private static bool IsSignedIn => platform is { Player.IsSignedIn: true };
 

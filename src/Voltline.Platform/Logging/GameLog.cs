@@ -1,10 +1,13 @@
 using System.Diagnostics;
+using System.Globalization;
 using Voltline.Platform.Files;
 
 namespace Voltline.Platform.Logging;
 
 /// <summary>
-/// The debug log: every line goes to stderr and, once a data directory is known, to voltline.log there.
+/// The debug log: every line goes to stderr and, once a data directory is known, to voltline.log there, each
+/// line in the file after the time of day it was logged; the file opens with a line naming the launch, and the
+/// previous launch's file is kept beside it as voltline.log.1 (nothing older).
 /// Lines are also kept in memory so tests can read what was logged. Logging never throws: a log file that
 /// cannot be written (a full disk) is said once on stderr and tried again a few seconds later, and a closed
 /// stderr is skipped.
@@ -20,17 +23,57 @@ public sealed class GameLog : IDisposable
     private long _failedAt;
     private bool _fileFailing;
 
-    public GameLog(bool toStderr = true) => _toStderr = toStderr;
+    private readonly Func<DateTimeOffset> _clock;
+
+    /// <param name="clock">The time each file line is stamped with (default: the local wall clock).</param>
+    public GameLog(bool toStderr = true, Func<DateTimeOffset>? clock = null)
+    {
+        _toStderr = toStderr;
+        _clock = clock ?? (static () => DateTimeOffset.Now);
+    }
+
+    /// <summary>The name the previous launch's log is kept under.</summary>
+    public static string PreviousOf(string path) => path + ".1";
 
     public IReadOnlyList<string> Lines => _lines;
 
     /// <summary>Wall seconds between attempts to reopen a log file that failed.</summary>
     internal double RetrySeconds { get; set; } = 5;
 
-    /// <summary>Logs to the file at <paramref name="path"/> as well. A path that is a directory or a named pipe
-    /// that nothing reads is said once (the game never waits on it) and tried again like a full disk.</summary>
-    public void OpenFile(string path) =>
+    /// <summary>Logs to the file at <paramref name="path"/> as well, a new one for this launch: a file there from
+    /// the last launch is kept as <see cref="PreviousOf"/> (replacing the one before), and the new file opens with
+    /// <paramref name="header"/> after the date and time. A path that is a directory or a named pipe that nothing
+    /// reads is said once (the game never waits on it) and tried again like a full disk.</summary>
+    public void OpenFile(string path, string? header = null)
+    {
+        KeepPrevious(path);
         OpenFile(path, () => OutputFile.TryOpen(path, append: true, out var problem) ?? throw new IOException(problem));
+        if (header is null) return;
+        lock (_lines)
+        {
+            var line = string.Create(CultureInfo.InvariantCulture, $"{_clock():yyyy-MM-dd HH:mm:ss zzz} {header}");
+            _lines.Add(line);
+            WriteToFile(line, stamped: false);
+        }
+    }
+
+    /// <summary>Moves the last launch's log aside; only a plain file (a pipe or a folder there is left alone), and a
+    /// move that fails is said on stderr and the new lines go after the old ones.</summary>
+    private void KeepPrevious(string path)
+    {
+        try
+        {
+            if (FileKind.Of(path) != FileKindOf.Regular) return;
+            var previous = PreviousOf(path);
+            if (FileKind.Of(previous) is not (FileKindOf.Regular or FileKindOf.Missing))
+                throw new IOException($"{previous} is {FileKind.Describe(FileKind.Of(previous))}");
+            File.Move(path, previous, overwrite: true);
+        }
+        catch (Exception e)
+        {
+            lock (_lines) Record($"warning: Cannot keep the last log as {PreviousOf(path)} ({e.Message}); this launch's lines follow its own.", toFile: false);
+        }
+    }
 
     /// <summary>Logs to the stream <paramref name="open"/> gives (opened again after a failure).</summary>
     internal void OpenFile(string name, Func<Stream> open)
@@ -76,7 +119,7 @@ public sealed class GameLog : IDisposable
         if (toFile) WriteToFile(line);
     }
 
-    private void WriteToFile(string line)
+    private void WriteToFile(string line, bool stamped = true)
     {
         if (_file is null)
         {
@@ -89,11 +132,12 @@ public sealed class GameLog : IDisposable
         }
         try
         {
-            _file!.WriteLine(line);
+            var stamp = stamped ? _clock().ToString("HH:mm:ss.fff ", CultureInfo.InvariantCulture) : "";
+            _file!.WriteLine(stamp + line);
             if (_fileFailing)
             {
                 _fileFailing = false;
-                _file.WriteLine("warning: some lines before this one could not be written to this file");
+                _file.WriteLine(stamp + "warning: some lines before this one could not be written to this file");
             }
         }
         catch (Exception e)

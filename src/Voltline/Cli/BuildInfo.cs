@@ -1,4 +1,5 @@
 using System.Reflection;
+using System.Runtime.InteropServices;
 
 namespace Voltline.Cli;
 
@@ -18,6 +19,11 @@ public sealed record BuildInfo(string Version, string? Commit)
         var commit = informational[(plus + 1)..];
         return new BuildInfo(informational[..plus], commit.Length > 0 ? commit : null);
     }
+
+    /// <summary>The log file's first line (after the date and time): this build, the system and the process.</summary>
+    public string LaunchLine =>
+        $"{Line} started on {RuntimeInformation.OSDescription} ({RuntimeInformation.OSArchitecture}), " +
+        $"{RuntimeInformation.FrameworkDescription}, process {Environment.ProcessId}";
 
     /// <summary>The line <c>--version</c> prints.</summary>
     public string Line => $"Voltline {Version} (commit {Commit ?? "unknown: built outside a git checkout"})";

@@ -51,6 +51,24 @@ public class VersionAndNameTests
         Assert.Contains("Usage: dotnet Voltline.dll [options]", help);
     }
 
+    [Fact]
+    public void Each_launch_opens_its_log_with_the_build_and_the_system_and_keeps_the_last_one()
+    {
+        using var dir = new TempDir();
+        for (var launch = 0; launch < 3; launch++)
+            Assert.Equal(0, GameProcess.Strict("--headless", "--frames", "5", "--data-dir", dir.Path).Code);
+
+        var header = $"{BuildInfo.Current.Line} started on {System.Runtime.InteropServices.RuntimeInformation.OSDescription}";
+        foreach (var file in new[] { "voltline.log", "voltline.log.1" })
+        {
+            var first = File.ReadLines(dir.File(file)).First();
+            Assert.Matches(@"^\d{4}-\d\d-\d\d \d\d:\d\d:\d\d [+-]\d\d:\d\d ", first);
+            Assert.Contains(header, first);
+        }
+        Assert.Equal(["settings.json", "voltline.lock", "voltline.log", "voltline.log.1"],
+            Directory.GetFiles(dir.Path).Select(Path.GetFileName).Order());
+    }
+
     private static string RepositoryRoot()
     {
         for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)

@@ -111,7 +111,9 @@ public class PlayGamesTests
 
         Assert.Same(first, PlayGames.platform);
         Assert.Equal(1, world.GameServices.ActivationCount);
-        Assert.Equal(2, world.LogCount("Logged in successfully"));
+        Assert.Equal(2, world.GameServices.SignInCount);
+        // Said once a launch, with what becomes of the scores.
+        Assert.Equal(1, world.LogCount("Game services: Logged in successfully. Scores and achievements are kept on this computer."));
     }
 
     [Fact]

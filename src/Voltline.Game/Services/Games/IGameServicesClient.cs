@@ -11,6 +11,9 @@ public interface IGameServicesClient
     /// <summary>Makes this the client every later call goes through; returns it.</summary>
     IGameServicesClient StartService();
     IGameServicesPlayer Player { get; }
+    /// <summary>What becomes of the scores and achievements reported, as the sign-in line tells the player
+    /// ("kept on this computer").</summary>
+    string RecordsGo { get; }
     void PostScore(long score, string leaderboardId, Action<bool> onDone);
     void SetAchievementProgress(string achievementId, double progress, Action<bool> onDone);
     void ShowLeaderboardScreen();

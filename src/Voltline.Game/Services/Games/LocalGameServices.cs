@@ -37,6 +37,9 @@ internal sealed class LocalGameServices : IGameServicesClient, IGameServicesPlay
     public int ActivationCount { get; private set; }
     public bool IsSignedIn { get; private set; }
     public IGameServicesPlayer Player => this;
+    public string RecordsGo => "kept on this computer";
+    /// <summary>Sign-ins asked for, answered or not.</summary>
+    public int SignInCount { get; private set; }
     internal ServiceRecords Records => _records ?? throw new InvalidOperationException("The game-services client is not active.");
 
     public void Initialize(GameServicesConfiguration configuration) =>
@@ -55,6 +58,7 @@ internal sealed class LocalGameServices : IGameServicesClient, IGameServicesPlay
     public void SignIn(Action<bool> onResult)
     {
         ArgumentNullException.ThrowIfNull(onResult);
+        SignInCount++;
         _scheduler.After(_options.SignInSeconds, () =>
         {
             var ok = IsActive && !_options.Offline;
