@@ -1,5 +1,5 @@
 using System.Globalization;
-using Voltline.Game.Progress;
+using Voltline.Game.Names;
 using Voltline.Game.Run;
 using Voltline.Game.Scenes;
 using Voltline.Game.Services;

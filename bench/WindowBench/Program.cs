@@ -4,7 +4,7 @@ using Raylib_cs;
 using Voltline.Desktop;
 using Voltline.Desktop.Bench;
 using Voltline.Desktop.Window;
-using Voltline.Game.Progress;
+using Voltline.Game.Names;
 using Voltline.Game.Run;
 using Voltline.Game.Scenes;
 using Voltline.Game.Services;

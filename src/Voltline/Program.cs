@@ -2,7 +2,7 @@ using Voltline.Cli;
 using Voltline.Desktop;
 using Voltline.Desktop.Bench;
 using Voltline.Desktop.Window;
-using Voltline.Game.Progress;
+using Voltline.Game.Names;
 using Voltline.Game.Records;
 using Voltline.Game.Run;
 using Voltline.Game.Scenes;

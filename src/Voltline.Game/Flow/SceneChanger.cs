@@ -1,4 +1,4 @@
-using Voltline.Game.Progress;
+using Voltline.Game.Names;
 using Voltline.Platform.Animation;
 using Voltline.Platform.Hosting;
 using Voltline.Platform.Objects;
@@ -28,7 +28,7 @@ public sealed class SceneChanger : Component
     public void FadeToLevel(int levelIndex)
     {
         levelToLoad = levelIndex;
-        animator.SetTrigger("FadeOUT");
+        animator.SetTrigger(AnimationNames.FadeOut);
         Time.TimeScale = 1f;
     }
 

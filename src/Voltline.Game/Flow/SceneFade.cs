@@ -1,3 +1,4 @@
+using Voltline.Game.Names;
 using Voltline.Platform.Animation;
 using Voltline.Platform.Objects;
 using Voltline.Platform.Ui;
@@ -24,8 +25,8 @@ public sealed class SceneFade : Component
         var t = Math.Clamp(a.NormalisedTime, 0f, 1f);
         var alpha = a.CurrentStateName switch
         {
-            "FadeIN" => 1f - t,
-            "FadeOUT" => t,
+            AnimationNames.FadeIn => 1f - t,
+            AnimationNames.FadeOut => t,
             _ => 0f,
         };
         cover.Colour = cover.Colour.WithAlpha(alpha);
@@ -34,7 +35,7 @@ public sealed class SceneFade : Component
     }
 
     /// <summary>The fade-out is running: the scene it ends in loads when it is done.</summary>
-    public bool IsFadingOut => animator.CurrentStateName == "FadeOUT";
+    public bool IsFadingOut => animator.CurrentStateName == AnimationNames.FadeOut;
 
     /// <summary>Animation event at the end of "FadeOUT".</summary>
     public void LoadSceneAfterFade() => GetComponent<SceneChanger>()!.LoadScene(sceneAfterFade);

@@ -1,4 +1,4 @@
-using Voltline.Game.Progress;
+using Voltline.Game.Names;
 using Voltline.Platform.Objects;
 using Voltline.Platform.Settings;
 

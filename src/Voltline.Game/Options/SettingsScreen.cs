@@ -1,4 +1,4 @@
-using Voltline.Game.Progress;
+using Voltline.Game.Names;
 using Voltline.Game.Ui;
 using Voltline.Platform.Audio;
 using Voltline.Platform.Input;

@@ -1,3 +1,4 @@
+using Voltline.Game.Names;
 using Voltline.Platform.Objects;
 using Voltline.Platform.Ui;
 

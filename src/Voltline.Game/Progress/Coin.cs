@@ -1,3 +1,4 @@
+using Voltline.Game.Names;
 using Voltline.Game.Run;
 using Voltline.Game.Services;
 using Voltline.Platform.Audio;
@@ -16,7 +17,7 @@ public sealed class Coin : Component, ITriggerHandler
     [CallsUpward("a coin taken adds to the run's coins (the run hub's GetCoin)")]
     void ITriggerHandler.OnTriggerEntered(Collider other)
     {
-        if (!other.Object.CompareTag("Player")) return;
+        if (!other.Object.CompareTag(Tags.Player)) return;
         // The run's coins were counted onto the run-over card at the crash: a coin that reaches the runner after
         // that stays on the track, so the card, the HUD and the wallet agree.
         var hub = GameManager.Instance!;
@@ -28,7 +29,7 @@ public sealed class Coin : Component, ITriggerHandler
         Host.Audio.PlayAtPoint(coinSound, position, source: this);
         // Gone from the trigger events at once, though it leaves the scene only at the end of the frame.
         Object.SetActive(false);
-        FindWithTag("Money")!.GetComponent<CoinManager>()!.Coin1();
+        FindWithTag(Tags.Money)!.GetComponent<CoinManager>()!.Coin1();
         coinCounterAcvh = LifetimeCounter.Raise(Settings, StoreKeys.CoinAchv, 1);
         switch (LifetimeCounter.TierReached(coinCounterAcvh, LifetimeCounter.CoinTiers))
         {
@@ -40,5 +41,5 @@ public sealed class Coin : Component, ITriggerHandler
         }
     }
 
-    private PlayGames FindPlayGames() => FindWithTag("PlayGames")!.GetComponent<PlayGames>()!;
+    private PlayGames FindPlayGames() => FindWithTag(Tags.PlayGames)!.GetComponent<PlayGames>()!;
 }

@@ -1,5 +1,5 @@
+using Voltline.Game.Names;
 using Voltline.Game.Run;
-
 using Voltline.Platform.Audio;
 
 namespace Voltline.Game.Progress;

@@ -1,3 +1,4 @@
+using Voltline.Game.Names;
 using Voltline.Game.Services;
 using Voltline.Platform.Hosting;
 using Voltline.Platform.Objects;
@@ -66,5 +67,5 @@ public sealed partial class CoinManager
         message.SetActive(false);
     }
 
-    private PlayGames FindPlayGames() => FindWithTag("PlayGames")!.GetComponent<PlayGames>()!;
+    private PlayGames FindPlayGames() => FindWithTag(Tags.PlayGames)!.GetComponent<PlayGames>()!;
 }

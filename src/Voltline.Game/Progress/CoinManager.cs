@@ -1,4 +1,5 @@
 using System.Globalization;
+using Voltline.Game.Names;
 using Voltline.Platform.Audio;
 using Voltline.Platform.Objects;
 using Voltline.Platform.Ui;

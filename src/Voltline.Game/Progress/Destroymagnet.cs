@@ -1,3 +1,4 @@
+using Voltline.Game.Names;
 using Voltline.Game.Services;
 using Voltline.Platform.Objects;
 using Voltline.Platform.Physics;
@@ -12,7 +13,7 @@ public sealed class Destroymagnet : Component, ITriggerHandler
 
     void ITriggerHandler.OnTriggerEntered(Collider other)
     {
-        if (!other.Object.CompareTag("Player")) return;
+        if (!other.Object.CompareTag(Tags.Player)) return;
         Spawn(MagnetEfect, Transform.Position, Transform.Rotation);
         Destroy(Object);
         magnetCounterAcvh = LifetimeCounter.Raise(Settings, StoreKeys.MagnetAchv, 1);
@@ -24,5 +25,5 @@ public sealed class Destroymagnet : Component, ITriggerHandler
         }
     }
 
-    private PlayGames FindPlayGames() => FindWithTag("PlayGames")!.GetComponent<PlayGames>()!;
+    private PlayGames FindPlayGames() => FindWithTag(Tags.PlayGames)!.GetComponent<PlayGames>()!;
 }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Voltline.Game.Names;
 using Voltline.Game.Run;
 using Voltline.Platform.Objects;
 
@@ -14,7 +15,7 @@ public sealed class Magnet : Component
 
     public Transform? Player;
 
-    protected override void OnStarted() => Player = FindWithTag("Player")!.Transform;
+    protected override void OnStarted() => Player = FindWithTag(Tags.Player)!.Transform;
 
     [CallsUpward("coins fly in while the runner's magnet is on and the run goes on")]
     protected override void OnPhysicsStep()

@@ -1,5 +1,5 @@
 using System.Globalization;
-using Voltline.Game.Progress;
+using Voltline.Game.Names;
 using Voltline.Platform.Hosting;
 using Voltline.Platform.Objects;
 using Voltline.Platform.Settings;

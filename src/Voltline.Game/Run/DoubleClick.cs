@@ -1,8 +1,8 @@
+using Voltline.Game.Names;
 using Voltline.Game.Progress;
 using Voltline.Platform.Input;
 using Voltline.Platform.Objects;
 using Voltline.Platform.Routines;
-
 using Voltline.Platform.Ui;
 
 namespace Voltline.Game.Run;
@@ -26,7 +26,7 @@ public sealed class DoubleClick : Component
 
     protected override void OnStarted()
     {
-        cmanager = FindWithTag("Money")!.GetComponent<CoinManager>();
+        cmanager = FindWithTag(Tags.Money)!.GetComponent<CoinManager>();
         clickCounter = 0;
         detectionAllowed = true;
         firstClickTime = 0f;

@@ -1,5 +1,5 @@
 using System.Globalization;
-using Voltline.Game.Progress;
+using Voltline.Game.Names;
 using Voltline.Game.Services;
 using Voltline.Game.Ui;
 using Voltline.Platform.Objects;
@@ -117,7 +117,7 @@ public sealed partial class GameManager
     private IEnumerator<Wait> GecisGosterDelay()
     {
         yield return Wait.RealSeconds(InterstitialDelaySeconds);
-        var ads = FindWithTag("Reklam")?.GetComponent<AdsManager>();
+        var ads = FindWithTag(Tags.Reklam)?.GetComponent<AdsManager>();
         if (ads is null) yield break;
         ads.GecisReklamiGoster1();
     }

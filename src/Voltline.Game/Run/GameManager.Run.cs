@@ -1,4 +1,4 @@
-using Voltline.Game.Progress;
+using Voltline.Game.Names;
 using Voltline.Game.Services;
 using Voltline.Game.Ui;
 using Voltline.Game.World;
@@ -21,7 +21,7 @@ public sealed partial class GameManager
         // moment the last scene cut short would hold this one with nothing on it to let it go.
         Time.TimeScale = 1f;
         modifierScore = 1f;
-        motor = FindWithTag("Player")!.GetComponent<PlayerMotor1>();
+        motor = FindWithTag(Tags.Player)!.GetComponent<PlayerMotor1>();
         ShowMultiplier();
         coinText.Text = NumberFormats.Whole(coinScore);
         scoreText.Text = NumberFormats.SixDigits(score);
@@ -33,7 +33,7 @@ public sealed partial class GameManager
         contWithTimeBar.Fill = 0f;
         musicGame.Stop();
         // The leaderboard post reads the high-score label, so it comes before the counter rewrites it.
-        FindWithTag("PlayGames")!.GetComponent<PlayGames>()!.AddScoreToLeaderboard();
+        FindWithTag(Tags.PlayGames)!.GetComponent<PlayGames>()!.AddScoreToLeaderboard();
         SetValue();
     }
 

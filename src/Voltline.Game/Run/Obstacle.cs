@@ -1,3 +1,4 @@
+using Voltline.Game.Names;
 using Voltline.Platform.Objects;
 using Voltline.Platform.Physics;
 
@@ -8,7 +9,7 @@ public sealed class Obstacle : Component, ITriggerHandler
 {
     void ITriggerHandler.OnTriggerEntered(Collider other)
     {
-        if (!other.Object.CompareTag("Player")) return;
+        if (!other.Object.CompareTag(Tags.Player)) return;
         FindComponent<PlayerMotor1>()!.Crash();
     }
 }

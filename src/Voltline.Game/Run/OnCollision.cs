@@ -1,3 +1,4 @@
+using Voltline.Game.Names;
 using Voltline.Platform.Objects;
 using Voltline.Platform.Physics;
 
@@ -10,7 +11,7 @@ public sealed class OnCollision : Component, IContactHandler
 
     void IContactHandler.OnContact(Contact contact)
     {
-        if (contact.Other.Object.CompareTag("Player")) return;
+        if (contact.Other.Object.CompareTag(Tags.Player)) return;
         m_char.OnCharacterColliderHit(contact.Other);
     }
 }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Voltline.Game.Names;
 using Voltline.Platform.Animation;
 using Voltline.Platform.Objects;
 using Voltline.Platform.Physics;
@@ -56,12 +57,12 @@ public sealed class PlayerMotor : Component, IControllerHitHandler, ITriggerHand
     public void StartRunning()
     {
         isRunning = true;
-        anim!.SetTrigger("StartRunning");
+        anim!.SetTrigger(AnimationNames.StartRunning);
     }
 
     public void Crash()
     {
-        anim!.SetTrigger("Death");
+        anim!.SetTrigger(AnimationNames.Death);
         isRunning = false;
         GameManager.Instance!.OnDeath();
     }
@@ -108,12 +109,12 @@ public sealed class PlayerMotor : Component, IControllerHitHandler, ITriggerHand
         var input = MobileInput.Instance!;
         if (input.SwipeLeft)
         {
-            anim!.SetTrigger("Soladim");
+            anim!.SetTrigger(AnimationNames.Soladim);
             MoveLane(false);
         }
         if (input.SwipeRight)
         {
-            anim!.SetTrigger("Sagadim");
+            anim!.SetTrigger(AnimationNames.Sagadim);
             MoveLane(true);
         }
 
@@ -125,13 +126,13 @@ public sealed class PlayerMotor : Component, IControllerHitHandler, ITriggerHand
         // A rising runner is airborne: the take-off frame may still sit inside the ray's ground band, and a
         // ground test there would end the jump at once.
         var grounded = verticalVelocity <= 0f && IsGrounded();
-        anim!.SetBool("Grounded", grounded);
+        anim!.SetBool(AnimationNames.Grounded, grounded);
         if (grounded)
         {
             verticalVelocity = -0.1f;
             if (input.SwipeUp)
             {
-                anim!.SetTrigger("Jump");
+                anim!.SetTrigger(AnimationNames.Jump);
                 verticalVelocity = jumpForce;
             }
             else if (input.SwipeDown)
@@ -190,26 +191,26 @@ public sealed class PlayerMotor : Component, IControllerHitHandler, ITriggerHand
 
     private void StartSliding()
     {
-        anim!.SetBool("Sliding", true);
+        anim!.SetBool(AnimationNames.Sliding, true);
         controller!.Height /= 7f;
         controller.Center = controller.Center with { Y = controller.Center.Y / 7f };
     }
 
     private void StopSliding()
     {
-        anim!.SetBool("Sliding", false);
+        anim!.SetBool(AnimationNames.Sliding, false);
         controller!.Height *= 7f;
         controller.Center = controller.Center with { Y = controller.Center.Y * 7f };
     }
 
     void IControllerHitHandler.OnControllerHit(ControllerHit hit)
     {
-        if (hit.Collider.Object.CompareTag("Obstacle")) Crash();
+        if (hit.Collider.Object.CompareTag(Tags.Obstacle)) Crash();
     }
 
     void ITriggerHandler.OnTriggerEntered(Collider other)
     {
-        if (other.Object.CompareTag("Magnetize")) isMagnet = true;
+        if (other.Object.CompareTag(Tags.Magnetize)) isMagnet = true;
     }
 
     private IEnumerator<Wait> sendNotification(string text, float time)

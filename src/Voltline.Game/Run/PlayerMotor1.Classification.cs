@@ -1,3 +1,4 @@
+using Voltline.Game.Names;
 using Voltline.Platform.Physics;
 
 namespace Voltline.Game.Run;
@@ -22,8 +23,8 @@ public sealed partial class PlayerMotor1
         // A stopped runner keeps its crash pose: the touch of an obstacle's body often arrives in the same
         // physics step as its crash volume, and a stumble would hand the pose back to the run cycle.
         if (!isRunning || hitZ != HitZ.Mid) return;
-        if (hitX == HitX.Left) m_Animator!.Play("StumbleLeft");
-        else if (hitX == HitX.Right) m_Animator!.Play("StumbleRight");
+        if (hitX == HitX.Left) m_Animator!.Play(AnimationNames.StumbleLeft);
+        else if (hitX == HitX.Right) m_Animator!.Play(AnimationNames.StumbleRight);
     }
 
     /// <summary>Lateral class, measured from the other collider's own left edge.

@@ -1,3 +1,4 @@
+using Voltline.Game.Names;
 using Voltline.Platform.Audio;
 using Voltline.Platform.Objects;
 using Voltline.Platform.Physics;
@@ -7,25 +8,23 @@ namespace Voltline.Game.Run;
 // The five ways a run ends on the runner's side, and the capsule touching an obstacle.
 public sealed partial class PlayerMotor1 : IControllerHitHandler
 {
-    public const string DeathState = "Death";
-    public const string DeathBatteryState = "DeathBattery";
 
     private enum DeathEntry { Full, Results, Tutorial }
 
     /// <summary>Hit an obstacle.</summary>
-    public void Crash() => CrashWith(DeathState, deathCrashSound, DeathEntry.Full);
+    public void Crash() => CrashWith(AnimationNames.Death, deathCrashSound, DeathEntry.Full);
 
     /// <summary>Hit an obstacle on the tutorial course.</summary>
-    public void CrashForTutorial() => CrashWith(DeathState, deathCrashSound, DeathEntry.Tutorial);
+    public void CrashForTutorial() => CrashWith(AnimationNames.Death, deathCrashSound, DeathEntry.Tutorial);
 
     /// <summary>The battery ran empty.</summary>
-    public void CrashBattery() => CrashWith(DeathBatteryState, deathBatterySound, DeathEntry.Full);
+    public void CrashBattery() => CrashWith(AnimationNames.DeathBattery, deathBatterySound, DeathEntry.Full);
 
     /// <summary>The battery ran empty on the tutorial course.</summary>
-    public void CrashBatteryForTutorial() => CrashWith(DeathBatteryState, deathBatterySound, DeathEntry.Tutorial);
+    public void CrashBatteryForTutorial() => CrashWith(AnimationNames.DeathBattery, deathBatterySound, DeathEntry.Tutorial);
 
     /// <summary>The run is left from the pause menu: no continue offer follows.</summary>
-    public void CrashPause() => CrashWith(DeathBatteryState, deathBatterySound, DeathEntry.Results);
+    public void CrashPause() => CrashWith(AnimationNames.DeathBattery, deathBatterySound, DeathEntry.Results);
 
     // Not guarded against a stopped runner: every call plays, spawns and tells the hub again.
     private void CrashWith(string state, SoundClip? sound, DeathEntry entry)
@@ -47,7 +46,7 @@ public sealed partial class PlayerMotor1 : IControllerHitHandler
     void IControllerHitHandler.OnControllerHit(ControllerHit hit)
     {
         var other = hit.Collider.Object;
-        if (other.CompareTag("Obstacle")) Crash();
-        else if (other.CompareTag("TutorialObstacle")) CrashForTutorial();
+        if (other.CompareTag(Tags.Obstacle)) Crash();
+        else if (other.CompareTag(Tags.TutorialObstacle)) CrashForTutorial();
     }
 }

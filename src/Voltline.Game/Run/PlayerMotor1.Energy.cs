@@ -1,3 +1,4 @@
+using Voltline.Game.Names;
 using Voltline.Game.Ui;
 using Voltline.Platform.Audio;
 using Voltline.Platform.Objects;
@@ -90,7 +91,7 @@ public sealed partial class PlayerMotor1 : ITriggerHandler
     // second magnet does not lengthen the first.
     void ITriggerHandler.OnTriggerEntered(Collider other)
     {
-        if (!other.Object.CompareTag("Magnetize")) return;
+        if (!other.Object.CompareTag(Tags.Magnetize)) return;
         isMagnet = true;
         Host.Audio.PlayAtPoint(magnetSound, Transform.Position, source: this);
     }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Voltline.Game.Names;
 using Voltline.Game.Options;
 using Voltline.Platform.Animation;
 using Voltline.Platform.Audio;
@@ -83,13 +84,13 @@ public sealed partial class PlayerMotor1
     {
         if (SwipeLeft)
         {
-            if (m_Side == SIDE.Mid) SetLane(SIDE.Left, -XValue, "dodgeLeft");
-            else if (m_Side == SIDE.Right) SetLane(SIDE.Mid, 0f, "dodgeLeft");
+            if (m_Side == SIDE.Mid) SetLane(SIDE.Left, -XValue, AnimationNames.DodgeLeft);
+            else if (m_Side == SIDE.Right) SetLane(SIDE.Mid, 0f, AnimationNames.DodgeLeft);
         }
         else if (SwipeRight)
         {
-            if (m_Side == SIDE.Mid) SetLane(SIDE.Right, XValue, "dodgeRight");
-            else if (m_Side == SIDE.Left) SetLane(SIDE.Mid, 0f, "dodgeRight");
+            if (m_Side == SIDE.Mid) SetLane(SIDE.Right, XValue, AnimationNames.DodgeRight);
+            else if (m_Side == SIDE.Left) SetLane(SIDE.Mid, 0f, AnimationNames.DodgeRight);
         }
     }
 
@@ -114,16 +115,16 @@ public sealed partial class PlayerMotor1
     {
         if (m_char!.IsGrounded)
         {
-            if (m_Animator!.IsInState("Falling"))
+            if (m_Animator!.IsInState(AnimationNames.Falling))
             {
-                m_Animator.Play("Landing");
+                m_Animator.Play(AnimationNames.Landing);
                 PlayHere(fallSound);
                 InJump = false;
             }
             if (SwipeUp)
             {
                 y = JumpPower;
-                m_Animator.CrossFade("Jump", 0.1f);
+                m_Animator.CrossFade(AnimationNames.Jump, 0.1f);
                 PlayHere(jumpSound);
                 InJump = true;
             }
@@ -131,7 +132,7 @@ public sealed partial class PlayerMotor1
         else
         {
             y -= 2f * JumpPower * Time.DeltaTime;
-            if (m_char.Velocity.Y < -0.1f) m_Animator!.Play("Falling");
+            if (m_char.Velocity.Y < -0.1f) m_Animator!.Play(AnimationNames.Falling);
         }
     }
 
@@ -155,7 +156,7 @@ public sealed partial class PlayerMotor1
         RollCounter = RollSeconds;
         m_char!.Center = new Vector3(0f, ColCenterY * 0.5f, 0f);
         m_char.Height = ColHeight * heightFactor;
-        m_Animator!.CrossFade("roll", fadeSeconds);
+        m_Animator!.CrossFade(AnimationNames.Roll, fadeSeconds);
         PlayHere(rollSound);
         InJump = false;
         InRoll = true;
@@ -164,7 +165,7 @@ public sealed partial class PlayerMotor1
     /// <summary>The per-frame pass becomes active.</summary>
     public void StartRunning() => isRunning = true;
 
-    public void EnterSceneAnim() => m_Animator!.Play("EnterTheScene");
+    public void EnterSceneAnim() => m_Animator!.Play(AnimationNames.EnterTheScene);
 
     /// <summary>Animation event of the run cycle.</summary>
     public void PlayerFootstepSound()

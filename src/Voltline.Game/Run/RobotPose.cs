@@ -1,4 +1,5 @@
 using System.Numerics;
+using Voltline.Game.Names;
 using Voltline.Platform.Animation;
 using Voltline.Platform.Objects;
 using Voltline.Platform.Rendering;
@@ -74,7 +75,7 @@ public sealed class RobotPose : Component
             pose = Pose.Lerp(PoseOf(previous.Name, a.PreviousStateTime, previous.Length), pose, a.FadeWeight);
         LeanIntoLaneChange(ref pose);
         Apply(pose);
-        var landing = a.CurrentStateName == "Landing";
+        var landing = a.CurrentStateName == AnimationNames.Landing;
         Squash(landing ? 1f - Math.Clamp(a.StateTime / (a.CurrentState?.Length ?? 1f), 0f, 1f) : 0f);
         GlowWithEnergy();
     }
@@ -109,7 +110,7 @@ public sealed class RobotPose : Component
         var u = length > 0f ? Math.Clamp(time / length, 0f, 1f) : 1f;
         switch (state)
         {
-            case "Run":
+            case AnimationNames.Run:
             {
                 var phase = time / 0.5f * 2f * MathF.PI;
                 var swing = MathF.Sin(phase);
@@ -119,29 +120,29 @@ public sealed class RobotPose : Component
                     LegL = swing * 40f, LegR = -swing * 40f, ArmL = -swing * 38f, ArmR = swing * 38f, ArmSpread = 8f,
                 };
             }
-            case "EnterTheScene":
+            case AnimationNames.EnterTheScene:
             {
                 // A hop on the spot with both arms raised, then down into the run.
                 var hop = MathF.Sin(u * MathF.PI);
                 return new Pose { HipY = hop * 0.45f, ArmL = -150f * hop, ArmR = -150f * hop, ArmSpread = 20f, LegL = -25f * hop, LegR = -25f * hop, HeadPitch = -15f * hop };
             }
-            case "dodgeLeft":
-            case "dodgeRight":
+            case AnimationNames.DodgeLeft:
+            case AnimationNames.DodgeRight:
             {
-                var side = state == "dodgeLeft" ? 1f : -1f;
+                var side = state == AnimationNames.DodgeLeft ? 1f : -1f;
                 var lean = MathF.Sin(u * MathF.PI);
                 return new Pose { HipRoll = 22f * side * lean, TorsoPitch = 8f, ArmSpread = 35f * lean, LegL = 20f * side * lean, LegR = -20f * side * lean, HipY = 0.05f * lean };
             }
-            case "Jump":
+            case AnimationNames.Jump:
                 return new Pose { HipY = 0.05f, LegL = -70f, LegR = -35f, ArmL = -140f, ArmR = -120f, ArmSpread = 15f, TorsoPitch = -5f, HeadPitch = -10f };
-            case "Falling":
+            case AnimationNames.Falling:
                 return new Pose { LegL = 20f, LegR = 10f, ArmL = -40f, ArmR = -40f, ArmSpread = 65f, TorsoPitch = 5f };
-            case "Landing":
+            case AnimationNames.Landing:
             {
                 var squash = 1f - u;
                 return new Pose { HipY = -0.22f * squash, LegL = -35f * squash, LegR = -35f * squash, TorsoPitch = 25f * squash, ArmL = 25f * squash, ArmR = 25f * squash, ArmSpread = 20f };
             }
-            case "roll":
+            case AnimationNames.Roll:
             {
                 // Tucked into a ball near the ground, tumbling forward twice.
                 var tuck = MathF.Min(1f, MathF.Min(u * 6f, (1f - u) * 6f));
@@ -151,17 +152,17 @@ public sealed class RobotPose : Component
                     LegL = -100f * tuck, LegR = -100f * tuck, ArmL = -80f * tuck, ArmR = -80f * tuck, ArmSpread = 5f,
                 };
             }
-            case "Death":
+            case AnimationNames.Death:
                 return new Pose { HipY = -0.5f * u, HipPitch = -80f * u, ArmL = -120f * u, ArmR = -100f * u, ArmSpread = 50f * u, LegL = -30f * u, LegR = 10f * u, HeadPitch = -20f * u };
-            case "DeathBattery":
+            case AnimationNames.DeathBattery:
             {
                 var slump = u * u;
                 return new Pose { HipY = -0.35f * slump, TorsoPitch = 50f * slump, HeadPitch = 45f * slump, ArmL = 10f, ArmR = 10f, ArmSpread = 3f, LegL = -60f * slump, LegR = -55f * slump };
             }
-            case "StumbleLeft":
-            case "StumbleRight":
+            case AnimationNames.StumbleLeft:
+            case AnimationNames.StumbleRight:
             {
-                var side = state == "StumbleLeft" ? -1f : 1f;
+                var side = state == AnimationNames.StumbleLeft ? -1f : 1f;
                 var shake = MathF.Sin(u * MathF.PI);
                 return new Pose { HipRoll = 28f * side * shake, ArmSpread = 70f * shake, ArmL = -60f * shake, ArmR = -20f * shake, TorsoPitch = 15f * shake, LegL = 15f, LegR = -15f };
             }

@@ -1,3 +1,4 @@
+using Voltline.Game.Names;
 using Voltline.Platform.Audio;
 using Voltline.Platform.Objects;
 using Voltline.Platform.Physics;
@@ -13,7 +14,7 @@ public sealed class Zamansound : Component, ITriggerHandler
 
     void ITriggerHandler.OnTriggerEntered(Collider other)
     {
-        if (!other.Object.CompareTag("Player")) return;
+        if (!other.Object.CompareTag(Tags.Player)) return;
         pozZamanCollected!.Play();
     }
 }

@@ -1,3 +1,4 @@
+using Voltline.Game.Names;
 using Voltline.Platform.Objects;
 using Voltline.Platform.Physics;
 
@@ -12,7 +13,7 @@ public sealed class zamanneg : Component, ITriggerHandler
 
     void ITriggerHandler.OnTriggerEntered(Collider other)
     {
-        if (!other.Object.CompareTag("Player")) return;
+        if (!other.Object.CompareTag(Tags.Player)) return;
         GameManager.Instance!.SecondNeg();
         Spawn(NegZamanEfect, Transform.Position, Transform.Rotation);
         Destroy(Object);

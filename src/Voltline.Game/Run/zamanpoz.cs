@@ -1,4 +1,4 @@
-using Voltline.Game.Progress;
+using Voltline.Game.Names;
 using Voltline.Game.Services;
 using Voltline.Platform.Objects;
 using Voltline.Platform.Physics;
@@ -19,7 +19,7 @@ public sealed class zamanpoz : Component, ITriggerHandler
 
     void ITriggerHandler.OnTriggerEntered(Collider other)
     {
-        if (!other.Object.CompareTag("Player")) return;
+        if (!other.Object.CompareTag(Tags.Player)) return;
         FindComponent<PlayerMotor1>()!.EnergyUp();
         Spawn(PozZamanEfect, Transform.Position, Transform.Rotation);
         // Leaves at the end of the frame; the count below still runs.
@@ -32,5 +32,5 @@ public sealed class zamanpoz : Component, ITriggerHandler
         if (energyCounterAcvh == 100) Achievements().UnlockEnergyCollector3Achievement();
     }
 
-    private PlayGames Achievements() => FindWithTag("PlayGames")!.GetComponent<PlayGames>()!;
+    private PlayGames Achievements() => FindWithTag(Tags.PlayGames)!.GetComponent<PlayGames>()!;
 }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Voltline.Game.Names;
 using Voltline.Game.Run;
 using Voltline.Platform.Objects;
 using Voltline.Platform.Physics;
@@ -166,7 +167,7 @@ public static class CoinRowsBuilder
     /// <summary>Solid boxes of the tile's obstacles and the centres of its other pickups, tile-local.</summary>
     private static void Survey(SceneObject obj, Vector3 origin, List<Bounds> blockers, List<Vector3> pickups, bool underObstacle)
     {
-        var obstacle = underObstacle || obj.CompareTag("Obstacle") || obj.CompareTag("TutorialObstacle");
+        var obstacle = underObstacle || obj.CompareTag(Tags.Obstacle) || obj.CompareTag(Tags.TutorialObstacle);
         foreach (var c in obj.Components)
         {
             if (c is not Collider collider) continue;

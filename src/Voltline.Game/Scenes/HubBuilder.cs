@@ -1,3 +1,4 @@
+using Voltline.Game.Names;
 using Voltline.Game.Run;
 
 namespace Voltline.Game.Scenes;
@@ -8,7 +9,7 @@ public static class HubBuilder
     public static void Build(RunSceneContext ctx)
     {
         var hub = ctx.Host.CreateObject("GameManager");
-        hub.Tag = "GameManager";
+        hub.Tag = Tags.GameManager;
         var music = hub.AddComponent(new Voltline.Platform.Audio.SoundEmitter { Clip = GameSounds.Music, Loop = true, Volume = 0.5f, Channel = Voltline.Platform.Audio.SoundChannel.Music });
         var game = hub.AddComponent(new GameManager
         {

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Voltline.Game.Flow;
+using Voltline.Game.Names;
 using Voltline.Game.Options;
 using Voltline.Game.Run;
 using Voltline.Game.Ui;
@@ -104,9 +105,9 @@ public static class PausePanelsBuilder
         UiKit.Label(card, "ResumeTitle", "BACK ON TRACK", new Vector2(0f, 250f), TypeScale.Heading, colour: Palette.Cyan, width: 780f);
         // The stored run as the scene opens: the count-down reads the same values back.
         var store = ctx.Host.Settings;
-        UiKit.Label(card, "ResumeScore", "SCORE " + NumberFormats.SixDigits(store.GetFloat(Progress.StoreKeys.Score)),
+        UiKit.Label(card, "ResumeScore", "SCORE " + NumberFormats.SixDigits(store.GetFloat(StoreKeys.Score)),
             new Vector2(0f, 120f), TypeScale.Body, width: 780f);
-        UiKit.Label(card, "ResumeCoins", "COINS " + NumberFormats.Whole(store.GetFloat(Progress.StoreKeys.Coin)),
+        UiKit.Label(card, "ResumeCoins", "COINS " + NumberFormats.Whole(store.GetFloat(StoreKeys.Coin)),
             new Vector2(0f, 40f), TypeScale.Body, colour: Palette.Gold, width: 780f);
         UiKit.Button(card, "ResumeDelay", "CONTINUE", new Vector2(0f, -170f), game.ResumeDelay, size: new Vector2(560f, 160f), fontSize: TypeScale.Heading);
         game.MainMenu = panel;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Voltline.Game.Names;
 using Voltline.Game.Progress;
 using Voltline.Game.Run;
 using Voltline.Game.Ui;
@@ -56,7 +57,7 @@ public sealed class PickupModels
     public SceneObject BuildMagnet(SceneObject parent, Vector3 localPosition)
     {
         var magnet = parent.CreateChild("MagnetPickup", localPosition);
-        magnet.Tag = "Magnetize";
+        magnet.Tag = Tags.Magnetize;
         magnet.AddComponent(new BoxCollider { IsTrigger = true, Size = new Vector3(1.1f) });
         magnet.AddComponent(new Destroymagnet { MagnetEfect = MagnetBurst });
         var model = magnet.CreateChild("MagnetModel");

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Voltline.Game.Names;
 using Voltline.Game.Run;
 using Voltline.Platform.Audio;
 using Voltline.Platform.Physics;
@@ -29,7 +30,7 @@ public static class RunnerBuilder
     public static void Build(RunSceneContext ctx)
     {
         var runner = ctx.Host.CreateObject("Player");
-        runner.Tag = "Player";
+        runner.Tag = Tags.Player;
         runner.AddComponent(new CapsuleController
         {
             Height = CapsuleHeight,

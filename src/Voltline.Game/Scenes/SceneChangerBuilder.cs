@@ -1,5 +1,6 @@
 using System.Numerics;
 using Voltline.Game.Flow;
+using Voltline.Game.Names;
 using Voltline.Game.Ui;
 using Voltline.Platform.Animation;
 using Voltline.Platform.Audio;
@@ -20,12 +21,12 @@ public static class SceneChangerBuilder
     {
         var host = ctx.Host;
         var changerObject = host.CreateObject("SceneChanger");
-        changerObject.Tag = "SceneManager";
-        var animator = changerObject.AddComponent(new AnimationController { DefaultState = "FadeIN" });
-        animator.AddState(new AnimationState("FadeIN", FadeSeconds) { NextState = "Clear", NextFade = 0f });
-        animator.AddState(new AnimationState("Clear", 1f, loop: true));
-        animator.AddState(new AnimationState("FadeOUT", FadeSeconds).WithEvent(1f, nameof(SceneFade.LoadSceneAfterFade)));
-        animator.AddTransition(new AnimationTransition(null, "FadeOUT", "FadeOUT", Fade: 0f));
+        changerObject.Tag = Tags.SceneManager;
+        var animator = changerObject.AddComponent(new AnimationController { DefaultState = AnimationNames.FadeIn });
+        animator.AddState(new AnimationState(AnimationNames.FadeIn, FadeSeconds) { NextState = AnimationNames.Clear, NextFade = 0f });
+        animator.AddState(new AnimationState(AnimationNames.Clear, 1f, loop: true));
+        animator.AddState(new AnimationState(AnimationNames.FadeOut, FadeSeconds).WithEvent(1f, nameof(SceneFade.LoadSceneAfterFade)));
+        animator.AddTransition(new AnimationTransition(null, AnimationNames.FadeOut, AnimationNames.FadeOut, Fade: 0f));
         ctx.SceneChanger = changerObject.AddComponent(new SceneChanger { animator = animator });
 
         var fadeCanvas = UiKit.Canvas(host, "FadeCanvas", 200);

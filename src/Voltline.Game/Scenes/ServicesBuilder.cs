@@ -1,4 +1,5 @@
 using System.Numerics;
+using Voltline.Game.Names;
 using Voltline.Game.Progress;
 using Voltline.Game.Services;
 using Voltline.Game.Ui;
@@ -21,12 +22,12 @@ public static class ServicesBuilder
         var game = ctx.Game;
 
         var gamesObject = host.CreateObject("PlayGames");
-        gamesObject.Tag = "PlayGames";
+        gamesObject.Tag = Tags.PlayGames;
         var games = gamesObject.AddComponent<PlayGames>();
         games.playerScore = game.HighscoreText;
 
         var adsObject = host.CreateObject("Reklam");
-        adsObject.Tag = "Reklam";
+        adsObject.Tag = Tags.Reklam;
         var ads = adsObject.AddComponent<AdsManager>();
         ctx.Services = games;
         ctx.Ads = ads;

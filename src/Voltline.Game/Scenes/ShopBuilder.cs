@@ -1,4 +1,5 @@
 using System.Numerics;
+using Voltline.Game.Names;
 using Voltline.Game.Progress;
 using Voltline.Game.Ui;
 using Voltline.Platform.Objects;
@@ -29,7 +30,7 @@ public static class ShopBuilder
     private static CoinManager BuildWallet(RunSceneContext ctx, PickupModels models)
     {
         var obj = ctx.Runner.CreateChild("Wallet", new Vector3(0f, 1f, 0f));
-        obj.Tag = "Money";
+        obj.Tag = Tags.Money;
         return obj.AddComponent(new CoinManager
         {
             GoldEfect = models.EnergyBurst,

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Voltline.Game.Names;
 using Voltline.Game.Run;
 using Voltline.Game.Ui;
 using Voltline.Game.World;
@@ -86,7 +87,7 @@ public static class TrackContentBuilder
     private static SceneObject Obstacle(SceneObject tile, string name, Vector3 at, float bottom, float top, float depth)
     {
         var obstacle = tile.CreateChild(name, at);
-        obstacle.Tag = "Obstacle";
+        obstacle.Tag = Tags.Obstacle;
         var size = new Vector3(ObstacleWidth, top - bottom, depth);
         var centre = new Vector3(0f, (bottom + top) * 0.5f, 0f);
         obstacle.AddComponent(new BoxCollider { IsTrigger = true, Center = centre, Size = size + new Vector3(2f * TriggerMargin) });

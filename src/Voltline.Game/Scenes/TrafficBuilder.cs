@@ -1,4 +1,5 @@
 using System.Numerics;
+using Voltline.Game.Names;
 using Voltline.Game.Run;
 using Voltline.Game.Ui;
 using Voltline.Game.World;
@@ -48,7 +49,7 @@ public static class TrafficBuilder
         cart.AddComponent(new Movingobstacles { speed = speed });
 
         var crash = cart.CreateChild("CrashVolume");
-        crash.Tag = "Obstacle";
+        crash.Tag = Tags.Obstacle;
         crash.AddComponent(new BoxCollider
         {
             IsTrigger = true,

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Voltline.Game.Names;
 using Voltline.Game.Options;
 using Voltline.Game.Run;
 using Voltline.Game.Tutorial;
@@ -47,11 +48,11 @@ public static class TutorialCourse
         var hints = UiKit.Canvas(host, "TutorialHints", 5);
         var prompts = UiKit.Canvas(host, "TutorialPrompt", 25);
 
-        var left = Hint(hints, "solaDonObj", "SWIPE LEFT", GameAction.LaneLeft, "tutoria0");
-        var right = Hint(hints, "sagaDonObj", "SWIPE RIGHT", GameAction.LaneRight, "tutorial");
-        var jump = Hint(hints, "ziplaObj", "SWIPE UP: JUMP", GameAction.Jump, "tutorial");
-        var roll = Hint(hints, "egilObj", "SWIPE DOWN: ROLL", GameAction.Roll, "tutorial");
-        var tap = Hint(hints, "ciftTikObj", "DOUBLE TAP", GameAction.EnergyItem, "tutorial");
+        var left = Hint(hints, "solaDonObj", "SWIPE LEFT", GameAction.LaneLeft, AnimationNames.TurnLeftHint);
+        var right = Hint(hints, "sagaDonObj", "SWIPE RIGHT", GameAction.LaneRight, AnimationNames.Hint);
+        var jump = Hint(hints, "ziplaObj", "SWIPE UP: JUMP", GameAction.Jump, AnimationNames.Hint);
+        var roll = Hint(hints, "egilObj", "SWIPE DOWN: ROLL", GameAction.Roll, AnimationNames.Hint);
+        var tap = Hint(hints, "ciftTikObj", "DOUBLE TAP", GameAction.EnergyItem, AnimationNames.Hint);
 
         Zone(course, "Tutorial", LeftZoneStart, LeftZoneEnd).AddComponent(new Voltline.Game.Tutorial.Tutorial { solaDonObj = left.Object, myAnimationController = left.Animator });
         Gate(course, "TutorialClose", LeftZoneEnd).AddComponent(new TutorialClose { solaDonObj = left.Object });
@@ -113,11 +114,11 @@ public static class TutorialCourse
         // Names the bound key (or pad button), remade when the bindings change.
         var keysLabel = UiKit.Label(hint, name + "Keys", "", new Vector2(0f, -42f), TypeScale.Caption, colour: Palette.DimText, width: HintWidth - 40f);
         KeyNamesText.Attach(keysLabel, (b, pad) => KeyHints.Hint(b, keys, pad));
-        var animator = hint.AddComponent(new AnimationController { DefaultState = "Idle" });
-        animator.AddState(new AnimationState("Idle", 1f, loop: true));
-        animator.AddState(new AnimationState("Pulse", 0.8f, loop: true));
-        animator.AddTransition(new AnimationTransition("Idle", "Pulse", boolName, IsTrigger: false, WhenTrue: true));
-        animator.AddTransition(new AnimationTransition("Pulse", "Idle", boolName, IsTrigger: false, WhenTrue: false));
+        var animator = hint.AddComponent(new AnimationController { DefaultState = AnimationNames.Idle });
+        animator.AddState(new AnimationState(AnimationNames.Idle, 1f, loop: true));
+        animator.AddState(new AnimationState(AnimationNames.Pulse, 0.8f, loop: true));
+        animator.AddTransition(new AnimationTransition(AnimationNames.Idle, AnimationNames.Pulse, boolName, IsTrigger: false, WhenTrue: true));
+        animator.AddTransition(new AnimationTransition(AnimationNames.Pulse, AnimationNames.Idle, boolName, IsTrigger: false, WhenTrue: false));
         hint.AddComponent(new HintPulse { animator = animator, rect = hint.RequireComponent<UiRect>() });
         return new HintParts(hint, animator);
     }
@@ -143,7 +144,7 @@ public static class TutorialCourse
     private static void Obstacle(SceneObject course, string name, Vector3 centre, Vector3 size, float xShift, Colour? colour = null)
     {
         var block = course.CreateChild(name, centre + new Vector3(xShift, 0f, 0f));
-        block.Tag = "TutorialObstacle";
+        block.Tag = Tags.TutorialObstacle;
         block.AddComponent(new BoxCollider { Size = size });
         if (colour is { } c) block.AddComponent(new ShapeRenderer { Shape = ShapeKind.Box, Size = size, Colour = c, Emission = 0.25f });
     }

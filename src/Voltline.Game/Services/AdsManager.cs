@@ -1,5 +1,6 @@
 using System.Diagnostics.CodeAnalysis;
 using Voltline.Game.Flow;
+using Voltline.Game.Names;
 using Voltline.Game.Progress;
 using Voltline.Game.Run;
 using Voltline.Game.Services.Ads;
@@ -76,11 +77,11 @@ public sealed partial class AdsManager : Component
 
     protected override void OnStarted()
     {
-        smanager = FindWithTag("SceneManager")!.GetComponent<SceneChanger>();
+        smanager = FindWithTag(Tags.SceneManager)!.GetComponent<SceneChanger>();
         // The identifiers are built in: whatever a scene set, start-up puts the build settings back.
         UseBuildSettings();
-        gmanager = FindWithTag("GameManager")!.GetComponent<GameManager>();
-        cmanager = FindWithTag("Money")!.GetComponent<CoinManager>();
+        gmanager = FindWithTag(Tags.GameManager)!.GetComponent<GameManager>();
+        cmanager = FindWithTag(Tags.Money)!.GetComponent<CoinManager>();
 
         _client = OnlineServices.For(Host).Ads;
         _client.Initialize(Initialized);

@@ -1,3 +1,4 @@
+using Voltline.Game.Names;
 using Voltline.Game.Run;
 using Voltline.Game.World;
 using Voltline.Platform.Objects;
@@ -21,7 +22,7 @@ public sealed class CourseEnd : Component, ITriggerHandler
 
     void ITriggerHandler.OnTriggerEntered(Collider other)
     {
-        if (other.Object.CompareTag("Player")) _crossed = true;
+        if (other.Object.CompareTag(Tags.Player)) _crossed = true;
     }
 
     protected override void OnFrame()
@@ -30,7 +31,7 @@ public sealed class CourseEnd : Component, ITriggerHandler
         // Not in mid-air: a stopped runner would hang there.
         if (runner.m_char is not { IsGrounded: true }) return;
         runner.isRunning = false;
-        runner.m_Animator?.CrossFade("Idle", 0.3f);
+        runner.m_Animator?.CrossFade(AnimationNames.Idle, 0.3f);
         cameraMotor.IsMoving = false;
         Finished = true;
     }

@@ -1,3 +1,4 @@
+using Voltline.Game.Names;
 using Voltline.Platform.Animation;
 using Voltline.Platform.Objects;
 using Voltline.Platform.Ui;
@@ -16,6 +17,6 @@ public sealed class HintPulse : Component
     protected override void OnAfterFrame()
     {
         var a = animator;
-        rect.DrawScale = a.IsInState("Pulse") ? 1f + Swell * MathF.Sin(a.StateTime * 8f) : 1f;
+        rect.DrawScale = a.IsInState(AnimationNames.Pulse) ? 1f + Swell * MathF.Sin(a.StateTime * 8f) : 1f;
     }
 }

@@ -1,3 +1,4 @@
+using Voltline.Game.Names;
 using Voltline.Platform.Animation;
 using Voltline.Platform.Objects;
 using Voltline.Platform.Physics;
@@ -20,14 +21,14 @@ public abstract class HintZone : Component, ITriggerHandler
 
     void ITriggerHandler.OnTriggerEntered(Collider other)
     {
-        if (!other.Object.CompareTag("Player")) return;
+        if (!other.Object.CompareTag(Tags.Player)) return;
         Hint.SetActive(true);
         myAnimationController.SetBool(HintBool, true);
     }
 
     void ITriggerHandler.OnTriggerLeft(Collider other)
     {
-        if (!other.Object.CompareTag("Player")) return;
+        if (!other.Object.CompareTag(Tags.Player)) return;
         myAnimationController.SetBool(HintBool, false);
         Hint.SetActive(false);
     }
@@ -40,7 +41,7 @@ public abstract class HintCloseZone : Component, ITriggerHandler
 
     void ITriggerHandler.OnTriggerEntered(Collider other)
     {
-        if (!other.Object.CompareTag("Player")) return;
+        if (!other.Object.CompareTag(Tags.Player)) return;
         Hint.SetActive(false);
     }
 }

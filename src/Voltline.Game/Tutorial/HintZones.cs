@@ -1,3 +1,4 @@
+using Voltline.Game.Names;
 using Voltline.Platform.Objects;
 using Voltline.Platform.Physics;
 
@@ -8,7 +9,7 @@ public sealed class Tutorial : HintZone
 {
     [Wired] public SceneObject solaDonObj = null!;
     protected override SceneObject Hint => solaDonObj;
-    protected override string HintBool => "tutoria0";
+    protected override string HintBool => AnimationNames.TurnLeftHint;
 }
 
 /// <summary>Turn-right hint.</summary>
@@ -16,7 +17,7 @@ public sealed class Tutorial1 : HintZone
 {
     [Wired] public SceneObject sagaDonObj = null!;
     protected override SceneObject Hint => sagaDonObj;
-    protected override string HintBool => "tutorial";
+    protected override string HintBool => AnimationNames.Hint;
 }
 
 /// <summary>Duck (roll) hint.</summary>
@@ -24,7 +25,7 @@ public sealed class Tutorial2 : HintZone
 {
     [Wired] public SceneObject egilObj = null!;
     protected override SceneObject Hint => egilObj;
-    protected override string HintBool => "tutorial";
+    protected override string HintBool => AnimationNames.Hint;
 }
 
 /// <summary>Jump hint.</summary>
@@ -32,7 +33,7 @@ public sealed class Tutorial3 : HintZone
 {
     [Wired] public SceneObject ziplaObj = null!;
     protected override SceneObject Hint => ziplaObj;
-    protected override string HintBool => "tutorial";
+    protected override string HintBool => AnimationNames.Hint;
 }
 
 /// <summary>Double-tap (energy item) hint.</summary>
@@ -40,7 +41,7 @@ public sealed class Tutorial4 : HintZone
 {
     [Wired] public SceneObject ciftTikObj = null!;
     protected override SceneObject Hint => ciftTikObj;
-    protected override string HintBool => "tutorial";
+    protected override string HintBool => AnimationNames.Hint;
 }
 
 public sealed class TutorialClose : HintCloseZone
@@ -82,7 +83,7 @@ public sealed class TutorialSon : Component, ITriggerHandler
 
     void ITriggerHandler.OnTriggerEntered(Collider other)
     {
-        if (!other.Object.CompareTag("Player")) return;
+        if (!other.Object.CompareTag(Tags.Player)) return;
         tutorialSonObj.SetActive(true);
     }
 }

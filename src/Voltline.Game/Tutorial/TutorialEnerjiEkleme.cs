@@ -1,3 +1,4 @@
+using Voltline.Game.Names;
 using Voltline.Game.Progress;
 using Voltline.Platform.Objects;
 using Voltline.Platform.Physics;
@@ -9,7 +10,7 @@ public sealed class TutorialEnerjiEkleme : Component, ITriggerHandler
 {
     void ITriggerHandler.OnTriggerEntered(Collider other)
     {
-        if (!other.Object.CompareTag("Player")) return;
-        FindWithTag("Money")!.GetComponent<CoinManager>()!.EnergyAddOneTime();
+        if (!other.Object.CompareTag(Tags.Player)) return;
+        FindWithTag(Tags.Money)!.GetComponent<CoinManager>()!.EnergyAddOneTime();
     }
 }

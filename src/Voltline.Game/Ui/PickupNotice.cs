@@ -1,4 +1,5 @@
 using System.Numerics;
+using Voltline.Game.Names;
 using Voltline.Platform.Objects;
 using Voltline.Platform.Physics;
 
@@ -13,7 +14,7 @@ public sealed class PickupNotice : Component, ITriggerHandler
 
     void ITriggerHandler.OnTriggerEntered(Collider other)
     {
-        if (!other.Object.CompareTag("Player")) return;
+        if (!other.Object.CompareTag(Tags.Player)) return;
         var shown = Spawn(notice, Vector3.Zero, Quaternion.Identity);
         shown.Transform.SetParent(readOuts.Transform, keepWorld: false);
     }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Voltline.Game.Names;
 using Voltline.Platform.Animation;
 using Voltline.Platform.Objects;
 
@@ -11,8 +12,6 @@ namespace Voltline.Game.World;
 /// </summary>
 public sealed class ArmSwing : Component
 {
-    public const string RestState = "Rest";
-    public const string SwingState = "Swing";
 
     [Wired] public AnimationController animator = null!;
     /// <summary>The boom's pivot at the top of the column.</summary>
@@ -35,7 +34,7 @@ public sealed class ArmSwing : Component
 
     protected override void OnAfterFrame()
     {
-        var swinging = animator.IsInState(SwingState);
+        var swinging = animator.IsInState(AnimationNames.Swing);
         var wave = MathF.Sin(animator.NormalisedTime * MathF.Tau);
         var targetAngle = swinging ? swingDegrees * wave : 0f;
         var targetDip = swinging ? hookDip * (0.5f - 0.5f * MathF.Cos(animator.NormalisedTime * MathF.Tau * 2f)) : 0f;
@@ -50,11 +49,11 @@ public sealed class ArmSwing : Component
     /// <paramref name="sweepSeconds"/>) while it is.</summary>
     public static AnimationController Controller(float sweepSeconds)
     {
-        var a = new AnimationController { DefaultState = RestState };
-        a.AddState(new AnimationState(RestState, 1f, loop: true));
-        a.AddState(new AnimationState(SwingState, sweepSeconds, loop: true));
-        a.AddTransition(new AnimationTransition(RestState, SwingState, "robot", IsTrigger: false, WhenTrue: true, Fade: 0.2f));
-        a.AddTransition(new AnimationTransition(SwingState, RestState, "robot", IsTrigger: false, WhenTrue: false, Fade: 0.2f));
+        var a = new AnimationController { DefaultState = AnimationNames.Rest };
+        a.AddState(new AnimationState(AnimationNames.Rest, 1f, loop: true));
+        a.AddState(new AnimationState(AnimationNames.Swing, sweepSeconds, loop: true));
+        a.AddTransition(new AnimationTransition(AnimationNames.Rest, AnimationNames.Swing, AnimationNames.Robot, IsTrigger: false, WhenTrue: true, Fade: 0.2f));
+        a.AddTransition(new AnimationTransition(AnimationNames.Swing, AnimationNames.Rest, AnimationNames.Robot, IsTrigger: false, WhenTrue: false, Fade: 0.2f));
         return a;
     }
 }

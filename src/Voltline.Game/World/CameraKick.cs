@@ -1,4 +1,5 @@
 using System.Numerics;
+using Voltline.Game.Names;
 using Voltline.Game.Options;
 using Voltline.Game.Run;
 using Voltline.Platform.Animation;
@@ -32,7 +33,7 @@ public sealed class CameraKick : Component
 
     protected override void OnAfterFrame()
     {
-        var landing = RunnerAnimator.CurrentStateName == "Landing";
+        var landing = RunnerAnimator.CurrentStateName == AnimationNames.Landing;
         // A battery adds several units at once; the drain only ever takes a little.
         var boosted = Runner.currentTime >= _lastEnergy + 1f;
         var magnet = PlayerMotor1.isMagnet;

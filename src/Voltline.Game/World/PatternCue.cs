@@ -1,5 +1,5 @@
+using Voltline.Game.Names;
 using Voltline.Game.Options;
-using Voltline.Game.Progress;
 using Voltline.Platform.Objects;
 using Voltline.Platform.Rendering;
 

@@ -1,3 +1,4 @@
+using Voltline.Game.Names;
 using Voltline.Platform.Animation;
 using Voltline.Platform.Objects;
 using Voltline.Platform.Physics;
@@ -11,11 +12,11 @@ public sealed class RobotArmAnimation : Component, ITriggerHandler
 
     void ITriggerHandler.OnTriggerEntered(Collider other)
     {
-        if (other.Object.CompareTag("Player")) myAnimationController.SetBool("robot", true);
+        if (other.Object.CompareTag(Tags.Player)) myAnimationController.SetBool(AnimationNames.Robot, true);
     }
 
     void ITriggerHandler.OnTriggerLeft(Collider other)
     {
-        if (other.Object.CompareTag("Player")) myAnimationController.SetBool("robot", false);
+        if (other.Object.CompareTag(Tags.Player)) myAnimationController.SetBool(AnimationNames.Robot, false);
     }
 }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Voltline.Game.Names;
 using Voltline.Platform.Objects;
 
 namespace Voltline.Game.World;
@@ -34,7 +35,7 @@ public sealed class TileManager : Component
     protected override void OnStarted()
     {
         activeTiles = new List<SceneObject>(amnTilesOnScreen + 1);
-        var player = FindWithTag("Player") ?? throw new InvalidOperationException("The track needs an object tagged \"Player\".");
+        var player = FindWithTag(Tags.Player) ?? throw new InvalidOperationException("The track needs an object tagged \"Player\".");
         if (tileTemplates.Length == 0) throw new InvalidOperationException("The track has no tile templates.");
         playerTransform = player.Transform;
         lastPlayerZ = playerTransform.Position.Z;

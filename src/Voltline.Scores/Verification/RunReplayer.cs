@@ -1,6 +1,6 @@
 using System.Security.Cryptography;
 using System.Text;
-using Voltline.Game.Progress;
+using Voltline.Game.Names;
 using Voltline.Game.Records;
 using Voltline.Game.Run;
 using Voltline.Game.Scenes;

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Voltline.Desktop.Rendering;
+using Voltline.Game.Names;
 using Voltline.Platform.Rendering;
 using Voltline.Tests.Flow;
 
@@ -30,7 +31,7 @@ public class TrackSightTests
         {
             h.StartRun();
         }
-        var runner = h.Host.FindWithTag("Player")!;
+        var runner = h.Host.FindWithTag(Tags.Player)!;
         var batch = new ShapeBatcher();
         var passedLines = 0;
         for (var f = 0; f < seconds / FlowScene.Step; f++)

@@ -1,4 +1,4 @@
-using Voltline.Game.Progress;
+using Voltline.Game.Names;
 using Voltline.Game.Run;
 using Voltline.Platform.Settings;
 using Voltline.Platform.Ui;

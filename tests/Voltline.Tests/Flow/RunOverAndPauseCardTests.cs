@@ -1,4 +1,4 @@
-using Voltline.Game.Progress;
+using Voltline.Game.Names;
 using Voltline.Game.Records;
 using Voltline.Game.Run;
 using Voltline.Game.Scenes;

@@ -1,5 +1,5 @@
 using Voltline.Game.Flow;
-using Voltline.Game.Progress;
+using Voltline.Game.Names;
 using Voltline.Platform.Animation;
 using Voltline.Platform.Hosting;
 
@@ -14,7 +14,7 @@ public class SceneChangerTests
             host.Scenes.Register(name, h =>
             {
                 var obj = h.CreateObject("SceneChanger");
-                obj.Tag = "SceneManager";
+                obj.Tag = Tags.SceneManager;
                 var changer = obj.AddComponent<SceneChanger>();
                 changer.animator = obj.AddComponent<AnimationController>();
             });

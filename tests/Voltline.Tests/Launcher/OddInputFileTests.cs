@@ -1,5 +1,5 @@
 using System.Diagnostics;
-using Voltline.Game.Progress;
+using Voltline.Game.Names;
 using Voltline.Platform.Settings;
 
 namespace Voltline.Tests.Launcher;

@@ -1,7 +1,7 @@
 using System.Diagnostics;
 using System.Globalization;
 using System.Runtime.InteropServices;
-using Voltline.Game.Progress;
+using Voltline.Game.Names;
 using Voltline.Platform.Logging;
 using Voltline.Platform.Settings;
 

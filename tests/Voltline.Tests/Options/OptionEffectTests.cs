@@ -1,6 +1,6 @@
 using System.Numerics;
+using Voltline.Game.Names;
 using Voltline.Game.Options;
-using Voltline.Game.Progress;
 using Voltline.Game.World;
 using Voltline.Platform.Rendering;
 using Voltline.Platform.Settings;

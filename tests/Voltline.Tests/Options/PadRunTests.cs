@@ -1,3 +1,4 @@
+using Voltline.Game.Names;
 using Voltline.Game.Run;
 
 namespace Voltline.Tests.Options;
@@ -36,12 +37,12 @@ public class PadRunTests
     [Fact]
     public void The_shoulder_button_uses_an_energy_item_in_a_run()
     {
-        using var w = SettingsScene.Start(s => s.SetInt(Voltline.Game.Progress.StoreKeys.Energy, 2));
+        using var w = SettingsScene.Start(s => s.SetInt(StoreKeys.Energy, 2));
         w.Play("0 pad-connect\n1 click PlayGame", 30);
         w.ClearTrack();
         var before = w.Motor.currentTime;
         w.Play("0 pad-down RightShoulder\n1 pad-up RightShoulder", 3);
-        Assert.Equal(1, w.Store.GetInt(Voltline.Game.Progress.StoreKeys.Energy));
+        Assert.Equal(1, w.Store.GetInt(StoreKeys.Energy));
         Assert.True(w.Motor.currentTime > before);
     }
 

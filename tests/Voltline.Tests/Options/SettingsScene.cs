@@ -1,5 +1,5 @@
+using Voltline.Game.Names;
 using Voltline.Game.Options;
-using Voltline.Game.Progress;
 using Voltline.Game.Scenes;
 using Voltline.Game.World;
 
@@ -32,7 +32,7 @@ internal static class SettingsScene
         {
             foreach (var tile in h.Host.FindComponent<TileManager>()!.ActiveTiles)
                 foreach (var child in tile.Transform.Children)
-                    if (child.Object.CompareTag("Obstacle")) child.Object.SetActive(false);
+                    if (child.Object.CompareTag(Tags.Obstacle)) child.Object.SetActive(false);
         }
     }
 }

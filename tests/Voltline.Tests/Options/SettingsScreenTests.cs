@@ -1,7 +1,7 @@
 using System.Globalization;
 using System.Numerics;
+using Voltline.Game.Names;
 using Voltline.Game.Options;
-using Voltline.Game.Progress;
 using Voltline.Platform.Audio;
 using Voltline.Platform.Ui;
 

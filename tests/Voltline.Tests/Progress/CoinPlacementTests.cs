@@ -1,4 +1,5 @@
 using System.Numerics;
+using Voltline.Game.Names;
 using Voltline.Game.Scenes;
 using Voltline.Platform.Hosting;
 using Voltline.Platform.Objects;
@@ -100,7 +101,7 @@ public class CoinRowsOnTilesTests
 
     private static void CollectBodies(SceneObject obj, bool underObstacle, List<Bounds> into)
     {
-        var obstacle = underObstacle || obj.CompareTag("Obstacle");
+        var obstacle = underObstacle || obj.CompareTag(Tags.Obstacle);
         if (obstacle && obj.GetComponent<BoxCollider>() is { IsTrigger: false } body) into.Add(body.WorldBounds);
         foreach (var child in obj.Transform.Children) CollectBodies(child.Object, obstacle, into);
     }

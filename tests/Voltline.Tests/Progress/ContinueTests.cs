@@ -1,3 +1,4 @@
+using Voltline.Game.Names;
 using Voltline.Game.Progress;
 
 namespace Voltline.Tests.Progress;

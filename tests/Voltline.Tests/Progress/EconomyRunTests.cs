@@ -1,4 +1,5 @@
 using System.Numerics;
+using Voltline.Game.Names;
 using Voltline.Game.Progress;
 using Voltline.Game.Run;
 using Voltline.Game.Scenes;
@@ -205,7 +206,7 @@ public class EconomyRunTests
         var coin = models.BuildCoin(strip, new Vector3(5f, 1f, 5f), 0f);
         var magnet = models.BuildMagnet(strip, new Vector3(-5f, 1f, 5f));
         var passer = run.Host.CreateObject("Crate");
-        passer.Tag = "Obstacle";
+        passer.Tag = Tags.Obstacle;
         var collider = passer.AddComponent(new BoxCollider { IsTrigger = true });
 
         ((ITriggerHandler)coin.GetComponent<Coin>()!).OnTriggerEntered(collider);

@@ -1,3 +1,4 @@
+using Voltline.Game.Names;
 using Voltline.Game.Progress;
 using Voltline.Platform.Input;
 using Voltline.Platform.Settings;
@@ -28,7 +29,7 @@ internal static class EconomyScene
 
     extension(SceneHarness h)
     {
-        public CoinManager Wallet => h.Host.FindWithTag("Money")!.GetComponent<CoinManager>()!;
+        public CoinManager Wallet => h.Host.FindWithTag(Tags.Money)!.GetComponent<CoinManager>()!;
 
         /// <summary>Presses a key for one frame, starting with the next frame (no frame is run).</summary>
         public void Tap(Key key) => h.Input.PressAt(h.Host.Clock.FrameCount + 1, key);

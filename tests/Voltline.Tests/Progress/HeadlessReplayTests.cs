@@ -1,4 +1,5 @@
 using System.Text.Json;
+using Voltline.Game.Names;
 using Voltline.Game.Progress;
 using Voltline.Tests.Launcher;
 

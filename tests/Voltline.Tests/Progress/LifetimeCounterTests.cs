@@ -1,3 +1,4 @@
+using Voltline.Game.Names;
 using Voltline.Game.Progress;
 using Voltline.Platform.Settings;
 

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Voltline.Game.Names;
 using Voltline.Game.Progress;
 using Voltline.Game.Run;
 using Voltline.Platform.Hosting;
@@ -16,7 +17,7 @@ public class MagnetTests
         host.Scenes.Register("Track", h =>
         {
             var runner = h.CreateObject("Runner");
-            runner.Tag = "Player";
+            runner.Tag = Tags.Player;
             runner.Transform.Position = new Vector3(0f, 1f, 50f);
             // Coins sit on a tile, so the pull works on world positions through a parent.
             var tile = h.CreateObject("Tile");

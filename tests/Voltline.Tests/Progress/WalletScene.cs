@@ -1,3 +1,4 @@
+using Voltline.Game.Names;
 using Voltline.Game.Progress;
 using Voltline.Game.Services;
 using Voltline.Platform.Hosting;
@@ -32,7 +33,7 @@ internal static class WalletScene
     private static void Build(GameHost host)
     {
         var money = host.CreateObject("Wallet");
-        money.Tag = "Money";
+        money.Tag = Tags.Money;
         var w = money.AddComponent<CoinManager>();
         TextLabel L(string name) => money.CreateChild(name).AddComponent<TextLabel>();
         w.toplamkoin = L("toplamkoin");
@@ -57,7 +58,7 @@ internal static class WalletScene
         w.ContWithKeyPanel = Hidden("ContWithKeyPanel");
         w.GoldEfect = new ObjectTemplate("EnergyBurst", _ => { });
         var services = host.CreateObject("PlayGames");
-        services.Tag = "PlayGames";
+        services.Tag = Tags.PlayGames;
         services.AddComponent(new PlayGames { playerScore = L("playerScore") });
     }
 

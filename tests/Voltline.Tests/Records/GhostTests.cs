@@ -1,5 +1,5 @@
 using System.Numerics;
-using Voltline.Game.Progress;
+using Voltline.Game.Names;
 using Voltline.Game.Records;
 using Voltline.Platform.Input;
 

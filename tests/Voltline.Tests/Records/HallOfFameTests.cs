@@ -1,4 +1,4 @@
-using Voltline.Game.Progress;
+using Voltline.Game.Names;
 using Voltline.Game.Services;
 using Voltline.Game.Services.Games;
 using Voltline.Game.Services.Screens;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Voltline.Game.Names;
 using Voltline.Game.Run;
 using Voltline.Game.Scenes;
 using Voltline.Platform.Hosting;
@@ -15,7 +16,7 @@ public class ClearanceTests
     private static void Obstacle(GameHost h, float bottom, float top, float depth)
     {
         var obj = h.CreateObject("Obstacle");
-        obj.Tag = "Obstacle";
+        obj.Tag = Tags.Obstacle;
         obj.Transform.Position = new Vector3(0f, 0f, ObstacleZ);
         var centre = new Vector3(0f, (bottom + top) * 0.5f, 0f);
         var size = new Vector3(TrackContentBuilder.ObstacleWidth, top - bottom, depth);

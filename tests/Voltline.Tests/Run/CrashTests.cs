@@ -1,5 +1,5 @@
 using System.Numerics;
-using Voltline.Game.Progress;
+using Voltline.Game.Names;
 using Voltline.Game.Run;
 using Voltline.Game.Scenes;
 using Voltline.Platform.Input;
@@ -147,7 +147,7 @@ public class CrashTests
         run.Seconds(2f);
         Assert.True(run.Game.IsDead);
         Assert.Equal(1, run.Store.GetInt(StoreKeys.CounterAd));
-        Assert.Equal("Death", run.Animator.CurrentStateName);
+        Assert.Equal(AnimationNames.Death, run.Animator.CurrentStateName);
         // Stopped by the body, in front of it.
         Assert.InRange(run.Motor.Transform.Position.Z, 27f, 30f);
     }
@@ -167,6 +167,6 @@ public class CrashTests
         Assert.True(run.Game.IsDead);
         Assert.Equal(1, run.CountNamed("DeathEffect"));
         run.Seconds(0.5f);
-        Assert.Equal("Death", run.Animator.CurrentStateName);
+        Assert.Equal(AnimationNames.Death, run.Animator.CurrentStateName);
     }
 }

@@ -1,5 +1,5 @@
 using System.Numerics;
-using Voltline.Game.Progress;
+using Voltline.Game.Names;
 using Voltline.Game.Run;
 using Voltline.Game.Services;
 using Voltline.Game.Ui;
@@ -133,7 +133,7 @@ public class EnergyTests
         run.Motor.currentTime = 200f;
         run.Motor.FwdSpeed = 0f;
         var magnet = run.Host.CreateObject("Magnet");
-        magnet.Tag = "Magnetize";
+        magnet.Tag = Tags.Magnetize;
         var trigger = magnet.AddComponent(new BoxCollider { IsTrigger = true });
         run.Audio.Played.Clear();
         ((ITriggerHandler)run.Motor).OnTriggerEntered(trigger);

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Voltline.Game.Names;
 using Voltline.Game.Run;
 using Voltline.Platform.Animation;
 using Voltline.Platform.Hosting;
@@ -18,7 +19,7 @@ public class HitClassificationTests : IDisposable
     public HitClassificationTests()
     {
         var runner = _host.CreateObject("Player");
-        runner.Tag = "Player";
+        runner.Tag = Tags.Player;
         runner.Transform.LocalPosition = new Vector3(0f, 0f, 0.5f);
         _capsule = runner.AddComponent(new CapsuleController { Height = 1f, Radius = 0.5f, Center = new Vector3(0f, 0.5f, 0f) });
         _animator = runner.AddComponent(new AnimationController { RecordRequests = true });

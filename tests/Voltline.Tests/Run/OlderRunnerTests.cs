@@ -1,4 +1,5 @@
 using System.Numerics;
+using Voltline.Game.Names;
 using Voltline.Game.Run;
 using Voltline.Platform.Animation;
 using Voltline.Platform.Hosting;
@@ -24,7 +25,7 @@ public class OlderRunnerTests
             ground.Transform.LocalPosition = new Vector3(0f, -0.5f, 50f);
             ground.AddComponent(new BoxCollider { Size = new Vector3(10f, 1f, 200f) });
             var body = h.CreateObject("Player");
-            body.Tag = "Player";
+            body.Tag = Tags.Player;
             body.AddComponent(new CapsuleController { Height = 1.4f, Radius = 0.3f, Center = new Vector3(0f, 0.7f, 0f) });
             body.AddComponent<AnimationController>();
             runner = body.AddComponent(new PlayerMotor

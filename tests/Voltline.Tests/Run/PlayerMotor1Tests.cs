@@ -1,3 +1,4 @@
+using Voltline.Game.Names;
 using Voltline.Game.Run;
 using Voltline.Platform.Input;
 
@@ -221,7 +222,7 @@ public class PlayerMotor1Tests
         w.Animator.Requests.Clear();
         w.Input.Press(Key.S);
         w.Frames(1);
-        Assert.Equal("fade roll", w.Animator.Requests.Find(r => r.Contains("roll")));
+        Assert.Equal("fade roll", w.Animator.Requests.Find(r => r.Contains(AnimationNames.Roll)));
         Assert.Equal(0.8f, w.Capsule.Height, 4);
         Assert.True(w.Motor.y < yBefore - 29f);
         w.Frames(6);

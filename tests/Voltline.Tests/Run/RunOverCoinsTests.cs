@@ -1,4 +1,5 @@
 using System.Globalization;
+using Voltline.Game.Names;
 using Voltline.Game.Progress;
 using Voltline.Game.Run;
 
@@ -17,7 +18,7 @@ public class RunOverCoinsTests
     public void Coins_near_a_crash_are_not_taken_after_the_run_has_ended(int seed, bool magnet)
     {
         using var run = RunScene.Boot(seed: seed);
-        var wallet = run.Host.FindWithTag("Money")!.GetComponent<CoinManager>()!;
+        var wallet = run.Host.FindWithTag(Tags.Money)!.GetComponent<CoinManager>()!;
         var walletBefore = wallet.totalcoin;
         run.Play();
         for (var i = 0; i < 60 * 60 && !run.Game.IsDead; i++)

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Voltline.Game.Names;
 using Voltline.Game.Scenes;
 using Voltline.Game.Services;
 using Voltline.Platform.Animation;
@@ -24,8 +25,8 @@ internal static class RunScene
         RunSceneBuilder.Compose(h, GameScenes.Boot);
         // The hub posts to the leaderboard when it starts; until the services' builder places their object,
         // the harness supplies one so a clean start is a fault-free start.
-        if (h.FindWithTag("PlayGames") is null) h.CreateObject("PlayGames").Tag = "PlayGames";
-        var services = h.FindWithTag("PlayGames")!;
+        if (h.FindWithTag(Tags.PlayGames) is null) h.CreateObject("PlayGames").Tag = Tags.PlayGames;
+        var services = h.FindWithTag(Tags.PlayGames)!;
         if (services.GetComponent<PlayGames>() is null) services.AddComponent<PlayGames>();
     }
 

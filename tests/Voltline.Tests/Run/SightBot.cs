@@ -1,3 +1,4 @@
+using Voltline.Game.Names;
 using Voltline.Game.Scenes;
 using Voltline.Game.World;
 using Voltline.Platform.Input;
@@ -104,7 +105,7 @@ internal sealed class SightBot
     private void Walk(SceneObject obj)
     {
         if (!obj.ActiveSelf) return;
-        if (obj.CompareTag("Obstacle") && obj.GetComponent<BoxCollider>() is { IsTrigger: true } volume)
+        if (obj.CompareTag(Tags.Obstacle) && obj.GetComponent<BoxCollider>() is { IsTrigger: true } volume)
         {
             var cart = obj.Transform.Parent?.Object.GetComponent<Movingobstacles>();
             _seen.Add((volume.WorldBounds, cart?.speed ?? 0f));

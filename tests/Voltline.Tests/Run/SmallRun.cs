@@ -1,5 +1,6 @@
 using System.Numerics;
 using Voltline.Game.Flow;
+using Voltline.Game.Names;
 using Voltline.Game.Run;
 using Voltline.Game.Scenes;
 using Voltline.Game.Services;
@@ -30,11 +31,11 @@ internal static class SmallRun
     private static void Build(GameHost h, Action<PlayerMotor1>? tune, bool ground)
     {
         var services = h.CreateObject("PlayGames");
-        services.Tag = "PlayGames";
+        services.Tag = Tags.PlayGames;
         var playGames = services.AddComponent<PlayGames>();
 
         var hub = h.CreateObject("GameManager");
-        hub.Tag = "GameManager";
+        hub.Tag = Tags.GameManager;
         var game = hub.AddComponent(new GameManager
         {
             musicGame = hub.AddComponent(new SoundEmitter { Clip = new SoundClip("music", new float[1]), Loop = true }),
@@ -68,7 +69,7 @@ internal static class SmallRun
         h.CreateObject("MobileInput").AddComponent<MobileInput>();
 
         var runner = h.CreateObject("Player");
-        runner.Tag = "Player";
+        runner.Tag = Tags.Player;
         runner.AddComponent(new CapsuleController { Height = 1.6f, Radius = 0.4f, Center = new Vector3(0f, 0.8f, 0f) });
         runner.AddComponent(RobotAnimations.Create()).RecordRequests = true;
         runner.AddComponent(new SoundEmitter { Clip = new SoundClip("step", new float[1]) });

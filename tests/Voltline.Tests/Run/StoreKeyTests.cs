@@ -1,5 +1,5 @@
 using System.Text.RegularExpressions;
-using Voltline.Game.Progress;
+using Voltline.Game.Names;
 using Voltline.Platform.Settings;
 
 namespace Voltline.Tests.Run;

@@ -1,4 +1,4 @@
-using Voltline.Game.Progress;
+using Voltline.Game.Names;
 using Voltline.Game.Run;
 using Voltline.Game.Scenes;
 using Voltline.Game.Ui;
@@ -56,7 +56,7 @@ public class BootSceneTests
     {
         foreach (var tile in track.ActiveTiles)
             foreach (var child in tile.Transform.Children)
-                if (child.Object.CompareTag("Obstacle")) child.Object.SetActive(false);
+                if (child.Object.CompareTag(Tags.Obstacle)) child.Object.SetActive(false);
     }
 
     [Fact]
@@ -67,7 +67,7 @@ public class BootSceneTests
         host.RunFrame(Dt);
         Assert.NotNull(GameManager.Instance);
         Assert.Equal("Player", PlayerMotor1.Instance!.Object.Name);
-        Assert.True(PlayerMotor1.Instance.Object.CompareTag("Player"));
+        Assert.True(PlayerMotor1.Instance.Object.CompareTag(Tags.Player));
         Assert.NotNull(MobileInput.Instance);
         Assert.Same(host.FindObjectNamed("MainMenu"), GameManager.Instance!.MainMenu);
         foreach (var name in new[] { "HighscoreText", "loadingText", "LoadingPanel", "PlayGame" })
@@ -149,7 +149,7 @@ public class BootSceneTests
         for (var i = 0; i < children.Count; i++)
         {
             var child = children[i].Object;
-            if (child.CompareTag("Obstacle")) child.SetActive(false);
+            if (child.CompareTag(Tags.Obstacle)) child.SetActive(false);
             else ClearObstacles(child);
         }
     }

@@ -1,5 +1,5 @@
 using System.Numerics;
-using Voltline.Game.Progress;
+using Voltline.Game.Names;
 using Voltline.Game.Scenes;
 using Voltline.Platform.Hosting;
 using Voltline.Platform.Input;

@@ -1,3 +1,4 @@
+using Voltline.Game.Names;
 using Voltline.Game.Run;
 using Voltline.Game.Services;
 
@@ -24,7 +25,7 @@ public class HudCoverTests
         host.RunFrame(1f / 60f);
         Assert.True(hud.ActiveSelf);
 
-        var ads = host.FindWithTag("Reklam")!.GetComponent<AdsManager>()!;
+        var ads = host.FindWithTag(Tags.Reklam)!.GetComponent<AdsManager>()!;
         Action open = panel switch { "shop" => game.ShopMenuOpen, "reward" => ads.RewardEnergyPanelOpen, _ => game.PauseGame };
         Action close = panel switch { "shop" => game.ShopMenuClose, "reward" => ads.RewardEnergyPanelClose, _ => () => game.PausePanel.SetActive(false) };
         open();

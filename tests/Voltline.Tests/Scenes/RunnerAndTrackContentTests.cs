@@ -1,3 +1,4 @@
+using Voltline.Game.Names;
 using Voltline.Game.Run;
 using Voltline.Game.Scenes;
 using Voltline.Platform.Hosting;
@@ -10,8 +11,8 @@ public class RunnerAndTrackContentTests
 {
     [Theory]
     [InlineData("EnterTheScene")]
-    [InlineData("dodgeLeft")]
-    [InlineData("dodgeRight")]
+    [InlineData(AnimationNames.DodgeLeft)]
+    [InlineData(AnimationNames.DodgeRight)]
     [InlineData("Jump")]
     [InlineData("Falling")]
     [InlineData("Landing")]
@@ -42,7 +43,7 @@ public class RunnerAndTrackContentTests
         {
             var obj = h.CreateObject("Robot");
             var a = obj.AddComponent(RobotAnimations.Create());
-            a.DefaultState = RobotAnimations.Run;
+            a.DefaultState = AnimationNames.Run;
             obj.AddComponent<StepCounter>();
         });
         host.Scenes.LoadNow("R");

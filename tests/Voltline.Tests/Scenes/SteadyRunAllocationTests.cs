@@ -1,4 +1,4 @@
-using Voltline.Game.Progress;
+using Voltline.Game.Names;
 using Voltline.Game.Run;
 using Voltline.Game.Scenes;
 using Voltline.Game.Services;
@@ -85,7 +85,7 @@ public class SteadyRunAllocationTests
     /// <summary>Obstacles keep their looks and lose their colliders (their bodies' too).</summary>
     private static void Disarm(SceneObject obj, bool inObstacle = false)
     {
-        inObstacle |= obj.CompareTag("Obstacle");
+        inObstacle |= obj.CompareTag(Tags.Obstacle);
         foreach (var c in obj.Components)
             if (c is Collider collider && inObstacle) collider.Enabled = false;
         foreach (var child in obj.Transform.Children) Disarm(child.Object, inObstacle);

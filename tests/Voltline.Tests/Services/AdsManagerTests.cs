@@ -1,5 +1,5 @@
 using System.Reflection;
-using Voltline.Game.Progress;
+using Voltline.Game.Names;
 using Voltline.Game.Services;
 using Voltline.Game.Services.Ads;
 using Voltline.Platform.Input;

@@ -1,3 +1,4 @@
+using Voltline.Game.Names;
 using Voltline.Game.Scenes;
 using Voltline.Game.Services;
 using Voltline.Game.Services.Ads;
@@ -17,7 +18,7 @@ internal static class AdsScene
         {
             Saved = s =>
             {
-                s.SetInt(Game.Progress.StoreKeys.Activity, 0);
+                s.SetInt(StoreKeys.Activity, 0);
                 store?.Invoke(s);
             },
             Input = input, DataDirectory = dataDirectory,

@@ -1,3 +1,4 @@
+using Voltline.Game.Names;
 using Voltline.Game.Services;
 using Voltline.Game.Services.Games;
 using Voltline.Platform.Hosting;
@@ -14,7 +15,7 @@ internal static class ServicesScene
         new("Menu", new HarnessSetup { DataDirectory = dataDirectory, Input = input, Services = options ?? new ServiceOptions() }, h =>
         {
             var games = h.CreateObject("PlayGames");
-            games.Tag = "PlayGames";
+            games.Tag = Tags.PlayGames;
             var label = h.CreateObject("HighscoreText").AddComponent<TextLabel>();
             label.Text = "0";
             games.AddComponent<PlayGames>().playerScore = label;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Voltline.Game.Names;
 using Voltline.Game.Scenes;
 using Voltline.Game.Tutorial;
 using Voltline.Platform.Ui;
@@ -28,7 +29,7 @@ public class CourseLayoutTests
 
         var card = WindowBox.Of(h.Host.FindObjectNamed("TurnLeftCard")!.GetComponent<UiRect>()!);
         var sight = new SightLine(h.Host);
-        var runner = h.Host.FindWithTag("Player")!;
+        var runner = h.Host.FindWithTag(Tags.Player)!;
         var z = runner.Transform.Position.Z;
         Assert.True(z < TutorialCourse.LeftObstacle - 10f, $"the course froze at z {z:0.0}, too close to the lesson to test");
 

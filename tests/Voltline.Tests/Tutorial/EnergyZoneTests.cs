@@ -1,3 +1,4 @@
+using Voltline.Game.Names;
 using Voltline.Game.Progress;
 using Voltline.Game.Tutorial;
 using Voltline.Platform.Hosting;
@@ -20,7 +21,7 @@ public class EnergyZoneTests
         host.Scenes.Register("Scene_9", h =>
         {
             var wallet = h.CreateObject("Wallet");
-            wallet.Tag = "Money";
+            wallet.Tag = Tags.Money;
             wallet.AddComponent(new CoinManager
             {
                 toplamkoin = L(wallet), toplamkoin2 = L(wallet), toplamkoin3 = L(wallet),
@@ -32,7 +33,7 @@ public class EnergyZoneTests
             });
             h.CreateObject("TutorialEnerjiEkleme").AddComponent<TutorialEnerjiEkleme>();
             var runner = h.CreateObject("Player");
-            runner.Tag = "Player";
+            runner.Tag = Tags.Player;
             runner.AddComponent(new BoxCollider { Center = new(0f, 50f, 0f) });
             h.CreateObject("Coin").AddComponent(new BoxCollider { Center = new(0f, 80f, 0f) });
         });

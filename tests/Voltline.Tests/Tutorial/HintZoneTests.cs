@@ -1,3 +1,4 @@
+using Voltline.Game.Names;
 using Voltline.Game.Tutorial;
 using Voltline.Platform.Animation;
 using Voltline.Platform.Hosting;
@@ -53,10 +54,10 @@ public class HintZoneTests
                     break;
             }
             var runner = h.CreateObject("runner");
-            runner.Tag = "Player";
+            runner.Tag = Tags.Player;
             c.Runner = runner.AddComponent(new BoxCollider { Center = new(0f, 100f, 0f) });
             var stranger = h.CreateObject("coin");
-            stranger.Tag = "Obstacle";
+            stranger.Tag = Tags.Obstacle;
             c.Stranger = stranger.AddComponent(new BoxCollider { Center = new(0f, 200f, 0f) });
         });
         c.Host.Scenes.LoadNow("T");
@@ -99,7 +100,7 @@ public class HintZoneTests
         Assert.False(c.Hint.ActiveSelf);
         Assert.False(c.Animator.GetBool(boolName));
         // The first zone's bool is spelled with a zero; no zone touches the other spelling.
-        Assert.False(c.Animator.GetBool(boolName == "tutorial" ? "tutoria0" : "tutorial"));
+        Assert.False(c.Animator.GetBool(boolName == AnimationNames.Hint ? AnimationNames.TurnLeftHint : AnimationNames.Hint));
     }
 
     [Fact]

@@ -1,4 +1,4 @@
-using Voltline.Game.Progress;
+using Voltline.Game.Names;
 using Voltline.Game.Scenes;
 using Voltline.Platform.Input;
 using Voltline.Platform.Settings;
@@ -9,7 +9,7 @@ namespace Voltline.Tests.Tutorial;
 
 public class TutorialCourseTests
 {
-    private static float RunnerZ(SceneHarness h) => h.Host.FindWithTag("Player")!.Transform.Position.Z;
+    private static float RunnerZ(SceneHarness h) => h.Host.FindWithTag(Tags.Player)!.Transform.Position.Z;
 
     /// <summary>Runs until the condition holds (at most the given real seconds); false when it never did.</summary>
     private static bool RunUntil(SceneHarness h, Func<bool> condition, float seconds = 30f)

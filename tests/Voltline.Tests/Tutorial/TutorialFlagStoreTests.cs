@@ -1,4 +1,4 @@
-using Voltline.Game.Progress;
+using Voltline.Game.Names;
 using Voltline.Game.Tutorial;
 using Voltline.Platform.Hosting;
 using Voltline.Platform.Settings;

@@ -1,3 +1,4 @@
+using Voltline.Game.Names;
 using Voltline.Game.Ui;
 using Voltline.Platform.Objects;
 using Voltline.Platform.Ui;
@@ -42,7 +43,7 @@ public class ButtonSoundsTests
         h.Click("OnButtonPress"); // the mute switch
         Assert.Equal(new[] { "buttonClick" }, h.Audio.Played);
         Assert.True(h.Audio.Paused);
-        Assert.Equal(1, h.Store.GetInt(Voltline.Game.Progress.StoreKeys.Muted));
+        Assert.Equal(1, h.Store.GetInt(StoreKeys.Muted));
 
         // Point at the play button: one hover sound, even over several frames.
         var play = h.Host.FindObjectNamed("PlayGame")!;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Voltline.Game.Names;
 using Voltline.Game.Progress;
 using Voltline.Game.Run;
 using Voltline.Game.Scenes;
@@ -77,7 +78,7 @@ public class LivingTrackTests
 
     private sealed record AnimationSample(ArmSwing Swing)
     {
-        public bool Robot => Swing.animator.GetBool("robot");
+        public bool Robot => Swing.animator.GetBool(AnimationNames.Robot);
     }
 
     [Fact]
@@ -120,7 +121,7 @@ public class LivingTrackTests
         using var run = RunScene.Boot();
         var (tile, arms) = ArmTile(run);
         var edge = TileTemplates.HalfWidth(RunnerBuilder.LaneOffset);
-        foreach (var a in arms) a.Swing.animator.SetBool("robot", true);
+        foreach (var a in arms) a.Swing.animator.SetBool(AnimationNames.Robot, true);
         var shapes = new List<ShapeRenderer>();
         tile.GetComponentsInChildren(shapes);
         shapes.RemoveAll(s => !arms.Any(a => Under(s.Transform, a.Swing.Transform)));
@@ -131,7 +132,7 @@ public class LivingTrackTests
             run.Host.RunFrame(SceneHarness.Frame);
             foreach (var s in shapes) closest = MathF.Min(closest, NearestX(s));
         }
-        Assert.All(arms, a => Assert.True(a.Swing.animator.IsInState(ArmSwing.SwingState)));
+        Assert.All(arms, a => Assert.True(a.Swing.animator.IsInState(AnimationNames.Swing)));
         Assert.True(closest > edge, $"an arm reached {closest:0.00} from the centre line; the track ends at {edge:0.00}");
     }
 

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Voltline.Game.Names;
 using Voltline.Game.World;
 using Voltline.Platform.Objects;
 
@@ -10,7 +11,7 @@ public class TileManagerTests
     private static SceneHarness Track(int templates, int seed = 1, int laterFrom = int.MaxValue) =>
         new SceneHarness("T", new HarnessSetup { Seed = seed }, h =>
         {
-            h.CreateObject("Player").Tag = "Player";
+            h.CreateObject("Player").Tag = Tags.Player;
             var list = new ObjectTemplate[templates];
             for (var i = 0; i < templates; i++) list[i] = new ObjectTemplate("T" + i, _ => { });
             h.CreateObject("TileManager").AddComponent(new TileManager { tileTemplates = list, laterTemplatesFrom = laterFrom });
@@ -123,7 +124,7 @@ file static class TrackSteps
         /// <summary>Puts the runner at <paramref name="z"/> and runs frames.</summary>
         public void At(float z, int frames = 1)
         {
-            h.Host.FindWithTag("Player")!.Transform.Position = new Vector3(3f, 9f, z);
+            h.Host.FindWithTag(Tags.Player)!.Transform.Position = new Vector3(3f, 9f, z);
             h.Frames(frames);
         }
     }

@@ -1,3 +1,4 @@
+using Voltline.Game.Names;
 using Voltline.Game.Scenes;
 using Voltline.Game.World;
 using Voltline.Tests.Run;
@@ -79,7 +80,7 @@ public class TrafficRideTests
             Assert.Equal(TrafficPatterns.Of(i).Count, carts.Count);
             foreach (var cart in carts)
             {
-                var volume = cart.Object.Transform.Children.Single(c => c.Object.CompareTag("Obstacle")).Object;
+                var volume = cart.Object.Transform.Children.Single(c => c.Object.CompareTag(Tags.Obstacle)).Object;
                 var corners = SightLine.CornersOf(volume);
                 foreach (var lane in new[] { -RunnerBuilder.LaneOffset, 0f, RunnerBuilder.LaneOffset })
                 {

@@ -1,6 +1,6 @@
 using System.Globalization;
 using System.Numerics;
-using Voltline.Game.Progress;
+using Voltline.Game.Names;
 using Voltline.Game.Ui;
 using Voltline.Platform.Objects;
 using Voltline.Platform.Ui;

@@ -1,5 +1,5 @@
 using Voltline.Platform.Settings;
-namespace Voltline.Game.Progress;
+namespace Voltline.Game.Names;
 
 /// <summary>Every key of the settings store. No other file spells a key.</summary>
 public static class StoreKeys
