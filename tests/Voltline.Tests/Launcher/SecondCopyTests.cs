@@ -54,6 +54,27 @@ public class SecondCopyTests
         Assert.NotNull(again);
     }
 
+    /// <summary>The lock as macOS holds it (the whole file, by .NET's exclusive flock), tried here where the same
+    /// flock works: another holder keeps it from being taken, and while it is held nobody else can open it.</summary>
+    [Fact]
+    public void The_whole_file_lock_keeps_another_holder_out_both_ways()
+    {
+        using var dir = new TempDir();
+        var path = dir.File(DataFolderLock.FileName);
+        using (new FileStream(path, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None))
+        {
+            Assert.Null(DataFolderLock.TryTake(dir.Path, DataFolderLock.Method.WholeFile, out var holder));
+            Assert.Equal(0, holder);
+        }
+        using (var held = DataFolderLock.TryTake(dir.Path, DataFolderLock.Method.WholeFile, out _))
+        {
+            Assert.NotNull(held);
+            Assert.Throws<IOException>(() => new FileStream(path, FileMode.Open, FileAccess.ReadWrite, FileShare.None));
+        }
+        using var again = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.None);
+        Assert.Equal($"{Environment.ProcessId}\n", new StreamReader(again).ReadToEnd());
+    }
+
     /// <summary>Every file the game replaces whole is written as NAME.tmp-PID first; a copy killed meanwhile leaves
     /// it behind, and the next copy to hold the folder removes it (and only it).</summary>
     [Theory]
