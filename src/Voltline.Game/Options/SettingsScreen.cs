@@ -181,14 +181,15 @@ public sealed class SettingsScreen : Component
             if (!Input.KeyPressed(key)) continue;
             var binds = Bindings.For(Host);
             var name = OptionNames.Key(key);
+            // A refused key says why and the capture goes on listening for another.
             if (Bindings.IsReserved(key)) status.Text = $"{name} IS KEPT FOR {(key == Key.F11 ? "FULL SCREEN" : "BACK")}";
             else if (binds.KeyConflict(captureAction, key) is { } other) status.Text = $"{name} IS ALREADY {OptionNames.Action(other)}";
             else
             {
                 binds.TryBindKey(Host, captureAction, key);
                 status.Text = $"{OptionNames.Action(captureAction)}: {name}";
+                Finish();
             }
-            Finish();
             return;
         }
     }
@@ -205,8 +206,8 @@ public sealed class SettingsScreen : Component
             {
                 binds.TryBindPad(Host, captureAction, button);
                 status.Text = $"{OptionNames.Action(captureAction)}: {name}";
+                Finish();
             }
-            Finish();
             return;
         }
     }

@@ -9,11 +9,13 @@ namespace Voltline.Game.Run;
 /// The pause action (P or Start, as bound), the window losing the focus, and the pause button's
 /// visibility: all only while a run is going, no panel of the pause flow is open and no scene change is under
 /// way, so they cannot stack pauses, freeze a menu or open a panel behind a loading screen. While a run is going the arrow keys and the D-pad steer, so menu focus rests.
+/// On the pause card the same action closes it as its RESUME button does, while nothing covers that button.
 /// </summary>
 public sealed class PauseKey : Component
 {
     [Wired] public GameManager game = null!;
     [Wired] public SceneObject pauseButton = null!;
+    [Wired] public UiButton resume = null!;
 
     protected override void OnFrame()
     {
@@ -23,6 +25,8 @@ public sealed class PauseKey : Component
             && Time.TimeScale > 0f && !g.LoadInProgress;
         pauseButton.SetActive(canPause);
         Host.Ui.NavigationResting = canPause;
-        if (canPause && (Bindings.For(Host).Pressed(Input, GameAction.Pause) || Input.FocusLost)) g.PauseGame();
+        var pausePressed = Bindings.For(Host).Pressed(Input, GameAction.Pause);
+        if (canPause && (pausePressed || Input.FocusLost)) g.PauseGame();
+        else if (pausePressed && g.PausePanel.ActiveSelf && !g.LoadInProgress && Host.Ui.Reaches(resume)) resume.Click();
     }
 }

@@ -26,7 +26,7 @@ public static class PausePanelsBuilder
             ButtonStyle.Quiet, new Vector2(120f, 120f), UiKit.TopRight);
         UiKit.Icon(pauseButton.Object, "PauseIcon", UiIcon.Pause, Vector2.Zero, 70f, Palette.TextColour);
         pauseButton.Object.SetActive(false);
-        ctx.Host.CreateObject("PauseKey").AddComponent(new PauseKey { game = game, pauseButton = pauseButton.Object });
+        var pauseKey = ctx.Host.CreateObject("PauseKey");
 
         var canvas = UiKit.Canvas(ctx.Host, "PauseCanvas", 20);
 
@@ -39,7 +39,8 @@ public static class PausePanelsBuilder
         var pauseCoins = UiKit.Label(pauseCard, "PauseCoins", "0", new Vector2(135f, 150f), TypeScale.Body, align: Platform.Ui.TextAlign.Left,
             width: 300f);
         pause.AddComponent(new PauseReadout { game = game, score = pauseScore, coins = pauseCoins });
-        UiKit.Button(pauseCard, "ResumeGame", "RESUME", new Vector2(0f, 10f), game.ResumeGame);
+        var resume = UiKit.Button(pauseCard, "ResumeGame", "RESUME", new Vector2(0f, 10f), game.ResumeGame);
+        pauseKey.AddComponent(new PauseKey { game = game, pauseButton = pauseButton.Object, resume = resume });
         UiKit.Button(pauseCard, "BackToMainAfterPause", "LEAVE RUN", new Vector2(0f, -160f), game.BackToMainAfterPause, ButtonStyle.Quiet);
         // Shows and hides the controls card; it is shown the first time the panel opens.
         var controls = UiKit.Panel(pause, "ControlsCard", new Vector2(0f, -560f), new Vector2(900f, 230f));

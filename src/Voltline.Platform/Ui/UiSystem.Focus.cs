@@ -5,20 +5,31 @@ namespace Voltline.Platform.Ui;
 
 /// <summary>
 /// Keyboard and gamepad focus: the arrow keys, the D-pad or the stick move a visible focus between the
-/// buttons of the front-most panel (the front canvas, and on it only what lies over its last full-screen
+/// usable buttons of the front-most panel (the front canvas, and on it only what lies over its last full-screen
 /// modal), Enter or A presses the focused one, Escape or B presses the panel's back button. The first
-/// move shows the focus on the panel's first button; moving the mouse hides it again.
+/// move shows the focus on the panel's main usable action; moving the mouse or a run hides it again. A button
+/// that cannot act (not interactable, or greyed as unaffordable) never holds the focus.
 /// </summary>
 public sealed partial class UiSystem
 {
     private readonly List<UiButton> _front = new(32);
     private UiButton? _focused;
     private bool _focusShown;
+    private UiButton? _ringOn;
+    private bool _resting;
     private Vector2 _lastMouse;
 
-    /// <summary>Set each frame by the game while a run is going: the arrows and the D-pad steer, so the focus rests.
-    /// It lapses unless set again, so a scene without a run never leaves the menus stuck.</summary>
-    public bool NavigationResting { get; set; }
+    /// <summary>Set each frame by the game while a run is going: the arrows and the D-pad steer, so the focus rests
+    /// and its ring goes at once. It lapses unless set again, so a scene without a run never leaves the menus stuck.</summary>
+    public bool NavigationResting
+    {
+        get => _resting;
+        set
+        {
+            _resting = value;
+            if (value) ShowRing(false);
+        }
+    }
 
     /// <summary>In this frame a run is going (as the game said last frame): the pad's B rolls rather than goes back.</summary>
     public bool RunSteering { get; private set; }
@@ -37,7 +48,8 @@ public sealed partial class UiSystem
         BackHandled = CaptureActive && (input.KeyPressed(Key.Escape) || input.PadPressed(PadButton.B));
         NavigationResting = false;
         CaptureActive = false;
-        if (input.MousePosition != _lastMouse || input.MouseWentDown) _focusShown = false;
+        // In a run the arrows steer: the ring would only sit on whatever the HUD shows.
+        if (RunSteering || input.MousePosition != _lastMouse || input.MouseWentDown) _focusShown = false;
         _lastMouse = input.MousePosition;
 
         CollectFront();
@@ -62,7 +74,18 @@ public sealed partial class UiSystem
                 }
             }
         }
-        foreach (var b in _buttons) b.Focused = _focusShown && b == _focused;
+        ShowRing(_focusShown);
+    }
+
+    /// <summary>Only one button shows the ring, and one that left the scene or its panel does not keep it.</summary>
+    private void ShowRing(bool shown)
+    {
+        _focusShown = shown;
+        var ringOn = shown ? _focused : null;
+        if (ringOn == _ringOn) return;
+        if (_ringOn is not null) _ringOn.Focused = false;
+        if (ringOn is not null) ringOn.Focused = true;
+        _ringOn = ringOn;
     }
 
     /// <summary>Set each frame while a control waits for a key or button to bind: the focus keys belong to it.</summary>
@@ -113,7 +136,7 @@ public sealed partial class UiSystem
         if (best is not null) _focused = best;
     }
 
-    /// <summary>Where the focus starts on the front panel: its main action, else its first button.</summary>
+    /// <summary>Where the focus starts on the front panel: its main action, else its first usable button.</summary>
     private UiButton? Start()
     {
         foreach (var b in _front)
@@ -128,7 +151,7 @@ public sealed partial class UiSystem
         return min + size * 0.5f;
     }
 
-    /// <summary>The interactable buttons of the front-most panel, in hierarchy order.</summary>
+    /// <summary>The usable buttons of the front-most panel, in hierarchy order.</summary>
     private void CollectFront()
     {
         _front.Clear();
@@ -141,7 +164,7 @@ public sealed partial class UiSystem
             if (rect?.Canvas is not { } c || c.SortOrder != top) continue;
             // A full-screen blocker: nothing collected before it (under it) can be reached.
             if (!b.Interactable && rect.CoverWindow) _front.Clear();
-            else if (b.Interactable) _front.Add(b);
+            else if (b.Interactable && b.Available) _front.Add(b);
         }
     }
 }

@@ -9,6 +9,49 @@ namespace Voltline.Tests.Flow;
 
 public class PauseFlowTests
 {
+    // The pause card opened, then closed by the pause action again (replay lines for the key or the pad's Start).
+    [Theory]
+    [InlineData("0 key-down P\n0 key-up P", "0 key-down P\n0 key-up P")]         // taps inside one frame
+    [InlineData("0 key-down P\n1 key-up P", "0 key-down P\n1 key-up P")]
+    [InlineData("0 pad-connect\n1 pad-down Start\n2 pad-up Start", "0 pad-down Start\n1 pad-up Start")]
+    public void The_pause_action_closes_the_pause_card_as_resume_does(string open, string close)
+    {
+        using var h = FlowScene.Start();
+        h.StartRun();
+        h.Play(open, 4);
+        Assert.True(h.Game.PausePanel.ActiveSelf);
+        Assert.Equal(0f, h.TimeScale);
+        var score = h.Game.Score;
+        h.Play(close, 3);
+        // Gone at once; the world stays frozen for RESUME's seconds, then runs on.
+        Assert.False(h.Game.PausePanel.ActiveSelf);
+        Assert.Equal(0f, h.TimeScale);
+        Assert.True(h.Shown("AfterPauseCountDown"));
+        h.Seconds(GameManager.AfterPauseSeconds + 0.2f);
+        Assert.Equal(1f, h.TimeScale);
+        Assert.True(h.Game.Score > score);
+        Assert.False(h.Game.PausePanel.ActiveSelf);
+        h.AssertNoFaults();
+    }
+
+    [Fact]
+    public void The_pause_key_does_nothing_to_the_pause_card_while_a_card_over_it_has_the_front()
+    {
+        using var h = FlowScene.Start();
+        h.StartRun();
+        h.Press(Key.P);
+        h.Click("BackToMainAfterPause");
+        h.Press(Key.P);
+        Assert.True(h.Shown("BtmaPausePanel"));
+        h.Click("BackToMainAfterPauseStay");
+        h.Click("PauseSettingsOpen");
+        h.Press(Key.P);
+        Assert.True(h.Shown("SettingsPanel"));
+        Assert.True(h.Game.PausePanel.ActiveSelf);
+        Assert.Equal(0f, h.TimeScale);
+        h.AssertNoFaults();
+    }
+
     [Fact]
     public void A_scene_left_during_the_frozen_seconds_after_resume_opens_the_next_with_the_world_running()
     {

@@ -31,8 +31,20 @@ public class MenuFocusTests
         // In the run the arrows steer and the focus rests: Left changes lane and presses nothing.
         w.ClearTrack();
         w.Play("", 20);
-        w.Play("0 key-down Left\n1 key-up Left", 3);
+        w.Play("0 key-down Left\n1 key-up Left\n5 key-down Down\n6 key-up Down\n9 pad-connect\n10 pad-down DPadUp\n11 pad-up DPadUp", 30);
         Assert.Equal(Voltline.Game.Run.SIDE.Left, w.Motor.m_Side);
+        // Through the run no button shows the ring, whatever steers.
+        Assert.Empty(RingsShown(w));
+        // The pause card is a menu again: the first arrow shows the ring on RESUME.
+        w.Play("0 key-down P\n1 key-up P\n3 key-down Down\n4 key-up Down", 6);
+        Assert.Equal(["ResumeGame"], RingsShown(w));
+    }
+
+    private static List<string> RingsShown(SceneHarness w)
+    {
+        var buttons = new List<UiButton>();
+        foreach (var root in w.Host.Roots) root.GetComponentsInChildren(buttons);
+        return buttons.Where(b => b.Focused && b.IsLive).Select(b => b.Object.Name).ToList();
     }
 
     [Fact]

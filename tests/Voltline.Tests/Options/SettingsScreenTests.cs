@@ -87,7 +87,7 @@ public class SettingsScreenTests
     }
 
     [Fact]
-    public void Rebinding_refuses_a_key_another_action_uses_takes_a_free_one_and_the_run_follows_it()
+    public void Rebinding_refuses_a_key_another_action_uses_listens_on_takes_a_free_one_and_the_run_follows_it()
     {
         using var w = SettingsScene.Start();
         w.Play("""
@@ -97,29 +97,33 @@ public class SettingsScreenTests
             4 key-down D
             5 key-up D
             """, 7);
+        // Refused, and still listening: the player only has to press another key.
+        var jumpKey = w.Host.FindObjectNamed("BindKeyJump")!.GetComponentInChildren<TextLabel>()!;
         Assert.Equal("D IS ALREADY LANE RIGHT", w.Screen.status.Text);
         Assert.False(w.Store.HasKey(Bindings.KeyName(GameAction.Jump)));
-        Assert.Equal("W", w.Host.FindObjectNamed("BindKeyJump")!.GetComponentInChildren<TextLabel>()!.Text);
+        Assert.Equal("...", jumpKey.Text);
+        w.Play("0 key-down F11\n1 key-up F11\n3 key-down Space\n4 key-up Space", 6);
+        Assert.Equal("Space", w.Store.GetString(Bindings.KeyName(GameAction.Jump)));
+        Assert.NotEqual("...", jumpKey.Text);
 
         w.Play("""
             0 click BindKeyJump
             2 key-down Escape
             3 key-up Escape
-            5 click BindKeyJump
-            7 key-down Space
-            8 key-up Space
-            10 pad-connect
-            10 click BindPadRoll
-            12 pad-down A
-            13 pad-up A
-            15 click BindPadRoll
-            17 pad-down X
-            18 pad-up X
-            """, 20);
-        // Escape cancelled the first try without closing the screen or asking to quit.
+            5 key-down W
+            6 key-up W
+            8 pad-connect
+            8 click BindPadRoll
+            10 pad-down A
+            11 pad-up A
+            13 pad-down X
+            14 pad-up X
+            """, 16);
+        // Escape cancelled the second try without closing the screen or asking to quit; W pressed after it binds nothing.
         Assert.True(w.Screen.IsOpen);
         Assert.False(w.Game.QuitGame.ActiveSelf);
         Assert.Equal("Space", w.Store.GetString(Bindings.KeyName(GameAction.Jump)));
+        // The pad's A (JUMP's) was refused and X, pressed next without choosing ROLL again, was taken.
         Assert.Equal("X", w.Store.GetString(Bindings.PadName(GameAction.Roll)));
         Assert.Equal("ROLL: X", w.Screen.status.Text);
 
