@@ -102,9 +102,12 @@ public sealed partial class PlayerMotor1
         PlayHere(dodgeSound);
     }
 
-    /// <summary>The displacement takes x from before this frame's blend, so the world x follows one frame late.</summary>
+    /// <summary>The displacement takes x from before this frame's blend, so the world x follows one frame late. A frozen
+    /// frame moves nothing: the lane's catch-up is not scaled by time, and a sideways nudge alone would read as
+    /// leaving the ground, so a jump asked for under a frozen prompt would be refused.</summary>
     private void MoveRunner(float dt)
     {
+        if (dt <= 0f) return;
         var displacement = new Vector3(x - Transform.Position.X, y * dt, FwdSpeed * dt);
         x += (NewXPos - x) * Math.Clamp(dt * SpeedDodge, 0f, 1f);
         m_char!.Move(displacement);

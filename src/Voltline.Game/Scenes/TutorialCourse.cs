@@ -23,8 +23,11 @@ public static class TutorialCourse
     /// <summary>Course marks along +z (the runner starts at 0 and runs about 9 to 16 units a second).</summary>
     public const float LeftZoneStart = 10f, LeftZoneEnd = 93f, LeftObstacle = 95f;
     public const float RightZoneStart = 110f, RightZoneEnd = 173f, RightObstacle = 175f;
-    public const float JumpZoneStart = 190f, JumpZoneEnd = 253f, JumpBarrier = 255f;
-    public const float RollZoneStart = 270f, RollZoneEnd = 333f, RollBar = 335f;
+    /// <summary>The jump and roll hints show only where doing it at once clears the obstacle (a jump taken off
+    /// about 12 to 4 units before the barrier, a roll begun 22 to 2 units before the bar), and hold the course there
+    /// until it is done (<see cref="ActionPrompt"/>).</summary>
+    public const float JumpZoneStart = 246f, JumpZoneEnd = 253f, JumpBarrier = 255f;
+    public const float RollZoneStart = 318f, RollZoneEnd = 333f, RollBar = 335f;
     public const float TapZoneStart = 350f, TapZoneEnd = 410f;
     public const float EndZone = 430f, ClosingWall = 540f;
     public const int TileCount = 6;
@@ -58,9 +61,13 @@ public static class TutorialCourse
         Gate(course, "TutorialClose", LeftZoneEnd).AddComponent(new TutorialClose { solaDonObj = left.Object });
         Zone(course, "Tutorial1", RightZoneStart, RightZoneEnd).AddComponent(new Tutorial1 { sagaDonObj = right.Object, myAnimationController = right.Animator });
         Gate(course, "Tutorial1Close", RightZoneEnd).AddComponent(new Tutorial1Close { sagaDonObj = right.Object });
-        Zone(course, "Tutorial3", JumpZoneStart, JumpZoneEnd).AddComponent(new Tutorial3 { ziplaObj = jump.Object, myAnimationController = jump.Animator });
+        var jumpZone = Zone(course, "Tutorial3", JumpZoneStart, JumpZoneEnd);
+        jumpZone.AddComponent(new Tutorial3 { ziplaObj = jump.Object, myAnimationController = jump.Animator });
+        jumpZone.AddComponent(new ActionPrompt { runner = ctx.Motor, action = GameAction.Jump });
         Gate(course, "Tutorial3Close", JumpZoneEnd).AddComponent(new Tutorial3Close { ziplaObj = jump.Object });
-        Zone(course, "Tutorial2", RollZoneStart, RollZoneEnd).AddComponent(new Tutorial2 { egilObj = roll.Object, myAnimationController = roll.Animator });
+        var rollZone = Zone(course, "Tutorial2", RollZoneStart, RollZoneEnd);
+        rollZone.AddComponent(new Tutorial2 { egilObj = roll.Object, myAnimationController = roll.Animator });
+        rollZone.AddComponent(new ActionPrompt { runner = ctx.Motor, action = GameAction.Roll });
         Gate(course, "Tutorial2Close", RollZoneEnd).AddComponent(new Tutorial2Close { egilObj = roll.Object });
         Zone(course, "Tutorial4", TapZoneStart, TapZoneEnd).AddComponent(new Tutorial4 { ciftTikObj = tap.Object, myAnimationController = tap.Animator });
         Gate(course, "Tutorial4Close", TapZoneEnd).AddComponent(new Tutorial4Close { ciftTikObj = tap.Object });

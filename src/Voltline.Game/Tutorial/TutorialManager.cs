@@ -9,8 +9,8 @@ namespace Voltline.Game.Tutorial;
 /// The turn-left prompt. Each time its object comes into play (a visit), it waits 5 seconds of game
 /// time, freezes the world and shows <see cref="solaDonPanel"/>, then checks every frame, in real
 /// time, for the left input (A, Left Arrow or a left swipe), which hides the panel and lets the world
-/// run again. One prompt per visit, and whatever ends it early gives the time back, so the course
-/// cannot stay frozen.
+/// run again; a runner that has turned left already is not stopped. One prompt per visit, and whatever ends it
+/// early gives the time back, so the course cannot stay frozen.
 /// </summary>
 public sealed class TutorialManager : Component
 {
@@ -38,6 +38,8 @@ public sealed class TutorialManager : Component
     private IEnumerator<Wait> SolaDon1()
     {
         yield return Wait.Seconds(5f);
+        // Turned already, as the hint asked: the lesson is done and nothing needs to wait for it.
+        if (PlayerMotor1.Instance is { m_Side: SIDE.Left }) yield break;
         try
         {
             Time.TimeScale = 0f;

@@ -1,4 +1,5 @@
 using Voltline.Game.Names;
+using Voltline.Game.Options;
 using Voltline.Game.Records;
 using Voltline.Game.Scenes;
 using Voltline.Game.Services;
@@ -106,6 +107,12 @@ public class FlowFuzzTests
         if (h.Shown("solaDonPanel"))
         {
             player.Press(frame, Key.Left);
+            return;
+        }
+        // So do its jump and roll prompts until the robot jumps or rolls (the arrows always do).
+        if (FlowWatch.HoldingPrompt(h) is { } prompt)
+        {
+            player.Press(frame, prompt.action == GameAction.Jump ? Key.Up : Key.Down);
             return;
         }
         var named = new List<SceneObject>();

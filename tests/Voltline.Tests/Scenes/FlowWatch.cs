@@ -1,4 +1,5 @@
 using System.Numerics;
+using Voltline.Game.Tutorial;
 using Voltline.Platform.Hosting;
 using Voltline.Platform.Objects;
 using Voltline.Platform.Ui;
@@ -26,6 +27,7 @@ internal sealed class FlowWatch(SceneHarness h, float step)
     private readonly List<UiButton> _buttons = new();
     private int _stuckFrames;
     private int _loadingFrames;
+    private bool _inRunLastFrame;
 
     private GameHost Host => h.Host;
     private int StuckFrames => (int)(StuckSeconds / step);
@@ -37,6 +39,7 @@ internal sealed class FlowWatch(SceneHarness h, float step)
         var game = h.Game;
         _loadingFrames = game.LoadInProgress ? _loadingFrames + 1 : 0;
         if (_loadingFrames > StuckFrames) return $"a scene change has not ended in {StuckSeconds} s";
+        if (FocusFault() is { } focus) return focus;
 
         // A service screen freezes the world on purpose and has its own close control (tested on its own).
         if (Host.Clock.TimeScale > 0f || h.Services.Screens.Current is not null)
@@ -61,9 +64,29 @@ internal sealed class FlowWatch(SceneHarness h, float step)
             return AnyButtonReachable(panel) || SettingsBackReachable() ? null
                 : $"the world is frozen under {name}, and none of its buttons can be reached ({InFront()})";
         }
-        if (Shown("solaDonPanel", out _)) return null;
+        if (Shown("solaDonPanel", out _) || HoldingPrompt(h) is not null) return null;
         if (Shown("AfterPauseCountDown", out _)) return "the resume count-down does not end";
         return $"the world is frozen with no panel that froze it in sight ({InFront()})";
+    }
+
+    /// <summary>The focus ring never shows on a button that cannot act, nor during a run (from the run's second frame:
+    /// the press that started it was read before the run began).</summary>
+    private string? FocusFault()
+    {
+        var g = h.Game;
+        var inRun = g.IsGameStarted && !g.IsDead && !g.LoadInProgress && Host.Clock.TimeScale > 0f
+                    && !g.PausePanel.ActiveSelf && !g.BtmaPausePanel.ActiveSelf && !g.QuitGame.ActiveSelf;
+        var running = inRun && _inRunLastFrame;
+        _inRunLastFrame = inRun;
+        _buttons.Clear();
+        foreach (var root in Host.Roots) root.GetComponentsInChildren(_buttons);
+        foreach (var b in _buttons)
+        {
+            if (!b.Focused || !b.IsLive) continue;
+            if (!b.Interactable || !b.Available) return $"the focus ring is on {b.Object.Name}, which cannot act";
+            if (running) return $"the focus ring shows on {b.Object.Name} during a run";
+        }
+        return null;
     }
 
     private bool SettingsBackReachable() => Host.FindObjectNamed("SettingsBack")?.GetComponent<UiButton>() is { IsLive: true } b && Reachable(Host, b);
@@ -98,6 +121,14 @@ internal sealed class FlowWatch(SceneHarness h, float step)
         foreach (var root in Host.Roots) root.GetComponentsInChildren(_buttons);
         var reachable = _buttons.Where(b => b is { IsLive: true, Interactable: true } && Reachable(Host, b)).Select(b => b.Object.Name);
         return "reachable: " + string.Join(", ", reachable);
+    }
+
+    /// <summary>The tutorial's jump or roll prompt holding the world until its action, if one is.</summary>
+    public static ActionPrompt? HoldingPrompt(SceneHarness h)
+    {
+        var prompts = new List<ActionPrompt>();
+        foreach (var root in h.Host.Roots) root.GetComponentsInChildren(prompts);
+        return prompts.FirstOrDefault(p => p.IsHolding);
     }
 
     /// <summary>A pointer at the button's centre presses it (nothing in front, inside the window).</summary>

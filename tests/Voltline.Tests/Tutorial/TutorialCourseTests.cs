@@ -43,12 +43,17 @@ public class TutorialCourseTests
         Assert.True(RunUntil(h, () => h.Shown("sagaDonObj")));
         Assert.False(h.Shown("solaDonObj"));
         h.Press(Key.D);
-        Assert.True(RunUntil(h, () => RunnerZ(h) > TutorialCourse.JumpBarrier - 5f));
-        Assert.True(h.Shown("ziplaObj"));
-        h.Press(Key.W);
-        Assert.True(RunUntil(h, () => RunnerZ(h) > TutorialCourse.RollBar - 6f));
-        Assert.True(h.Shown("egilObj"));
-        h.Press(Key.S);
+        // Jump and roll: each hint shows where doing it at once clears the obstacle, and the course waits there for it.
+        foreach (var (hint, key, start) in new[] { ("ziplaObj", Key.W, TutorialCourse.JumpZoneStart), ("egilObj", Key.S, TutorialCourse.RollZoneStart) })
+        {
+            Assert.True(RunUntil(h, () => h.Shown(hint)));
+            Assert.InRange(RunnerZ(h), start - 1f, start + 1f);
+            h.Seconds(2f);
+            Assert.Equal(0f, h.TimeScale);
+            Assert.True(h.Shown(hint));
+            h.Press(key);
+            Assert.Equal(1f, h.TimeScale);
+        }
         Assert.True(RunUntil(h, () => h.Shown("ciftTikObj")));
         // The course hands over one energy item as the double-tap hint shows; a double tap uses it.
         var items = h.Store.GetInt(StoreKeys.Energy);
