@@ -1,3 +1,4 @@
+using Voltline.Game.Names;
 using Voltline.Game.Options;
 using Voltline.Game.Run;
 using Voltline.Platform.Objects;
@@ -26,7 +27,7 @@ public sealed class ActionPrompt : Component, ITriggerHandler
 
     void ITriggerHandler.OnTriggerEntered(Collider other)
     {
-        if (!other.Object.CompareTag("Player") || _holding || Doing()) return;
+        if (!other.Object.CompareTag(Tags.Player) || _holding || Doing()) return;
         BeginRoutine(Hold());
     }
 
