@@ -12,9 +12,10 @@ public sealed unsafe class TextMetrics
     private readonly Dictionary<int, int> _advance = new();
     private readonly int _fallback;
 
-    private TextMetrics(Dictionary<int, int> advance)
+    private TextMetrics(Dictionary<int, int> advance, float emPerSize)
     {
         _advance = advance;
+        EmPerSize = emPerSize;
         _fallback = advance.TryGetValue('?', out var q) ? q : FontLibrary.SdfBaseSize / 2;
     }
 
@@ -24,6 +25,7 @@ public sealed unsafe class TextMetrics
         var path = Path.Combine(AppContext.BaseDirectory, "fonts", FontLibrary.FontFile);
         if (!File.Exists(path)) return null;
         var data = File.ReadAllBytes(path);
+        if (FontHeights.EmPerPixelHeight(data) is not { } emPerSize) return null;
         var codepoints = FontLibrary.Codepoints();
         GlyphInfo* glyphs;
         fixed (byte* d = data)
@@ -41,8 +43,15 @@ public sealed unsafe class TextMetrics
         }
         Raylib.UnloadFontData(glyphs, codepoints.Length);
         for (var c = '0'; c <= '9'; c++) advance[c] = widestDigit;
-        return new TextMetrics(advance);
+        return new TextMetrics(advance, emPerSize);
     }
+
+    /// <summary>
+    /// The font's em in pixels for each pixel of the size a label is drawn at: raylib sizes a font by the height
+    /// from its ascender to its descender, which for this face is more than its em, so type drawn at 18 px is an
+    /// em of about 16 px. Type sizes (the 16 px floor) are ems.
+    /// </summary>
+    public float EmPerSize { get; }
 
     /// <summary>Width in pixels of one line drawn at this size, with the renderer's letter spacing.</summary>
     public float Width(string text, float size)

@@ -43,10 +43,10 @@ public static class PausePanelsBuilder
         pauseKey.AddComponent(new PauseKey { game = game, pauseButton = pauseButton.Object, resume = resume });
         UiKit.Button(pauseCard, "BackToMainAfterPause", "LEAVE RUN", new Vector2(0f, -160f), game.BackToMainAfterPause, ButtonStyle.Quiet);
         // Shows and hides the controls card; it is shown the first time the panel opens.
-        var controls = UiKit.Panel(pause, "ControlsCard", new Vector2(0f, -560f), new Vector2(900f, 230f));
-        KeyNamesText.Attach(UiKit.Label(controls, "ControlsMove", "", new Vector2(0f, 60f), TypeScale.Caption, width: 820f), KeyHints.PauseMoves);
-        UiKit.Label(controls, "ControlsBattery", "DOUBLE TAP OR DOUBLE CLICK: USE A BATTERY", new Vector2(0f, 0f), TypeScale.Caption, width: 820f);
-        KeyNamesText.Attach(UiKit.Label(controls, "ControlsKeys", "", new Vector2(0f, -60f), TypeScale.Caption, colour: Palette.DimText, width: 820f),
+        var controls = UiKit.Panel(pause, "ControlsCard", new Vector2(0f, -560f), new Vector2(1000f, 230f));
+        KeyNamesText.Attach(UiKit.Label(controls, "ControlsMove", "", new Vector2(0f, 60f), TypeScale.Caption, width: 960f), KeyHints.PauseMoves);
+        UiKit.Label(controls, "ControlsBattery", "DOUBLE TAP OR CLICK: USE A BATTERY", new Vector2(0f, 0f), TypeScale.Caption, width: 960f);
+        KeyNamesText.Attach(UiKit.Label(controls, "ControlsKeys", "", new Vector2(0f, -60f), TypeScale.Caption, colour: Palette.DimText, width: 960f),
             KeyHints.PauseKeys);
         // The bottom row: CONTROLS here, SETTINGS beside it from the settings step.
         var toggle = UiKit.Button(pauseCard, "ControlsToggle", "CONTROLS", new Vector2(-175f, -320f), static () => { }, ButtonStyle.Quiet,

@@ -65,7 +65,7 @@ public static class ServicesBuilder
 
         // The pop-ups sit last on the menu canvas, in front of the panels that open them.
         ads.RewardEnergyPanel = RewardPanel(ctx.MenuCanvas, nameof(AdsManager.RewardEnergyPanel), "FREE ENERGY", UiIcon.Battery,
-            "WATCH A SHORT AD FOR 10 ENERGY ITEMS", nameof(AdsManager.EnergyWithAdBut), ads.OdulluReklamGoster,
+            "WATCH AN AD FOR 10 ENERGY ITEMS", nameof(AdsManager.EnergyWithAdBut), ads.OdulluReklamGoster,
             nameof(AdsManager.RewardEnergyPanelClose), () => { ads.RewardEnergyPanelClose(); ads.OdulluReklam(); }, out var energyButton);
         ads.EnergyWithAdBut = energyButton;
         ads.RewardWrenchPanel = RewardPanel(ctx.MenuCanvas, nameof(AdsManager.RewardWrenchPanel), "FREE WRENCHES", UiIcon.Wrench,

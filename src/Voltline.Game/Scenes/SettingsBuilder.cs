@@ -37,11 +37,16 @@ public static class SettingsBuilder
         string[] tabs = ["AUDIO", "DISPLAY", "COMFORT", "CONTROLS"];
         screen.pages = new SceneObject[tabs.Length];
         screen.tabs = new UiButton[tabs.Length];
+        // Each tab as wide as its name needs, the row centred on the card.
+        float[] tabWidths = [200f, 250f, 265f, 285f];
+        const float tabGap = 8f;
+        var x = -(tabWidths.Sum() + tabGap * (tabs.Length - 1)) * 0.5f;
         for (var i = 0; i < tabs.Length; i++)
         {
             var page = i;
-            screen.tabs[i] = UiKit.Button(card, "SettingsTab" + tabs[i], tabs[i], new Vector2(-384f + 256f * i, 620f), () => screen.ShowPage(page),
-                ButtonStyle.Quiet, new Vector2(250f, 100f), fontSize: TypeScale.Caption);
+            screen.tabs[i] = UiKit.Button(card, "SettingsTab" + tabs[i], tabs[i], new Vector2(x + tabWidths[i] * 0.5f, 620f), () => screen.ShowPage(page),
+                ButtonStyle.Quiet, new Vector2(tabWidths[i], 100f), fontSize: TypeScale.Caption);
+            x += tabWidths[i] + tabGap;
         }
         // Each page is its own clear card over the middle of the settings card, in front of the dimmer.
         for (var i = 0; i < tabs.Length; i++)
@@ -133,7 +138,7 @@ public static class SettingsBuilder
         s.qualityText = Choice(page, "RenderQuality", "QUALITY", RowY(2), () => s.CycleQuality(1), s.CycleQuality);
         s.frameCapText = Choice(page, "FrameRateCap", "FRAME CAP", RowY(3), () => s.CycleFrameCap(1), s.CycleFrameCap);
         s.showFpsSwitch = Switch(page, "ShowFrameRate", "SHOW FPS", RowY(4), s.ToggleShowFrameRate);
-        UiKit.Label(page, "QualityNote", "HALF: THE WORLD AT HALF RESOLUTION. SHARP: FULL", new Vector2(0f, RowY(5)), TypeScale.Caption,
+        UiKit.Label(page, "QualityNote", "HALF: THE WORLD AT HALF RESOLUTION", new Vector2(0f, RowY(5)), TypeScale.Caption,
             colour: Palette.DimText, width: 940f);
     }
 
@@ -153,8 +158,8 @@ public static class SettingsBuilder
     private static void BuildControls(SettingsScreen s, SceneObject page)
     {
         // The pad's names are the longest ("D-PAD DOWN"): its column is the wider.
-        const float keyX = 50f, padX = 330f;
-        var keySize = new Vector2(230f, 100f);
+        const float keyX = 30f, padX = 330f;
+        var keySize = new Vector2(270f, 100f);
         var padSize = new Vector2(290f, 100f);
         UiKit.Label(page, "ControlsKeyHeading", "KEY", new Vector2(keyX, 520f), TypeScale.Caption, colour: Palette.DimText, width: keySize.X);
         UiKit.Label(page, "ControlsPadHeading", "PAD", new Vector2(padX, 520f), TypeScale.Caption, colour: Palette.DimText, width: padSize.X);

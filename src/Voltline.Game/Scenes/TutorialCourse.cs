@@ -32,7 +32,8 @@ public static class TutorialCourse
     public const float EndZone = 430f, ClosingWall = 540f;
     public const int TileCount = 6;
 
-    private const float HintWidth = 540f;
+    private const float HintWidth = 880f;
+    private const float HintBottom = 290f;
 
     public static void Build(RunSceneContext ctx, SceneObject endPanel)
     {
@@ -97,9 +98,9 @@ public static class TutorialCourse
         // The turn-left prompt rides on the turn-left hint: it comes 5 seconds into each showing. Its card takes the
         // read-outs' place at the top (they hide under it), so the robot, the track ahead and the blocks stay in sight.
         var panel = UiKit.Overlay(prompts, "solaDonPanel", Colour.Black.WithAlpha(0.45f));
-        var card = UiKit.Panel(panel, "TurnLeftCard", new Vector2(0f, -30f), new Vector2(900f, 300f), UiKit.Top);
+        var card = UiKit.Panel(panel, "TurnLeftCard", new Vector2(0f, -30f), new Vector2(1000f, 300f), UiKit.Top);
         UiKit.Label(card, "TurnLeftTitle", "TURN LEFT!", new Vector2(0f, 50f), TypeScale.Title, colour: Palette.Amber, width: 860f);
-        KeyNamesText.Attach(UiKit.Label(card, "TurnLeftText", "", new Vector2(0f, -82f), TypeScale.Caption, width: 860f), KeyHints.TurnLeft);
+        KeyNamesText.Attach(UiKit.Label(card, "TurnLeftText", "", new Vector2(0f, -82f), TypeScale.Caption, width: 960f), KeyHints.TurnLeft);
         panel.SetActive(false);
         ctx.TurnLeftPrompt = panel;
         left.Object.AddComponent(new TutorialManager
@@ -114,9 +115,9 @@ public static class TutorialCourse
     /// <summary>A hint card that pulses while its zone's animation bool is true.</summary>
     private static HintParts Hint(SceneObject canvas, string name, string text, GameAction keys, string boolName)
     {
-        // Under the robot, between the corner buttons (clear of them also at the height of its pulse): the track
-        // ahead and its horizon stay clear.
-        var hint = UiKit.Panel(canvas, name, new Vector2(0f, 40f), new Vector2(HintWidth, 190f), UiKit.Bottom);
+        // Under the robot, over the corner buttons (clear of them also at the height of its pulse), wide enough for
+        // its key line at the caption size: the track ahead and its horizon stay clear.
+        var hint = UiKit.Panel(canvas, name, new Vector2(0f, HintBottom), new Vector2(HintWidth, 190f), UiKit.Bottom);
         UiKit.Label(hint, name + "Text", text, new Vector2(0f, 38f), TypeScale.Body, colour: Palette.Cyan, width: HintWidth - 40f);
         // Names the bound key (or pad button), remade when the bindings change.
         var keysLabel = UiKit.Label(hint, name + "Keys", "", new Vector2(0f, -42f), TypeScale.Caption, colour: Palette.DimText, width: HintWidth - 40f);

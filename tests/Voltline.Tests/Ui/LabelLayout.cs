@@ -1,6 +1,7 @@
 using System.Numerics;
 using Voltline.Desktop.Ui;
 using Voltline.Game.Services;
+using Voltline.Game.Tutorial;
 using Voltline.Game.Ui;
 using Voltline.Platform.Objects;
 using Voltline.Platform.Ui;
@@ -44,7 +45,29 @@ internal sealed class LabelLayout
         var front = int.MinValue;
         foreach (var root in shown)
             if (root.GetComponent<Canvas>() is { } canvas && canvas.SortOrder > front && HasOpaqueCover(root)) front = canvas.SortOrder;
-        Check(where, shown.Where(r => r.GetComponent<Canvas>() is not { } c || c.SortOrder >= front), shownOnly: true);
+        var canvases = shown.Where(r => r.GetComponent<Canvas>() is not { } c || c.SortOrder >= front).ToList();
+        Check(where, canvases, shownOnly: true, InFrontOfBlocker(canvases));
+    }
+
+    /// <summary>
+    /// What the player reads over a panel that keeps clicks off everything behind it (a dimmer with a click
+    /// blocker): only what is drawn from that blocker on, in drawing order (sort order, then hierarchy); what is
+    /// drawn before it lies dimmed behind it. Null when nothing blocks.
+    /// </summary>
+    private static HashSet<SceneObject>? InFrontOfBlocker(List<SceneObject> roots)
+    {
+        var order = new List<SceneObject>();
+        var blocker = -1;
+        foreach (var root in roots.OrderBy(r => r.GetComponent<Canvas>()?.SortOrder ?? 0)) Visit(root);
+        return blocker < 0 ? null : order.Skip(blocker).ToHashSet();
+
+        void Visit(SceneObject obj)
+        {
+            if (!obj.ActiveSelf || obj.IsDestroyed) return;
+            if (obj.GetComponent<UiRect>() is { CoverWindow: true } && obj.GetComponent<UiButton>() is not null) blocker = order.Count;
+            order.Add(obj);
+            foreach (var child in obj.Transform.Children) Visit(child.Object);
+        }
     }
 
     private static bool HasOpaqueCover(SceneObject canvas)
@@ -56,12 +79,17 @@ internal sealed class LabelLayout
         return false;
     }
 
-    private void Check(string where, IEnumerable<SceneObject> roots, bool shownOnly)
+    private void Check(string where, IEnumerable<SceneObject> roots, bool shownOnly, HashSet<SceneObject>? only = null)
     {
         var lines = new List<Line>();
         var buttons = new List<(SceneObject Obj, Vector2 Min, Vector2 Size)>();
         var rootList = roots.ToList();
         foreach (var root in rootList) Collect(where, root, lines, buttons, shownOnly);
+        if (only is not null)
+        {
+            lines.RemoveAll(l => !only.Contains(l.Label.Object));
+            buttons.RemoveAll(b => !only.Contains(b.Obj));
+        }
         var instead = InPlaceOfEachOther(rootList);
         foreach (var line in lines) CheckLine(line);
         for (var i = 0; i < lines.Count; i++)
@@ -144,11 +172,13 @@ internal sealed class LabelLayout
         if (!string.Equals(text, text.ToUpperInvariant(), StringComparison.Ordinal))
             _faults.Add($"{line.Where} \"{text}\" is not in capitals");
 
-        // The smallest step holds at every window size in proportion to the canvas.
+        // The floor holds at every window size in proportion to the canvas, for the type as drawn: the em of the
+        // face at the smallest size the label is ever drawn (a pulsing card's low point, a pressed button).
         var canvas = line.Label.Object.GetComponent<UiRect>()!.Canvas!;
-        var atReference = line.Label.FontSize * canvas.ScaleFor(600, 1000);
-        if (atReference < TypeScale.MinimumPixelsAt600x1000 - 0.01f)
-            _faults.Add($"{line.Where} \"{text}\" is {atReference:0.#} px at 600x1000");
+        var floor = TypeScale.MinimumPixelsAt600x1000 * canvas.ScaleFor(_width, _height) / canvas.ScaleFor(600, 1000);
+        var em = line.Pixels * SmallestZoom(line.Label.Object) * s_metrics.Value.EmPerSize;
+        if (em < floor - 0.01f)
+            _faults.Add($"{line.Where} \"{text}\" is {em:0.0} px at {_width}x{_height}, under the {floor:0.0} px floor");
 
         var (cardMin, cardSize, cardName) = CardOf(line.Label.Object);
         // A run of words so close to a side reads as touching it; a lone glyph (a count badge, a + on a small
@@ -159,6 +189,22 @@ internal sealed class LabelLayout
         if (line.Min.X < inner.X - 0.5f || line.Min.Y < inner.Y - 0.5f || line.Min.X + line.Size.X > inner.X + innerSize.X + 0.5f
             || line.Min.Y + line.Size.Y > inner.Y + innerSize.Y + 0.5f)
             _faults.Add($"{line.Where} \"{text}\" ({line.Size.X:0} px wide) does not fit inside {cardName} with room around it");
+    }
+
+    /// <summary>The least the label and its cards are ever scaled by as they are drawn: a hint card breathes
+    /// smaller than its size, a pressed button shrinks.</summary>
+    private static float SmallestZoom(SceneObject obj)
+    {
+        var zoom = 1f;
+        for (var t = obj.Transform; t is not null; t = t.Parent)
+        {
+            var o = t.Object;
+            var scale = o.GetComponent<UiRect>()?.DrawScale ?? 1f;
+            if (o.GetComponent<HintPulse>() is not null) scale = MathF.Min(scale, 1f - HintPulse.Swell);
+            if (o.GetComponent<UiButton>() is { Interactable: true }) scale *= MathF.Min(1f, ButtonLooks.PressedScale);
+            zoom *= scale;
+        }
+        return zoom;
     }
 
     /// <summary>The nearest drawn box around a label: a panel, a button or a badge; else the window.</summary>

@@ -110,7 +110,7 @@ public class LayoutTests
             "\"A CAPTION FAR TOO LONG FOR ITS BUTTON\" (",
             "\"ONE\" overlaps \"TWO\"",
             "\"Mixed Case\" is not in capitals",
-            "\"SMALL PRINT\" is 10.4 px at 600x1000",
+            "\"SMALL PRINT\" is 9.3 px at 600x1000, under the 16.0 px floor",
             "\"NEW\" lies on Narrow",
         };
         foreach (var fault in expected) Assert.Contains(layout.Faults, f => f.Contains(fault));

@@ -35,12 +35,12 @@ internal sealed class AchievementsScreen : ServiceScreen
             _marks[i] = ScreenUi.Image(panel, "Mark", Palette.DimText, top, new Vector2(50f, 50f), new Vector2(-465f, y));
             _marks[i].Shape = ImageShape.Icon;
             _marks[i].Icon = UiIcon.Star;
-            var name = ScreenUi.Label(panel, "Name", info.Name, TypeScale.Caption, top, new Vector2(520f, 44f), new Vector2(-150f, y + 21f), TextAlign.Left);
+            var name = ScreenUi.Label(panel, "Name", info.Name, TypeScale.Caption, top, new Vector2(520f, 44f), new Vector2(-150f, y + 22f), TextAlign.Left);
             name.Capitals = true;
-            var detail = ScreenUi.Label(panel, "Detail", info.Description, TypeScale.Caption, top, new Vector2(860f, 44f), new Vector2(20f, y - 21f), TextAlign.Left);
+            var detail = ScreenUi.Label(panel, "Detail", info.Description, TypeScale.Caption, top, new Vector2(860f, 44f), new Vector2(20f, y - 22f), TextAlign.Left);
             detail.Colour = Palette.DimText;
             detail.Capitals = true;
-            _states[i] = ScreenUi.Label(panel, "State", "", TypeScale.Caption, top, new Vector2(400f, 44f), new Vector2(290f, y + 21f), TextAlign.Right);
+            _states[i] = ScreenUi.Label(panel, "State", "", TypeScale.Caption, top, new Vector2(400f, 44f), new Vector2(290f, y + 22f), TextAlign.Right);
         }
     }
 

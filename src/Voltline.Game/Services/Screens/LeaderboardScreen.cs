@@ -24,7 +24,7 @@ internal sealed class LeaderboardScreen : ServiceScreen
 
     protected override void Build(SceneObject root)
     {
-        var panel = ScreenUi.Image(root, "LeaderboardPanel", Palette.ScreenPanel, new Vector2(0.5f, 0.5f), new Vector2(960f, 1500f), new Vector2(0f, 120f)).Object;
+        var panel = ScreenUi.Image(root, "LeaderboardPanel", Palette.ScreenPanel, new Vector2(0.5f, 0.5f), new Vector2(1040f, 1500f), new Vector2(0f, 120f)).Object;
         var top = new Vector2(0.5f, 1f);
         var trophy = ScreenUi.Image(panel, "LeaderboardIcon", Palette.Amber, top, new Vector2(140f, 140f), new Vector2(0f, -110f));
         trophy.Shape = ImageShape.Icon;
