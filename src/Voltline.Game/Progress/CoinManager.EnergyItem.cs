@@ -1,5 +1,4 @@
 using Voltline.Game.Names;
-using Voltline.Game.Run;
 using Voltline.Platform.Audio;
 
 namespace Voltline.Game.Progress;
@@ -8,7 +7,6 @@ namespace Voltline.Game.Progress;
 public sealed partial class CoinManager
 {
     /// <summary>Uses one energy item: six more energy for the runner.</summary>
-    [CallsUpward("an energy item used refills the runner's battery")]
     public void EnergyUp()
     {
         if (totalEnergy < 1)
@@ -17,7 +15,7 @@ public sealed partial class CoinManager
             return;
         }
         totalEnergy -= 1;
-        FindComponent<PlayerMotor1>()!.EnergyUpBut();
+        FindWithTag(Tags.Player)!.GetComponent<IPickupRunner>()!.EnergyUpBut();
         Spawn(GoldEfect, Transform.Position, Transform.Rotation);
         Host.Audio.PlayAtPoint(energySound, Transform.Position, source: this);
         StoreEnergy();

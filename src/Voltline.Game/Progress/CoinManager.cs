@@ -1,5 +1,6 @@
 using System.Globalization;
 using Voltline.Game.Names;
+using Voltline.Game.Services;
 using Voltline.Platform.Audio;
 using Voltline.Platform.Objects;
 using Voltline.Platform.Ui;
@@ -11,7 +12,7 @@ namespace Voltline.Game.Progress;
 /// change, shown on ten labels spread over the menus. Lives on the object tagged "Money".
 /// Trades and grants: CoinManager.Trades.cs; energy items: CoinManager.EnergyItem.cs; continues and messages: CoinManager.Use.cs.
 /// </summary>
-public sealed partial class CoinManager : Component
+public sealed partial class CoinManager : Component, IAdRewardWallet
 {
     public int totalcoin;
     [Wired] public TextLabel toplamkoin = null!;

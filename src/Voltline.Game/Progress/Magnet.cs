@@ -1,6 +1,5 @@
 using System.Numerics;
 using Voltline.Game.Names;
-using Voltline.Game.Run;
 using Voltline.Platform.Objects;
 
 namespace Voltline.Game.Progress;
@@ -14,14 +13,19 @@ public sealed class Magnet : Component
     public const float StepLength = 0.8f;
 
     public Transform? Player;
+    private IPickupRunner? _runner;
 
-    protected override void OnStarted() => Player = FindWithTag(Tags.Player)!.Transform;
+    protected override void OnStarted()
+    {
+        var runner = FindWithTag(Tags.Player)!;
+        Player = runner.Transform;
+        _runner = runner.GetComponent<IPickupRunner>();
+    }
 
-    [CallsUpward("coins fly in while the runner's magnet is on and the run goes on")]
     protected override void OnPhysicsStep()
     {
         // The pull ends with the run, so no coin gathers on a crashed robot.
-        if (!PlayerMotor1.isMagnet || GameManager.Instance is { IsDead: true }) return;
+        if (_runner is not { MagnetOn: true, RunOver: false }) return;
         var position = Transform.Position;
         var target = Player!.Position;
         if (Vector3.Distance(position, target) < Reach)

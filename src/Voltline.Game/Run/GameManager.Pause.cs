@@ -1,5 +1,4 @@
 using Voltline.Game.Names;
-using Voltline.Game.World;
 using Voltline.Platform.Audio;
 using Voltline.Platform.Objects;
 using Voltline.Platform.Routines;
@@ -102,7 +101,7 @@ public sealed partial class GameManager
         RunUnlessAsked();
         isGameStarted = true;
         motor!.StartRunning();
-        FindComponent<CameraMotor>()!.IsMoving = true;
+        CamerasFollow?.Invoke(true);
         coinScore = Settings.GetFloat(StoreKeys.Coin);
         score = Settings.GetFloat(StoreKeys.Score);
     }

@@ -1,7 +1,7 @@
 using Voltline.Game.Names;
+using Voltline.Game.Progress;
 using Voltline.Game.Services;
 using Voltline.Game.Ui;
-using Voltline.Game.World;
 using Voltline.Platform.Hosting;
 using Voltline.Platform.Input;
 using Voltline.Platform.Ui;
@@ -22,6 +22,7 @@ public sealed partial class GameManager
         Time.TimeScale = 1f;
         modifierScore = 1f;
         motor = FindWithTag(Tags.Player)!.GetComponent<PlayerMotor1>();
+        if (FindWithTag(Tags.Money)?.GetComponent<CoinManager>() is { } wallet) wallet.CoinTaken += GetCoin;
         ShowMultiplier();
         coinText.Text = NumberFormats.Whole(coinScore);
         scoreText.Text = NumberFormats.SixDigits(score);
@@ -144,10 +145,13 @@ public sealed partial class GameManager
         Time.TimeScale = 1f;
         isGameStarted = true;
         motor.StartRunning();
-        FindComponent<CameraMotor>()!.IsMoving = true;
+        CamerasFollow?.Invoke(true);
         coinScore = Settings.GetFloat(StoreKeys.Coin);
         score = Settings.GetFloat(StoreKeys.Score);
     }
+
+    /// <summary>The run asks the cameras to follow the runner (true) or hold still; the cameras, a layer up, listen.</summary>
+    public event Action<bool>? CamerasFollow;
 
     /// <summary>One more coin in the run.</summary>
     public void GetCoin()

@@ -1,4 +1,5 @@
 using Voltline.Game.Flow;
+using Voltline.Game.Services;
 using Voltline.Platform.Animation;
 using Voltline.Platform.Audio;
 using Voltline.Platform.Hosting;
@@ -12,7 +13,7 @@ namespace Voltline.Game.Run;
 /// the scene. Operations live in partial files by concern (run values here in GameManager.Run.cs;
 /// death and continue, pause and panels, services in their own files).
 /// </summary>
-public sealed partial class GameManager : Component
+public sealed partial class GameManager : Component, IAdRewardRun
 {
     private static readonly HostStatic<GameManager> s_instance = new();
 

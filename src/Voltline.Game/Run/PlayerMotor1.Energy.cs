@@ -1,4 +1,5 @@
 using Voltline.Game.Names;
+using Voltline.Game.Progress;
 using Voltline.Game.Ui;
 using Voltline.Platform.Audio;
 using Voltline.Platform.Objects;
@@ -10,6 +11,10 @@ namespace Voltline.Game.Run;
 // The battery: drain, cap, read-outs and warning; the pickups and items that refill it; the magnet flag.
 public sealed partial class PlayerMotor1 : ITriggerHandler
 {
+    /// <summary>The run's coins were counted onto the run-over card at the crash: pickups after it change nothing.</summary>
+    bool IPickupRunner.RunOver => GameManager.Instance is { IsDead: true };
+    bool IPickupRunner.MagnetOn => isMagnet;
+
     /// <summary>The bar and the cap measure against this, not against maxTime.</summary>
     private const float FullBattery = 100f;
     /// <summary>Energy left at or under which the warning shows.</summary>

@@ -1,3 +1,4 @@
+using Voltline.Game.Progress;
 using Voltline.Platform.Animation;
 using Voltline.Platform.Audio;
 using Voltline.Platform.Objects;
@@ -13,7 +14,7 @@ public enum SIDE { Left = 0, Mid = 1, Right = 2 }
 /// The runner: lanes, jump, roll, speed ramp (PlayerMotor1.Movement.cs), energy and magnet
 /// (PlayerMotor1.Energy.cs), hit classes and crashes (PlayerMotor1.Crash.cs).
 /// </summary>
-public sealed partial class PlayerMotor1 : Component
+public sealed partial class PlayerMotor1 : Component, IPickupRunner
 {
     private static readonly HostStatic<PlayerMotor1> s_instance = new();
     private static readonly HostStatic<bool> s_isMagnet = new();

@@ -1,8 +1,6 @@
 using System.Diagnostics.CodeAnalysis;
 using Voltline.Game.Flow;
 using Voltline.Game.Names;
-using Voltline.Game.Progress;
-using Voltline.Game.Run;
 using Voltline.Game.Services.Ads;
 using Voltline.Platform.Objects;
 
@@ -13,7 +11,6 @@ namespace Voltline.Game.Services;
 /// their watch-an-ad buttons, and the reward panels. Lives on the object tagged "Reklam".
 /// Rewarded slots: AdsManager.Rewarded.cs; panels: AdsManager.Panels.cs.
 /// </summary>
-[CallsUpward("an earned reward is paid by the wallet, the run hub or the scene changer that the reward names")]
 public sealed partial class AdsManager : Component
 {
     private SceneChanger? smanager;
@@ -32,8 +29,8 @@ public sealed partial class AdsManager : Component
     private bool buttonIsEnabled3;
     private bool buttonIsEnabled4;
     private bool buttonIsEnabled5;
-    private CoinManager? cmanager;
-    private GameManager? gmanager;
+    private IAdRewardWallet? cmanager;
+    private IAdRewardRun? gmanager;
     public SceneObject? RewardEnergyPanel;
     public SceneObject? RewardWrenchPanel;
     public SceneObject? RewardCoinDeathPanel;
@@ -80,8 +77,8 @@ public sealed partial class AdsManager : Component
         smanager = FindWithTag(Tags.SceneManager)!.GetComponent<SceneChanger>();
         // The identifiers are built in: whatever a scene set, start-up puts the build settings back.
         UseBuildSettings();
-        gmanager = FindWithTag(Tags.GameManager)!.GetComponent<GameManager>();
-        cmanager = FindWithTag(Tags.Money)!.GetComponent<CoinManager>();
+        gmanager = FindWithTag(Tags.GameManager)!.GetComponent<IAdRewardRun>();
+        cmanager = FindWithTag(Tags.Money)!.GetComponent<IAdRewardWallet>();
 
         _client = OnlineServices.For(Host).Ads;
         _client.Initialize(Initialized);

@@ -12,7 +12,6 @@ namespace Voltline.Game.World;
 /// magnet. Sits after the camera's motor, which puts the camera back on its mark every frame, so a kick never
 /// drifts. None with reduced motion on.
 /// </summary>
-[CallsUpward("the camera kicks as the runner lands or takes a battery or a magnet")]
 public sealed class CameraKick : Component
 {
     [Wired] public PlayerMotor1 Runner = null!;

@@ -1,4 +1,6 @@
 using System.Numerics;
+using Voltline.Game.Names;
+using Voltline.Game.Run;
 using Voltline.Platform.Objects;
 
 namespace Voltline.Game.World;
@@ -17,6 +19,11 @@ public sealed class CameraMotor : Component
     public float high;
 
     public bool IsMoving { get; set; }
+
+    protected override void OnCreated()
+    {
+        if (FindWithTag(Tags.GameManager)?.GetComponent<GameManager>() is { } hub) hub.CamerasFollow += moving => IsMoving = moving;
+    }
 
     protected override void OnAfterFrame()
     {

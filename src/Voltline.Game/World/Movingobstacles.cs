@@ -15,7 +15,6 @@ public sealed class Movingobstacles : Component
 
     protected override void OnStarted() => controller = GetComponent<CapsuleController>();
 
-    [CallsUpward("a moving hazard moves only while the runner runs")]
     protected override void OnFrame()
     {
         var runner = FindComponent<PlayerMotor1>()!;

@@ -9,7 +9,6 @@ namespace Voltline.Game.World;
 /// Widens the run camera's field of view a little as the runner speeds up, so speed is felt as well as seen.
 /// With reduced motion on the view stays at its base angle.
 /// </summary>
-[CallsUpward("the view widens with the runner's speed")]
 public sealed class SpeedFieldOfView : Component
 {
     public PlayerMotor1? Runner;

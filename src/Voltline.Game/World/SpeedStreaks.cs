@@ -11,7 +11,6 @@ namespace Voltline.Game.World;
 /// brighter the faster it goes. A fixed set of streaks is moved round, never made or destroyed while running.
 /// None with reduced motion on.
 /// </summary>
-[CallsUpward("the streaks show and rush with the runner's speed")]
 public sealed class SpeedStreaks : Component
 {
     [Wired] public PlayerMotor1 Runner = null!;

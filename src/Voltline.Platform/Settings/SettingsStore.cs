@@ -24,9 +24,19 @@ public sealed class SettingsStore
     public string GetString(string key) => _entries.TryGetValue(key, out var e) && e.Kind == SettingKind.Text ? e.Text : "";
     public bool HasKey(string key) => _entries.ContainsKey(key);
 
-    public void SetInt(string key, int value) { _entries[key] = new SettingValue(SettingKind.Int, value, 0f, ""); Version++; }
-    public void SetFloat(string key, float value) { _entries[key] = new SettingValue(SettingKind.Float, 0, value, ""); Version++; }
-    public void SetString(string key, string value) { _entries[key] = new SettingValue(SettingKind.Text, 0, 0f, value ?? ""); Version++; }
+    public void SetInt(string key, int value) => Write(key, new SettingValue(SettingKind.Int, value, 0f, ""));
+    public void SetFloat(string key, float value) => Write(key, new SettingValue(SettingKind.Float, 0, value, ""));
+    public void SetString(string key, string value) => Write(key, new SettingValue(SettingKind.Text, 0, 0f, value ?? ""));
+
+    /// <summary>Told the key of every write (tests and diagnostics: how often a key is written).</summary>
+    public event Action<string>? Written;
+
+    private void Write(string key, SettingValue value)
+    {
+        _entries[key] = value;
+        Version++;
+        Written?.Invoke(key);
+    }
 
     public bool TryGet(string key, out SettingValue value) => _entries.TryGetValue(key, out value);
 

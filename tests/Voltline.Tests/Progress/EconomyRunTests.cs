@@ -59,6 +59,31 @@ public class EconomyRunTests
         run.AssertNoFaults();
     }
 
+    [Fact]
+    public void A_coin_taken_is_announced_once_and_each_of_its_counts_is_written_once()
+    {
+        using var run = EconomyScene.Start();
+        var onTrack = run.CoinsOnTrack().Count;
+        // The run starts (and clears its coins in the store) before the first coin comes.
+        run.ClickNow("PlayGame");
+        run.Seconds(0.2f);
+        Assert.Equal(onTrack, run.CoinsOnTrack().Count);
+        var announced = 0;
+        run.Wallet.CoinTaken += () => announced++;
+        var writes = new Dictionary<string, int>();
+        run.Store.Written += key => writes[key] = writes.GetValueOrDefault(key) + 1;
+        run.RunUntilZ(95f);
+
+        var taken = onTrack - run.CoinsOnTrack().Count;
+        Assert.True(taken > 1, "the start straight's coins should be taken");
+        Assert.Equal(taken, announced);
+        // The run's coins, the wallet and the lifetime count: one write each per coin, nothing else about coins.
+        Assert.Equal(taken, writes.GetValueOrDefault(StoreKeys.Coin));
+        Assert.Equal(taken, writes.GetValueOrDefault(StoreKeys.Money));
+        Assert.Equal(taken, writes.GetValueOrDefault(StoreKeys.CoinAchv));
+        run.AssertNoFaults();
+    }
+
     private static int CoinRowsOfStart()
     {
         var row = CoinRowsBuilder.RowsOf(0)[0];

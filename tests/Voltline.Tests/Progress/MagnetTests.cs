@@ -1,7 +1,6 @@
 using System.Numerics;
 using Voltline.Game.Names;
 using Voltline.Game.Progress;
-using Voltline.Game.Run;
 using Voltline.Platform.Hosting;
 using Voltline.Platform.Objects;
 using Voltline.Platform.Time;
@@ -18,6 +17,7 @@ public class MagnetTests
         {
             var runner = h.CreateObject("Runner");
             runner.Tag = Tags.Player;
+            runner.AddComponent(new RunnerView { MagnetOn = magnetOn });
             runner.Transform.Position = new Vector3(0f, 1f, 50f);
             // Coins sit on a tile, so the pull works on world positions through a parent.
             var tile = h.CreateObject("Tile");
@@ -26,11 +26,18 @@ public class MagnetTests
             coin.AddComponent<Magnet>();
         });
         host.Scenes.LoadNow("Track");
-        PlayerMotor1.isMagnet = magnetOn;
         return (host, coin);
     }
 
     private static readonly Vector3 Runner = new(0f, 1f, 50f);
+
+    /// <summary>The runner as the magnet sees it: only whether its magnet is on (the real runner is in the run's tests).</summary>
+    private sealed class RunnerView : Component, IPickupRunner
+    {
+        public bool MagnetOn { get; init; }
+        public bool RunOver => false;
+        public void EnergyUpBut() { }
+    }
 
     [Theory]
     [InlineData(5.9f, true, 5.1f, false)]
