@@ -26,6 +26,7 @@ public sealed class DesktopSession : IDisposable
     private readonly RaylibAudio? _audio;
     private readonly bool _live;
     private readonly DisplayApplier _display;
+    private readonly PointerIdle _pointer = new();
     private readonly RaylibInput? _windowInput;
     private bool _disposed;
     private bool _shown;
@@ -101,7 +102,8 @@ public sealed class DesktopSession : IDisposable
         // No multisampling: on a software renderer four samples a pixel cost a third of every frame, and the
         // world's picture never had them. The window opens hidden and shows after the first frame has put the
         // stored display options on it (a chosen size, full screen), so it never flashes up at another size.
-        var flags = ConfigFlags.ResizableWindow | ConfigFlags.HiddenWindow;
+        // High-DPI aware: on a scaled display the window is sized and drawn in the system's units, not shrunk.
+        var flags = ConfigFlags.ResizableWindow | ConfigFlags.HiddenWindow | ConfigFlags.HighDpiWindow;
         if (!bench) flags |= ConfigFlags.VSyncHint;
         Raylib.SetConfigFlags(flags);
         RaylibLog.OpeningWindow = true;
@@ -165,7 +167,8 @@ public sealed class DesktopSession : IDisposable
         _host.RunFrame(seconds);
         afterRun?.Invoke();
         if (_host.Display.ShowFrameRate) Raylib.DrawFPS(12, 12);
-        _display.Apply(_host.Display, _host.Input.KeyPressed(Key.F11));
+        _display.Apply(_host.Display, _host.Input.FullScreenToggled);
+        if (_live) _pointer.Apply(_host.Display.PointerHidesWhenIdle, _host.Input.MousePosition, Stopwatch.GetTimestamp());
         if (!_shown)
         {
             _shown = true;

@@ -5,7 +5,7 @@ namespace Voltline.Desktop.Window;
 
 /// <summary>
 /// Puts the game's display options on the window between frames: full screen (borderless, on the current
-/// monitor; F11 flips it too), a requested window size (shrunk to fit the monitor, keeping its shape),
+/// monitor; F11 or Alt+Enter flips it too), a requested window size (shrunk to fit the monitor, keeping its shape),
 /// the frame-rate cap, and the frame-rate read-out.
 /// </summary>
 internal sealed class DisplayApplier
@@ -17,9 +17,9 @@ internal sealed class DisplayApplier
 
     public DisplayApplier(bool bench) => _bench = bench;
 
-    public void Apply(DisplayOptions display, bool f11Pressed)
+    public void Apply(DisplayOptions display, bool fullScreenToggled)
     {
-        if (f11Pressed) display.FullScreen = !display.FullScreen;
+        if (fullScreenToggled) display.FullScreen = !display.FullScreen;
         var full = Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode);
         if (display.FullScreen != full) Raylib.ToggleBorderlessWindowed();
 

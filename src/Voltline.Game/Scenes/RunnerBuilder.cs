@@ -55,6 +55,7 @@ public static class RunnerBuilder
             energySound = GameSounds.Battery,
             magnetSound = GameSounds.Magnet,
         });
+        runner.AddComponent(new RunPointer { Motor = motor });
         var pose = runner.AddComponent(new RobotPose { Animator = animator, Motor = motor });
         RobotModel.Build(runner, pose);
         ctx.Runner = runner;

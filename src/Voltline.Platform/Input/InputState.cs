@@ -61,6 +61,13 @@ public sealed class InputState
     public bool KeyHeld(Key key) => _held[(int)key];
     public bool KeyReleased(Key key) => _released[(int)key];
 
+    /// <summary>An Alt key is down (or went down in this frame).</summary>
+    public bool AltHeld => KeyHeld(Key.LeftAlt) || KeyHeld(Key.RightAlt) || KeyPressed(Key.LeftAlt) || KeyPressed(Key.RightAlt);
+    /// <summary>Enter pressed on its own: with Alt it is the full-screen switch, not a press of the focused button.</summary>
+    public bool EnterPressed => KeyPressed(Key.Enter) && !AltHeld;
+    /// <summary>F11 or Alt+Enter: full screen on or off.</summary>
+    public bool FullScreenToggled => KeyPressed(Key.F11) || (KeyPressed(Key.Enter) && AltHeld);
+
     /// <summary>The primary mouse button went down in this frame.</summary>
     public bool MouseWentDown { get; private set; }
     /// <summary>The primary mouse button went up in this frame.</summary>

@@ -17,6 +17,9 @@ public sealed class DisplayOptions
     public int WindowSizeRequests { get; private set; }
     public FrameRateCap FrameRateCap { get; set; }
     public bool ShowFrameRate { get; set; }
+    /// <summary>A run is under way: the window hides the pointer after a second without mouse movement, and shows
+    /// it again when the mouse moves or this goes off.</summary>
+    public bool PointerHidesWhenIdle { get; set; }
 
     public void RequestWindowSize(int width, int height)
     {

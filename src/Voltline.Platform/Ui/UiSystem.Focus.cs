@@ -62,7 +62,7 @@ public sealed partial class UiSystem
         {
             var dir = Direction(input);
             if (dir != Vector2.Zero) Move(dir);
-            if (_focused is not null && _focusShown && (input.KeyPressed(Key.Enter) || input.PadPressed(PadButton.A))) SafeClick(_focused);
+            if (_focused is not null && _focusShown && (input.EnterPressed || input.PadPressed(PadButton.A))) SafeClick(_focused);
             if (input.KeyPressed(Key.Escape) || input.PadPressed(PadButton.B))
             {
                 for (var i = _front.Count - 1; i >= 0; i--)

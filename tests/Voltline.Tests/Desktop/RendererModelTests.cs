@@ -161,13 +161,22 @@ public class RendererModelTests
     }
 
     [Theory]
-    [InlineData(3840, 2160, 600, 1000)]
+    [InlineData(3840, 2160, 1166, 1944)]
     [InlineData(1920, 1080, 583, 972)]
     [InlineData(1280, 1024, 552, 921)]
-    [InlineData(1080, 1920, 600, 1000)]
+    [InlineData(1080, 1920, 972, 1620)]
+    [InlineData(720, 1112, 600, 1000)]
+    [InlineData(800, 600, 324, 540)]
     [InlineData(0, 0, 600, 1000)]
-    public void The_window_starts_portrait_and_fits_the_monitor(int mw, int mh, int w, int h) =>
+    public void The_window_starts_the_largest_3_by_5_portrait_within_nine_tenths_of_the_monitor(int mw, int mh, int w, int h)
+    {
         Assert.Equal((w, h), WindowFit.For(mw, mh));
+        if (mw == 0) return;
+        Assert.True(w <= mw * 0.9 && h <= mh * 0.9, "inside the margin");
+        Assert.True(Math.Abs(w * 5 - h * 3) < 5, "3:5");
+        var old = WindowFit.Fit(WindowFit.PreferredWidth, WindowFit.PreferredHeight, mw, mh);
+        Assert.True(w >= old.Width && h >= old.Height, "never smaller than 600 × 1000 fitted");
+    }
 
     [Fact]
     public void Bench_figures_are_nearest_rank_percentiles_after_the_warm_up()

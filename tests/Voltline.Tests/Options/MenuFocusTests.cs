@@ -48,6 +48,18 @@ public class MenuFocusTests
     }
 
     [Fact]
+    public void Alt_enter_is_the_full_screen_switch_and_presses_no_focused_button()
+    {
+        using var w = SettingsScene.Start();
+        w.Play("0 key-down Down\n1 key-up Down", 3);
+        Assert.Equal("PlayGame", w.Host.Ui.Focused!.Name);
+        w.Play("0 key-down LeftAlt\n1 key-down Enter\n2 key-up Enter\n3 key-up LeftAlt", 5);
+        Assert.False(w.Game.IsGameStarted);
+        w.Play("0 key-down Enter\n1 key-up Enter", 3);
+        Assert.True(w.Game.IsGameStarted);
+    }
+
+    [Fact]
     public void Moving_the_mouse_hides_the_focus_and_enter_then_presses_nothing()
     {
         using var w = SettingsScene.Start();

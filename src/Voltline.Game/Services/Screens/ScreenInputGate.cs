@@ -39,7 +39,7 @@ internal sealed class ScreenInputGate : IInputSource
         var clicks = _raw.ScriptedClicks;
         for (var i = 0; i < clicks.Count; i++)
             if (string.Equals(clicks[i], _screen.CloseName, StringComparison.Ordinal)) state.AddScriptedClick(clicks[i]);
-        if ((_raw.KeyPressed(Key.Escape) || _raw.KeyPressed(Key.Enter) || _raw.PadPressed(PadButton.A) || _raw.PadPressed(PadButton.B))
+        if ((_raw.KeyPressed(Key.Escape) || _raw.EnterPressed || _raw.PadPressed(PadButton.A) || _raw.PadPressed(PadButton.B))
             && _screen.Closable)
             state.AddScriptedClick(_screen.CloseName);
 
