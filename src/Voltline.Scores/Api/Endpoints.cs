@@ -95,8 +95,8 @@ public static partial class Endpoints
         var row = new RunRow(player.Id, run.Board, day, result.Score, run.Version, hash, run.Replay, result.Seconds, result.Counts,
             clock.GetUtcNow().ToUnixTimeMilliseconds());
         if (!await store.AddRunAsync(row)) return Error(409, "this run is already on the board");
-        logs.CreateLogger("Voltline.Scores.Runs").LogInformation("run verified: {Board} {Day} score {Score} in {Seconds:0.0} s of play",
-            run.Board, day, result.Score, result.Seconds);
+        logs.CreateLogger("Voltline.Scores.Runs").LogInformation("run verified: {Board} board, score {Score} in {Seconds:0.0} s of play",
+            run.Board == DailyBoard ? "daily " + day : "all-time", result.Score, result.Seconds);
         await UnlockEarned(store, player.Id, clock);
         var rank = await store.RankOfAsync(run.Board, day, player.Id, result.Score);
         return Results.Json(new RunResponse(result.Score, rank), ScoresJson.Default.RunResponse, statusCode: 201);

@@ -47,7 +47,7 @@ public static class HomePage
             td.rank, th.rank { width: 3em; color: var(--dim); }
             td.score, th.score, td.used, th.used { text-align: right; }
             td.score { font-weight: 800; }
-            td.used { color: var(--dim); font-size: 16px; }
+            td.used { color: var(--dim); font-size: 16px; width: 4.5em; }
             tr.first td { color: var(--gold); }
             p.empty { color: var(--dim); text-transform: uppercase; }
             footer { margin-top: 28px; color: var(--dim); font-size: 16px; }
@@ -57,8 +57,8 @@ public static class HomePage
             <div class="boards">
             """);
         Table(html, "all", "All time", all);
-        Table(html, "today", "Today, " + today, daily);
-        html.Append("</div><footer>Items used: energy items and wrenches the run spent (the wallet is the player's own).</footer></main></body></html>\n");
+        Table(html, "today", "Today, " + today + " UTC", daily);
+        html.Append("</div><footer>Energy and wrench: the energy items and wrenches the run used. They came from the player's own wallet, which the server shows but cannot check.</footer></main></body></html>\n");
         return Results.Content(html.ToString(), "text/html; charset=utf-8");
     }
 
@@ -70,15 +70,15 @@ public static class HomePage
             html.Append("<p class=\"empty\">No runs yet</p></section>\n");
             return;
         }
-        html.Append("<table><thead><tr><th class=\"rank\">#</th><th>Player</th><th class=\"score\">Score</th><th class=\"used\">Items used</th></tr></thead><tbody>\n");
+        html.Append("<table><thead><tr><th class=\"rank\">#</th><th>Player</th><th class=\"score\">Score</th><th class=\"used\" title=\"energy items used\">Energy</th><th class=\"used\" title=\"wrenches spent on continues\">Wrench</th></tr></thead><tbody>\n");
         foreach (var r in rows)
         {
             html.Append(r.Rank == 1 ? "<tr class=\"first\">" : "<tr>")
                 .Append("<td class=\"rank\">").Append(r.Rank.ToString(CultureInfo.InvariantCulture)).Append("</td>")
                 .Append("<td class=\"name\">").Append(WebUtility.HtmlEncode(r.Name)).Append("</td>")
                 .Append("<td class=\"score\">").Append(r.Score.ToString("N0", CultureInfo.InvariantCulture)).Append("</td>")
-                .Append("<td class=\"used\">").Append(r.EnergyItems.ToString(CultureInfo.InvariantCulture)).Append(" energy, ")
-                .Append(r.Wrenches.ToString(CultureInfo.InvariantCulture)).Append(" wrench").Append(r.Wrenches == 1 ? "" : "es").Append("</td></tr>\n");
+                .Append("<td class=\"used\">").Append(r.EnergyItems.ToString(CultureInfo.InvariantCulture)).Append("</td>")
+                .Append("<td class=\"used\">").Append(r.Wrenches.ToString(CultureInfo.InvariantCulture)).Append("</td></tr>\n");
         }
         html.Append("</tbody></table></section>\n");
     }

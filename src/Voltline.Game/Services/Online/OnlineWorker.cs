@@ -16,6 +16,7 @@ namespace Voltline.Game.Services.Online;
 internal sealed partial class OnlineWorker : IDisposable
 {
     private const int BoardRows = 10;
+    private static readonly TimeSpan QuitWait = TimeSpan.FromSeconds(3);
     private readonly BlockingCollection<Action> _jobs = new();
     private readonly ConcurrentQueue<OnlineNews> _news;
     private readonly HttpClient _http;
@@ -68,24 +69,21 @@ internal sealed partial class OnlineWorker : IDisposable
 
     public void Dispose()
     {
+        if (_jobs.IsAddingCompleted) return;
         _jobs.CompleteAdding();
-        // Whatever is being sent goes on in the background: the queue on disk already holds it.
-        _thread.Join(TimeSpan.FromSeconds(1));
-        _http.Dispose();
+        // A run that just ended gets a moment to reach the server; past that it waits in the queue on disk.
+        if (_thread.Join(QuitWait)) _http.Dispose();
     }
 
     private void Loop()
     {
-        while (!_jobs.IsCompleted)
+        while (true)
         {
-            Action? job;
-            try
+            if (!_jobs.TryTake(out var job, _outbox is { Count: > 0 } ? _retry : Timeout.InfiniteTimeSpan))
             {
-                if (!_jobs.TryTake(out job, _outbox is { Count: > 0 } ? _retry : Timeout.InfiniteTimeSpan)) job = Flush;
-            }
-            catch (InvalidOperationException)
-            {
-                return;
+                // Quitting: what was asked is done, and what could not be sent waits on disk for the next launch.
+                if (_jobs.IsAddingCompleted) return;
+                job = Flush;
             }
             try
             {
