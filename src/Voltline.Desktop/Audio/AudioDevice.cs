@@ -2,6 +2,7 @@ using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 using Raylib_cs;
 using Voltline.Desktop.Window;
+using Voltline.Platform.Audio;
 using Voltline.Platform.Logging;
 
 namespace Voltline.Desktop.Audio;
@@ -28,14 +29,26 @@ internal static unsafe class AudioDevice
             return null;
         }
         restoreAlsa?.Invoke();
+        Raylib.AttachAudioMixedProcessor(&LimitMix);
         return new RaylibAudio();
     }
 
     public static void Close(RaylibAudio audio)
     {
+        Raylib.DetachAudioMixedProcessor(&LimitMix);
         audio.Dispose();
         Raylib.CloseAudioDevice();
     }
+
+    /// <summary>raylib's device: 32-bit float frames, two channels, at its default rate.</summary>
+    private const int DeviceChannels = 2;
+    private const int DeviceSampleRate = 44100;
+    private static readonly MixLimiter s_limiter = new(DeviceSampleRate);
+
+    /// <summary>Runs on the audio thread over every mixed buffer: every sound at once never clips.</summary>
+    [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
+    private static void LimitMix(void* buffer, uint frames) =>
+        s_limiter.Process(new Span<float>(buffer, (int)frames * DeviceChannels), DeviceChannels);
 
     [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
     private static void IgnoreAlsa(sbyte* file, int line, sbyte* function, int error, sbyte* format) { }

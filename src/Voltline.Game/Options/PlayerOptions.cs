@@ -57,9 +57,9 @@ public static class PlayerOptions
 
     public static void ApplyAudio(IObjectHost host)
     {
-        host.Audio.MasterVolume = Volume(host, StoreKeys.MasterVolume) / 100f;
-        host.Audio.MusicVolume = Volume(host, StoreKeys.MusicVolume) / 100f;
-        host.Audio.EffectsVolume = Volume(host, StoreKeys.EffectsVolume) / 100f;
+        host.Audio.MasterVolume = VolumeCurve.Gain(Volume(host, StoreKeys.MasterVolume));
+        host.Audio.MusicVolume = VolumeCurve.Gain(Volume(host, StoreKeys.MusicVolume));
+        host.Audio.EffectsVolume = VolumeCurve.Gain(Volume(host, StoreKeys.EffectsVolume));
     }
 
     public static void ApplyDisplay(IObjectHost host)

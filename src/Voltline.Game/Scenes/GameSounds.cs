@@ -13,9 +13,11 @@ namespace Voltline.Game.Scenes;
 public static class GameSounds
 {
     public const int SampleRate = 44100;
-    /// <summary>Loudest sample of a full effect, and of the loops (quieter, so effects stay on top).</summary>
+    /// <summary>Loudest sample of a full effect, and of the loops: the music a few dB under the effects as heard, the hum far under.</summary>
     public const float EffectPeak = 0.9f;
-    public const float MusicPeak = 0.3f;
+    public const float MusicPeak = 0.6f;
+    /// <summary>How far the music's mix is driven into its soft clip (its peak before the clip).</summary>
+    public const float MusicDrive = 1.8f;
     public const float AmbiencePeak = 0.2f;
     public const float MusicBeatsPerMinute = 120f;
     public const int MusicBars = 8;
@@ -220,7 +222,8 @@ public static class GameSounds
         var once = phrase.Samples;
         var loop = new SynthBuffer(MusicBars * bar, SampleRate);
         for (var i = 0; i < loop.Samples.Length; i++) loop.Samples[i] = once[i % once.Length];
-        return loop.LowPass(6000f).SoftClip().Normalise(MusicPeak).ToClip("music");
+        // Driven into the soft clip, so it holds its level between the kicks and is heard under the effects.
+        return loop.LowPass(6000f).Normalise(MusicDrive).SoftClip().Normalise(MusicPeak).ToClip("music");
     }
 
     /// <summary>A low city hum under the menus: whole cycles of every partial in two seconds, so it loops

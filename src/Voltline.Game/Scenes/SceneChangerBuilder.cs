@@ -15,6 +15,9 @@ namespace Voltline.Game.Scenes;
 /// </summary>
 public static class SceneChangerBuilder
 {
+    /// <summary>The city hum's own volume: a bed far under the music.</summary>
+    public const float AmbienceVolume = 0.25f;
+
     public const float FadeSeconds = 0.6f;
 
     public static void Build(RunSceneContext ctx)
@@ -44,7 +47,7 @@ public static class SceneChangerBuilder
 
         // One ambience for the whole session: the first copy is kept, later scenes' copies remove themselves.
         var ambience = host.CreateObject("AmbiencePlayer");
-        ambience.AddComponent(new SoundEmitter { Clip = GameSounds.Ambience, Loop = true, Volume = 0.25f, PlayWhenStarted = true });
+        ambience.AddComponent(new SoundEmitter { Clip = GameSounds.Ambience, Loop = true, Volume = AmbienceVolume, PlayWhenStarted = true });
         ambience.AddComponent<DontDestroy>();
     }
 

@@ -45,15 +45,15 @@ public class SettingsScreenTests
         Assert.Same(Button(w, "EffectsVolumeDown"), w.Host.Ui.Focused);
         // Two steps left and one press: 100 - 3 x 10.
         Assert.Equal(70, w.Store.GetInt(StoreKeys.EffectsVolume));
-        Assert.Equal(0.7f, w.Host.Audio.EffectsVolume, 4);
-        Assert.Equal(0.25f * 0.7f, w.Audio.VoiceVolume(ambience), 4);
+        Assert.Equal(VolumeCurve.Gain(70), w.Host.Audio.EffectsVolume, 4);
+        Assert.Equal(0.25f * VolumeCurve.Gain(70), w.Audio.VoiceVolume(ambience), 4);
         Assert.Equal("70%", w.Host.FindObjectNamed("EffectsVolumeText")!.GetComponent<TextLabel>()!.Text);
 
         // The master control scales everything; the music control only the music channel.
         w.Screen.SetVolume(0, 50);
         w.Screen.SetVolume(1, 20);
-        Assert.Equal(0.25f * 0.7f * 0.5f, w.Audio.VoiceVolume(ambience), 4);
-        Assert.Equal(0.5f * 0.2f, w.Host.Audio.Gain(SoundChannel.Music), 4);
+        Assert.Equal(0.25f * VolumeCurve.Gain(70) * VolumeCurve.Gain(50), w.Audio.VoiceVolume(ambience), 4);
+        Assert.Equal(VolumeCurve.Gain(50) * VolumeCurve.Gain(20), w.Host.Audio.Gain(SoundChannel.Music), 4);
 
         w.Play("0 key-down Escape\n1 key-up Escape", 3);
         Assert.False(w.Screen.IsOpen);
@@ -166,7 +166,7 @@ public class VolumeDragTests
         }
         w.Play($"0 mouse-down {At(0.5f)}\n2 mouse-move {At(0.25f)}\n4 mouse-up {At(0.25f)}", 6);
         Assert.Equal(25, w.Store.GetInt(StoreKeys.MusicVolume));
-        Assert.Equal(0.25f, w.Host.Audio.MusicVolume, 3);
+        Assert.Equal(VolumeCurve.Gain(25), w.Host.Audio.MusicVolume, 3);
         // A press that began off the bar does not drag it when the pointer crosses it.
         w.Play($"0 mouse-down {At(0.9f, 300f)}\n2 mouse-move {At(0.9f)}\n4 mouse-up {At(0.9f)}", 6);
         Assert.Equal(25, w.Store.GetInt(StoreKeys.MusicVolume));

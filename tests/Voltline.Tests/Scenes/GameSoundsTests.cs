@@ -10,8 +10,6 @@ public class GameSoundsTests
 {
     private static float Peak(SoundClip clip) => clip.Samples.Max(MathF.Abs);
 
-    private static float Rms(SoundClip clip) => MathF.Sqrt(clip.Samples.Average(s => s * s));
-
     /// <summary>Pitch from sign changes in a window of samples.</summary>
     private static float Hz(SoundClip clip, float from, float to)
     {
@@ -48,7 +46,7 @@ public class GameSoundsTests
     [InlineData("newbest", 0.8f, 1.6f)]
     [InlineData("buttonClick", 0.02f, 0.08f)]
     [InlineData("countdown", 5.2f, 6f)] // five beeps a second apart, then the start tone
-    public void Effects_are_short_in_range_silent_at_their_ends_and_louder_than_the_loops(string name, float min, float max)
+    public void Effects_are_short_in_range_silent_at_their_ends_and_louder_than_the_hum(string name, float min, float max)
     {
         var clip = s_effects[name]();
         Assert.Equal(name, clip.Name);
@@ -57,7 +55,8 @@ public class GameSoundsTests
         // Starts and ends at rest, so it neither clicks on nor off.
         Assert.InRange(MathF.Abs(clip.Samples[0]), 0f, 0.02f);
         Assert.InRange(MathF.Abs(clip.Samples[^1]), 0f, 0.02f);
-        Assert.True(Peak(clip) > 1.3f * MathF.Max(Peak(GameSounds.Music), Peak(GameSounds.Ambience)), $"{name} peak {Peak(clip)}");
+        // Over the city hum; the music sits a few dB under the effects as heard (MixBalanceTests).
+        Assert.True(Peak(clip) > 1.3f * Peak(GameSounds.Ambience), $"{name} peak {Peak(clip)}");
     }
 
     [Fact]
@@ -67,8 +66,6 @@ public class GameSoundsTests
         Assert.Equal((int)MathF.Ceiling(GameSounds.MusicBars * bar * GameSounds.SampleRate), GameSounds.Music.Samples.Length);
         Assert.Equal(GameSounds.MusicPeak, Peak(GameSounds.Music), 3);
         Assert.Equal(GameSounds.AmbiencePeak, Peak(GameSounds.Ambience), 3);
-        // Well under every effect on average too, not only at its peaks.
-        Assert.InRange(Rms(GameSounds.Music), 0.03f, 0.1f);
         foreach (var loop in new[] { GameSounds.Music, GameSounds.Ambience })
         {
             Assert.All(loop.Samples, s => Assert.InRange(s, -1f, 1f));
