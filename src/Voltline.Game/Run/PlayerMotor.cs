@@ -3,7 +3,6 @@ using Voltline.Game.Names;
 using Voltline.Platform.Animation;
 using Voltline.Platform.Objects;
 using Voltline.Platform.Physics;
-using Voltline.Platform.Routines;
 using Voltline.Platform.Ui;
 
 namespace Voltline.Game.Run;
@@ -34,7 +33,6 @@ public sealed class PlayerMotor : Component, IControllerHitHandler, ITriggerHand
     private float speedIncreaseAmount = 0.1f;
     public float maxSpeed;
     public float timer;
-    [Wired] public TextLabel notificationText = null!;
     public float currentTime;
     public float startingTime;
     public float maxTime;
@@ -211,12 +209,5 @@ public sealed class PlayerMotor : Component, IControllerHitHandler, ITriggerHand
     void ITriggerHandler.OnTriggerEntered(Collider other)
     {
         if (other.Object.CompareTag(Tags.Magnetize)) isMagnet = true;
-    }
-
-    private IEnumerator<Wait> sendNotification(string text, float time)
-    {
-        notificationText.Text = text;
-        yield return Wait.Seconds(time);
-        notificationText.Text = "";
     }
 }

@@ -11,7 +11,8 @@ namespace Voltline.Platform.Objects;
 /// <summary>
 /// Base class of every behaviour on a scene object.
 ///
-/// Lifecycle, once per frame, in this order (the host runs it; nothing else calls these hooks):
+/// Lifecycle, once per frame, in this order (the one place it is written out; <c>GameHost.RunFrame</c> runs it, and
+/// <c>LifecycleOrderTests</c> pins it; nothing else calls these hooks):
 ///   0. A scene load requested during the previous frame takes effect: every object but the kept-alive
 ///      ones leaves (its routines and delayed calls end, no hook runs), the new scene is built, and then
 ///      <see cref="OnCreated"/> runs for every component on its active objects, in hierarchy order,
@@ -20,7 +21,8 @@ namespace Voltline.Platform.Objects;
 ///   2. Physics: for each fixed 0.02 s step that the scaled time has covered, <see cref="OnPhysicsStep"/>,
 ///      then trigger and contact events (to the components that take them: <c>ITriggerHandler</c> and
 ///      <c>IContactHandler</c> of the physics layer).
-///   3. <see cref="OnFrame"/>.
+///   3. The interface takes the pointer and the keys (button hover, press and click; the focus ring; text-field
+///      focus and typing), then <see cref="OnFrame"/>.
 ///   4. Timed routines waiting on seconds or on the next frame resume, and due delayed calls run.
 ///   5. Animation controllers advance (state time, cross-fades, transitions, animation events).
 ///   6. <see cref="OnAfterFrame"/>.

@@ -32,7 +32,6 @@ public class OlderRunnerTests
             {
                 originalSpeed = speed, maxSpeed = maxSpeed, startingTime = 30f,
                 energyBar = h.CreateObject("energyBar").AddComponent<FillImage>(),
-                notificationText = h.CreateObject("notificationText").AddComponent<TextLabel>(),
             });
         });
         host.Scenes.LoadNow("Old");

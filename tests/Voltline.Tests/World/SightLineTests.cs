@@ -1,4 +1,6 @@
 using System.Numerics;
+using Voltline.Game.Names;
+using Voltline.Game.Run;
 using Voltline.Game.Scenes;
 using Voltline.Game.World;
 using Voltline.Platform.Objects;
@@ -34,7 +36,7 @@ public class SightLineTests
         {
             var tile = tiles[i];
             var found = new List<SceneObject>();
-            Collect(tile, "Obstacle", found);
+            Collect(tile, Tags.Obstacle, found);
             foreach (var o in found)
                 obstacles.Add(($"tile {i} {o.Name} at x {o.Transform.Position.X:0.0}, z {o.Transform.Position.Z - tile.Transform.Position.Z:0}", SightLine.CornersOf(o)));
         }
@@ -53,9 +55,10 @@ public class SightLineTests
     [InlineData(RunnerBuilder.SpeedCap)]
     public void Every_obstacle_is_readable_at_least_the_reaction_time_before_the_runner_reaches_it(float speed)
     {
-        Assert.Equal(9f, RunnerBuilder.StartSpeed);
-        Assert.Equal(40f, RunnerBuilder.SpeedCap);
         using var run = RunScene.Boot();
+        // The rows name the speeds the run scene's runner really starts at and is capped at.
+        var runner = run.Host.FindComponent<PlayerMotor1>()!;
+        Assert.Equal((RunnerBuilder.StartSpeed, RunnerBuilder.SpeedCap), (runner.originalSpeed, runner.maxSpeed));
         var (sight, obstacles) = LaidTrack(run);
         Assert.NotEmpty(obstacles);
         var late = new List<string>();
