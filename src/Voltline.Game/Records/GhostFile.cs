@@ -1,6 +1,7 @@
 using System.Buffers.Binary;
 using System.Globalization;
 using System.Text;
+using System.Text.Unicode;
 using Voltline.Platform.Files;
 
 namespace Voltline.Game.Records;
@@ -69,6 +70,12 @@ public static class GhostFile
         {
             foreign = !bytes.StartsWith(Encoding.ASCII.GetBytes(Magic + " "));
             problem = foreign ? "not a Voltline ghost" : "its header is cut short";
+            return false;
+        }
+        // The header is text: a byte that is not UTF-8 is damage, not a character to guess at.
+        if (!Utf8.IsValid(bytes[..end]))
+        {
+            problem = "its header holds a byte that is not UTF-8 text";
             return false;
         }
         var lines = Encoding.UTF8.GetString(bytes[..end]).Split('\n');

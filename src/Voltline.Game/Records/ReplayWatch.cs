@@ -1,4 +1,3 @@
-using System.Text;
 using Voltline.Game.Run;
 using Voltline.Platform.Files;
 using Voltline.Platform.Hosting;
@@ -73,7 +72,7 @@ public sealed class ReplayWatch : Component
         if (RegularFile.TryRead(file, MaxReplayBytes, out var bytes, out problem) != ReadOutcome.Read) return false;
         try
         {
-            script = ReplayFormat.ParseScript(Encoding.UTF8.GetString(bytes), Path.GetFileName(file));
+            script = ReplayFormat.ParseScript(bytes, Path.GetFileName(file));
         }
         catch (ReplayFormatException e)
         {

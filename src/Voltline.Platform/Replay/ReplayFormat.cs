@@ -1,3 +1,4 @@
+using System.Buffers;
 using System.Globalization;
 using System.Numerics;
 using System.Text;
@@ -69,10 +70,23 @@ public static class ReplayFormat
             default:
                 throw new ReplayFormatException(path, 0, $"cannot read the file ({problem})");
         }
-        var text = Encoding.UTF8.GetString(bytes).TrimStart('\uFEFF');
+        var text = Text(bytes, path);
         // Nothing the game writes is empty (a recording has its header at least): an empty file is a mistake.
         if (string.IsNullOrWhiteSpace(text)) throw new ReplayFormatException(path, 0, "the file is empty (a replay has a header or at least one event)");
         return ParseScript(text, path);
+    }
+
+    /// <summary>Parses a replay file's bytes (see <see cref="Text"/>).</summary>
+    public static ReplayScript ParseScript(ReadOnlySpan<byte> bytes, string fileName) => ParseScript(Text(bytes, fileName), fileName);
+
+    /// <summary>A replay file is UTF-8 text (a byte-order mark is allowed): a byte that is not UTF-8 is refused,
+    /// naming its line, rather than read as some other character.</summary>
+    private static string Text(ReadOnlySpan<byte> bytes, string fileName)
+    {
+        var at = 0;
+        while (at < bytes.Length && Rune.DecodeFromUtf8(bytes[at..], out _, out var length) == OperationStatus.Done) at += length;
+        if (at < bytes.Length) throw new ReplayFormatException(fileName, 1 + bytes[..at].Count((byte)'\n'), "a byte that is not UTF-8 text");
+        return Encoding.UTF8.GetString(bytes).TrimStart('\uFEFF');
     }
 
     /// <summary>Parses a whole replay; events keep file order within a frame and are sorted by frame.</summary>

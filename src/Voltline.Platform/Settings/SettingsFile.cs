@@ -98,13 +98,21 @@ public static class SettingsFile
 
             var content = new SettingsFileContent();
             foreach (var member in root.EnumerateObject())
-                if (member.Name is not ("version" or "entries")) content.Skipped.Add($"skipped unknown member \"{member.Name}\"");
+            {
+                if (!TryName(member, out var name)) content.Skipped.Add($"skipped a member whose name is {BadText}");
+                else if (name is not ("version" or "entries")) content.Skipped.Add($"skipped unknown member \"{name}\"");
+            }
             var seen = new Dictionary<string, int>(StringComparer.Ordinal);
             foreach (var entry in entries.EnumerateObject())
             {
-                seen[entry.Name] = seen.GetValueOrDefault(entry.Name) + 1;
-                if (ReadEntry(entry.Value, out var value, out var why)) content.Entries.Add(new(entry.Name, value));
-                else content.Skipped.Add($"skipped entry \"{entry.Name}\": {why}");
+                if (!TryName(entry, out var name))
+                {
+                    content.Skipped.Add($"skipped an entry whose name is {BadText}");
+                    continue;
+                }
+                seen[name] = seen.GetValueOrDefault(name) + 1;
+                if (ReadEntry(entry.Value, out var value, out var why)) content.Entries.Add(new(name, value));
+                else content.Skipped.Add($"skipped entry \"{name}\": {why}");
             }
             // The store keeps the last of repeated entries, as JSON readers commonly do; say which.
             foreach (var (name, count) in seen)
@@ -113,7 +121,40 @@ public static class SettingsFile
         }
     }
 
+    /// <summary>What text that cannot be read is called in the warnings.</summary>
+    private const string BadText = "not valid text (a byte that is not UTF-8, or half of a surrogate pair)";
+
+    /// <summary>A name is only read as text when it asks for it: invalid UTF-8 or a lone surrogate escape throws then.</summary>
+    private static bool TryName(JsonProperty member, out string name)
+    {
+        try
+        {
+            name = member.Name;
+            return true;
+        }
+        catch (InvalidOperationException)
+        {
+            name = "";
+            return false;
+        }
+    }
+
     private static bool ReadEntry(JsonElement e, out SettingValue value, out string why)
+    {
+        try
+        {
+            return ReadEntryValue(e, out value, out why);
+        }
+        catch (InvalidOperationException)
+        {
+            // A text with invalid UTF-8 or a lone surrogate escape ("\ud800") in its type or value.
+            value = default;
+            why = $"its text is {BadText}";
+            return false;
+        }
+    }
+
+    private static bool ReadEntryValue(JsonElement e, out SettingValue value, out string why)
     {
         value = default;
         if (e.ValueKind != JsonValueKind.Object) { why = "not an object"; return false; }

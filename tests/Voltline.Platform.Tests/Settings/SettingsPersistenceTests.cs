@@ -125,6 +125,11 @@ public class SettingsFailureTests
     [InlineData("{\"entries\":{}}")]
     [InlineData("{\"version\":1,\"entries\":[]}")]
     [InlineData("{\"Money\":150}")]
+    [InlineData("null")]
+    [InlineData("{\"version\":7,\"entries\":{}}")]
+    [InlineData("{\"version\":null,\"entries\":{}}")]
+    [InlineData("{\"version\":\"1\",\"entries\":{}}")]
+    [InlineData("{\"version\":1,\"entries\":null}")]
     public void A_file_that_is_not_a_settings_file_is_kept_aside_reported_and_never_overwritten(string contents)
     {
         using var dir = new TempDir();
@@ -144,6 +149,55 @@ public class SettingsFailureTests
         new SettingsSaver(store, disk, log).SaveNow();
         Assert.Equal(3, Open(dir.Path).Store.GetInt(SampleKeys.Money));
         Assert.Equal(contents, File.ReadAllText(dir.File(AsideName)));
+    }
+
+    /// <summary>A file whose one entry cannot be read, beside a good one: its bytes, and what the warning names.</summary>
+    public static TheoryData<string, byte[], string> DamagedEntries => new()
+    {
+        { "a null value", Entries("\"KeyJump\":{\"type\":\"text\",\"value\":null}"), "\"KeyJump\"" },
+        { "a null entry", Entries("\"KeyJump\":null"), "\"KeyJump\"" },
+        { "a null type", Entries("\"KeyJump\":{\"type\":null,\"value\":\"W\"}"), "\"KeyJump\"" },
+        { "text for an int", Entries("\"Energy\":{\"type\":\"int\",\"value\":\"4\"}"), "\"Energy\"" },
+        { "an object for a text", Entries("\"KeyJump\":{\"type\":\"text\",\"value\":{}}"), "\"KeyJump\"" },
+        { "invalid UTF-8 in a value", Entries("\"KeyJump\":{\"type\":\"text\",\"value\":\"", RawText.NotUtf8, "\"}"), "\"KeyJump\"" },
+        { "invalid UTF-8 in an int's value", Entries("\"Energy\":{\"type\":\"int\",\"value\":\"", new byte[] { 0xC3, 0x28 }, "\"}"), "\"Energy\"" },
+        { "invalid UTF-8 in a type", Entries("\"KeyJump\":{\"type\":\"te", new byte[] { 0xFE }, "xt\",\"value\":\"W\"}"), "\"KeyJump\"" },
+        { "invalid UTF-8 in a key", Entries("\"Key", new byte[] { 0xFF }, "Jump\":{\"type\":\"text\",\"value\":\"W\"}"), "name is not valid text" },
+        { "a lone high surrogate in a value", Entries("\"KeyJump\":{\"type\":\"text\",\"value\":\"\\ud800\"}"), "\"KeyJump\"" },
+        { "a lone low surrogate in a value", Entries("\"KeyJump\":{\"type\":\"text\",\"value\":\"W\\udc00\"}"), "\"KeyJump\"" },
+        { "a lone surrogate in a key", Entries("\"Key\\ud800\":{\"type\":\"text\",\"value\":\"W\"}"), "name is not valid text" },
+        { "a lone surrogate in a member's name", Utf8("{\"version\":1,\"\\udfff\":0,\"entries\":{\"Money\":{\"type\":\"int\",\"value\":150}}}"), "name is not valid text" },
+    };
+
+    private static byte[] Utf8(string text) => RawText.Of(text);
+
+    /// <summary>A settings file holding Money 150 and one more entry made of these pieces of text and raw bytes.</summary>
+    private static byte[] Entries(params object[] entry) =>
+        RawText.Of(["{\"version\":1,\"entries\":{\"Money\":{\"type\":\"int\",\"value\":150},", .. entry, "}}"]);
+
+    [Theory]
+    [MemberData(nameof(DamagedEntries))]
+    public void An_entry_with_a_null_a_wrong_type_or_bad_text_is_skipped_the_rest_load_and_the_original_is_kept(string what, byte[] contents, string named)
+    {
+        using var dir = new TempDir();
+        File.WriteAllBytes(dir.File("settings.json"), contents);
+        var (store, log, disk) = Open(dir.Path);
+
+        Assert.True(store.Count == 1, $"{what}: {store.Count} entries loaded");
+        Assert.Equal(150, store.GetInt(SampleKeys.Money));
+        var skipped = Assert.Single(log.Lines, l => l.Contains("skipped", StringComparison.Ordinal));
+        Assert.Contains(named, skipped);
+        Assert.StartsWith("warning:", skipped);
+        // The next save leaves the entry out, so the file is kept as it was.
+        Assert.Equal(contents, File.ReadAllBytes(dir.File(AsideName)));
+        Assert.Contains(log.Lines, l => l.Contains(dir.File(AsideName), StringComparison.Ordinal));
+
+        // The game goes on: what it saves next reads back clean.
+        store.SetInt(SampleKeys.Money, 7);
+        new SettingsSaver(store, disk, log).SaveNow();
+        var again = Open(dir.Path);
+        Assert.Empty(again.Log.Lines);
+        Assert.Equal(7, again.Store.GetInt(SampleKeys.Money));
     }
 
     [Fact]

@@ -1,5 +1,7 @@
 using System.Text.Json;
 using Voltline.Cli;
+using Voltline.Game.Names;
+using Voltline.Platform.Logging;
 using Voltline.Platform.Settings;
 
 namespace Voltline.Tests.Launcher;
@@ -175,6 +177,27 @@ public class LauncherProcessTests
         var warning = Assert.Single(err.Split('\n'), l => l.StartsWith("warning:") && l.Contains(aside));
         Assert.Contains(dir.File("settings.json") + " ", warning);
         Assert.Contains(warning, File.ReadAllText(dir.File("voltline.log")));
+    }
+
+    /// <summary>Text that is not text in a key binding: the launch used to abort before the file was kept aside.</summary>
+    [Theory]
+    [InlineData("an invalid UTF-8 byte", new byte[] { 0xFF })]
+    [InlineData("a lone surrogate escape", new byte[] { (byte)'\\', (byte)'u', (byte)'d', (byte)'8', (byte)'0', (byte)'0' })]
+    public void A_settings_file_with_bad_text_starts_the_game_with_the_rest_and_keeps_the_file(string what, byte[] bad)
+    {
+        using var dir = new TempDir();
+        var contents = RawText.Of("{\"version\":1,\"entries\":{\"Money\":{\"type\":\"int\",\"value\":150},\"KeyJump\":{\"type\":\"text\",\"value\":\"", bad, "\"}}}");
+        File.WriteAllBytes(dir.File("settings.json"), contents);
+        var (exit, _, err) = GameProcess.Strict("--headless", "--frames", "60", "--data-dir", dir.Path);
+
+        Assert.True(exit == 0, $"{what}: exit {exit}\n{err}");
+        Assert.Equal(contents, File.ReadAllBytes(Assert.Single(Directory.GetFiles(dir.Path, "settings.json.corrupt-*"))));
+        Assert.Single(err.Split('\n'), l => l.StartsWith("warning:") && l.Contains("\"KeyJump\""));
+        var store = new SettingsStore();
+        var log = new GameLog(toStderr: false);
+        new SettingsDisk(dir.Path, log).Load(store);
+        Assert.Empty(log.Lines);
+        Assert.Equal(150, store.GetInt(StoreKeys.Money));
     }
 
     [Fact]

@@ -129,6 +129,28 @@ public class GhostTests
         { "another kind of file", _ => [0x89, (byte)'P', (byte)'N', (byte)'G', 13, 10, 26, 10, 0, 0], "not a Voltline ghost" },
         { "empty", _ => [], "not a Voltline ghost" },
         { "a pose that is not listed", b => { var c = (byte[])b.Clone(); var body = c.Length - 4 - 40 * GhostFile.SampleBytes; c[body + 8] = 9; Fix(c, body); return c; }, "names a pose" },
+        { "a null version", Header("voltline-ghost", "voltline-ghost null"), "another version of Voltline" },
+        { "a null score", Header("score", "score null"), "score line" },
+        { "a score in words", Header("score", "score twelve"), "score line" },
+        { "a negative score", Header("score", "score -12"), "score line" },
+        { "a null course", Header("course", "course null"), "course line" },
+        { "a daily course of no date", Header("course", "course daily 2026-13-45"), "course line" },
+        { "a sample count in words", Header("samples", "samples forty"), "sample count" },
+        { "a null sample rate", Header("rate", "rate null"), "sample rate" },
+        { "a pose length in words", Header("poses", "poses Run:half"), "a pose it cannot read" },
+        { "invalid UTF-8 in a pose name", Header("poses", "poses R", RawText.NotUtf8, "un:0.5"), "UTF-8" },
+        { "a lone surrogate in a pose name", Header("poses", "poses Run", new byte[] { 0xED, 0xA0, 0x80 }, ":0.5"), "UTF-8" },
+        { "invalid UTF-8 in a line it does not read", Header("score", "score 12\nnote ", RawText.NotUtf8), "UTF-8" },
+    };
+
+    /// <summary>Writes the header line that starts with <paramref name="field"/> anew, from text and raw bytes.</summary>
+    private static Func<byte[], byte[]> Header(string field, params object[] line) => b =>
+    {
+        var end = b.AsSpan().IndexOf("\n\n"u8);
+        var parts = new List<object>();
+        foreach (var old in System.Text.Encoding.UTF8.GetString(b, 0, end).Split('\n'))
+            parts.AddRange(old.StartsWith(field + " ", StringComparison.Ordinal) ? [.. line, "\n"] : [old, "\n"]);
+        return [.. RawText.Of([.. parts]), .. b.AsSpan(end + 1)];
     };
 
     // Recomputes the checksum after a deliberate change inside the samples.

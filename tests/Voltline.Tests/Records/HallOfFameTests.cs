@@ -1,4 +1,5 @@
 using Voltline.Game.Names;
+using Voltline.Game.Records;
 using Voltline.Game.Services;
 using Voltline.Game.Services.Games;
 using Voltline.Game.Services.Screens;
@@ -37,25 +38,75 @@ public class HallOfFameTests
         Assert.Null(again.Current);
     }
 
+    private const string Date = "\"date\":\"2026-01-01T00:00:00\"";
+
+    /// <summary>One run of the file, with these pieces of text and raw bytes in place of its fields.</summary>
+    private static byte[] OneRun(params object[] fields) => RawText.Of(["{\"version\":1,\"runs\":[{", .. fields, "}]}"]);
+
+    /// <summary>Hall of fame files the game cannot trust, with a word of what the warning says.</summary>
+    public static TheoryData<string, byte[], string> Untrusted => new()
+    {
+        { "cut short", RawText.Of("{\"version\":1,\"runs\":[{\"score\":5,"), "not valid JSON" },
+        { "a null document", RawText.Of("null"), "empty document" },
+        { "another version", RawText.Of("{\"version\":7,\"runs\":[]}"), "format version 7" },
+        { "a null version", RawText.Of("{\"version\":null,\"runs\":[]}"), "not valid JSON" },
+        { "null runs", RawText.Of("{\"version\":1,\"runs\":null}"), "no list of runs" },
+        { "a null run", RawText.Of("{\"version\":1,\"runs\":[null]}"), "a run that is null" },
+        { "a null run after a good one", RawText.Of("{\"version\":1,\"runs\":[{\"score\":5,\"coins\":1,\"distance\":3,", Date, ",\"daily\":false},null]}"), "a run that is null" },
+        { "a null score", OneRun("\"score\":null,\"coins\":1,\"distance\":3,", Date, ",\"daily\":false"), "not valid JSON" },
+        { "a null date", OneRun("\"score\":5,\"coins\":1,\"distance\":3,\"date\":null,\"daily\":false"), "not valid JSON" },
+        { "a null daily flag", OneRun("\"score\":5,\"coins\":1,\"distance\":3,", Date, ",\"daily\":null"), "not valid JSON" },
+        { "a negative score", OneRun("\"score\":-5,\"coins\":1,\"distance\":3,", Date, ",\"daily\":false"), "negative" },
+        { "a distance in words", OneRun("\"score\":5,\"coins\":1,\"distance\":\"far\",", Date, ",\"daily\":false"), "not valid JSON" },
+        { "a date of no day", OneRun("\"score\":5,\"coins\":1,\"distance\":3,\"date\":\"2026-13-45T00:00:00\",\"daily\":false"), "not valid JSON" },
+        { "invalid UTF-8 in a date", OneRun("\"score\":5,\"coins\":1,\"distance\":3,\"date\":\"2026", RawText.NotUtf8, "\",\"daily\":false"), "not UTF-8" },
+        { "invalid UTF-8 in a member it does not read", OneRun("\"score\":5,\"note", RawText.NotUtf8, "\":1,", Date), "not UTF-8" },
+        { "a lone surrogate in a date", OneRun("\"score\":5,\"coins\":1,\"distance\":3,\"date\":\"\\ud800\",\"daily\":false"), "surrogate" },
+        { "a lone surrogate in a member's name", OneRun("\"score\":5,\"\\udc00\":1,", Date), "surrogate" },
+    };
+
     [Theory]
-    [InlineData("{\"version\":1,\"runs\":[{\"score\":5,", "not valid JSON")]
-    [InlineData("{\"version\":2,\"runs\":[]}", "format version 2")]
-    [InlineData("{\"version\":1,\"runs\":[{\"score\":-5,\"coins\":1,\"distance\":3,\"date\":\"2026-01-01T00:00:00\",\"daily\":false}]}", "negative")]
-    [InlineData("null", "empty document")]
-    public void A_hall_of_fame_file_it_cannot_trust_is_set_aside_with_a_warning_and_a_new_one_starts(string content, string reason)
+    [MemberData(nameof(Untrusted))]
+    public void A_hall_of_fame_file_it_cannot_trust_is_set_aside_with_a_warning_and_a_new_one_starts(string what, byte[] content, string reason)
     {
         using var dir = new TempDir();
-        File.WriteAllText(dir.File(HallOfFame.FileName), content);
+        File.WriteAllBytes(dir.File(HallOfFame.FileName), content);
         var warnings = new List<string>();
 
         var hall = HallOfFame.Open(dir.Path, warnings.Add, Now);
 
-        Assert.Empty(hall.Runs);
+        Assert.True(hall.Runs.Count == 0, what);
         Assert.Contains(reason, Assert.Single(warnings));
         Assert.Equal([HallOfFame.FileName + ".corrupt-20260809T100000Z"], Directory.GetFiles(dir.Path).Select(Path.GetFileName));
+        Assert.Equal(content, File.ReadAllBytes(dir.File(HallOfFame.FileName + ".corrupt-20260809T100000Z")));
         hall.Record(Run(10));
         hall.Save(w => Assert.Fail(w));
-        Assert.True(File.Exists(dir.File(HallOfFame.FileName)));
+        Assert.Equal(10, Assert.Single(HallOfFame.Open(dir.Path, w => Assert.Fail(w), Now).Runs).Score);
+    }
+
+    [Fact]
+    public void After_a_hall_of_fame_with_a_null_run_every_later_run_gets_its_entry_ghost_and_best_replay()
+    {
+        using var dir = new TempDir();
+        File.WriteAllText(dir.File(HallOfFame.FileName), "{\"version\":1,\"runs\":[null]}");
+        var day = new DateTime(2026, 8, 9, 20, 15, 0);
+        var scores = new List<long>();
+        for (var launch = 0; launch < 2; launch++)
+        {
+            using var world = RecordsScene.Start(3 + launch, day.AddMinutes(launch), dir.Path, store => store.SetInt(StoreKeys.Highscore, 0));
+            world.ClickNow("PlayGame");
+            world.Seconds(30f);
+            Assert.True(world.Game.IsDead);
+            scores.Add((long)Math.Round(world.Game.Score, MidpointRounding.AwayFromZero));
+            world.AssertNoFaults();
+        }
+
+        Assert.Single(Directory.GetFiles(dir.Path, HallOfFame.FileName + ".corrupt-*"));
+        var hall = HallOfFame.Open(dir.Path, w => Assert.Fail(w), Now);
+        Assert.Equal(scores.OrderDescending(), hall.Runs.Select(r => r.Score));
+        // Each launch's store began with no high score, so each run was a best: its ghost and replay were kept.
+        Assert.True(File.Exists(dir.File(GhostFile.FileName)));
+        Assert.True(File.Exists(Path.Combine(dir.Path, RunTape.Folder, RunTape.BestFileName)));
     }
 
     [Fact]

@@ -206,28 +206,52 @@ public class RunReplayTests
         Assert.Equal(3, host.StopExitCode);
     }
 
+    private const string Head = "voltline-replay 2\nseed 1\nstep 0.0166\nscene Scene_2\nsetting Money int 5\n";
+
+    /// <summary>Best replays the game cannot play: what the log says, and what the menu's WATCH BEST shows.</summary>
+    public static TheoryData<string, byte[], string, string> UnplayableBest => new()
+    {
+        { "another version", RawText.Of("voltline-replay 3\nseed 1\n0 key-down A\n"), "another version of Voltline", "OTHER VERSION" },
+        { "a null version", RawText.Of("voltline-replay null\nseed 1\n0 key-down A\n"), "expected 'voltline-replay 2'", "CANNOT BE READ" },
+        { "an unknown event", RawText.Of(Head, "0 jump\n"), "unknown event 'jump'", "CANNOT BE READ" },
+        { "no header", RawText.Of("0 key-down A\n"), "does not say the scene", "CANNOT BE READ" },
+        { "a null seed", RawText.Of(Head.Replace("seed 1", "seed null"), "0 key-down A\n"), "expected 'seed N'", "CANNOT BE READ" },
+        { "a null stored number", RawText.Of(Head, "setting Energy int null\n0 key-down A\n"), "setting Energy: expected a whole number", "CANNOT BE READ" },
+        { "a stored value of no type", RawText.Of(Head, "setting Energy double 1\n0 key-down A\n"), "unknown type 'double'", "CANNOT BE READ" },
+        { "a frame in words", RawText.Of(Head, "first key-down A\n"), "first", "CANNOT BE READ" },
+        { "invalid UTF-8 in a stored text", RawText.Of(Head, "setting KeyJump text W", RawText.NotUtf8, "\n0 key-down A\n"), ":6: a byte that is not UTF-8", "CANNOT BE READ" },
+        { "an encoded lone surrogate", RawText.Of(Head, "setting KeyJump text ", new byte[] { 0xED, 0xB0, 0x80 }, "\n"), ":6: a byte that is not UTF-8", "CANNOT BE READ" },
+        { "a typed lone surrogate", RawText.Of(Head, "0 type U+D800\n"), "not a typed character", "CANNOT BE READ" },
+    };
+
     [Theory]
-    [InlineData("voltline-replay 3\nseed 1\n0 key-down A\n", "another version of Voltline", "OTHER VERSION")]
-    [InlineData("voltline-replay 2\nseed 1\nstep 0.0166\nscene Scene_2\n0 jump\n", "unknown event 'jump'", "CANNOT BE READ")]
-    [InlineData("0 key-down A\n", "does not say the scene", "CANNOT BE READ")]
-    public void A_best_replay_that_cannot_be_played_is_set_aside_and_the_menu_says_so(string content, string logged, string shown)
+    [MemberData(nameof(UnplayableBest))]
+    public void A_best_replay_that_cannot_be_played_is_set_aside_and_the_menu_says_so(string what, byte[] content, string logged, string shown)
     {
         using var dir = new TempDir();
         Directory.CreateDirectory(Path.Combine(dir.Path, RunTape.Folder));
         var file = Path.Combine(dir.Path, RunTape.Folder, RunTape.BestFileName);
-        File.WriteAllText(file, content);
-        using var host = Session(dir.Path, seed: 2, new Autopilot(Step));
+        File.WriteAllBytes(file, content);
+        var pilot = new Autopilot(Step);
+        using var host = Session(dir.Path, seed: 2, pilot);
 
         Assert.True(host.Ui.ClickByName("WatchBest"));
         host.RunFrame(Step);
 
-        Assert.False(ReplayWatch.IsWatching(host));
+        Assert.False(ReplayWatch.IsWatching(host), what);
         Assert.False(File.Exists(file));
-        Assert.Single(Directory.GetFiles(Path.Combine(dir.Path, RunTape.Folder), RunTape.BestFileName + ".corrupt-*"));
-        Assert.Contains(host.Log.Lines, l => l.Contains(logged, StringComparison.Ordinal) && l.Contains(".corrupt-", StringComparison.Ordinal));
+        var aside = Assert.Single(Directory.GetFiles(Path.Combine(dir.Path, RunTape.Folder), RunTape.BestFileName + ".corrupt-*"));
+        Assert.Equal(content, File.ReadAllBytes(aside));
+        Assert.Single(host.Log.Lines, l => l.Contains(logged, StringComparison.Ordinal) && l.Contains(".corrupt-", StringComparison.Ordinal));
+        Assert.True(host.FaultCount == 0, string.Join("\n", host.Log.Lines));
         var detail = host.FindObjectNamed("WatchBestDetail")!.GetComponent<TextLabel>()!;
         Assert.Equal(shown, detail.Text);
         Assert.False(host.FindObjectNamed("WatchBest")!.GetComponent<UiButton>()!.Interactable);
+
+        // The game goes on: the next best run's replay takes the free place, and it plays.
+        PlayToRunOver(host, pilot, steerSeconds: 1f);
+        Assert.NotNull(ReplayFormat.ReadScript(file).Header?.Scene);
+        Assert.True(host.FaultCount == 0, string.Join("\n", host.Log.Lines));
     }
 
     public static TheoryData<string, Action<string>, string> NoFolder => new()

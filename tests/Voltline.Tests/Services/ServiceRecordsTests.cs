@@ -77,17 +77,63 @@ public class ServiceRecordsTests
         Assert.NotNull(second.Records.Achievement(GameServiceIds.achievement_use_energy_iii)?.Unlocked);
     }
 
-    [Fact]
-    public void An_unreadable_file_is_set_aside_not_overwritten()
+    private const string Good = "{\"version\":1,\"leaderboards\":{},\"achievements\":{}}";
+
+    /// <summary>Records files the game cannot trust: a null, a wrong type or bad text in some field, or another version.</summary>
+    public static TheoryData<string, byte[]> Damaged => new()
+    {
+        { "not JSON", RawText.Of("{ not json") },
+        { "a null document", RawText.Of("null") },
+        { "another version", RawText.Of("{\"version\":7,\"leaderboards\":{},\"achievements\":{}}") },
+        { "a null version", RawText.Of("{\"version\":null,\"leaderboards\":{},\"achievements\":{}}") },
+        { "a version in words", RawText.Of("{\"version\":\"1\",\"leaderboards\":{},\"achievements\":{}}") },
+        { "null leaderboards", RawText.Of("{\"version\":1,\"leaderboards\":null,\"achievements\":{}}") },
+        { "a null leaderboard", RawText.Of("{\"version\":1,\"leaderboards\":{\"lb\":null},\"achievements\":{}}") },
+        { "a null score entry", RawText.Of("{\"version\":1,\"leaderboards\":{\"lb\":[null]},\"achievements\":{}}") },
+        { "a null score", RawText.Of("{\"version\":1,\"leaderboards\":{\"lb\":[{\"score\":null,\"date\":\"2026-01-01T00:00:00\"}]},\"achievements\":{}}") },
+        { "a score in words", RawText.Of("{\"version\":1,\"leaderboards\":{\"lb\":[{\"score\":\"9\",\"date\":\"2026-01-01T00:00:00\"}]},\"achievements\":{}}") },
+        { "a leaderboard that is a list", RawText.Of("{\"version\":1,\"leaderboards\":[],\"achievements\":{}}") },
+        { "null achievements", RawText.Of("{\"version\":1,\"leaderboards\":{},\"achievements\":null}") },
+        { "a null achievement", RawText.Of("{\"version\":1,\"leaderboards\":{},\"achievements\":{\"a\":null}}") },
+        { "progress in words", RawText.Of("{\"version\":1,\"leaderboards\":{},\"achievements\":{\"a\":{\"progress\":\"full\",\"unlocked\":null}}}") },
+        { "a date that is a number", RawText.Of("{\"version\":1,\"leaderboards\":{},\"achievements\":{\"a\":{\"progress\":100,\"unlocked\":5}}}") },
+        { "invalid UTF-8 in a name", RawText.Of("{\"version\":1,\"leaderboards\":{\"lb", RawText.NotUtf8, "\":[]},\"achievements\":{}}") },
+        { "invalid UTF-8 in a date", RawText.Of("{\"version\":1,\"leaderboards\":{\"lb\":[{\"score\":9,\"date\":\"2026", RawText.NotUtf8, "\"}]},\"achievements\":{}}") },
+        { "invalid UTF-8 in a member it does not read", RawText.Of("{\"version\":1,\"note\":\"", RawText.NotUtf8, "\",\"leaderboards\":{},\"achievements\":{}}") },
+        { "a lone surrogate in a name", RawText.Of("{\"version\":1,\"leaderboards\":{},\"achievements\":{\"\\ud800\":{\"progress\":100,\"unlocked\":null}}}") },
+        { "a lone surrogate in a date", RawText.Of("{\"version\":1,\"leaderboards\":{\"lb\":[{\"score\":9,\"date\":\"\\udc00\"}]},\"achievements\":{}}") },
+    };
+
+    [Theory]
+    [MemberData(nameof(Damaged))]
+    public void A_records_file_it_cannot_trust_is_set_aside_with_one_warning_and_later_records_are_written(string what, byte[] contents)
     {
         using var dir = new TempDir();
-        File.WriteAllText(dir.File(ServiceRecords.FileName), "{ not json");
+        File.WriteAllBytes(dir.File(ServiceRecords.FileName), contents);
         using var world = SignedIn(dir.Path);
         Post(world, 5);
 
-        Assert.Equal("{ not json", File.ReadAllText(dir.File(ServiceRecords.FileName + ".unreadable")));
-        Assert.Equal(1, world.LogCount("could not be read"));
+        // Kept as it was beside the new file, under the name every damaged record file gets; said once.
+        var aside = Assert.Single(Directory.GetFiles(dir.Path, ServiceRecords.FileName + ".corrupt-*"));
+        Assert.Equal(contents, File.ReadAllBytes(aside));
+        Assert.True(world.LogCount(Path.GetFileName(aside)) == 1, $"{what}: the file set aside was not said once");
+        world.AssertNoFaults();
         Assert.Equal(5, Assert.Single(world.Records.Scores(GameServiceIds.leaderboard_leaderboard)).Score);
+
+        // What the game wrote after it reads back whole in the next launch.
+        using var next = SignedIn(dir.Path);
+        Assert.Equal(5, Assert.Single(next.Records.Scores(GameServiceIds.leaderboard_leaderboard)).Score);
+        Assert.Equal(0, next.LogCount(ServiceRecords.FileName));
+    }
+
+    [Fact]
+    public void A_sound_records_file_with_a_byte_order_mark_reads_without_a_warning()
+    {
+        using var dir = new TempDir();
+        File.WriteAllBytes(dir.File(ServiceRecords.FileName), RawText.Of(new byte[] { 0xEF, 0xBB, 0xBF }, Good));
+        using var world = SignedIn(dir.Path);
+        Assert.Equal(0, world.LogCount(ServiceRecords.FileName));
+        Assert.Single(Directory.GetFiles(dir.Path, ServiceRecords.FileName + "*"));
     }
 
     [Fact]

@@ -64,10 +64,15 @@ public sealed class HallOfFame
     private static bool Parse(byte[] bytes, out List<HallOfFameRun> runs, out string problem)
     {
         runs = new List<HallOfFameRun>();
+        if (JsonText.Problem(bytes) is { } badText)
+        {
+            problem = badText;
+            return false;
+        }
         FileForm? file;
         try
         {
-            file = JsonSerializer.Deserialize<FileForm>(bytes, s_json);
+            file = JsonSerializer.Deserialize<FileForm>(JsonText.WithoutBom(bytes), s_json);
         }
         catch (JsonException e)
         {
@@ -76,8 +81,14 @@ public sealed class HallOfFame
         }
         if (file is null) { problem = "empty document"; return false; }
         if (file.Version != FormatVersion) { problem = $"format version {file.Version}, this game reads {FormatVersion}"; return false; }
-        foreach (var r in file.Runs ?? new())
+        if (file.Runs is null) { problem = "no list of runs"; return false; }
+        foreach (var r in file.Runs)
         {
+            if (r is null)
+            {
+                problem = "a run that is null";
+                return false;
+            }
             if (r.Score < 0 || r.Coins < 0 || !float.IsFinite(r.Distance) || r.Distance < 0f)
             {
                 problem = "a run with a negative or non-finite value";
@@ -106,7 +117,7 @@ public sealed class HallOfFame
     public void Save(Action<string> warn)
     {
         if (FilePath is null) return;
-        var file = new FileForm { Version = FormatVersion, Runs = new List<RunForm>(_runs.Count) };
+        var file = new FileForm { Version = FormatVersion, Runs = new List<RunForm?>(_runs.Count) };
         foreach (var r in _runs)
             file.Runs.Add(new RunForm { Score = r.Score, Coins = r.Coins, Distance = r.Distance, Date = r.Date, Daily = r.Daily });
         var bytes = Encoding.UTF8.GetBytes(JsonSerializer.Serialize(file, s_json));
@@ -116,7 +127,7 @@ public sealed class HallOfFame
     private sealed class FileForm
     {
         [JsonPropertyName("version")] public int Version { get; set; }
-        [JsonPropertyName("runs")] public List<RunForm>? Runs { get; set; }
+        [JsonPropertyName("runs")] public List<RunForm?>? Runs { get; set; }
     }
 
     private sealed class RunForm

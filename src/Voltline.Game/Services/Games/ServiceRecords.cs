@@ -35,11 +35,14 @@ internal sealed class ServiceRecords
 
     public AchievementRecord? Achievement(string id) => _achievements.GetValueOrDefault(id);
 
-    /// <summary>Reads the records of a data directory (none when it is null or has no file yet).</summary>
     /// <summary>A records file larger than this is set aside unread.</summary>
     public const long MaxFileBytes = 16 * 1024 * 1024;
+    public const int FormatVersion = 1;
 
-    public static ServiceRecords Open(string? dataDirectory, Action<string> warn)
+    /// <summary>Reads the records of a data directory (none when it is null or has no file yet). A file that cannot
+    /// be trusted is set aside as <c>services.json.corrupt-&lt;UTC time&gt;</c> with one warning, and the records
+    /// start empty.</summary>
+    public static ServiceRecords Open(string? dataDirectory, Action<string> warn, DateTime? utcNow = null)
     {
         var records = new ServiceRecords(dataDirectory is null ? null : Path.Combine(dataDirectory, FileName));
         if (records.FilePath is null) return records;
@@ -51,27 +54,49 @@ internal sealed class ServiceRecords
             warn($"{FileName} could not be read ({problem}); it was left as it is");
             return records;
         }
+        if (outcome == ReadOutcome.Read && records.TryLoad(bytes, out problem)) return records;
+        records._boards.Clear();
+        records._achievements.Clear();
+        var aside = DamagedFile.TrySetAside(records.FilePath, utcNow ?? DateTime.UtcNow, out var moveError);
+        warn(aside is not null
+            ? $"{FileName} is not a record of scores and achievements this game can read ({problem}); kept it as {Path.GetFileName(aside)} and started empty ones"
+            : $"{FileName} is not a record of scores and achievements this game can read ({problem}) and could not be set aside ({moveError}); nothing is written over it");
+        return aside is null ? new ServiceRecords(null) : records;
+    }
+
+    private bool TryLoad(byte[] bytes, out string problem)
+    {
+        if (JsonText.Problem(bytes) is { } badText)
+        {
+            problem = badText;
+            return false;
+        }
+        FileForm? file;
         try
         {
-            if (outcome != ReadOutcome.Read) throw new IOException(problem);
-            var file = JsonSerializer.Deserialize<FileForm>(bytes, s_json)
-                       ?? throw new JsonException("empty document");
-            foreach (var (id, scores) in file.Leaderboards ?? new())
-                records._boards[id] = scores.GroupBy(s => s.Score).Select(g => new LeaderboardEntry(g.Key, g.Min(s => s.Date)))
-                    .OrderByDescending(e => e.Score).Take(ScoresKept).ToList();
-            foreach (var (id, a) in file.Achievements ?? new())
-                records._achievements[id] = new AchievementRecord(a.Progress, a.Unlocked);
+            file = JsonSerializer.Deserialize<FileForm>(JsonText.WithoutBom(bytes), s_json);
         }
-        catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException or NotSupportedException)
+        catch (JsonException e)
         {
-            records._boards.Clear();
-            records._achievements.Clear();
-            var aside = records.FilePath + ".unreadable";
-            try { File.Move(records.FilePath, aside, overwrite: true); }
-            catch (IOException) { }
-            warn($"{FileName} could not be read ({e.Message}); it was kept as {Path.GetFileName(aside)}");
+            problem = "not valid JSON: " + e.Message;
+            return false;
         }
-        return records;
+        if (file is null) { problem = "empty document"; return false; }
+        if (file.Version != FormatVersion) { problem = $"format version {file.Version}, this game reads {FormatVersion}"; return false; }
+        if (file.Leaderboards is null || file.Achievements is null) { problem = "no list of leaderboards or of achievements"; return false; }
+        foreach (var (id, scores) in file.Leaderboards)
+        {
+            if (scores is null || scores.Contains(null)) { problem = $"a leaderboard \"{id}\" with a null in it"; return false; }
+            _boards[id] = scores.GroupBy(s => s!.Score).Select(g => new LeaderboardEntry(g.Key, g.Min(s => s!.Date)))
+                .OrderByDescending(e => e.Score).Take(ScoresKept).ToList();
+        }
+        foreach (var (id, a) in file.Achievements)
+        {
+            if (a is null) { problem = $"an achievement \"{id}\" that is null"; return false; }
+            _achievements[id] = new AchievementRecord(a.Progress, a.Unlocked);
+        }
+        problem = "";
+        return true;
     }
 
     /// <summary>Adds a score; the board keeps its best distinct scores. Returns whether the board changed.</summary>
@@ -116,9 +141,9 @@ internal sealed class ServiceRecords
         var path = FilePath!;
         var file = new FileForm
         {
-            Version = 1,
-            Leaderboards = _boards.ToDictionary(p => p.Key, p => p.Value.Select(e => new ScoreForm { Score = e.Score, Date = e.Date }).ToList()),
-            Achievements = _achievements.ToDictionary(p => p.Key, p => new AchievementForm { Progress = p.Value.Progress, Unlocked = p.Value.Unlocked }),
+            Version = FormatVersion,
+            Leaderboards = _boards.ToDictionary(p => p.Key, p => (List<ScoreForm?>?)p.Value.Select(e => (ScoreForm?)new ScoreForm { Score = e.Score, Date = e.Date }).ToList()),
+            Achievements = _achievements.ToDictionary(p => p.Key, p => (AchievementForm?)new AchievementForm { Progress = p.Value.Progress, Unlocked = p.Value.Unlocked }),
         };
         Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
         // Whole or not at all: a write that fails half-way leaves the old file as it was.
@@ -129,8 +154,8 @@ internal sealed class ServiceRecords
     private sealed class FileForm
     {
         [JsonPropertyName("version")] public int Version { get; set; }
-        [JsonPropertyName("leaderboards")] public Dictionary<string, List<ScoreForm>>? Leaderboards { get; set; }
-        [JsonPropertyName("achievements")] public Dictionary<string, AchievementForm>? Achievements { get; set; }
+        [JsonPropertyName("leaderboards")] public Dictionary<string, List<ScoreForm?>?>? Leaderboards { get; set; }
+        [JsonPropertyName("achievements")] public Dictionary<string, AchievementForm?>? Achievements { get; set; }
     }
 
     private sealed class ScoreForm
