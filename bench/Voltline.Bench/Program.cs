@@ -9,17 +9,21 @@ namespace Voltline.Bench;
 /// standing still, then with it counting (its text changes three times a second). Prints the bytes the main
 /// thread allocated per frame (the runtime's allocated-bytes counter) and the time per frame.
 /// Usage: dotnet run -c Release --project bench/Voltline.Bench [-- FRAMES]   (the 500-object scene)
-///        dotnet run -c Release --project bench/Voltline.Bench -- --run [MINUTES]   (the game's run at the cap)
+///        dotnet run -c Release --project bench/Voltline.Bench -- --run [MINUTES [FRAME-BOUND-MS]]   (the game's run at the cap)
 /// </summary>
 public static class Program
 {
     private const float Step = 1f / 60f;
     private const int WarmUpFrames = 3000;
+    /// <summary>A headless frame of the run takes well under a millisecond; one this long is a stall.</summary>
+    private const double DefaultFrameBoundMs = 250;
+
+    private static double Number(string text) => double.Parse(text, System.Globalization.CultureInfo.InvariantCulture);
 
     public static int Main(string[] args)
     {
         if (args.Length > 0 && args[0] == "--run")
-            return RunAtCap.Run(args.Length > 1 ? double.Parse(args[1], System.Globalization.CultureInfo.InvariantCulture) : 5);
+            return RunAtCap.Run(args.Length > 1 ? Number(args[1]) : 5, args.Length > 2 ? Number(args[2]) : DefaultFrameBoundMs);
         var frames = args.Length > 0 ? int.Parse(args[0]) : 6000;
         using var host = new GameHost(new HostSetup { Seed = 1 });
         host.Scenes.Register("Bench", BenchScene.Build);
