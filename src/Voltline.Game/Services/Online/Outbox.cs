@@ -47,8 +47,9 @@ public sealed class Outbox
         {
             try
             {
-                var form = JsonSerializer.Deserialize<Form>(bytes);
-                if (form is { Version: 1, Items: { } items })
+                if (JsonText.Problem(bytes) is { } badText) throw new JsonException(badText);
+                var form = JsonSerializer.Deserialize<Form>(JsonText.WithoutBom(bytes));
+                if (form is { Version: 1, Items: { } items } && !items.Contains(null))
                 {
                     foreach (var item in items)
                         if (item is { Kind: OutboxItem.RunKind, Board: not null, Replay: not null } or { Kind: OutboxItem.AchievementKind, Achievement: not null })
@@ -56,7 +57,7 @@ public sealed class Outbox
                     while (box._items.Count > Capacity) box._items.RemoveAt(0);
                     return box;
                 }
-                problem = "not a queue of this version";
+                problem = "not a queue of this version, or one with a null in it";
             }
             catch (JsonException e)
             {
@@ -92,13 +93,13 @@ public sealed class Outbox
     private void Save(Action<string> warn)
     {
         if (_path is null) return;
-        var bytes = JsonSerializer.SerializeToUtf8Bytes(new Form { Version = 1, Items = _items });
+        var bytes = JsonSerializer.SerializeToUtf8Bytes(new Form { Version = 1, Items = [.. _items] });
         if (!AtomicFile.TryReplace(_path, bytes, out var error)) warn($"{FileName} could not be written ({error})");
     }
 
     private sealed class Form
     {
         [JsonPropertyName("version")] public int Version { get; set; }
-        [JsonPropertyName("items")] public List<OutboxItem>? Items { get; set; }
+        [JsonPropertyName("items")] public List<OutboxItem?>? Items { get; set; }
     }
 }

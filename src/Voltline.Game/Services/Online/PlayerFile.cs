@@ -27,16 +27,20 @@ public static class PlayerFile
         if (outcome == ReadOutcome.Missing) return null;
         if (outcome == ReadOutcome.Read)
         {
-            try
+            if (JsonText.Problem(bytes) is { } badText) problem = badText;
+            else
             {
-                var form = JsonSerializer.Deserialize<Form>(bytes);
-                if (form is { Name: { Length: > 0 } name } && (form.Id is null) == (form.Key is null))
-                    return new OnlinePlayer(name, form.Id, form.Key);
-                problem = "it does not hold a name, or holds an id without its key";
-            }
-            catch (JsonException)
-            {
-                problem = "it is not valid JSON";
+                try
+                {
+                    var form = JsonSerializer.Deserialize<Form>(JsonText.WithoutBom(bytes));
+                    if (form is { Name: { Length: > 0 } name } && (form.Id is null) == (form.Key is null))
+                        return new OnlinePlayer(name, form.Id, form.Key);
+                    problem = "it does not hold a name, or holds an id without its key";
+                }
+                catch (JsonException)
+                {
+                    problem = "it is not valid JSON";
+                }
             }
         }
         var aside = DamagedFile.TrySetAside(path, DateTime.UtcNow, out _);
