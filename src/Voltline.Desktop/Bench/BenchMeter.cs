@@ -15,6 +15,7 @@ internal sealed class BenchMeter
     private int _frames;
     private double _runSeconds, _drawSecondsAtWarmUp;
     private long _rendererBytesAtWarmUp;
+    private int _keptRedrawsAtWarmUp;
 
     public BenchMeter(SceneRenderer renderer) => _renderer = renderer;
 
@@ -38,6 +39,7 @@ internal sealed class BenchMeter
         {
             _rendererBytesAtWarmUp = _renderer.AllocatedBytes;
             _drawSecondsAtWarmUp = _renderer.DrawSeconds;
+            _keptRedrawsAtWarmUp = _renderer.Ui.KeptRedraws;
         }
     }
 
@@ -52,6 +54,8 @@ internal sealed class BenchMeter
         var drawMs = (_renderer.DrawSeconds - _drawSecondsAtWarmUp) * 1000 / n;
         var logicMs = _runSeconds * 1000 / n - drawMs;
         return FrameStats.Format("game", summary, string.Create(CultureInfo.InvariantCulture,
-            $" ({rendererBytes:0.0} of them in the renderer), {_renderer.ShapesDrawn} shapes; per frame {logicMs:0.00} ms game logic, {drawMs:0.00} ms drawing, the rest presenting"));
+            $" ({rendererBytes:0.0} of them in the renderer), {_renderer.ShapesDrawn} shapes; per frame {logicMs:0.00} ms game logic, {drawMs:0.00} ms drawing, the rest presenting; " +
+            $"interface: {_renderer.Ui.Plan.LiveCount} of {_renderer.Ui.Plan.LiveCount + _renderer.Ui.Plan.KeptCount} elements drawn live, " +
+            $"its kept picture redrawn {_renderer.Ui.KeptRedraws - _keptRedrawsAtWarmUp} times"));
     }
 }

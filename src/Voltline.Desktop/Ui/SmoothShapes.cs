@@ -152,13 +152,41 @@ internal static class SmoothShapes
             2 => new Vector2(left, bottom),
             _ => new Vector2(left, top),
         };
-        var angle = (corner - 1 + step / (float)segments) * (MathF.PI * 0.5f);
-        var (sin, cos) = MathF.SinCos(angle);
-        return centre + new Vector2(cos, sin) * r;
+        return centre + CornerTurn(segments, corner, step) * r;
+    }
+
+    private const int MostSegments = 32;
+
+    /// <summary>The unit directions round the four corners for each number of segments, worked out once: the
+    /// outlines are walked every time a shape is drawn, and sines and cosines were most of that work.</summary>
+    private static readonly Vector2[][] s_turns = MakeTurns();
+
+    private static Vector2[][] MakeTurns()
+    {
+        var turns = new Vector2[MostSegments + 1][];
+        for (var segments = 1; segments <= MostSegments; segments++)
+        {
+            var table = turns[segments] = new Vector2[4 * (segments + 1)];
+            for (var corner = 0; corner < 4; corner++)
+                for (var step = 0; step <= segments; step++)
+                {
+                    var angle = (corner - 1 + step / (float)segments) * (MathF.PI * 0.5f);
+                    var (sin, cos) = MathF.SinCos(angle);
+                    table[corner * (segments + 1) + step] = new Vector2(cos, sin);
+                }
+        }
+        return turns;
+    }
+
+    private static Vector2 CornerTurn(int segments, int corner, int step)
+    {
+        if (segments is >= 1 and <= MostSegments) return s_turns[segments][corner * (segments + 1) + step];
+        var (sin, cos) = MathF.SinCos((corner - 1 + step / (float)segments) * (MathF.PI * 0.5f));
+        return new Vector2(cos, sin);
     }
 
     /// <summary>Enough corner segments that the polygon strays under about a fifth of a pixel from the arc.</summary>
-    internal static int SegmentsFor(float radius) => Math.Clamp((int)MathF.Ceiling(1.25f * MathF.Sqrt(MathF.Max(radius, 0f))), 1, 32);
+    internal static int SegmentsFor(float radius) => Math.Clamp((int)MathF.Ceiling(1.25f * MathF.Sqrt(MathF.Max(radius, 0f))), 1, MostSegments);
 
     private static void Begin()
     {

@@ -12,31 +12,83 @@ namespace Voltline.Desktop.Ui;
 /// <summary>
 /// Draws every active canvas over the world at the window's own resolution: images, bars, buttons
 /// (hover, pressed and disabled looks), labels and text fields, in hierarchy order, canvases with a
-/// higher sort order in front.
+/// higher sort order in front. What stays still is drawn once into a kept picture at the window's size
+/// (<see cref="UiLayerPlan"/>, <see cref="UiKeptPicture"/>) and only redrawn when an element in it looks
+/// different (<see cref="UiElementLook"/>); what changes every frame is drawn over it each frame.
 /// </summary>
 internal sealed unsafe class UiPainter : IDisposable
 {
     private readonly List<Canvas> _canvases = new(8);
     private readonly TextCache _text = new();
     private readonly FontLibrary _fonts;
+    private readonly UiLayerPlan _plan = new();
+    private readonly UiKeptPicture _kept = new();
+    private UiLayerPlan.Item[] _planned = new UiLayerPlan.Item[64];
+    private Element[] _elements = new Element[64];
+    private int _count;
     private float _realTime;
 
+    /// <summary>One element to draw: an object with a rectangle, where it lands in the window.</summary>
+    private struct Element
+    {
+        public SceneObject Object;
+        public UiButton? Button;
+        /// <summary>The button whose face this element is drawn on (captions, icons), so they take its state.</summary>
+        public UiButton? Owner;
+        public Rectangle Box;
+        public float PixelsPerUnit;
+    }
+
     public UiPainter(GameLog log) => _fonts = new FontLibrary(log);
+
+    /// <summary>How often the kept picture was redrawn (for the benchmark).</summary>
+    public int KeptRedraws => _kept.Redraws;
+    public UiLayerPlan Plan => _plan;
 
     public void Draw(GameHost host, int width, int height)
     {
         _realTime = host.Clock.RealTime;
         CollectCanvases(host);
-        // One shader for the whole interface (shapes and text alike), so no label breaks the batch.
-        if (_fonts.TextShader is { } shader) BeginTextPass(shader);
+        _count = 0;
         for (var i = 0; i < _canvases.Count; i++)
         {
             var canvas = _canvases[i];
             var layout = new UiLayout(canvas, width, height);
-            DrawTree(canvas.Object, layout, UiZoom.None, owner: null, isCanvasRoot: true);
+            Collect(canvas.Object, layout, UiZoom.None, owner: null, isCanvasRoot: true);
         }
-        if (_fonts.TextShader is not null) Raylib.EndShaderMode();
+        _plan.Plan(_planned.AsSpan(0, _count));
+
+        var redraw = _kept.NeedsDrawing(_plan.KeptKey, _plan.KeptCount, width, height);
+        for (var i = 0; i < _count; i++)
+            if (_planned[i].Pass == UiPass.Kept) _kept.Cover(_planned[i].Bounds);
+        if (redraw)
+        {
+            _kept.BeginDrawing();
+            DrawPass(UiPass.Kept);
+            _kept.EndDrawing();
+        }
+        _kept.Show(width, height);
+        DrawPass(UiPass.Live);
         _text.EndFrame();
+    }
+
+    /// <summary>The elements of one pass, in order. One shader for the whole pass (shapes and text alike), so no
+    /// label breaks the batch.</summary>
+    private void DrawPass(UiPass pass)
+    {
+        var started = false;
+        for (var i = 0; i < _count; i++)
+        {
+            if (_planned[i].Pass != pass) continue;
+            if (!started && _fonts.TextShader is { } shader) BeginTextPass(shader);
+            started = true;
+            ref var e = ref _elements[i];
+            DrawElement(e.Object, e.Button, e.Owner, e.Box, e.PixelsPerUnit);
+        }
+        if (!started) return;
+        if (_fonts.TextShader is not null) Raylib.EndShaderMode();
+        // Flushed here, so what was queued reaches the kept picture or the window in this pass's place.
+        Rlgl.DrawRenderBatchActive();
     }
 
     private void CollectCanvases(GameHost host)
@@ -62,8 +114,7 @@ internal sealed unsafe class UiPainter : IDisposable
         for (var i = 0; i < children.Count; i++) FindCanvases(children[i].Object);
     }
 
-    /// <param name="owner">The button whose face this element is drawn on (captions, icons), so they take its state.</param>
-    private void DrawTree(SceneObject obj, in UiLayout layout, UiZoom zoom, UiButton? owner, bool isCanvasRoot)
+    private void Collect(SceneObject obj, in UiLayout layout, UiZoom zoom, UiButton? owner, bool isCanvasRoot)
     {
         if (!obj.ActiveSelf || obj.IsDestroyed) return;
         if (!isCanvasRoot && obj.GetComponent<Canvas>() is not null) return; // drawn as its own canvas
@@ -77,14 +128,103 @@ internal sealed unsafe class UiPainter : IDisposable
             if (MathF.Abs(scale - 1f) > 1e-4f)
                 zoom = UiZoom.About(zoom.Apply(layout.CentreOf(min, size)), scale).After(zoom);
             var (topLeft, px) = layout.ToWindow(min, size, zoom);
-            var box = new Rectangle(topLeft.X, topLeft.Y, px.X, px.Y);
-            DrawElement(obj, button, owner, box, layout.Scale * zoom.Scale);
+            Add(obj, button, owner, new Rectangle(topLeft.X, topLeft.Y, px.X, px.Y), layout.Scale * zoom.Scale);
         }
 
         // A full-screen click blocker is no face: what lies on it keeps its own look.
         if (button is not null && rect is { CoverWindow: false }) owner = button;
         var children = obj.Transform.Children;
-        for (var i = 0; i < children.Count; i++) DrawTree(children[i].Object, layout, zoom, owner, isCanvasRoot: false);
+        for (var i = 0; i < children.Count; i++) Collect(children[i].Object, layout, zoom, owner, isCanvasRoot: false);
+    }
+
+    private void Add(SceneObject obj, UiButton? button, UiButton? owner, Rectangle box, float pixelsPerUnit)
+    {
+        if (_count == _elements.Length)
+        {
+            Array.Resize(ref _elements, _count * 2);
+            Array.Resize(ref _planned, _count * 2);
+        }
+        _elements[_count] = new Element { Object = obj, Button = button, Owner = owner, Box = box, PixelsPerUnit = pixelsPerUnit };
+        var look = UiElementLook.Of(obj, owner, box, pixelsPerUnit, out var ticking);
+        _planned[_count] = new UiLayerPlan.Item { Key = obj, Look = look, Bounds = Reach(obj, button, owner, box, pixelsPerUnit), Ticking = ticking };
+        _count++;
+    }
+
+    /// <summary>Pixels round every drawing that its smooth edges and rounding may reach.</summary>
+    private const float EdgeMargin = 2f;
+
+    /// <summary>Every pixel the element may touch (its shapes, focus ring, border and text, where each is seen);
+    /// empty when it draws nothing that shows.</summary>
+    private Rectangle Reach(SceneObject obj, UiButton? button, UiButton? owner, Rectangle box, float pixelsPerUnit)
+    {
+        var bounds = button is { Focused: true } ? Grow(box, FocusRingReach(box)) : Nothing;
+        var hasImage = false;
+        var components = obj.Components;
+        for (var i = 0; i < components.Count; i++)
+        {
+            switch (components[i])
+            {
+                case FillImage { Enabled: true } fill:
+                    hasImage = true;
+                    if (Shows(fill.Background) || (fill.Fill > 0f && Shows(fill.Colour))) bounds = Union(bounds, box);
+                    if (Shows(fill.Border)) bounds = Union(bounds, Grow(box, BorderThickness(pixelsPerUnit)));
+                    break;
+                case UiImage { Enabled: true } image:
+                    hasImage = true;
+                    var colour = button is not null ? ButtonLooks.Tint(image.Colour, button) : ButtonLooks.Content(image.Colour, owner);
+                    // A live button's face stands on a lip showing under its lower edge.
+                    var lip = button is not null && ButtonLooks.HasLip(button) && image.Shape != ImageShape.Icon ? ButtonLooks.LipDepth : 0f;
+                    if (Shows(colour)) bounds = Union(bounds, box with { Height = box.Height * (1f + lip) });
+                    if (image.Shape != ImageShape.Icon && Shows(image.Border)) bounds = Union(bounds, Grow(box, BorderThickness(pixelsPerUnit)));
+                    break;
+                case UiButton { Enabled: true } b when !hasImage && obj.GetComponent<UiImage>() is null:
+                    // The face's darker lip shows a little under it.
+                    if (Shows(ButtonLooks.FaceColour(b))) bounds = Union(bounds, box with { Height = box.Height * 1.06f });
+                    break;
+                case TextInputField { Enabled: true }:
+                    bounds = Union(bounds, box);
+                    break;
+                case TextLabel { Enabled: true } label when Shows(ButtonLooks.Content(label.Colour, button ?? owner)):
+                    bounds = Union(bounds, LabelReach(label, label.Characters, label.FontSize * pixelsPerUnit, label.Align, box, label.Capitals));
+                    break;
+            }
+        }
+        return bounds.Width > 0f ? Grow(bounds, EdgeMargin) : Nothing;
+    }
+
+    private static readonly Rectangle Nothing = new(0f, 0f, 0f, 0f);
+
+    private static bool Shows(Colour colour) => colour.A > 0.001f;
+    private static bool Shows(Colour? colour) => colour is { A: > 0.001f };
+
+    /// <summary>Where a label's glyphs, their outline and their shadow may reach (as <see cref="DrawLabel"/> places them).</summary>
+    private Rectangle LabelReach(object element, ReadOnlySpan<char> text, float size, TextAlign align, Rectangle box, bool capitals)
+    {
+        if (size < 1f) return Nothing;
+        var entry = Measure(element, text, size, capitals);
+        if (entry is null) return Nothing;
+        var m = entry.Measured;
+        var x = align switch
+        {
+            TextAlign.Left => box.X,
+            TextAlign.Right => box.X + box.Width - m.X,
+            _ => box.X + (box.Width - m.X) * 0.5f,
+        };
+        var y = box.Y + (box.Height - m.Y) * 0.5f;
+        // Placed on whole pixels; the outline reaches out, the shadow falls, accents rise above the line and a
+        // few glyphs lean out of their advance.
+        var edge = size * (OutlineFraction + GlyphOverhang) + 2f;
+        var rise = size * GlyphOverhang;
+        return new Rectangle(x - edge, y - edge - rise, m.X + edge * 2f, m.Y + edge * 2f + rise + size * ShadowDrop);
+    }
+
+    private static Rectangle Grow(Rectangle r, float by) => new(r.X - by, r.Y - by, r.Width + by * 2f, r.Height + by * 2f);
+
+    private static Rectangle Union(Rectangle a, Rectangle b)
+    {
+        var x = MathF.Min(a.X, b.X);
+        var y = MathF.Min(a.Y, b.Y);
+        return new Rectangle(x, y, MathF.Max(a.X + a.Width, b.X + b.Width) - x, MathF.Max(a.Y + a.Height, b.Y + b.Height) - y);
     }
 
     private void DrawElement(SceneObject obj, UiButton? button, UiButton? owner, Rectangle box, float pixelsPerUnit)
@@ -147,7 +287,7 @@ internal sealed unsafe class UiPainter : IDisposable
         else DrawShape(image.Shape, image.Roundness, box, colour);
         if (image.Border is { } border && image.Shape != ImageShape.Icon)
         {
-            var thickness = MathF.Max(1.5f, 4f * pixelsPerUnit);
+            var thickness = BorderThickness(pixelsPerUnit);
             if (image.Shape == ImageShape.Circle)
                 SmoothShapes.Ring(new Vector2(box.X + box.Width / 2, box.Y + box.Height / 2),
                     MathF.Min(box.Width, box.Height) / 2 - thickness, MathF.Min(box.Width, box.Height) / 2, border.ToRaylib());
@@ -182,10 +322,17 @@ internal sealed unsafe class UiPainter : IDisposable
         SmoothShapes.FillRounded(box with { Height = box.Height * 0.96f }, 0.45f, face.ToRaylib());
     }
 
+    private static float BorderThickness(float pixelsPerUnit) => MathF.Max(1.5f, 4f * pixelsPerUnit);
+
+    private static float FocusRingThickness(Rectangle box) => MathF.Max(2f, MathF.Min(box.Width, box.Height) * 0.05f);
+
+    /// <summary>How far outside the button its focus ring reaches.</summary>
+    private static float FocusRingReach(Rectangle box) => FocusRingThickness(box) * 2.5f;
+
     /// <summary>The keyboard and gamepad focus: a bright ring just outside the button.</summary>
     private static void DrawFocusRing(Rectangle box)
     {
-        var t = MathF.Max(2f, MathF.Min(box.Width, box.Height) * 0.05f);
+        var t = FocusRingThickness(box);
         var ring = new Rectangle(box.X - t * 1.5f, box.Y - t * 1.5f, box.Width + t * 3f, box.Height + t * 3f);
         SmoothShapes.OutlineRounded(ring, 0.9f, t, DefaultColours.FocusRing.ToRaylib());
     }
@@ -212,18 +359,13 @@ internal sealed unsafe class UiPainter : IDisposable
         bool capitals = false)
     {
         if (size < 1f || colour.A <= 0.001f) return box.X;
-        var entry = _text.Get(element, text, capitals);
-        if (entry.IsEmpty) return box.X;
+        var entry = Measure(element, text, size, capitals);
+        if (entry is null) return box.X;
         var font = _fonts.Font;
         var spacing = size * LetterSpacing;
         fixed (byte* utf8 = entry.Utf8)
         {
             var s = (sbyte*)utf8;
-            if (MathF.Abs(entry.MeasuredFontSize - size) > 0.01f)
-            {
-                entry.Measured = Raylib.MeasureTextEx(font, s, size, spacing);
-                entry.MeasuredFontSize = size;
-            }
             var m = entry.Measured;
             var x = align switch
             {
@@ -253,6 +395,19 @@ internal sealed unsafe class UiPainter : IDisposable
         }
     }
 
+    /// <summary>The element's text ready to draw, measured at this size; null when it is empty.</summary>
+    private TextCache.Entry? Measure(object element, ReadOnlySpan<char> text, float size, bool capitals)
+    {
+        var entry = _text.Get(element, text, capitals);
+        if (entry.IsEmpty) return null;
+        if (MathF.Abs(entry.MeasuredFontSize - size) > 0.01f)
+        {
+            fixed (byte* utf8 = entry.Utf8) entry.Measured = Raylib.MeasureTextEx(_fonts.Font, (sbyte*)utf8, size, size * LetterSpacing);
+            entry.MeasuredFontSize = size;
+        }
+        return entry;
+    }
+
     /// <summary>The interface's shader with the outline's width and colour, the same for every label.</summary>
     private void BeginTextPass(Shader shader)
     {
@@ -272,7 +427,7 @@ internal sealed unsafe class UiPainter : IDisposable
         if (outline)
         {
             var shadow = DefaultColours.TextOutline.WithAlpha(DefaultColours.TextOutline.A * colour.A * 0.8f).ToRaylib();
-            Raylib.DrawTextEx(font, text, pos + new Vector2(0, size * 0.07f), size, spacing, shadow);
+            Raylib.DrawTextEx(font, text, pos + new Vector2(0, size * ShadowDrop), size, spacing, shadow);
         }
         Raylib.DrawTextEx(font, text, pos, size, spacing, colour.ToRaylib());
     }
@@ -280,8 +435,18 @@ internal sealed unsafe class UiPainter : IDisposable
     /// <summary>Space between letters as a share of the font size.</summary>
     public const float LetterSpacing = 0.02f;
 
+    /// <summary>How far a glyph may stray outside the measured line, as a share of the font size.</summary>
+    private const float GlyphOverhang = 0.1f;
+
+    /// <summary>How far an outlined label's shadow falls, as a share of the font size.</summary>
+    private const float ShadowDrop = 0.07f;
+
     /// <summary>Outline thickness as a share of the font size.</summary>
     private const float OutlineFraction = 0.05f;
 
-    public void Dispose() => _fonts.Dispose();
+    public void Dispose()
+    {
+        _kept.Dispose();
+        _fonts.Dispose();
+    }
 }
