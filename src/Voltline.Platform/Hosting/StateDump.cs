@@ -42,13 +42,13 @@ public static class StateDump
         WriteFloat(w, "gameTime", host.Clock.GameTime);
         WriteFloat(w, "realTime", host.Clock.RealTime);
         w.WriteStartArray("objects");
-        foreach (var root in host.Roots) WriteTree(root, w);
+        foreach (var root in host.Roots) WriteTree(host, root, w);
         w.WriteEndArray();
         w.WriteEndObject();
         w.Flush();
     }
 
-    private static void WriteTree(SceneObject obj, Utf8JsonWriter w)
+    private static void WriteTree(GameHost host, SceneObject obj, Utf8JsonWriter w)
     {
         if (obj.IsDestroyed) return;
         w.WriteStartObject();
@@ -64,6 +64,17 @@ public static class StateDump
         if (obj.GetComponent<TextLabel>() is { } label) w.WriteString("text", label.Text);
         if (obj.GetComponent<FillImage>() is { } fill) WriteFloat(w, "fill", fill.Fill);
         if (obj.GetComponent<UiButton>() is { } button) w.WriteBoolean("interactable", button.Interactable);
+        if (obj.GetComponent<UiRect>() is { Canvas: not null } rect)
+        {
+            // Where a pointer finds it in the window, so a test outside the game can aim at it.
+            var (min, size) = rect.WindowPixels(host.Screen.Width, host.Screen.Height);
+            w.WriteStartArray("rect");
+            WriteFloatValue(w, min.X);
+            WriteFloatValue(w, min.Y);
+            WriteFloatValue(w, size.X);
+            WriteFloatValue(w, size.Y);
+            w.WriteEndArray();
+        }
         w.WriteStartArray("components");
         foreach (var c in obj.Components)
         {
@@ -76,7 +87,7 @@ public static class StateDump
         }
         w.WriteEndArray();
         w.WriteEndObject();
-        foreach (var child in obj.Transform.Children) WriteTree(child.Object, w);
+        foreach (var child in obj.Transform.Children) WriteTree(host, child.Object, w);
     }
 
     private static void WriteMembers(Component c, Utf8JsonWriter w)

@@ -63,6 +63,17 @@ public sealed class UiRect : Component
         }
     }
 
+    /// <summary>The rectangle in pixels of a window of that size (origin bottom-left, x, y of the bottom-left corner,
+    /// then width, height), as its canvas is fitted and centred there.</summary>
+    public (Vector2 Min, Vector2 Size) WindowPixels(int screenWidth, int screenHeight)
+    {
+        var (min, size) = CanvasRect;
+        if (Canvas is not { } canvas) return (min, size);
+        var scale = canvas.ScaleFor(screenWidth, screenHeight);
+        var offset = (new Vector2(screenWidth, screenHeight) - new Vector2(canvas.ReferenceWidth, canvas.ReferenceHeight) * scale) * 0.5f;
+        return (offset + min * scale, size * scale);
+    }
+
     public Canvas? Canvas
     {
         get

@@ -30,6 +30,33 @@ public class StateDumpTests
         public int Hidden => hidden;
     }
 
+    // A 200 x 100 box 100 right of and 200 above the middle of a 1080 x 1920 canvas, fitted into windows of two
+    // shapes: its place in window pixels (bottom-left corner, size), as a pointer would find it.
+    [Theory]
+    [InlineData(540, 960, 270f, 555f, 100f, 50f)]        // half the canvas: half of everything
+    [InlineData(1080, 960, 540f, 555f, 100f, 50f)]       // a wider window: the canvas centred, strips beside it
+    public void An_interface_element_says_where_it_is_in_the_window(int width, int height, float x, float y, float w, float h)
+    {
+        using var host = new GameHost();
+        host.Scenes.Register("ui", sc =>
+        {
+            var canvas = sc.CreateObject("canvas");
+            canvas.AddComponent<Canvas>();
+            var box = canvas.CreateChild("box");
+            box.AddComponent(new UiRect { Position = new Vector2(100f, 200f), Size = new Vector2(200f, 100f) });
+            sc.CreateObject("loose").AddComponent<UiRect>();
+        });
+        host.Scenes.LoadNow("ui");
+        host.Screen.Width = width;
+        host.Screen.Height = height;
+        using var doc = JsonDocument.Parse(StateDump.ToJson(host));
+        var objects = doc.RootElement.GetProperty("objects").EnumerateArray().ToList();
+        var rect = objects.Single(o => o.GetProperty("name").GetString() == "box").GetProperty("rect");
+        Assert.Equal(new[] { x, y, w, h }, rect.EnumerateArray().Select(e => e.GetSingle()));
+        // Off any canvas it has no place in the window.
+        Assert.False(objects.Single(o => o.GetProperty("name").GetString() == "loose").TryGetProperty("rect", out _));
+    }
+
     [Fact]
     public void The_dump_lists_every_object_with_world_positions_ui_values_and_plain_public_members()
     {
