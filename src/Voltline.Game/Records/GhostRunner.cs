@@ -1,5 +1,6 @@
 using Voltline.Game.Options;
 using Voltline.Game.Run;
+using Voltline.Game.World;
 using Voltline.Platform.Objects;
 using Voltline.Platform.Rendering;
 using Voltline.Platform.Ui;
@@ -20,6 +21,21 @@ public sealed class GhostRunner : Component
     [Wired] public TextLabel gapText = null!;
     public Colour aheadColour = Colour.White;
     public Colour behindColour = Colour.White;
+    /// <summary>The ghost's shapes, each with the opacity it has when clear of the runner.</summary>
+    [Wired] public ShapeRenderer[] shapes = null!;
+    public float[] clearAlphas = [];
+    /// <summary>The ghost's shadow on the track, faded with it (its darkness when clear of the runner).</summary>
+    public BlobShadow? shadow;
+    public float clearShadow;
+    /// <summary>How much of its opacity the ghost keeps where it stands between the camera and the runner, or
+    /// on the runner: a hint, never a cover.</summary>
+    public float overlapShare = 0.15f;
+    /// <summary>The runner's half width (lanes are 1.8 m apart), and how far behind the runner (towards the camera) and in front of it
+    /// the ghost counts as overlapping it; it fades in over <see cref="FadeMetres"/> beyond those.</summary>
+    public const float OverlapHalfWidth = 0.6f, OverlapBehind = 7f, OverlapAhead = 1.2f, FadeMetres = 0.9f;
+
+    /// <summary>The share of its clear opacity the ghost shows now (1 clear of the runner).</summary>
+    public float Visibility { get; private set; } = 1f;
 
     private GhostPath? _path;
     private long _shownGap = long.MinValue;
@@ -53,7 +69,24 @@ public sealed class GhostRunner : Component
         if (!showing) return;
         Transform.Position = Host.WithShift(position); // the path is kept as if the world never moved back
         pose.ShowPose(_path.PoseName(p), poseTime, _path.PoseLength(p));
+        FadeOverRunner(Transform.Position, t.motor.Transform.Position);
         ShowGap((long)MathF.Round(Host.WithoutShift(t.motor.Transform.Position).Z - position.Z));
+    }
+
+    /// <summary>Fades the ghost where the camera would see it over the runner: in the runner's lane, from a little
+    /// ahead of it to well behind it (between it and the camera).</summary>
+    private void FadeOverRunner(System.Numerics.Vector3 ghost, System.Numerics.Vector3 runner)
+    {
+        var sideways = MathF.Abs(ghost.X - runner.X) - OverlapHalfWidth;
+        var behind = runner.Z - ghost.Z;
+        var along = behind > 0f ? behind - OverlapBehind : -behind - OverlapAhead;
+        var apart = MathF.Max(sideways, along);
+        var clear = Math.Clamp(apart / FadeMetres, 0f, 1f);
+        var visibility = overlapShare + (1f - overlapShare) * clear;
+        if (MathF.Abs(visibility - Visibility) < 1e-3f) return;
+        Visibility = visibility;
+        for (var i = 0; i < shapes.Length; i++) shapes[i].Colour = shapes[i].Colour.WithAlpha(clearAlphas[i] * visibility);
+        if (shadow is not null) shadow.Darkness = clearShadow * visibility;
     }
 
     private void ShowGap(long metres)

@@ -3,6 +3,7 @@ using Voltline.Game.Records;
 using Voltline.Game.Run;
 using Voltline.Game.Services;
 using Voltline.Game.Ui;
+using Voltline.Game.World;
 using Voltline.Platform.Animation;
 using Voltline.Platform.Audio;
 using Voltline.Platform.Objects;
@@ -17,8 +18,9 @@ namespace Voltline.Game.Scenes;
 /// </summary>
 public static class RecordsBuilder
 {
-    /// <summary>The ghost's look: the robot's shapes washed towards cyan and see-through.</summary>
-    private const float GhostAlpha = 0.45f;
+    /// <summary>The ghost's look: the robot's shapes in a pale tint and see-through.</summary>
+    private const float GhostAlpha = 0.32f;
+    private const float GhostShadow = 0.25f;
 
     public static void Build(RunSceneContext ctx)
     {
@@ -100,10 +102,18 @@ public static class RecordsBuilder
         RobotModel.Build(ghost, pose);
         var shapes = new List<ShapeRenderer>();
         ghost.GetComponentsInChildren(shapes);
+        // Its shadow is faint, and faded by its darkness (the shadow sets its own opacity each frame).
+        var shadow = ghost.GetComponent<BlobShadow>();
+        if (shadow is not null)
+        {
+            shadow.Darkness = GhostShadow;
+            shapes.Remove(shadow.Spot!);
+        }
+        // A light, pale tint rather than a cyan wash, so it never reads as a second robot over the real one.
         foreach (var s in shapes)
         {
-            s.Colour = Colour.Lerp(s.Colour, Palette.Cyan, 0.55f).WithAlpha(GhostAlpha);
-            s.Emission = Math.Max(s.Emission, 0.7f);
+            s.Colour = Colour.Lerp(s.Colour, Palette.StreakCyan, 0.6f).WithAlpha(GhostAlpha);
+            s.Emission = Math.Max(s.Emission, 0.5f);
         }
         // Under the coin count, where nothing else sits (the pause button is under the multiplier).
         var gap = UiKit.Label(ctx.HudCanvas, "GhostGap", "", new Vector2(40f, -165f), TypeScale.Body, UiKit.TopLeft, TextAlign.Left, width: 260f);
@@ -115,6 +125,10 @@ public static class RecordsBuilder
             gapText = gap,
             aheadColour = Palette.Cyan,
             behindColour = Palette.Amber,
+            shapes = shapes.ToArray(),
+            clearAlphas = shapes.Select(s => s.Colour.A).ToArray(),
+            shadow = shadow,
+            clearShadow = GhostShadow,
         });
     }
 

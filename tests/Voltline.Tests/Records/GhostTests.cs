@@ -50,6 +50,8 @@ public class GhostTests
         var frame = 0;
         float worst = 0f, worstOnSamples = 0f, worstAlong = 0f;
         var shown = 0;
+        int overRunner = 0, besideRunner = 0;
+        var widest = 0f;
         while (!second.Game.IsDead && frame < best.Count - 1)
         {
             second.Frames(1);
@@ -65,10 +67,18 @@ public class GhostTests
                 if (frame % (60 / GhostPath.SampleRate) == 0) worstOnSamples = MathF.Max(worstOnSamples, off.Length());
                 var gap = (long)MathF.Round(second.Motor.Transform.Position.Z - ghost.Transform.Position.Z);
                 Assert.Equal(GhostRunner.GapText(gap), ghost.gapText.Text);
+                // Over the runner (its lane, level with it) the ghost all but fades; a lane away it shows whole.
+                var sideways = MathF.Abs(ghost.Transform.Position.X - second.Motor.Transform.Position.X);
+                widest = MathF.Max(widest, sideways);
+                if (sideways < 0.3f && MathF.Abs(gap) < 1f) { overRunner++; Assert.Equal(ghost.overlapShare, ghost.Visibility, 3); }
+                if (sideways > GhostRunner.OverlapHalfWidth + GhostRunner.FadeMetres) { besideRunner++; Assert.Equal(1f, ghost.Visibility, 3); }
+                for (var k = 0; k < ghost.shapes.Length; k++)
+                    Assert.Equal(ghost.clearAlphas[k] * ghost.Visibility, ghost.shapes[k].Colour.A, 3);
             }
             frame++;
         }
         Assert.True(shown == frame && shown > 60, $"the ghost showed in {shown} of {frame} frames");
+        Assert.True(overRunner > 10 && besideRunner > 10, $"over the runner {overRunner} frames, beside it {besideRunner} (at most {widest:0.00} m apart)");
         // A ghost a frame early or late would be 0.15 m or more out along the track, even at the starting speed.
         Assert.True(worstOnSamples < 0.003f, $"on its samples the ghost was {worstOnSamples} m from the best run");
         Assert.True(worstAlong < 0.005f, $"the ghost was {worstAlong} m ahead or behind the best run");
