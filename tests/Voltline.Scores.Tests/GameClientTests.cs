@@ -2,6 +2,7 @@ using System.Text.Json;
 using Voltline.Game.Services;
 using Voltline.Game.Services.Online;
 using Voltline.Platform.Hosting;
+using Voltline.Platform.Replay;
 
 namespace Voltline.Scores.Tests;
 
@@ -170,30 +171,58 @@ public sealed class GameClientTests : IDisposable
     }
 
     [Fact]
-    public async Task The_name_card_asks_once_and_the_server_keeps_the_name_chosen()
+    public async Task The_name_card_asks_once_and_a_run_played_after_it_is_verified_under_that_name()
     {
         using var server = new ServerUnderTest(Storage.Sqlite);
         var line = new Line(server.Handler);
-        using (var first = Menu(Services(line)))
+        var input = new ReplayInput();
+        using (var first = Menu(Services(line), input))
         {
             var card = first.FindObjectNamed("OnlineName")!;
             Assert.True(card.ActiveSelf, "a first launch with a server asks for a name");
             var field = first.FindComponent<Voltline.Platform.Ui.TextInputField>()!;
             Assert.Equal(OnlineServices.For(first).Online!.DefaultName, field.Text);
             field.Text = "no good!";
-            Assert.True(first.Ui.ClickByName("OnlineNameOk"));
+            Click(first, input, "OnlineNameOk");
             Assert.True(card.ActiveSelf, "a name the server would refuse keeps the card up");
             field.Text = "Zapper_9";
-            Assert.True(first.Ui.ClickByName("OnlineNameOk"));
-            Assert.False(card.ActiveSelf);
+            var loads = first.Scenes.LoadCount;
+            Click(first, input, "OnlineNameOk");
             FramesUntil(first, o => o.SignedIn);
+            // The menu opened again without the card, and a run from it goes online under the name.
+            Assert.True(first.Scenes.LoadCount > loads, "the menu is opened again once the name is chosen");
+            Assert.False(first.FindObjectNamed("OnlineName") is { ActiveSelf: true });
+            PastLoading(first);
+            Click(first, input, "PlayGame");
+            PlayedRuns.LeftAfter(90)(input, first.Clock.FrameCount + 1);
+            FramesUntil(first, o => o.RunStatus.StartsWith("ONLINE RANK", StringComparison.Ordinal));
         }
-        using (var second = Menu(Services(line)))
+        var entry = Assert.Single((await server.GetJson("/v1/boards/all")).GetProperty("entries").EnumerateArray());
+        Assert.Equal("Zapper_9", entry.GetProperty("name").GetString());
+        using (var second = Menu(Services(line), new ReplayInput()))
         {
             Assert.False(second.FindObjectNamed("OnlineName") is { ActiveSelf: true }, "the name is asked once");
             Assert.Equal("Zapper_9", OnlineServices.For(second).Online!.PlayerName);
         }
-        await Task.CompletedTask;
+    }
+
+    /// <summary>A replay's click on a button, in the next frame, as the player's own click reaches the tape.</summary>
+    private static void Click(GameHost host, ReplayInput input, string name)
+    {
+        input.Add(new ReplayEvent(host.Clock.FrameCount + 1, ReplayEventKind.Click, Name: name));
+        host.RunFrame(PlayedRuns.Step);
+        Assert.Null(host.StopReason);
+    }
+
+    private static void PastLoading(GameHost host)
+    {
+        for (var i = 0; i < 600; i++)
+        {
+            host.RunFrame(PlayedRuns.Step);
+            host.MakeCurrent();
+            if (Voltline.Game.Run.GameManager.Instance is { } g && !g.LoadingPanel.ActiveSelf && !g.MainSceneEntry.ActiveSelf) return;
+        }
+        Assert.Fail("the loading overlays never went");
     }
 
     [Fact]
@@ -207,19 +236,29 @@ public sealed class GameClientTests : IDisposable
         Assert.False(File.Exists(Path.Combine(_data, Outbox.FileName)));
     }
 
-    private GameHost Menu(ServiceOptions services)
+    /// <summary>A player who has done the tutorial, so its invitation does not cover the menu.</summary>
+    private static Voltline.Platform.Settings.SettingsStore Store()
+    {
+        var store = new Voltline.Platform.Settings.SettingsStore();
+        store.SetInt(Voltline.Game.Names.StoreKeys.Activity, 0);
+        return store;
+    }
+
+    private GameHost Menu(ServiceOptions services, ReplayInput? input = null)
     {
         var host = new GameHost(new HostSetup
         {
             Seed = 3,
-            Settings = new Voltline.Platform.Settings.SettingsStore(),
+            Input = input,
+            Faults = FaultPolicy.StopRun,
+            Settings = Store(),
             Audio = new Voltline.Platform.Audio.SilentAudio(keepRecord: false),
             DataDirectory = _data,
         });
         OnlineServices.Configure(host, services);
         Voltline.Game.Scenes.GameScenes.RegisterAll(host.Scenes);
         host.Scenes.LoadNow(Voltline.Game.Scenes.GameScenes.Boot);
-        for (var i = 0; i < 400; i++) host.RunFrame(PlayedRuns.Step);
+        PastLoading(host);
         return host;
     }
 

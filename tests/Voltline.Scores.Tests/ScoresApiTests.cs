@@ -98,6 +98,26 @@ public abstract class ScoresApiTests(Storage storage)
         Assert.Equal(1, reply.GetProperty("rank").GetInt32());
     }
 
+    [SkippableFact]
+    public async Task An_equal_score_ranks_after_the_earlier_run_in_the_answer_as_on_the_board()
+    {
+        using var server = Server();
+        var (_, early) = await server.NewPlayer("early");
+        var (_, late) = await server.NewPlayer("late");
+        // Left from the pause card at the same moment on two courses: the same score by different runs.
+        var first = Runs.Short(1);
+        var second = Runs.Short(51);
+        Assert.Equal(first.Score, second.Score);
+        Assert.NotEqual(first.Replay, second.Replay);
+        Assert.Equal(1, (await (await server.Submit(early, first)).Content.ReadFromJsonAsync<JsonElement>()).GetProperty("rank").GetInt32());
+        var r = await server.Submit(late, second);
+        Assert.Equal(201, (int)r.StatusCode);
+        Assert.Equal(2, (await r.Content.ReadFromJsonAsync<JsonElement>()).GetProperty("rank").GetInt32());
+        var entries = (await server.GetJson("/v1/boards/all")).GetProperty("entries").EnumerateArray().ToList();
+        Assert.Equal(["early", "late"], entries.Select(e => e.GetProperty("name").GetString()));
+        Assert.Equal([1, 2], entries.Select(e => e.GetProperty("rank").GetInt32()));
+    }
+
     /// <summary>How a submission is spoiled, and the status that says so.</summary>
     public static TheoryData<string, int> Refusals => new()
     {

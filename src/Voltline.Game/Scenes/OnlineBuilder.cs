@@ -15,7 +15,9 @@ public static class OnlineBuilder
     public static void Build(RunSceneContext ctx)
     {
         if (FlowScenes.IsTutorial(ctx.SceneName) || OnlineServices.For(ctx.Host).Online is not { } online) return;
-        var status = UiKit.Label(ctx.DeathCard, "OnlineRunStatus", "", new Vector2(0f, -560f), TypeScale.Caption, colour: Palette.DimText, width: 860f);
+        // Over the run-over card's top edge, where the world shows: the card itself is full.
+        var status = UiKit.Label(ctx.DeathCard, "OnlineRunStatus", "", new Vector2(0f, RunOverLayout.CardSize.Y * 0.5f + 60f), TypeScale.Body,
+            colour: Palette.DimText, width: 860f);
         status.Object.AddComponent(new OnlineRunStatus { label = status, online = online });
         if (FlowScenes.IsContinue(ctx.SceneName) || !online.NeedsName) return;
 

@@ -71,13 +71,14 @@ public sealed class ScoreStore(Database db)
         }
     }
 
-    /// <summary>The rank a score takes on a board: one more than the players whose best is higher.</summary>
+    /// <summary>The rank a new score takes on a board: one more than the other players whose best is higher, or as high
+    /// (theirs came first, and an equal score keeps the earlier run first).</summary>
     public async Task<int> RankOfAsync(string board, string day, string playerId, long score)
     {
         await using var c = await db.OpenAsync();
         await using var r = await QueryAsync(c,
             "SELECT COUNT(*) FROM (SELECT player_id, MAX(score) AS best FROM runs WHERE board = @b AND day = @d AND player_id <> @p " +
-            "GROUP BY player_id) others WHERE best > @s", ("b", board), ("d", day), ("p", playerId), ("s", score));
+            "GROUP BY player_id) others WHERE best >= @s", ("b", board), ("d", day), ("p", playerId), ("s", score));
         await r.ReadAsync();
         return 1 + Convert.ToInt32(r.GetValue(0), CultureInfo.InvariantCulture);
     }

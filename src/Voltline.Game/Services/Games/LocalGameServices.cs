@@ -37,7 +37,7 @@ internal sealed class LocalGameServices : IGameServicesClient, IGameServicesPlay
     public int ActivationCount { get; private set; }
     public bool IsSignedIn { get; private set; }
     public IGameServicesPlayer Player => this;
-    public string RecordsGo => "kept on this computer";
+    public string RecordsGo => Online?.Invoke() is { } online ? $"kept on this computer and sent to {online.Server}" : "kept on this computer";
     /// <summary>Sign-ins asked for, answered or not.</summary>
     public int SignInCount { get; private set; }
     internal ServiceRecords Records => _records ?? throw new InvalidOperationException("The game-services client is not active.");

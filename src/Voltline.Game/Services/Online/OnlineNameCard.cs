@@ -1,3 +1,4 @@
+using Voltline.Platform.Hosting;
 using Voltline.Platform.Objects;
 using Voltline.Platform.Ui;
 
@@ -33,6 +34,9 @@ public sealed class OnlineNameCard : Component
         }
         online?.ChooseName(name);
         card.SetActive(false);
+        // The menu opens again without the card: a run's replay starts at its scene's load, and the server plays it
+        // in a scene that never had the card (a click that met the card would meet the menu there).
+        Host.Scenes.Load(Host.Scenes.CurrentName);
     }
 }
 

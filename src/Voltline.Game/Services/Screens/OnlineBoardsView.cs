@@ -18,6 +18,7 @@ internal sealed class OnlineBoardsView
     private readonly TextLabel _status;
     private readonly TextLabel[,] _cells = new TextLabel[2, Rows];
     private readonly TextLabel[,] _scores = new TextLabel[2, Rows];
+    private readonly TextLabel[] _empty = new TextLabel[2];
     private int _shown = -1;
 
     public OnlineBoardsView(SceneObject panel)
@@ -33,6 +34,8 @@ internal sealed class OnlineBoardsView
             var x = b == 0 ? -235f : 235f;
             var head = ScreenUi.Label(Root, "OnlineHead", heads[b], TypeScale.Caption, TopAnchor, new Vector2(440f, RowStep), new Vector2(x, Top - 40f));
             head.Colour = b == 0 ? Palette.DimText : Palette.Amber;
+            _empty[b] = ScreenUi.Label(Root, "OnlineEmpty", "NO RUNS YET", TypeScale.Caption, TopAnchor, new Vector2(440f, RowStep), new Vector2(x, Top - 40f - RowStep));
+            _empty[b].Colour = Palette.DimText;
             for (var i = 0; i < Rows; i++)
             {
                 var y = Top - 40f - (i + 1) * RowStep;
@@ -53,9 +56,12 @@ internal sealed class OnlineBoardsView
         _shown = online.Revision;
         Fill(0, online.AllTime, online.PlayerName);
         Fill(1, online.Today, online.PlayerName);
-        var empty = online.AllTime.Count == 0 && online.Today.Count == 0;
-        _status.Text = online.BoardsStatus.Length > 0 ? online.BoardsStatus : empty ? "NO ONLINE SCORES YET" : "";
-        _status.Object.SetActive(_status.Text.Length > 0);
+        // LOADING or the server unreachable says so across both boards; a board the server sent empty says so under its head.
+        var asking = online.BoardsStatus.Length > 0;
+        _status.Text = online.BoardsStatus;
+        _status.Object.SetActive(asking);
+        _empty[0].Object.SetActive(!asking && online.AllTime.Count == 0);
+        _empty[1].Object.SetActive(!asking && online.Today.Count == 0);
     }
 
     private void Fill(int board, IReadOnlyList<BoardLine> lines, string? me)
