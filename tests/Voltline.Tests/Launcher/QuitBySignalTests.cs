@@ -31,6 +31,8 @@ public partial class QuitBySignalTests
     /// <summary>The game must meet the signals as a terminal would send them, whatever the test run inherited.</summary>
     private static void AssertSignalsAtDefault(Process p)
     {
+        // Only Linux shows a process's dispositions (in /proc), and only there does the launch reset them.
+        if (!OperatingSystem.IsLinux()) return;
         var ignored = StatusMask(p.Id, "SigIgn");
         foreach (var (name, number) in s_numbers)
             Assert.False((ignored & (1UL << (number - 1))) != 0, $"the game was started with SIG{name} ignored");
@@ -138,6 +140,8 @@ public partial class QuitBySignalTests
     /// <summary>Waits until the game has taken a signal sent to it (it is no longer pending).</summary>
     private static void WaitUntilTaken(Process p, int number)
     {
+        // Elsewhere the gap alone stands between the signals.
+        if (!OperatingSystem.IsLinux()) return;
         var clock = Stopwatch.StartNew();
         try
         {
