@@ -26,6 +26,8 @@ public static class TrackContentBuilder
     public const float BarrierDepth = 0.4f;
     public const float BarUnderside = 1.0f;
     public const float BarTop = 2.8f;
+    /// <summary>A high bar's look: its red light strip, its top rail and the opacity of the panel between them.</summary>
+    public const float BarStrip = 0.3f, BarRail = 0.22f, BarPanelAlpha = 0.32f;
     public const float BarDepth = 0.3f;
     public const float BlockHeight = 2.6f;
     public const float BlockDepth = 2f;
@@ -129,9 +131,14 @@ public static class TrackContentBuilder
         // The posts stand just outside the lane, so they only frame the gap.
         foreach (var side in new[] { -1f, 1f })
             ModelShapes.Box(look, Palette.Steel, new Vector3(0.12f, BarTop, 0.12f), new Vector3(side * (ObstacleWidth * 0.5f + 0.06f), BarTop * 0.5f, 0f));
-        ModelShapes.Box(look, Palette.SignalRed, new Vector3(ObstacleWidth, 0.3f, BarDepth), new Vector3(0f, BarUnderside + 0.15f, 0f), 1f);
-        ModelShapes.Box(look, Palette.Steel, new Vector3(ObstacleWidth, BarTop - BarUnderside - 0.3f, BarDepth), new Vector3(0f, (BarUnderside + 0.3f + BarTop) * 0.5f, 0f));
-        ModelShapes.Box(look, Palette.HazardYellow, new Vector3(ObstacleWidth * 0.6f, 0.12f, BarDepth + 0.02f), new Vector3(0f, BarTop - 0.4f, 0f), 0.6f);
+        // The red light strip along its underside and a steel rail along its top; between them a see-through
+        // panel, so the track and what stands on it further on still show through the bar.
+        ModelShapes.Box(look, Palette.SignalRed, new Vector3(ObstacleWidth, BarStrip, BarDepth), new Vector3(0f, BarUnderside + BarStrip * 0.5f, 0f), 1f);
+        var panelHeight = BarTop - BarUnderside - BarStrip - BarRail;
+        ModelShapes.Box(look, Palette.Steel.WithAlpha(BarPanelAlpha), new Vector3(ObstacleWidth, panelHeight, BarDepth * 0.5f),
+            new Vector3(0f, BarUnderside + BarStrip + panelHeight * 0.5f, 0f));
+        ModelShapes.Box(look, Palette.Steel, new Vector3(ObstacleWidth, BarRail, BarDepth), new Vector3(0f, BarTop - BarRail * 0.5f, 0f));
+        ModelShapes.Box(look, Palette.HazardYellow, new Vector3(ObstacleWidth * 0.6f, BarRail * 0.5f, BarDepth + 0.02f), new Vector3(0f, BarTop - BarRail * 0.5f, 0f), 0.6f);
         // The bar's shadow on the track shows the gap under it.
         ShadowSpots.Add(look, 0f, new Vector2(ObstacleWidth + 0.3f, BarDepth + 0.9f), 0.35f);
         PatternCueShapes.Arrow(look, new Vector3(0f, (BarUnderside + 0.3f + BarTop) * 0.5f, -BarDepth * 0.5f - 0.06f), 0.6f, up: false);

@@ -57,6 +57,70 @@ internal sealed class SightLine
         return corners;
     }
 
+    /// <summary>The corners of each opaque shape drawn under <paramref name="obj"/>, shape by shape: what can hide
+    /// what lies behind it (a see-through shape lets it show).</summary>
+    public static List<Vector3[]> OpaqueShapesOf(SceneObject obj)
+    {
+        var found = new List<Vector3[]>();
+        var shapes = new List<ShapeRenderer>();
+        obj.GetComponentsInChildren(shapes);
+        foreach (var shape in shapes)
+        {
+            if (!shape.Object.ActiveInHierarchy || !shape.Enabled || shape.Colour.A < 0.99f || shape.SoftSpot) continue;
+            if (shape.Transform.Parent?.Object.GetComponent<PatternCue>() is not null) continue;
+            var m = Matrix4x4.CreateScale(shape.Size) * Matrix4x4.CreateTranslation(shape.Offset) * shape.Transform.WorldMatrix;
+            var corners = new Vector3[8];
+            for (var i = 0; i < 8; i++)
+                corners[i] = Vector3.Transform(new Vector3((i & 1) - 0.5f, ((i >> 1) & 1) - 0.5f, ((i >> 2) & 1) - 0.5f), m);
+            found.Add(corners);
+        }
+        return found;
+    }
+
+    /// <summary>
+    /// How much of an object's box on screen stays in sight past the opaque shapes of nearer objects, for a runner
+    /// in the lane at <paramref name="laneX"/> standing <paramref name="distance"/> before the object's near face:
+    /// the share (0..1) of a grid of points over the object's box that no nearer shape's box covers.
+    /// </summary>
+    public float UnhiddenShare(IReadOnlyList<Vector3> corners, IEnumerable<Vector3[]> nearer, float laneX, float distance, float speed)
+    {
+        var nearZ = corners.Min(c => c.Z);
+        var camera = new Vector3(laneX, _motor.high, nearZ - distance + _motor.offSet.Z);
+        var projection = CameraMath.View(Transform.FromEuler(_motor.rotation.X, _motor.rotation.Y, _motor.rotation.Z))
+                         * CameraMath.Projection(FieldOfViewAt(speed), ScreenWidth / ScreenHeight, _view.Near, _view.Far);
+        var (min, max) = ScreenBox(corners, camera, projection);
+        var covers = new List<(Vector2 Min, Vector2 Max)>();
+        foreach (var shape in nearer)
+            if (shape.Min(c => c.Z) < nearZ && shape.Max(c => c.Z) > camera.Z) covers.Add(ScreenBox(shape, camera, projection));
+        const int grid = 24;
+        var open = 0;
+        for (var i = 0; i < grid; i++)
+            for (var j = 0; j < grid; j++)
+            {
+                var p = new Vector2(min.X + (max.X - min.X) * (i + 0.5f) / grid, min.Y + (max.Y - min.Y) * (j + 0.5f) / grid);
+                var hidden = false;
+                foreach (var (cMin, cMax) in covers)
+                    if (p.X >= cMin.X && p.X <= cMax.X && p.Y >= cMin.Y && p.Y <= cMax.Y) { hidden = true; break; }
+                if (!hidden) open++;
+            }
+        return open / (float)(grid * grid);
+    }
+
+    private (Vector2 Min, Vector2 Max) ScreenBox(IEnumerable<Vector3> points, Vector3 camera, in Matrix4x4 viewProjection)
+    {
+        var min = new Vector2(float.MaxValue);
+        var max = new Vector2(float.MinValue);
+        foreach (var p in points)
+        {
+            var clip = Vector4.Transform(new Vector4(Bend(p, camera) - camera, 1f), viewProjection);
+            if (clip.W <= 0.01f) continue;
+            var ndc = new Vector2(clip.X / clip.W, clip.Y / clip.W);
+            min = Vector2.Min(min, ndc);
+            max = Vector2.Max(max, ndc);
+        }
+        return (min, max);
+    }
+
     /// <summary>
     /// The furthest distance (runner to the object's near face, scanning in from <paramref name="from"/>)
     /// at which the object first stands at least <paramref name="pixels"/> tall in sight with at most
