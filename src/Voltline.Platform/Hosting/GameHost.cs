@@ -59,7 +59,7 @@ public sealed partial class GameHost : IDisposable, ISaveSchedule, IObjectHost, 
         Routines = new RoutineScheduler(Clock, (owner, e) => ReportFault((Component)owner, e));
         Lifecycle = new LifecycleManager(this);
         Physics = new PhysicsWorld(this);
-        Ui = new UiSystem(this);
+        Ui = new UiSystem(this, Screen);
         Scenes = new SceneDirectory(this);
         LocalTime = new LocalDateTime(Clock, setup.LocalStartTicks, setup.LocalClock);
         DataDirectory = setup.DataDirectory;

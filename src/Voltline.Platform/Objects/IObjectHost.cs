@@ -83,8 +83,6 @@ public static class CurrentHost
 
     public static IObjectHost Value => s_current ?? throw new InvalidOperationException("No game host is running on this thread.");
 
-    internal static IObjectHost? OrNull => s_current;
-
     internal static void Bind(IObjectHost host) => s_current = host;
 
     internal static void Release(IObjectHost host)

@@ -16,13 +16,18 @@ namespace Voltline.Platform.Ui;
 public sealed partial class UiSystem
 {
     private readonly IObjectHost _host;
+    private readonly ScreenState _screen;
     private readonly List<UiButton> _buttons = new(64);
     private readonly List<TextInputField> _fields = new(4);
     private readonly List<SceneObject> _named = new(8);
     private UiButton? _pressed;
     private UiButton? _hovered;
 
-    internal UiSystem(IObjectHost host) => _host = host;
+    internal UiSystem(IObjectHost host, ScreenState screen)
+    {
+        _host = host;
+        _screen = screen;
+    }
 
     /// <summary>Where a replayed click that lands on nothing goes instead of stopping the run: a replay played
     /// inside the game (watching one) ends itself and the game goes on.</summary>
@@ -84,7 +89,7 @@ public sealed partial class UiSystem
         if (pressed)
             foreach (var field in _fields)
                 field.Focused = field.Object.GetComponent<UiRect>() is { Canvas: { } canvas } rect
-                                && rect.Contains(ToCanvas(input.PointerPosition, canvas, canvas.ScaleFor(_host.Screen.Width, _host.Screen.Height)));
+                                && rect.Contains(ToCanvas(input.PointerPosition, canvas, canvas.ScaleFor(_screen.Width, _screen.Height)));
         foreach (var field in _fields)
         {
             if (!field.Focused) continue;
@@ -160,14 +165,14 @@ public sealed partial class UiSystem
         return InsideWindow(at) && TopAt(at) == button;
     }
 
-    private bool InsideWindow(Vector2 at) => at.X >= 0f && at.Y >= 0f && at.X <= _host.Screen.Width && at.Y <= _host.Screen.Height;
+    private bool InsideWindow(Vector2 at) => at.X >= 0f && at.Y >= 0f && at.X <= _screen.Width && at.Y <= _screen.Height;
 
     /// <summary>Window pixels (origin bottom-left) of a rectangle's centre, as its canvas is fitted and centred.</summary>
     private Vector2 ScreenCentre(UiRect rect, Canvas canvas)
     {
-        var scale = canvas.ScaleFor(_host.Screen.Width, _host.Screen.Height);
-        var offset = new Vector2((_host.Screen.Width - canvas.ReferenceWidth * scale) * 0.5f,
-                                 (_host.Screen.Height - canvas.ReferenceHeight * scale) * 0.5f);
+        var scale = canvas.ScaleFor(_screen.Width, _screen.Height);
+        var offset = new Vector2((_screen.Width - canvas.ReferenceWidth * scale) * 0.5f,
+                                 (_screen.Height - canvas.ReferenceHeight * scale) * 0.5f);
         var (min, size) = rect.CanvasRect;
         return offset + (min + size * 0.5f) * scale;
     }
@@ -217,7 +222,7 @@ public sealed partial class UiSystem
             var rect = b.Object.GetComponent<UiRect>();
             var canvas = rect?.Canvas;
             if (rect is null || canvas is null) continue;
-            var scale = canvas.ScaleFor(_host.Screen.Width, _host.Screen.Height);
+            var scale = canvas.ScaleFor(_screen.Width, _screen.Height);
             var local = ToCanvas(screenPoint, canvas, scale);
             if (!rect.Contains(local)) continue;
             if (canvas.SortOrder >= bestOrder)
@@ -232,8 +237,8 @@ public sealed partial class UiSystem
     /// <summary>Screen pixels to canvas reference units; the canvas is centred in the window.</summary>
     public Vector2 ToCanvas(Vector2 screenPoint, Canvas canvas, float scale)
     {
-        var offset = new Vector2((_host.Screen.Width - canvas.ReferenceWidth * scale) * 0.5f,
-                                 (_host.Screen.Height - canvas.ReferenceHeight * scale) * 0.5f);
+        var offset = new Vector2((_screen.Width - canvas.ReferenceWidth * scale) * 0.5f,
+                                 (_screen.Height - canvas.ReferenceHeight * scale) * 0.5f);
         return (screenPoint - offset) / scale;
     }
 }
