@@ -29,6 +29,7 @@ public static class Program
     public static int Main(string[] args)
     {
         StartupClock.Mark("main");
+        WindowsConsole.AttachToParent();
         var options = CommandLine.Parse(args, out var error);
         if (options is null)
         {
