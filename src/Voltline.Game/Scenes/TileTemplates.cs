@@ -26,6 +26,7 @@ public static class TileTemplates
     {
         var half = HalfWidth(laneOffset);
         BuildRoad(tile, half, laneOffset);
+        BuildRoadWear(tile, half, laneOffset, index);
         BuildWalls(tile, half, index);
         switch (index)
         {
@@ -55,6 +56,56 @@ public static class TileTemplates
         for (var z = 12.5f; z < Length; z += 25f)
             ModelShapes.Box(lines, Palette.Cyan.WithAlpha(0.6f), new Vector3(half * 2f - 0.6f, 0.014f, 0.1f), new Vector3(0f, 0.009f, z), 0.6f);
     }
+
+    /// <summary>
+    /// Some life in the asphalt that leaves it dark: seams across it, patches a shade lighter or darker, worn old
+    /// paint down the lanes, and the wall lights' glow reflected on the surface beside them. All lie flat and
+    /// low, under the lane lines, and differ per template, the same in every copy.
+    /// </summary>
+    private static void BuildRoadWear(SceneObject tile, float half, float laneOffset, int index)
+    {
+        var wear = tile.CreateChild("RoadWear");
+        var seed = (uint)(index * 4099 + 271);
+        // Seams across the road, between the cross dashes, each slightly skewed.
+        for (var z = 6f; z < Length; z += 25f)
+        {
+            var at = z + Hash(ref seed) * 8f;
+            ModelShapes.Box(wear, Palette.AsphaltSeam, new Vector3(half * 2f - 0.4f, SeamHeight, 0.06f), new Vector3(0f, SeamBase + SeamHeight * 0.5f, at));
+        }
+        // Patches of newer or older asphalt, a lane wide or less.
+        for (var i = 0; i < 5; i++)
+        {
+            var lane = (int)(Hash(ref seed) * 3f) - 1;
+            var size = new Vector3(0.9f + Hash(ref seed) * 0.7f, PatchHeight, 2.5f + Hash(ref seed) * 4f);
+            var colour = Hash(ref seed) < 0.5f ? Palette.AsphaltPatchLight : Palette.AsphaltPatchDark;
+            ModelShapes.Box(wear, colour, size, new Vector3(lane * laneOffset + (Hash(ref seed) - 0.5f) * 0.5f, PatchBase + PatchHeight * 0.5f, 5f + Hash(ref seed) * (Length - 10f)));
+        }
+        // Worn old paint: short faded dashes down the middle of the lanes, some nearly gone.
+        for (var i = 0; i < 9; i++)
+        {
+            var lane = i % 3 - 1;
+            var z = (i / 3) * 33f + 4f + Hash(ref seed) * 20f;
+            ModelShapes.Box(wear, Palette.WornPaint, new Vector3(0.12f, PaintHeight, 1.2f + Hash(ref seed) * 0.8f), new Vector3(lane * laneOffset, PaintBase + PaintHeight * 0.5f, z));
+        }
+        // The wall lights' glow on the asphalt along both edges.
+        var glow = index % 2 == 0 ? Palette.Cyan : Palette.WarmLight;
+        foreach (var side in new[] { -1f, 1f })
+            for (var z = 5f; z < Length; z += 10f)
+            {
+                var spot = wear.CreateChild("LightGlow", new Vector3(side * (half - 0.55f), GlowLift, z));
+                spot.AddComponent(new ShapeRenderer
+                {
+                    Shape = ShapeKind.Plane, Colour = glow.WithAlpha(GlowAlpha), Size = new Vector3(1.1f, 1f, 6f), SoftSpot = true, Emission = 1f,
+                });
+            }
+    }
+
+    // Where the flat wear lies over the asphalt: every top and every underside in a plane of its own (the depth
+    // buffer cannot tell faces in one plane apart), all under the lane lines.
+    private const float PatchBase = 0.0026f, PatchHeight = 0.003f, SeamBase = 0.0032f, SeamHeight = 0.0034f, PaintBase = 0.0038f, PaintHeight = 0.0046f;
+    /// <summary>The reflections lie just over the lane lines and under the blob shadows.</summary>
+    private const float GlowLift = 0.025f;
+    public const float GlowAlpha = 0.14f;
 
     private static void BuildWalls(SceneObject tile, float half, int index)
     {

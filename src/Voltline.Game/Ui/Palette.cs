@@ -70,6 +70,11 @@ public static class Palette
     public static readonly Colour StreakCyan = Colour.FromHex(0x9BEFFF);
     public static readonly Colour StreakWarm = Colour.FromHex(0xFFD2A0);
     public static readonly Colour Asphalt = Colour.FromHex(0x2A2E35);
+    // The asphalt's wear: seams, patches a shade either side of it, old paint worn almost away.
+    public static readonly Colour AsphaltSeam = Colour.FromHex(0x1C1F25);
+    public static readonly Colour AsphaltPatchLight = Colour.FromHex(0x30343C);
+    public static readonly Colour AsphaltPatchDark = Colour.FromHex(0x24272D);
+    public static readonly Colour WornPaint = Colour.FromHex(0x33373F);
     public static readonly Colour Verge = Colour.FromHex(0x15181F);
     public static readonly Colour Wall = Colour.FromHex(0x4A5262);
     public static readonly Colour WarmLight = Colour.FromHex(0xFFB35C);
