@@ -90,7 +90,7 @@ public sealed class DesktopSession : IDisposable
         var audio = AudioDevice.Open(host.Log);
         if (audio is not null) host.Audio.UseBackend(audio);
         if (input is null) input = windowInput = new RaylibInput();
-        if (windowInput is not null) RaylibInput.Attach(host.Log);
+        windowInput?.Attach(host.Log, host.DataDirectory);
         host.InputSource = input;
         host.Draw = renderer.Draw;
         StartupClock.Mark("sound");

@@ -6,28 +6,38 @@ namespace Voltline.Desktop.Input;
 
 /// <summary>
 /// Live input from the window: the game's keys, the left mouse button and pointer, touches that are not
-/// just the mouse seen again (raylib mirrors the mouse as touch 0 on desktops), the first gamepad (plugged
-/// in or out at any time) and the window's focus. Key presses come from raylib's queue of keys pressed and
+/// just the mouse seen again (raylib mirrors the mouse as touch 0 on desktops), up to four gamepads (plugged
+/// in or out at any time; <see cref="PadSlots"/>) and the window's focus. Key presses come from raylib's queue of keys pressed and
 /// mouse buttons from the window's own events where they can be had (<see cref="MouseButtonEvents"/>), so a
 /// tap that went down and up between two frames still counts (<see cref="PressQueue"/>); the polled state
 /// fills in what no event said.
 /// </summary>
 internal sealed class RaylibInput : IInputSource
 {
-    private const int Pad = 0;
     private readonly TouchTracker _touches = new();
     private readonly PressQueue _presses = new();
+    private readonly PadSlots _pads = new();
+    private readonly bool[] _padButtons = new bool[PadNames.Map.Length];
+    private readonly HashSet<string> _padsSeen = new();
+    private Platform.Logging.GameLog? _log;
     private bool _wasAway;
 
     /// <summary>The window was away (minimised or hidden) while the last frame was being shown, though it
     /// has the focus again: the next sample reads the focus as lost for that frame.</summary>
     public void WindowWasAway() => _wasAway = true;
 
-    /// <summary>Called once the window is open: reads its mouse-button events from then on, if it can.</summary>
-    public static void Attach(Platform.Logging.GameLog log)
+    /// <summary>Called once the window is open: reads its mouse-button events from then on, if it can, and adds the
+    /// player's controller mappings (<see cref="GamepadMappings"/>).</summary>
+    public void Attach(Platform.Logging.GameLog log, string? dataDirectory)
     {
+        _log = log;
         if (MouseButtonEvents.TryInstall(out var why)) log.Debug("input: mouse buttons are read from the window's events");
         else log.Debug($"input: mouse buttons are polled once a frame ({why}); a click shorter than a frame may be missed");
+        foreach (var (from, text) in GamepadMappings.Gather(Environment.GetEnvironmentVariable(GamepadMappings.EnvironmentVariable), dataDirectory, log.Warning))
+        {
+            Raylib.SetGamepadMappings(text);
+            log.Info($"Gamepad mappings: {GamepadMappings.Count(text)} read from {from}.");
+        }
     }
 
     public void Sample(InputState state, int frame)
@@ -63,19 +73,28 @@ internal sealed class RaylibInput : IInputSource
         _wasAway = false;
     }
 
-    private static void SamplePad(InputState state)
+    private void SamplePad(InputState state)
     {
-        var connected = Raylib.IsGamepadAvailable(Pad);
-        if (connected != state.PadConnected) state.SetPadConnected(connected);
-        if (!connected) return;
-        foreach (var (button, rl) in PadNames.Map)
+        for (var slot = 0; slot < PadSlots.Count; slot++)
         {
-            var down = Raylib.IsGamepadButtonDown(Pad, rl);
-            if (!down && Raylib.IsGamepadButtonPressed(Pad, rl)) state.SetPadButton(button, true);
-            state.SetPadButton(button, down);
+            var connected = Raylib.IsGamepadAvailable(slot);
+            var stick = Vector2.Zero;
+            if (connected)
+            {
+                if (!_pads.Connected(slot)) Introduce(slot);
+                foreach (var (button, rl) in PadNames.Map) _padButtons[(int)button] = Raylib.IsGamepadButtonDown(slot, rl);
+                stick = StickFilter.Apply(new Vector2(Raylib.GetGamepadAxisMovement(slot, GamepadAxis.LeftX), -Raylib.GetGamepadAxisMovement(slot, GamepadAxis.LeftY)));
+            }
+            _pads.Read(slot, connected, _padButtons, stick);
         }
-        var stick = new Vector2(Raylib.GetGamepadAxisMovement(Pad, GamepadAxis.LeftX), -Raylib.GetGamepadAxisMovement(Pad, GamepadAxis.LeftY));
-        state.SetPadStick(StickFilter.Apply(stick));
+        _pads.Apply(state);
+    }
+
+    /// <summary>A pad plugged in: its name goes to the log the first time this launch sees it in that slot.</summary>
+    private void Introduce(int slot)
+    {
+        var name = Raylib.GetGamepadName_(slot);
+        if (_log is not null && _padsSeen.Add($"{slot}:{name}")) _log.Info($"Gamepad {slot + 1}: {name}");
     }
 }
 

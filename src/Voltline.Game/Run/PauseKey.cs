@@ -6,7 +6,7 @@ using Voltline.Platform.Ui;
 namespace Voltline.Game.Run;
 
 /// <summary>
-/// The pause action (P or Start, as bound), the window losing the focus, and the pause button's
+/// The pause action (P or Start, as bound), the window losing the focus or the pad being pulled out, and the pause button's
 /// visibility: all only while a run is going, no panel of the pause flow is open and no scene change is under
 /// way, so they cannot stack pauses, freeze a menu or open a panel behind a loading screen. While a run is going the arrow keys and the D-pad steer, so menu focus rests.
 /// On the pause card the same action closes it as its RESUME button does, while nothing covers that button.
@@ -26,7 +26,8 @@ public sealed class PauseKey : Component
         pauseButton.SetActive(canPause);
         Host.Ui.NavigationResting = canPause;
         var pausePressed = Bindings.For(Host).Pressed(Input, GameAction.Pause);
-        if (canPause && (pausePressed || Input.FocusLost)) g.PauseGame();
+        // The window going away, or the pad in the player's hands pulled out, pauses as the key does.
+        if (canPause && (pausePressed || Input.FocusLost || Input.PadLost)) g.PauseGame();
         else if (pausePressed && g.PausePanel.ActiveSelf && !g.LoadInProgress && Host.Ui.Reaches(resume)) resume.Click();
     }
 }

@@ -88,8 +88,10 @@ public sealed class InputState
 
     public Vector2 PointerPosition => _touches.Count > 0 ? _touches[0].Position : MousePosition;
 
-    /// <summary>A gamepad is plugged in (the first one the window sees).</summary>
+    /// <summary>A gamepad is plugged in (the one that drives, when the window sees several).</summary>
     public bool PadConnected { get; private set; }
+    /// <summary>The pad went away in this frame (pulled out: its buttons let go; a run in progress pauses).</summary>
+    public bool PadLost { get; private set; }
     /// <summary>The latest press came from the pad (a button or the stick) rather than a key, the mouse or a touch.</summary>
     public bool LastFromPad { get; private set; }
     public bool PadPressed(PadButton button) => _padPressed[(int)button];
@@ -120,6 +122,7 @@ public sealed class InputState
         Array.Clear(_padReleased);
         Array.Clear(_stickPressed);
         FocusLost = false;
+        PadLost = false;
         for (var i = _touches.Count - 1; i >= 0; i--)
         {
             var t = _touches[i];
@@ -172,6 +175,7 @@ public sealed class InputState
         {
             for (var i = 0; i < PadButtonCount; i++) SetPadButton((PadButton)i, false);
             SetPadStick(Vector2.Zero);
+            PadLost |= PadConnected;
         }
         PadConnected = connected;
     }

@@ -38,10 +38,14 @@ public class PadInputTests
         input.BeginFrame();
         input.SetPadConnected(false);
         Assert.False(input.PadConnected);
+        Assert.True(input.PadLost);
         Assert.True(input.PadReleased(PadButton.Start));
         Assert.False(input.PadHeld(PadButton.Start));
         Assert.Equal(Vector2.Zero, input.PadStick);
         input.BeginFrame();
+        // Gone is said once: the next frame, and a pad going that was never there, are not a loss.
+        input.SetPadConnected(false);
+        Assert.False(input.PadLost);
         input.SetPadConnected(true);
         // Pushing down again after the unplug is a fresh push.
         input.SetPadStick(new Vector2(0f, -1f));

@@ -6,7 +6,7 @@ namespace Voltline.Tests.Options;
 public class PadRunTests
 {
     [Fact]
-    public void A_gamepad_plays_a_run_through_a_replay_and_still_works_after_it_is_pulled_out_and_plugged_in_again()
+    public void A_gamepad_plays_a_run_through_a_replay_pulled_out_pauses_it_and_plugged_in_again_it_resumes_and_steers()
     {
         using var w = SettingsScene.Start();
         w.Play("0 pad-connect\n1 click PlayGame", 30);
@@ -18,7 +18,15 @@ public class PadRunTests
         // The stick: a push right is one lane, holding it is no more, letting go and pushing again is the next.
         w.Play("0 pad-stick 0.9 0\n3 pad-stick 1 0.1", 6);
         Assert.Equal(SIDE.Mid, w.Motor.m_Side);
-        w.Play("0 pad-disconnect\n2 pad-connect\n4 pad-stick 0.8 0\n5 pad-stick 0 0", 8);
+        w.Play("0 pad-disconnect\n2 pad-connect", 4);
+        Assert.True(w.Game.PausePanel.ActiveSelf);
+        Assert.Equal(0f, w.Host.Clock.TimeScale);
+        // Start on the pad plugged in again closes the pause card as RESUME does; after its frozen seconds it steers.
+        w.Play("0 pad-down Start\n1 pad-up Start", 3);
+        Assert.False(w.Game.PausePanel.ActiveSelf);
+        w.Seconds(GameManager.AfterPauseSeconds + 0.2f);
+        Assert.Equal(1f, w.Host.Clock.TimeScale);
+        w.Play("0 pad-stick 0.8 0\n1 pad-stick 0 0", 4);
         Assert.Equal(SIDE.Right, w.Motor.m_Side);
 
         w.Play("0 pad-down A\n1 pad-up A", 4);
@@ -32,6 +40,22 @@ public class PadRunTests
         w.Play("0 pad-down Start\n1 pad-up Start", 3);
         Assert.True(w.Game.PausePanel.ActiveSelf);
         Assert.Equal(0f, w.Host.Clock.TimeScale);
+    }
+
+    [Fact]
+    public void A_pad_pulled_out_on_the_menu_or_under_a_panel_pauses_nothing()
+    {
+        using var w = SettingsScene.Start();
+        w.Play("0 pad-connect\n2 pad-disconnect", 4);
+        Assert.False(w.Game.PausePanel.ActiveSelf);
+        Assert.Equal(1f, w.Host.Clock.TimeScale);
+        // During a run's crash the continue offer stands alone: a pad going then opens no pause card over it.
+        w.Play("0 pad-connect\n1 click PlayGame", 30);
+        w.ClearTrack();
+        PlayerMotor1.Instance!.Crash();
+        w.Play("0 pad-disconnect", 3);
+        Assert.False(w.Game.PausePanel.ActiveSelf);
+        w.AssertNoFaults();
     }
 
     [Fact]
