@@ -102,7 +102,7 @@ public sealed class GameClientTests : IDisposable
             FramesUntil(host, o => o.RunStatus.StartsWith("ONLINE RANK", StringComparison.Ordinal));
             Assert.Equal(1, Count(host, "answers again"));
             Assert.Equal(1, Count(host, "cannot be reached"));
-        }, (host, frame) =>
+        }, (host, _, frame) =>
         {
             var online = OnlineServices.For(host).Online!;
             if (frame == 0) online.ChooseName("steady_one");

@@ -48,7 +48,7 @@ public static class PlayedRuns
     /// <summary>What a session plays with besides the run: its data folder and services, and what it does once the
     /// run-over card shows (the host is still running then).</summary>
     public sealed record Session(string? DataDirectory, ServiceOptions Services, Action<GameHost>? AfterRunOver = null,
-        Action<GameHost, int>? DuringRun = null);
+        Action<GameHost, ReplayInput, int>? DuringRun = null);
 
     /// <summary>A run started at once in a session of the game's own (a data folder, a scores server ...).</summary>
     public static PlayedRun InSession(int seed, Script script, Session session) => Play(seed, script, false, null, null, session);
@@ -104,10 +104,11 @@ public static class PlayedRuns
         }
         for (var i = 0; i < MaxFrames && !RunOver(host); i++)
         {
-            session?.DuringRun?.Invoke(host, i);
+            session?.DuringRun?.Invoke(host, input, i);
             host.RunFrame(Step);
         }
-        if (!RunOver(host)) throw new InvalidOperationException("the run did not end");
+        if (!RunOver(host))
+            throw new InvalidOperationException($"the run did not end (scene {host.Scenes.CurrentName}); log:\n" + string.Join("\n", host.Log.Lines.TakeLast(8)));
         if (host.FaultCount != 0) throw new InvalidOperationException(string.Join("\n", host.Log.Lines));
         var score = NumberFormats.RoundWhole(GameManager.Instance!.Score);
         var after = Counts(store);

@@ -118,6 +118,48 @@ public abstract class ScoresApiTests(Storage storage)
         Assert.Equal([1, 2], entries.Select(e => e.GetProperty("rank").GetInt32()));
     }
 
+    [SkippableFact]
+    public async Task A_run_continued_with_a_wrench_and_helped_by_an_energy_item_is_verified_with_what_it_used()
+    {
+        using var server = Server();
+        var (_, key) = await server.NewPlayer("continuer");
+        var continued = false;
+        var resumed = false;
+        // An energy item a second in; after the crash, USE WRENCH and one wrench; the run then ends in the continue scene.
+        var run = PlayedRuns.InSession(31, (input, first) =>
+            {
+                input.Add(new Voltline.Platform.Replay.ReplayEvent(first + 60, Voltline.Platform.Replay.ReplayEventKind.KeyDown, Key: Voltline.Platform.Input.Key.E));
+                input.Add(new Voltline.Platform.Replay.ReplayEvent(first + 62, Voltline.Platform.Replay.ReplayEventKind.KeyUp, Key: Voltline.Platform.Input.Key.E));
+            }, new PlayedRuns.Session(null, new Voltline.Game.Services.ServiceOptions { Offline = true }, DuringRun: (host, input, _) =>
+            {
+                host.MakeCurrent();
+                var frame = host.Clock.FrameCount;
+                // In the continue scene: CONTINUE on its back-on-track card, once its loading overlay has gone.
+                if (continued && !resumed && host.FindObjectNamed("ResumeDelay") is { ActiveInHierarchy: true }
+                    && Voltline.Game.Run.GameManager.Instance is { LoadingPanel.ActiveSelf: false, MainSceneEntry.ActiveSelf: false }
+                && host.FindObjectNamed("ekran") is not { ActiveInHierarchy: true })
+                {
+                    resumed = true;
+                    input.Add(new Voltline.Platform.Replay.ReplayEvent(frame + 5, Voltline.Platform.Replay.ReplayEventKind.Click, Name: "ResumeDelay"));
+                }
+                if (continued || Voltline.Game.Run.GameManager.Instance is not { ContWithMenu.ActiveSelf: true }) return;
+                continued = true;
+                input.Add(new Voltline.Platform.Replay.ReplayEvent(frame + 10, Voltline.Platform.Replay.ReplayEventKind.Click, Name: "ContWithKeyOpen"));
+                input.Add(new Voltline.Platform.Replay.ReplayEvent(frame + 20, Voltline.Platform.Replay.ReplayEventKind.Click, Name: "WrenchForContinue"));
+            }));
+        Assert.True(continued && resumed, "the run should have been continued");
+        Assert.Equal(1, run.Counts.Wrenches);
+        Assert.Equal(1, run.Counts.EnergyItems);
+        Assert.Contains("scene Scene_2", run.Replay);
+
+        var r = await server.Submit(key, run);
+        Assert.Equal(201, (int)r.StatusCode);
+        var entry = Assert.Single((await server.GetJson("/v1/boards/all")).GetProperty("entries").EnumerateArray());
+        Assert.Equal(run.Score, entry.GetProperty("score").GetInt64());
+        Assert.Equal(1, entry.GetProperty("wrenches").GetInt32());
+        Assert.Equal(1, entry.GetProperty("energyItems").GetInt32());
+    }
+
     /// <summary>How a submission is spoiled, and the status that says so.</summary>
     public static TheoryData<string, int> Refusals => new()
     {
