@@ -101,6 +101,8 @@ public static class DesktopRunner
     private static int Loop(GameHost host, DesktopSession session, DesktopRunOptions options)
     {
         var bench = options.Bench ? new BenchMeter(session.Renderer) : null;
+        // Made once: a method turned into a delegate every frame would be garbage the benchmark counts.
+        Action? runEnded = bench is null ? null : bench.RunEnded;
         var started = Stopwatch.GetTimestamp();
         var seconds = options.Seconds ?? (options.Bench && options.Frames is null ? BenchSeconds : null);
         var frames = 0;
@@ -124,7 +126,7 @@ public static class DesktopRunner
                             || seconds is { } s && Stopwatch.GetElapsedTime(started).TotalSeconds >= s;
             var shot = lastFrame ? options.ScreenshotPath : null;
             bench?.RunStarted();
-            session.Frame(options.FixedStep ?? host.RequestedStep ?? DesktopSession.LastFrameSeconds, shot, bench is null ? null : bench.RunEnded);
+            session.Frame(options.FixedStep ?? host.RequestedStep ?? DesktopSession.LastFrameSeconds, shot, runEnded);
             savedShot |= shot is not null;
             bench?.FrameShown();
             if (lastFrame) break;

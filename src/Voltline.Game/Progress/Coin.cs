@@ -9,7 +9,8 @@ namespace Voltline.Game.Progress;
 /// the run, the wallet and the lifetime count each add it.</summary>
 public sealed class Coin : Component, ITriggerHandler
 {
-    [Wired] public ObjectTemplate GoldEfect = null!;
+    /// <summary>A row of coins taken quickly (or by the magnet) has a dozen bursts out at once.</summary>
+    [Wired, Prepared(12)] public ObjectTemplate GoldEfect = null!;
     public SoundClip? coinSound;
 
     void ITriggerHandler.OnTriggerEntered(Collider other)

@@ -16,7 +16,7 @@ public sealed partial class CoinManager : Component, IAdRewardWallet
 {
     public int totalcoin;
     [Wired] public TextLabel toplamkoin = null!;
-    [Wired] public ObjectTemplate GoldEfect = null!;
+    [Wired, Prepared(2)] public ObjectTemplate GoldEfect = null!;
     [Wired] public SceneObject noItemText = null!;
     [Wired] public SceneObject noWrenchItemText = null!;
     [Wired] public SceneObject noCoinText = null!;

@@ -8,7 +8,7 @@ namespace Voltline.Game.Progress;
 /// <summary>The magnet pickup: taken by the runner (which turns its magnet on), counted for life.</summary>
 public sealed class Destroymagnet : Component, ITriggerHandler
 {
-    [Wired] public ObjectTemplate MagnetEfect = null!;
+    [Wired, Prepared(2)] public ObjectTemplate MagnetEfect = null!;
     public int magnetCounterAcvh;
 
     void ITriggerHandler.OnTriggerEntered(Collider other)

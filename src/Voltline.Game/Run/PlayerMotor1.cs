@@ -39,7 +39,7 @@ public sealed partial class PlayerMotor1 : Component, IPickupRunner
     internal float ColHeight;
     internal float ColCenterY;
     internal float RollCounter;
-    [Wired] public ObjectTemplate DeathEffect = null!;
+    [Wired, Prepared(1)] public ObjectTemplate DeathEffect = null!;
     public HitX hitX = HitX.None;
     public HitY hitY = HitY.None;
     public HitZ hitZ = HitZ.None;

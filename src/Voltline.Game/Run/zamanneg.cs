@@ -9,7 +9,7 @@ namespace Voltline.Game.Run;
 /// <summary>Time-penalty pickup: tells the hub and shows its effect. The energy does not change.</summary>
 public sealed class zamanneg : Component, ITriggerHandler
 {
-    [Wired] public ObjectTemplate NegZamanEfect = null!;
+    [Wired, Prepared(3)] public ObjectTemplate NegZamanEfect = null!;
 
     void ITriggerHandler.OnTriggerEntered(Collider other)
     {

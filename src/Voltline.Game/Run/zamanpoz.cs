@@ -11,7 +11,7 @@ namespace Voltline.Game.Run;
 /// <summary>Battery pickup on the track: +6 energy, an effect, and the energy-collector achievements.</summary>
 public sealed class zamanpoz : Component, ITriggerHandler
 {
-    [Wired] public ObjectTemplate PozZamanEfect = null!;
+    [Wired, Prepared(3)] public ObjectTemplate PozZamanEfect = null!;
     private int energyCounterAcvh;
 
     /// <summary>The lifetime count stored at the last pickup.</summary>

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Voltline.Game.Flow;
 using Voltline.Game.Ui;
 
 namespace Voltline.Game.Scenes;
@@ -19,5 +20,7 @@ public static class LoadingOverlayBuilder
         UiKit.Label(loading, "LoadingTitle", "VOLTLINE", new Vector2(0f, 120f), TypeScale.Title, colour: Palette.Cyan, width: 1000f);
         game.loadingText = UiKit.Label(loading, "loadingText", "0%", new Vector2(0f, -60f), TypeScale.Body);
         game.LoadingPanel = loading;
+        // What the run spawns is built ahead while the overlays show.
+        canvas.AddComponent<CopyPreparer>();
     }
 }

@@ -8,7 +8,7 @@ namespace Voltline.Game.Ui;
 /// <summary>Shows a passing read-out on the run's read-outs when the runner takes the pickup beside it.</summary>
 public sealed class PickupNotice : Component, ITriggerHandler
 {
-    [Wired] public ObjectTemplate notice = null!;
+    [Wired, Prepared(3)] public ObjectTemplate notice = null!;
     /// <summary>Where the read-out goes: the canvas of the run's read-outs.</summary>
     [Wired] public SceneObject readOuts = null!;
 

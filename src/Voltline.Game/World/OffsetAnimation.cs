@@ -1,44 +1,46 @@
 using Voltline.Platform.Animation;
 using Voltline.Platform.Objects;
-using Voltline.Platform.Routines;
 
 namespace Voltline.Game.World;
 
 /// <summary>
 /// Starts a group of identical animated props one after another, so they do not move in step.
 /// The members must sit on child objects: a controller on this object would switch this object off too.
+/// Counted in scaled time each frame rather than by a timed routine, so a tile laid again starts its group
+/// without allocating.
 /// </summary>
 public sealed class OffsetAnimation : Component
 {
-    public AnimationController[] controllers = Array.Empty<AnimationController>();
     public float delay;
     public float startDelay;
 
     // Kept for the next start: a copy of a tile laid again starts its group again without new lists.
-    private readonly List<AnimationController> _found = new();
+    private readonly List<AnimationController> _members = new();
+    private float _elapsed;
+    private int _switchedOn;
 
     protected override void OnStarted()
     {
-        _found.Clear();
-        Object.GetComponentsInChildren(_found);
-        if (controllers.Length != _found.Count) controllers = new AnimationController[_found.Count];
-        _found.CopyTo(controllers);
-        foreach (var c in controllers)
+        _members.Clear();
+        Object.GetComponentsInChildren(_members);
+        foreach (var c in _members)
         {
             c.Enabled = false;
             c.Object.SetActive(false);
         }
-        BeginRoutine(OffsetTime());
+        _elapsed = 0f;
+        _switchedOn = 0;
     }
 
-    private IEnumerator<Wait> OffsetTime()
+    protected override void OnFrame()
     {
-        yield return Wait.Seconds(startDelay);
-        for (var i = 0; i < controllers.Length; i++)
+        if (_switchedOn == _members.Count) return;
+        _elapsed += Time.DeltaTime;
+        while (_switchedOn < _members.Count && _elapsed >= startDelay + _switchedOn * delay)
         {
-            controllers[i].Enabled = true;
-            controllers[i].Object.SetActive(true);
-            yield return Wait.Seconds(delay);
+            var member = _members[_switchedOn++];
+            member.Enabled = true;
+            member.Object.SetActive(true);
         }
     }
 }

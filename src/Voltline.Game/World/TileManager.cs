@@ -12,7 +12,8 @@ namespace Voltline.Game.World;
 /// </summary>
 public sealed class TileManager : Component
 {
-    public ObjectTemplate[] tileTemplates = Array.Empty<ObjectTemplate>();
+    /// <summary>The segments to lay; up to two copies of one are on the track at once, a third while the oldest goes.</summary>
+    [Prepared(3)] public ObjectTemplate[] tileTemplates = Array.Empty<ObjectTemplate>();
     private Transform? playerTransform;
     private float spawnZ = -5.0f;
     private float tileLenght = 100.0f;

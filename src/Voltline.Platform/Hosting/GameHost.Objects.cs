@@ -70,6 +70,36 @@ public sealed partial class GameHost
         return obj;
     }
 
+    /// <summary>
+    /// Builds copies of a template ahead of need until <paramref name="copies"/> wait in its pool, so later spawns
+    /// reuse them instead of building (and allocating) in the middle of play. The copies never go live: no
+    /// component of theirs is created, so nothing runs and no randomness is drawn. A template whose copies are not
+    /// reused, or whose build cannot be repeated by a restore, gets none. <paramref name="built"/> sees each copy
+    /// as its build left it, before it is put away.
+    /// </summary>
+    public void PrepareCopies(ObjectTemplate template, int copies, Action<SceneObject>? built = null)
+    {
+        if (!template.ReuseCopies) return;
+        while (Pools.Waiting(template) < copies)
+        {
+            var obj = new SceneObject(this, template.Name) { Live = false };
+            _roots.Add(obj);
+            var roots = _roots.Count;
+            template.Build(obj);
+            Pools.CountBuilt();
+            if (!template.WiringChecked)
+            {
+                template.WiringChecked = true;
+                CheckWiring(template.ToString(), [obj]);
+            }
+            var saved = _roots.Count == roots ? SavedCopy.Save(template, obj, Vector3.Zero, Quaternion.Identity) : null;
+            obj.Copy = saved;
+            built?.Invoke(obj);
+            for (var i = _roots.Count - 1; i >= roots - 1; i--) Lifecycle.Remove(_roots[i]);
+            if (saved is null) return;
+        }
+    }
+
     /// <summary>Copies of templates waiting to be reused.</summary>
     internal TemplatePools Pools { get; } = new();
 

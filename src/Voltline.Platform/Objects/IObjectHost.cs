@@ -37,6 +37,8 @@ public interface IObjectHost
     // ---- spawning and look-ups -------------------------------------------------------------------
     SceneObject CreateObject(string name);
     SceneObject Spawn(ObjectTemplate template, Vector3 position, Quaternion rotation);
+    /// <summary>Builds copies of a template ahead of need, never live, until that many wait to be spawned.</summary>
+    void PrepareCopies(ObjectTemplate template, int copies, Action<SceneObject>? built = null);
     void Destroy(SceneObject target, float delaySeconds = 0f);
     void KeepAlive(SceneObject target);
     SceneObject? FindWithTag(string tag);

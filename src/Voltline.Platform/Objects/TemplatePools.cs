@@ -15,6 +15,9 @@ internal sealed class TemplatePools
 
     public void CountBuilt() => Built++;
 
+    /// <summary>Copies of the template waiting to be reused.</summary>
+    public int Waiting(ObjectTemplate template) => _free.TryGetValue(template, out var stack) ? stack.Count : 0;
+
     public bool TryTake(ObjectTemplate template, out SavedCopy copy)
     {
         copy = null!;

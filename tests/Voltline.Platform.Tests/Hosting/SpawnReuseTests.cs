@@ -207,6 +207,40 @@ public class SpawnReuseTests
         Assert.Equal(4, host.SpawnCounts.Built);
     }
 
+    [Fact]
+    public void Copies_prepared_ahead_are_spawned_as_fresh_ones_without_running_anything_or_drawing_randomness()
+    {
+        var template = Template();
+        using var preparing = Host();
+        using var fresh = Host();
+        preparing.PrepareCopies(template, 3);
+        preparing.PrepareCopies(template, 2);                 // already enough waiting: nothing more is built
+        Assert.Equal((3, 0), preparing.SpawnCounts);
+        Assert.Null(preparing.FindComponent<Life>());          // nothing of them is in the scene or was created
+        Assert.Equal(fresh.Random.Range(0, 1_000_000), preparing.Random.Range(0, 1_000_000));
+
+        var at = new Vector3(0, 0, 0.5f);
+        var spawned = Enumerable.Range(0, 3).Select(_ => preparing.Spawn(template, at, Quaternion.Identity)).ToList();
+        var made = fresh.Spawn(Template(), at, Quaternion.Identity);
+        Assert.Equal((3, 3), preparing.SpawnCounts);
+        Assert.Equal(3, spawned.Distinct().Count());
+        Frames(preparing, 30);
+        Frames(fresh, 30);
+        foreach (var copy in spawned)
+        {
+            Assert.Equal(Describe(made), Describe(copy));
+            Assert.Equal(["created", "started", "entered Wall", "later"], copy.GetComponent<Life>()!.Hooks);
+        }
+        // One more than was prepared is built as usual.
+        preparing.Spawn(template, at, Quaternion.Identity);
+        Assert.Equal((4, 3), preparing.SpawnCounts);
+
+        var varying = new ObjectTemplate("Varying", r => r.AddComponent<ShapeRenderer>()) { ReuseCopies = false };
+        preparing.PrepareCopies(varying, 2);
+        Assert.Equal((4, 3), preparing.SpawnCounts);
+        Assert.Equal(0, preparing.FaultCount);
+    }
+
     // ---- a copy written out as the game can see it -------------------------------------------------
 
     private static string Describe(SceneObject root)
