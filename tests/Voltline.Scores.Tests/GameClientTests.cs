@@ -68,7 +68,9 @@ public sealed class GameClientTests : IDisposable
         var entry = Assert.Single((await server.GetJson("/v1/boards/all")).GetProperty("entries").EnumerateArray());
         Assert.Equal(run.Score, entry.GetProperty("score").GetInt64());
 
-        using var player = JsonDocument.Parse(File.ReadAllText(Path.Combine(_data, PlayerFile.FileName)));
+        var playerPath = Path.Combine(_data, PlayerFile.FileName);
+        if (!OperatingSystem.IsWindows()) Assert.Equal(UnixFileMode.UserRead | UnixFileMode.UserWrite, File.GetUnixFileMode(playerPath));
+        using var player = JsonDocument.Parse(File.ReadAllText(playerPath));
         var key = player.RootElement.GetProperty("key").GetString()!;
         Assert.Equal(entry.GetProperty("name").GetString(), player.RootElement.GetProperty("name").GetString());
         Assert.DoesNotContain(log, l => l.Contains(key, StringComparison.Ordinal));

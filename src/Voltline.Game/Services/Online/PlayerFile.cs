@@ -52,7 +52,15 @@ public static class PlayerFile
     public static bool TryWrite(string dataDirectory, OnlinePlayer player, out string? error)
     {
         var bytes = JsonSerializer.SerializeToUtf8Bytes(new Form { Name = player.Name, Id = player.Id, Key = player.Key });
-        return AtomicFile.TryReplace(Path.Combine(dataDirectory, FileName), bytes, out error);
+        var path = Path.Combine(dataDirectory, FileName);
+        if (!AtomicFile.TryReplace(path, bytes, out error)) return false;
+        // The key is the player's password on the server: only its owner may read the file.
+        if (!OperatingSystem.IsWindows())
+        {
+            try { File.SetUnixFileMode(path, UnixFileMode.UserRead | UnixFileMode.UserWrite); }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
+        }
+        return true;
     }
 
     private sealed class Form
