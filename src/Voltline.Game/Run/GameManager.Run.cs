@@ -103,7 +103,8 @@ public sealed partial class GameManager
 
     private void StepScore(float dt)
     {
-        if (!isGameStarted || IsDead) return;
+        // Not while the robot stands (at the test course's finish).
+        if (!isGameStarted || IsDead || motor is { isRunning: false }) return;
         score += (double)dt * modifierScore * 3.0;
         Settings.SetFloat(StoreKeys.Score, (float)score);
         var whole = (int)score;

@@ -16,13 +16,15 @@ public sealed class PauseKey : Component
     [Wired] public GameManager game = null!;
     [Wired] public SceneObject pauseButton = null!;
     [Wired] public UiButton resume = null!;
+    /// <summary>A card that ends the run without a death (the test course's end card): while it shows, nothing pauses.</summary>
+    public SceneObject? runEndCard;
 
     protected override void OnFrame()
     {
         var g = game;
         var canPause = g.IsGameStarted && !g.IsDead
             && !g.PausePanel.ActiveSelf && !g.BtmaPausePanel.ActiveSelf && !g.QuitGame.ActiveSelf
-            && Time.TimeScale > 0f && !g.LoadInProgress;
+            && Time.TimeScale > 0f && !g.LoadInProgress && runEndCard is not { ActiveSelf: true };
         pauseButton.SetActive(canPause);
         Host.Ui.NavigationResting = canPause;
         var pausePressed = Bindings.For(Host).Pressed(Input, GameAction.Pause);

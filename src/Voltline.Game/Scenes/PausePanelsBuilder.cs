@@ -40,7 +40,7 @@ public static class PausePanelsBuilder
             width: 300f);
         pause.AddComponent(new PauseReadout { game = game, score = pauseScore, coins = pauseCoins });
         var resume = UiKit.Button(pauseCard, "ResumeGame", "RESUME", new Vector2(0f, 10f), game.ResumeGame);
-        pauseKey.AddComponent(new PauseKey { game = game, pauseButton = pauseButton.Object, resume = resume });
+        ctx.PauseKey = pauseKey.AddComponent(new PauseKey { game = game, pauseButton = pauseButton.Object, resume = resume });
         UiKit.Button(pauseCard, "BackToMainAfterPause", "LEAVE RUN", new Vector2(0f, -160f), game.BackToMainAfterPause, ButtonStyle.Quiet);
         // Shows and hides the controls card; it is shown the first time the panel opens.
         var controls = UiKit.Panel(pause, "ControlsCard", new Vector2(0f, -560f), new Vector2(1000f, 230f));

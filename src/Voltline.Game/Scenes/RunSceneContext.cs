@@ -72,6 +72,7 @@ public sealed class RunSceneContext
     public SceneObject ShopCard { get; internal set; } = null!;
     /// <summary>The pause panel's card (its bottom row has room for the settings button).</summary>
     public SceneObject PauseCard { get; internal set; } = null!;
+    public PauseKey PauseKey { get; internal set; } = null!;
     /// <summary>The tutorial's turn-left prompt (tutorial step, the course scene only): the read-outs hide under it.</summary>
     public SceneObject? TurnLeftPrompt { get; internal set; }
 }

@@ -70,6 +70,8 @@ public static class TutorialBuilder
 
         AddRetryToDeathPanel(ctx);
         var endPanel = BuildEndPanel(ctx, flags);
+        // The course is over on its end card: a pause card would open under it.
+        ctx.PauseKey.runEndCard = endPanel;
         TutorialCourse.Build(ctx, endPanel);
     }
 

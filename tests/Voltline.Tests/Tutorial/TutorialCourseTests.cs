@@ -72,13 +72,22 @@ public class TutorialCourseTests
     {
         using var h = FlowScene.Start("Scene_9");
         RunTheCourse(h);
+        h.Frames(30);
         var stopped = RunnerZ(h);
+        var score = h.Store.GetFloat(StoreKeys.Score);
         // Long enough to reach anything laid past the end zone, and to drain a battery left running.
         h.Seconds(20f);
         Assert.False(h.Game.IsDead);
         Assert.False(h.Shown("OnDeatTutorialMenu"));
         Assert.True(h.Shown("TutorialEnd"));
         Assert.InRange(RunnerZ(h) - stopped, 0f, 3f);
+        Assert.Equal(score, h.Store.GetFloat(StoreKeys.Score));
+        // The course is over: no pause button, and the pause key opens no card under the end card.
+        Assert.False(h.Shown("PauseGame"));
+        h.Press(Key.P);
+        h.Frames(2);
+        Assert.False(h.Shown("PausePanel"));
+        Assert.Equal(1f, h.TimeScale);
         h.Click("tutorialDone");
         Assert.Equal("Scene_2", h.Host.Scenes.CurrentName);
         h.AssertNoFaults();
