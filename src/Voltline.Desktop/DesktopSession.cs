@@ -38,7 +38,7 @@ public sealed class DesktopSession : IDisposable
 
     private DesktopSession(GameHost host, SceneRenderer renderer, RaylibAudio? audio, RaylibInput? windowInput, bool live, bool bench)
     {
-        _display = new DisplayApplier(bench);
+        _display = new DisplayApplier(bench, host.Log);
         _host = host;
         _renderer = renderer;
         _audio = audio;
