@@ -24,8 +24,8 @@ public static partial class Endpoints
     {
         app.MapPost("/v1/players", NewPlayer);
         app.MapPost("/v1/runs", SubmitRun);
-        app.MapGet("/v1/boards/all", (HttpContext http, ScoreStore store, int? limit) => Board(store, AllBoard, "", limit));
-        app.MapGet("/v1/boards/daily/{day}", (HttpContext http, ScoreStore store, string day, int? limit) =>
+        app.MapGet("/v1/boards/all", (ScoreStore store, int? limit) => Board(store, AllBoard, "", limit));
+        app.MapGet("/v1/boards/daily/{day}", (ScoreStore store, string day, int? limit) =>
             TryDay(day, out var d) ? Board(store, DailyBoard, d, limit) : Task.FromResult(Error(400, "the day must be written yyyy-MM-dd")));
         app.MapPost("/v1/achievements/{id}", ClaimAchievement);
         app.MapGet("/v1/players/{id}/achievements", PlayerAchievements);

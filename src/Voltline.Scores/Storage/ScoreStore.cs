@@ -31,26 +31,12 @@ public sealed class ScoreStore(Database db)
             ("id", id), ("name", name), ("hash", keyHash), ("now", nowMs)));
     }
 
-    public async Task<PlayerRow?> PlayerByKeyHashAsync(string keyHash)
-    {
-        await using var c = await db.OpenAsync();
-        await using var r = await QueryAsync(c, "SELECT id, name FROM players WHERE key_hash = @hash", ("hash", keyHash));
-        return await r.ReadAsync() ? new PlayerRow(r.GetString(0), r.GetString(1)) : null;
-    }
+    public Task<PlayerRow?> PlayerByKeyHashAsync(string keyHash) =>
+        QueryAsync("SELECT id, name FROM players WHERE key_hash = @hash", ReadPlayer, ("hash", keyHash));
 
-    public async Task<PlayerRow?> PlayerByIdAsync(string id)
-    {
-        await using var c = await db.OpenAsync();
-        await using var r = await QueryAsync(c, "SELECT id, name FROM players WHERE id = @id", ("id", id));
-        return await r.ReadAsync() ? new PlayerRow(r.GetString(0), r.GetString(1)) : null;
-    }
+    public Task<PlayerRow?> PlayerByIdAsync(string id) => QueryAsync("SELECT id, name FROM players WHERE id = @id", ReadPlayer, ("id", id));
 
-    public async Task<bool> ReplayKnownAsync(string replayHash)
-    {
-        await using var c = await db.OpenAsync();
-        await using var r = await QueryAsync(c, "SELECT 1 FROM runs WHERE replay_hash = @h", ("h", replayHash));
-        return await r.ReadAsync();
-    }
+    private static async Task<PlayerRow?> ReadPlayer(DbDataReader r) => await r.ReadAsync() ? new PlayerRow(r.GetString(0), r.GetString(1)) : null;
 
     /// <summary>Keeps a verified run; false when its replay is already on the board.</summary>
     public async Task<bool> AddRunAsync(RunRow run)
@@ -73,54 +59,54 @@ public sealed class ScoreStore(Database db)
 
     /// <summary>The rank a new score takes on a board: one more than the other players whose best is higher, or as high
     /// (theirs came first, and an equal score keeps the earlier run first).</summary>
-    public async Task<int> RankOfAsync(string board, string day, string playerId, long score)
-    {
-        await using var c = await db.OpenAsync();
-        await using var r = await QueryAsync(c,
+    public Task<int> RankOfAsync(string board, string day, string playerId, long score) =>
+        QueryAsync(
             "SELECT COUNT(*) FROM (SELECT player_id, MAX(score) AS best FROM runs WHERE board = @b AND day = @d AND player_id <> @p " +
-            "GROUP BY player_id) others WHERE best >= @s", ("b", board), ("d", day), ("p", playerId), ("s", score));
-        await r.ReadAsync();
-        return 1 + Convert.ToInt32(r.GetValue(0), CultureInfo.InvariantCulture);
-    }
+            "GROUP BY player_id) others WHERE best >= @s",
+            async r => await r.ReadAsync() ? 1 + Convert.ToInt32(r.GetValue(0), CultureInfo.InvariantCulture) : 1,
+            ("b", board), ("d", day), ("p", playerId), ("s", score));
 
     /// <summary>Each player's best run on a board, best first (an equal score: the earlier run first).</summary>
-    public async Task<List<BoardRow>> BoardAsync(string board, string day, int limit)
-    {
-        await using var c = await db.OpenAsync();
-        await using var r = await QueryAsync(c,
+    public Task<List<BoardRow>> BoardAsync(string board, string day, int limit) =>
+        QueryAsync(
             "SELECT name, score, created_ms, energy_items, wrenches FROM (" +
             "SELECT p.name, r.score, r.created_ms, r.energy_items, r.wrenches, r.id, " +
             "ROW_NUMBER() OVER (PARTITION BY r.player_id ORDER BY r.score DESC, r.id) AS n " +
             "FROM runs r JOIN players p ON p.id = r.player_id WHERE r.board = @b AND r.day = @d) best " +
-            "WHERE n = 1 ORDER BY score DESC, id LIMIT @limit", ("b", board), ("d", day), ("limit", limit));
-        var rows = new List<BoardRow>();
-        while (await r.ReadAsync())
-            rows.Add(new BoardRow(rows.Count + 1, r.GetString(0), r.GetInt64(1), r.GetInt64(2), Convert.ToInt32(r.GetValue(3), CultureInfo.InvariantCulture),
-                Convert.ToInt32(r.GetValue(4), CultureInfo.InvariantCulture)));
-        return rows;
-    }
+            "WHERE n = 1 ORDER BY score DESC, id LIMIT @limit",
+            async r =>
+            {
+                var rows = new List<BoardRow>();
+                while (await r.ReadAsync())
+                    rows.Add(new BoardRow(rows.Count + 1, r.GetString(0), r.GetInt64(1), r.GetInt64(2),
+                        Convert.ToInt32(r.GetValue(3), CultureInfo.InvariantCulture), Convert.ToInt32(r.GetValue(4), CultureInfo.InvariantCulture)));
+                return rows;
+            },
+            ("b", board), ("d", day), ("limit", limit));
 
     /// <summary>What all of a player's verified runs added to the lifetime counters.</summary>
-    public async Task<RunCounts> CountsOfAsync(string playerId)
-    {
-        await using var c = await db.OpenAsync();
-        await using var r = await QueryAsync(c,
+    public Task<RunCounts> CountsOfAsync(string playerId) =>
+        QueryAsync(
             "SELECT COALESCE(SUM(coins), 0), COALESCE(SUM(batteries), 0), COALESCE(SUM(magnets), 0), COALESCE(SUM(energy_items), 0), " +
-            "COALESCE(SUM(wrenches), 0) FROM runs WHERE player_id = @p", ("p", playerId));
-        await r.ReadAsync();
-        int At(int i) => (int)Math.Min(int.MaxValue, Convert.ToInt64(r.GetValue(i), CultureInfo.InvariantCulture));
-        return new RunCounts(At(0), At(1), At(2), At(3), At(4));
-    }
+            "COALESCE(SUM(wrenches), 0) FROM runs WHERE player_id = @p",
+            async r =>
+            {
+                await r.ReadAsync();
+                int At(int i) => (int)Math.Min(int.MaxValue, Convert.ToInt64(r.GetValue(i), CultureInfo.InvariantCulture));
+                return new RunCounts(At(0), At(1), At(2), At(3), At(4));
+            },
+            ("p", playerId));
 
-    public async Task<List<AchievementRow>> AchievementsOfAsync(string playerId)
-    {
-        await using var c = await db.OpenAsync();
-        await using var r = await QueryAsync(c,
-            "SELECT achievement_id, claimed_ms, unlocked_ms FROM achievements WHERE player_id = @p ORDER BY claimed_ms, achievement_id", ("p", playerId));
-        var rows = new List<AchievementRow>();
-        while (await r.ReadAsync()) rows.Add(new AchievementRow(r.GetString(0), r.GetInt64(1), r.IsDBNull(2) ? null : r.GetInt64(2)));
-        return rows;
-    }
+    public Task<List<AchievementRow>> AchievementsOfAsync(string playerId) =>
+        QueryAsync(
+            "SELECT achievement_id, claimed_ms, unlocked_ms FROM achievements WHERE player_id = @p ORDER BY claimed_ms, achievement_id",
+            async r =>
+            {
+                var rows = new List<AchievementRow>();
+                while (await r.ReadAsync()) rows.Add(new AchievementRow(r.GetString(0), r.GetInt64(1), r.IsDBNull(2) ? null : r.GetInt64(2)));
+                return rows;
+            },
+            ("p", playerId));
 
     /// <summary>Records a claim (once) and, when earned, its unlocking (kept from the first time it was found earned).</summary>
     public async Task ClaimAchievementAsync(string playerId, string achievementId, long nowMs, bool earned)
@@ -156,10 +142,13 @@ public sealed class ScoreStore(Database db)
         await command.ExecuteNonQueryAsync();
     }
 
-    private static async Task<DbDataReader> QueryAsync(DbConnection c, string sql, params (string Name, object? Value)[] args)
+    /// <summary>Runs a query on a connection of its own and reads its rows with <paramref name="read"/>.</summary>
+    private async Task<T> QueryAsync<T>(string sql, Func<DbDataReader, Task<T>> read, params (string Name, object? Value)[] args)
     {
-        var command = Command(c, sql, args);
-        return await command.ExecuteReaderAsync(System.Data.CommandBehavior.Default);
+        await using var c = await db.OpenAsync();
+        await using var command = Command(c, sql, args);
+        await using var reader = await command.ExecuteReaderAsync();
+        return await read(reader);
     }
 
     private static DbCommand Command(DbConnection c, string sql, (string Name, object? Value)[] args)
