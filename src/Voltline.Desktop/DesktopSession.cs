@@ -21,6 +21,7 @@ namespace Voltline.Desktop;
 /// </summary>
 public sealed class DesktopSession : IDisposable
 {
+    private readonly FrameRateText _frameRate = new();
     private readonly GameHost _host;
     private readonly SceneRenderer _renderer;
     private readonly RaylibAudio? _audio;
@@ -166,7 +167,7 @@ public sealed class DesktopSession : IDisposable
         Raylib.BeginDrawing();
         _host.RunFrame(seconds);
         afterRun?.Invoke();
-        if (_host.Display.ShowFrameRate) Raylib.DrawFPS(12, 12);
+        if (_host.Display.ShowFrameRate) _frameRate.Draw(_host.Screen.Height);
         _display.Apply(_host.Display, _host.Input.FullScreenToggled);
         if (_live) _pointer.Apply(_host.Display.PointerHidesWhenIdle, _host.Input.MousePosition, Stopwatch.GetTimestamp());
         if (!_shown)

@@ -9,6 +9,8 @@ namespace Voltline.Platform.Rendering;
 public static class DefaultColours
 {
     // A plain dusk for a scene that sets no sky of its own.
+    /// <summary>The window's frames-per-second read-out.</summary>
+    public static readonly Colour FrameRate = new(0.45f, 1.0f, 0.5f);
     public static readonly Colour SkyTop = new(0.08f, 0.09f, 0.12f);
     public static readonly Colour SkyHorizon = new(0.45f, 0.47f, 0.52f);
     public static readonly Colour Fog = SkyHorizon;
