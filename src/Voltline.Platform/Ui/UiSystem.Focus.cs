@@ -7,8 +7,9 @@ namespace Voltline.Platform.Ui;
 /// Keyboard and gamepad focus: the arrow keys, the D-pad or the stick move a visible focus between the
 /// usable buttons of the front-most panel (the front canvas, and on it only what lies over its last full-screen
 /// modal), Enter or A presses the focused one, Escape or B presses the panel's back button. The first
-/// move shows the focus on the panel's main usable action; moving the mouse or a run hides it again. A button
-/// that cannot act (not interactable, or greyed as unaffordable) never holds the focus.
+/// move shows the focus on the panel's main usable action, and from then on each panel that comes to the front opens
+/// with it there; moving the mouse hides it again, and a run hides its ring while it goes. A button that cannot act
+/// (not interactable, or greyed as unaffordable) never holds the focus.
 /// </summary>
 public sealed partial class UiSystem
 {
@@ -48,16 +49,14 @@ public sealed partial class UiSystem
         BackHandled = CaptureActive && (input.KeyPressed(Key.Escape) || input.PadPressed(PadButton.B));
         NavigationResting = false;
         CaptureActive = false;
-        // In a run the arrows steer: the ring would only sit on whatever the HUD shows.
-        if (RunSteering || input.MousePosition != _lastMouse || input.MouseWentDown) _focusShown = false;
+        if (input.MousePosition != _lastMouse || input.MouseWentDown) _focusShown = false;
         _lastMouse = input.MousePosition;
 
         CollectFront();
-        if (_focused is not null && !_front.Contains(_focused))
-        {
-            // Another panel came to the front: a shown focus moves to its first button.
-            _focused = _focusShown ? Start() : null;
-        }
+        // Another panel came to the front (or one did after a loading screen that had nothing to focus): a focus the
+        // player uses goes to its main usable action, so the next Enter or A presses it.
+        if (_focused is not null && !_front.Contains(_focused)) _focused = _focusShown ? Start() : null;
+        else if (_focused is null && _focusShown) _focused = Start();
         if (!resting)
         {
             var dir = Direction(input);
@@ -74,13 +73,14 @@ public sealed partial class UiSystem
                 }
             }
         }
-        ShowRing(_focusShown);
+        // In a run the arrows steer: the ring would only sit on whatever the HUD shows. It comes back on the next
+        // panel (the pause card, the continue offer) for a player who was using it.
+        ShowRing(_focusShown && !RunSteering);
     }
 
     /// <summary>Only one button shows the ring, and one that left the scene or its panel does not keep it.</summary>
     private void ShowRing(bool shown)
     {
-        _focusShown = shown;
         var ringOn = shown ? _focused : null;
         if (ringOn == _ringOn) return;
         if (_ringOn is not null) _ringOn.Focused = false;

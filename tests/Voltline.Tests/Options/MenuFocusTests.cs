@@ -35,9 +35,30 @@ public class MenuFocusTests
         Assert.Equal(Voltline.Game.Run.SIDE.Left, w.Motor.m_Side);
         // Through the run no button shows the ring, whatever steers.
         Assert.Empty(RingsShown(w));
-        // The pause card is a menu again: the first arrow shows the ring on RESUME.
-        w.Play("0 key-down P\n1 key-up P\n3 key-down Down\n4 key-up Down", 6);
+        // The pause card is a menu again: a player who steers the menus by keys finds the ring on RESUME at once.
+        w.Play("0 key-down P\n1 key-up P", 6);
         Assert.Equal(["ResumeGame"], RingsShown(w));
+        w.Play("0 key-down Enter\n1 key-up Enter", 3);
+        Assert.False(w.Game.PausePanel.ActiveSelf);
+        // After a crash with no wrench the continue offer opens on WATCH AD.
+        w.Seconds(Voltline.Game.Run.GameManager.AfterPauseSeconds + 0.5f);
+        Voltline.Game.Run.PlayerMotor1.Instance!.Crash();
+        w.Seconds(1.2f);
+        Assert.Equal(["ShopWrenchWithAdBut"], RingsShown(w));
+    }
+
+    [Fact]
+    public void The_ring_follows_the_player_through_a_loading_screen_to_the_next_scene_s_main_action()
+    {
+        using var w = SettingsScene.Start(s => s.SetInt(StoreKeys.Activity, 1));
+        // The invitation's START TUTORIAL by keys loads the course; its start card opens with the ring on START.
+        w.Play("0 key-down Down\n1 key-up Down\n3 key-down Enter\n4 key-up Enter", 6);
+        Assert.Equal("Scene_9", w.Host.Scenes.CurrentName);
+        w.Seconds(3.5f);
+        Assert.Equal(["PlayGameTutorial"], RingsShown(w));
+        w.Play("0 key-down Enter\n1 key-up Enter", 3);
+        Assert.True(w.Game.IsGameStarted);
+        Assert.Empty(RingsShown(w));
     }
 
     private static List<string> RingsShown(SceneHarness w)
