@@ -18,17 +18,20 @@ public sealed class CopyPreparer : Component
     /// <summary>Whether every template found has its copies.</summary>
     public bool Done { get; private set; }
 
-    protected override void OnStarted()
-    {
-        _look = copy => PreparedTemplates.Find(copy, _found);
-        var roots = Host.Roots;
-        for (var i = 0; i < roots.Count; i++) PreparedTemplates.Find(roots[i], _found);
-        QueueFound();
-    }
+    private int _frames;
 
     protected override void OnFrame()
     {
         if (Done) return;
+        // The scene's first frame is the first picture the player waits for (at launch too): the work starts after it.
+        if (++_frames == 1) return;
+        if (_look is null)
+        {
+            _look = copy => PreparedTemplates.Find(copy, _found);
+            var roots = Host.Roots;
+            for (var i = 0; i < roots.Count; i++) PreparedTemplates.Find(roots[i], _found);
+            QueueFound();
+        }
         if (_waiting.Count == 0)
         {
             Done = true;
