@@ -78,5 +78,8 @@ public static class SceneChangerBuilder
             bar = bar,
             ekran = screen,
         });
+        // This screen stands in for the hub's own loading overlay: shown one after the other, the count would
+        // restart lower under a new title.
+        ctx.Game.loadingSayi = 100f;
     }
 }
