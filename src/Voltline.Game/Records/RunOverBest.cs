@@ -38,6 +38,7 @@ public sealed class RunOverBest : Component
 
     private int _bestBefore;
     private bool _written;
+    private bool _placed;
     private Colour _scoreColour;
     private float _flashLeft;
 
@@ -58,6 +59,7 @@ public sealed class RunOverBest : Component
             if (card.ActiveInHierarchy) Write();
             return;
         }
+        if (!_placed) WritePlace();
         if (_flashLeft <= 0f) return;
         _flashLeft = MathF.Max(0f, _flashLeft - Time.RealDeltaTime);
         // Gold and back, ending gold.
@@ -87,7 +89,17 @@ public sealed class RunOverBest : Component
             _flashLeft = flashSeconds;
             voice.PlayOneShot(chime);
         }
-        Place = tracker.Ended && !tracker.watching ? PlaceOf(OnlineServices.For(Host).HallOfFame) : 0;
+        WritePlace();
+    }
+
+    /// <summary>A run left from the pause card shows its card in the frame it ends, before the tracker has kept
+    /// it: the place follows once it has.</summary>
+    private void WritePlace()
+    {
+        if (tracker.watching) _placed = true;
+        if (_placed || !tracker.Ended) return;
+        _placed = true;
+        Place = PlaceOf(OnlineServices.For(Host).HallOfFame);
         place.Text = Place > 0 ? "#" + Place + " OF " + Services.Games.HallOfFame.Kept : "";
     }
 

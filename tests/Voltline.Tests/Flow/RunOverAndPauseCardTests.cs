@@ -41,11 +41,16 @@ public class RunOverAndPauseCardTests
         h.AssertNoFaults();
     }
 
+    /// <summary>A crash shows the card after the continue offer; a run left from the pause card shows it in the
+    /// frame the run ends.</summary>
     [Theory]
-    [InlineData(0, "#1 OF 20")]
-    [InlineData(3, "#4 OF 20")]
-    [InlineData(HallOfFame.Kept, "")]
-    public void The_run_over_card_shows_the_runs_place_in_the_hall_of_fame(int betterRuns, string expected)
+    [InlineData(0, false, "#1 OF 20")]
+    [InlineData(3, false, "#4 OF 20")]
+    [InlineData(HallOfFame.Kept, false, "")]
+    [InlineData(0, true, "#1 OF 20")]
+    [InlineData(3, true, "#4 OF 20")]
+    [InlineData(HallOfFame.Kept, true, "")]
+    public void The_run_over_card_shows_the_runs_place_in_the_hall_of_fame(int betterRuns, bool leftFromPause, string expected)
     {
         var store = new SettingsStore();
         store.SetInt(StoreKeys.Activity, 0);
@@ -54,8 +59,18 @@ public class RunOverAndPauseCardTests
         for (var i = 0; i < betterRuns; i++) hall.Record(new HallOfFameRun { Score = 100_000 - i, Date = new DateTime(2026, 12, 1) });
         h.StartRun();
         h.Seconds(2f);
-        h.Game.OnDeath();
-        h.Seconds(7f);
+        if (leftFromPause)
+        {
+            h.Click("PauseGame");
+            h.Click("BackToMainAfterPause");
+            h.Click("BackToMainAfterPauseLeave");
+            h.Seconds(1f);
+        }
+        else
+        {
+            h.Game.OnDeath();
+            h.Seconds(7f);
+        }
         Assert.True(h.Shown("DeathMenu"));
         Assert.Equal(expected, Label(h, "RunOverPlace").Text);
         h.AssertNoFaults();
