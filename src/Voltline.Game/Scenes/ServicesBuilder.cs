@@ -42,7 +42,8 @@ public static class ServicesBuilder
         ads.ShopWrenchWithAdBut = offerButton;
 
         // The run-over card's row of rewarded offers: continue in "Scene_8", ten energy items, or the coin offer.
-        // A reward collected here is confirmed in its offer's slot.
+        // A reward collected here is confirmed in its offer's slot; an offer spent without one (the advertisement
+        // closed early) leaves a flat, disabled tile there, since nothing on the card requests it again.
         var deathCard = ctx.DeathCard;
         var energy = "+" + Prices.EnergyItemsPerAd + " ENERGY";
         var coins = "+" + Prices.DeathMenuAdCoins + " COINS";
@@ -52,8 +53,11 @@ public static class ServicesBuilder
             energy, RunOverLayout.Offer(1), RunOverLayout.OfferSize, ads.OdulluReklamGoster3).Object;
         var coinOffer = UiKit.Tile(deathCard, nameof(AdsManager.RewardCoinDeathPanelOpen), UiIcon.Coin, Palette.Gold, coins,
             RunOverLayout.Offer(2), RunOverLayout.OfferSize, ads.RewardCoinDeathPanelOpen).Object;
+        ads.deathContinueSpent = StandIn(deathCard, ads.ShopEnergyWithAdBut, "ContinueSpent", UiIcon.Play, "CONTINUE", 0);
+        ads.deathEnergySpent = StandIn(deathCard, ads.DeathEnergyWithAdBut, "EnergySpent", UiIcon.Battery, energy, 1);
         ads.deathEnergyCollected = Confirmation(deathCard, ads.DeathEnergyWithAdBut, "EnergyCollected", UiIcon.Battery, Palette.Green,
             energy, 1);
+        ads.deathEnergyCollected.spent = ads.deathEnergySpent;
         ads.deathCoinsCollected = Confirmation(deathCard, coinOffer, "CoinsCollected", UiIcon.Coin, Palette.Gold, coins, 2);
 
         // Going back to the menu after a death that counts for an interstitial plays it at once (the first one);
@@ -76,6 +80,13 @@ public static class ServicesBuilder
             "WATCH A SHORT AD FOR 300 COINS", nameof(AdsManager.DeathCoinWithAdBut), ads.OdulluReklamGoster2,
             nameof(AdsManager.RewardCoinDeathPanelClose), () => { ads.RewardCoinDeathPanelClose(); ads.OdulluReklam2(); }, out var coinButton);
         ads.DeathCoinWithAdBut = coinButton;
+    }
+
+    private static SceneObject StandIn(SceneObject card, SceneObject offer, string name, UiIcon icon, string caption, int slot)
+    {
+        var spent = UiKit.Spent(card, name, icon, caption, RunOverLayout.Offer(slot), RunOverLayout.OfferSize);
+        spent.AddComponent(new OfferStandIn { offer = offer });
+        return spent;
     }
 
     private static RewardConfirmation Confirmation(SceneObject card, SceneObject offer, string name, UiIcon icon, Colour iconColour,

@@ -125,12 +125,21 @@ public static class UiKit
 
     /// <summary>A flat tile in an offer's place that says what was collected (hidden until it is).</summary>
     public static SceneObject Collected(SceneObject parent, string name, UiIcon icon, Colour iconColour, string caption, Vector2 position,
-        Vector2 size)
+        Vector2 size) =>
+        FlatTile(parent, name, icon, iconColour, caption, Palette.Green, Palette.PanelBackground, Palette.Green, position, size);
+
+    /// <summary>A flat, greyed tile in an offer's place once the offer can no longer be taken: no click, no focus
+    /// (hidden until then).</summary>
+    public static SceneObject Spent(SceneObject parent, string name, UiIcon icon, string caption, Vector2 position, Vector2 size) =>
+        FlatTile(parent, name, icon, Palette.DimText, caption, Palette.DimText, Palette.Disabled, null, position, size);
+
+    private static SceneObject FlatTile(SceneObject parent, string name, UiIcon icon, Colour iconColour, string caption,
+        Colour captionColour, Colour fill, Colour? border, Vector2 position, Vector2 size)
     {
         var obj = parent.CreateChild(name);
         Rect(obj, position, size);
-        obj.AddComponent(new UiImage { Colour = Palette.PanelBackground, Shape = ImageShape.Rounded, Roundness = 0.45f, Border = Palette.Green });
-        var label = Label(obj, name + "Caption", caption, Vector2.Zero, TypeScale.Caption, colour: Palette.Green, width: size.X);
+        obj.AddComponent(new UiImage { Colour = fill, Shape = ImageShape.Rounded, Roundness = 0.45f, Border = border });
+        var label = Label(obj, name + "Caption", caption, Vector2.Zero, TypeScale.Caption, colour: captionColour, width: size.X);
         TileContent(obj, icon, iconColour, label, size);
         obj.SetActive(false);
         return obj;

@@ -13,15 +13,15 @@ public sealed partial class AdsManager
     public void OdulluReklamGoster() => ShowRewarded(odulluReklam, EnergyWithAdBut, ref buttonIsEnabled);
     public void OdulluReklamGoster1() => ShowRewarded(odulluReklam1, WrenchWithAdBut, ref buttonIsEnabled1);
     public void OdulluReklamGoster2() => ShowRewarded(odulluReklam2, DeathCoinWithAdBut, ref buttonIsEnabled4);
-    public void OdulluReklamGoster3() => ShowRewarded(odulluReklam3, DeathEnergyWithAdBut, ref buttonIsEnabled5);
-    public void OdulluReklamGoster4() => ShowRewarded(odulluReklam4, ShopEnergyWithAdBut, ref buttonIsEnabled2);
+    public void OdulluReklamGoster3() => ShowRewarded(odulluReklam3, DeathEnergyWithAdBut, ref buttonIsEnabled5, deathEnergySpent);
+    public void OdulluReklamGoster4() => ShowRewarded(odulluReklam4, ShopEnergyWithAdBut, ref buttonIsEnabled2, deathContinueSpent);
     public void OdulluReklamGoster5() => ShowRewarded(odulluReklam5, ShopWrenchWithAdBut, ref buttonIsEnabled3);
 
     public void OdulluReklam() => RequestAgain(odulluReklam, EnergyWithAdBut, ref buttonIsEnabled);
     public void OdulluReklam1() => RequestAgain(odulluReklam1, WrenchWithAdBut, ref buttonIsEnabled1);
     public void OdulluReklam2() => RequestAgain(odulluReklam2, DeathCoinWithAdBut, ref buttonIsEnabled4);
-    public void OdulluReklam3() => RequestAgain(odulluReklam3, DeathEnergyWithAdBut, ref buttonIsEnabled5);
-    public void OdulluReklam4() => RequestAgain(odulluReklam4, ShopEnergyWithAdBut, ref buttonIsEnabled2);
+    public void OdulluReklam3() => RequestAgain(odulluReklam3, DeathEnergyWithAdBut, ref buttonIsEnabled5, deathEnergySpent);
+    public void OdulluReklam4() => RequestAgain(odulluReklam4, ShopEnergyWithAdBut, ref buttonIsEnabled2, deathContinueSpent);
     public void OdulluReklam5() => RequestAgain(odulluReklam5, ShopWrenchWithAdBut, ref buttonIsEnabled3);
 
     public void HandleUserEarnedReward(object? sender, EarnedReward reward) => cmanager!.EnergyTradeWithAd();
@@ -50,17 +50,21 @@ public sealed partial class AdsManager
         gmanager!.DeathMenuClose();
     }
 
-    private static void ShowRewarded(IRewardedHandle? ad, SceneObject? button, ref bool flag)
+    // A run-over offer that gives way keeps its place in the row: a flat tile stands in for it until its
+    // reward is confirmed there or the slot is requested again.
+    private static void ShowRewarded(IRewardedHandle? ad, SceneObject? button, ref bool flag, SceneObject? spent = null)
     {
         if (ad is null || !ad.IsReady()) return;
         ad.Show();
         Toggle(button, ref flag);
+        spent?.SetActive(!flag);
     }
 
-    private static void RequestAgain(IRewardedHandle? ad, SceneObject? button, ref bool flag)
+    private static void RequestAgain(IRewardedHandle? ad, SceneObject? button, ref bool flag, SceneObject? spent = null)
     {
         ad!.Load(AdLoadRequest.CreateDefault());
         flag = true;
         button!.SetActive(true);
+        spent?.SetActive(false);
     }
 }

@@ -23,6 +23,9 @@ public sealed partial class AdsManager : Component
     /// <summary>The run-over card's confirmations of its energy and coin rewards (a scene without the card has none).</summary>
     public RewardConfirmation? deathEnergyCollected;
     public RewardConfirmation? deathCoinsCollected;
+    /// <summary>The flat tiles that hold the run-over card's continue and energy places once those offers are spent.</summary>
+    public SceneObject? deathContinueSpent;
+    public SceneObject? deathEnergySpent;
     private bool buttonIsEnabled;
     private bool buttonIsEnabled1;
     private bool buttonIsEnabled2;

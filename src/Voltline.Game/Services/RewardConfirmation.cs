@@ -10,12 +10,15 @@ public sealed class RewardConfirmation : Component
 {
     [Wired] public SceneObject offer = null!;
     [Wired] public SceneObject confirmed = null!;
+    /// <summary>The flat tile that held the place while the advertisement played, if the offer has one.</summary>
+    public SceneObject? spent;
 
     public bool Confirmed => confirmed.ActiveSelf;
 
     public void Confirm()
     {
         offer.SetActive(false);
+        spent?.SetActive(false);
         confirmed.SetActive(true);
     }
 }

@@ -1,8 +1,10 @@
 using System.Reflection;
 using Voltline.Game.Names;
+using Voltline.Game.Scenes;
 using Voltline.Game.Services;
 using Voltline.Game.Services.Ads;
 using Voltline.Platform.Input;
+using Voltline.Platform.Ui;
 
 namespace Voltline.Tests.Services;
 
@@ -87,6 +89,43 @@ public class AdsManagerTests
         Assert.False(world.AdShowing);
         Assert.Equal(2, world.Store.GetInt(StoreKeys.Energy));
         Assert.False(world.Named("EnergyWithAdBut").ActiveSelf);
+    }
+
+    /// <summary>A run-over offer played: show operation, whether it was watched to the end, and the tile that then
+    /// holds that offer's place in the row.</summary>
+    public static TheoryData<string, bool, int, string> SpentOffers => new()
+    {
+        { "OdulluReklamGoster4", false, 0, "ContinueSpent" },
+        { "OdulluReklamGoster3", false, 1, "EnergySpent" },
+        { "OdulluReklamGoster3", true, 1, "EnergyCollected" },
+    };
+
+    [Theory]
+    [MemberData(nameof(SpentOffers))]
+    public void The_run_over_row_keeps_a_tile_in_every_place_after_an_offer_is_played(string show, bool toTheEnd, int slot,
+        string occupant)
+    {
+        using var world = AdsScene.Start();
+        world.Outlast(AdsScene.FastAds.LoadSeconds);
+        Call(world.Ads, show);
+        world.Outlast(toTheEnd ? AdsScene.FastAds.RewardedSeconds + 0.1f : 1f);
+        world.ReplayClick("CloseAd");
+        Assert.False(world.AdShowing);
+
+        var card = world.Named("DeathCard");
+        for (var place = 0; place < 3; place++)
+        {
+            var tiles = new List<string>();
+            foreach (var child in card.Transform.Children)
+                if (child.Object.ActiveSelf && child.Object.GetComponent<UiRect>() is { } rect
+                    && rect.Position == RunOverLayout.Offer(place) && rect.Size == RunOverLayout.OfferSize)
+                    tiles.Add(child.Object.Name);
+            Assert.True(tiles.Count == 1, $"place {place}: [{string.Join(", ", tiles)}]");
+            if (place == slot) Assert.Equal(occupant, tiles[0]);
+        }
+        // A spent offer cannot be taken again from the card: its tile is flat and takes no click or focus.
+        if (!toTheEnd) Assert.Null(world.Named(occupant).GetComponentInChildren<UiButton>());
+        world.AssertNoFaults();
     }
 
     [Theory]

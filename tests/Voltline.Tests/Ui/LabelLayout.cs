@@ -113,7 +113,7 @@ internal sealed class LabelLayout
     }
 
     /// <summary>Pairs that take each other's place and never show at once: a collected reward's confirmation
-    /// and the offer it replaces.</summary>
+    /// and the offer it replaces, a spent offer's stand-in and that offer.</summary>
     private static List<(SceneObject, SceneObject)> InPlaceOfEachOther(List<SceneObject> roots)
     {
         var pairs = new List<(SceneObject, SceneObject)>();
@@ -122,7 +122,12 @@ internal sealed class LabelLayout
 
         void Find(SceneObject obj)
         {
-            if (obj.GetComponent<RewardConfirmation>() is { } c) pairs.Add((c.offer, c.confirmed));
+            if (obj.GetComponent<RewardConfirmation>() is { } c)
+            {
+                pairs.Add((c.offer, c.confirmed));
+                if (c.spent is { } spent) pairs.Add((spent, c.confirmed));
+            }
+            if (obj.GetComponent<OfferStandIn>() is { } s) pairs.Add((s.offer, s.Object));
             foreach (var child in obj.Transform.Children) Find(child.Object);
         }
     }
