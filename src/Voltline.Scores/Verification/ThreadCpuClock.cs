@@ -23,8 +23,8 @@ internal static partial class ThreadCpuClock
         time = default;
         try
         {
-            if (clock_gettime(ClockThreadCpuTimeId, out var spec) != 0) return false;
-            time = TimeSpan.FromTicks(spec.Seconds * TimeSpan.TicksPerSecond + spec.Nanoseconds / 100);
+            if (clock_gettime(ClockThreadCpuTimeId, out var used) != 0) return false;
+            time = TimeSpan.FromTicks(used.Seconds * TimeSpan.TicksPerSecond + used.Nanoseconds / 100);
             return true;
         }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
@@ -41,5 +41,5 @@ internal static partial class ThreadCpuClock
     }
 
     [LibraryImport("libc", EntryPoint = "clock_gettime")]
-    private static partial int clock_gettime(int clockId, out TimeSpec spec);
+    private static partial int clock_gettime(int clockId, out TimeSpec value);
 }
