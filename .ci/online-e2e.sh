@@ -90,11 +90,9 @@ dotnet src/Voltline/bin/Release/net10.0/Voltline.dll --headless --strict --servi
 echo "online e2e: a run kept while the server was away arrived when it was back"
 
 # The page in a real browser.
-if ! command -v chromium >/dev/null 2>&1; then
-    echo "online e2e: installing Debian's chromium"
-    apt-get update -qq >/dev/null
-    DEBIAN_FRONTEND=noninteractive apt-get install -y -qq chromium >/dev/null 2>&1
-fi
+# shellcheck source=.ci/packages.sh
+source .ci/packages.sh
+need_packages "online e2e" chromium=chromium
 png=${shot:-$work/page.png}
 flags=(--headless --disable-gpu --disable-quic --no-first-run --disable-background-networking --disable-component-update
        --disable-sync --hide-scrollbars "--user-data-dir=$work/chromium" --window-size=1000,1100 "--screenshot=$png")

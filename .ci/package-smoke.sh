@@ -6,16 +6,9 @@
 set -euo pipefail
 cd "$(dirname "$0")/.."
 
-need=()
-command -v zip >/dev/null 2>&1 || need+=(zip)
-command -v Xvfb >/dev/null 2>&1 || need+=(xvfb)
-command -v xdotool >/dev/null 2>&1 || need+=(xdotool)
-command -v xprop >/dev/null 2>&1 || need+=(x11-utils)
-if [ ${#need[@]} -gt 0 ]; then
-  echo "package smoke: installing ${need[*]}"
-  apt-get update -qq
-  DEBIAN_FRONTEND=noninteractive apt-get install -y -qq "${need[@]}" >/dev/null
-fi
+# shellcheck source=.ci/packages.sh
+source .ci/packages.sh
+need_packages "package smoke" zip=zip Xvfb=xvfb xdotool=xdotool xprop=x11-utils
 
 version=$(tr -d '[:space:]' < VERSION)
 out=$(mktemp -d)

@@ -11,19 +11,10 @@
 set -euo pipefail
 cd "$(dirname "$0")/.."
 
-need=()
-command -v Xvfb >/dev/null 2>&1 || need+=(xvfb xauth)
-for pkg in libgl1-mesa-dri libglx-mesa0 libgl1; do
-  dpkg -s "$pkg" >/dev/null 2>&1 || need+=("$pkg")
-done
-command -v python3 >/dev/null 2>&1 || need+=(python3)
-command -v xdotool >/dev/null 2>&1 || need+=(xdotool)
-command -v openbox >/dev/null 2>&1 || need+=(openbox)
-if [ ${#need[@]} -gt 0 ]; then
-  echo "window input: installing ${need[*]}"
-  apt-get update -qq
-  DEBIAN_FRONTEND=noninteractive apt-get install -y -qq "${need[@]}" >/dev/null
-fi
+# shellcheck source=.ci/packages.sh
+source .ci/packages.sh
+need_packages "window input" Xvfb=xvfb,xauth libgl1-mesa-dri libglx-mesa0 libgl1 python3=python3 xdotool=xdotool \
+  openbox=openbox
 
 out=$(mktemp -d)
 pids=()

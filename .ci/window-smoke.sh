@@ -5,18 +5,9 @@
 set -euo pipefail
 cd "$(dirname "$0")/.."
 
-need=()
-command -v xvfb-run >/dev/null 2>&1 || need+=(xvfb xauth)
-for pkg in libgl1-mesa-dri libglx-mesa0 libgl1; do
-  dpkg -s "$pkg" >/dev/null 2>&1 || need+=("$pkg")
-done
-command -v python3 >/dev/null 2>&1 || need+=(python3)
-command -v xdotool >/dev/null 2>&1 || need+=(xdotool)
-if [ ${#need[@]} -gt 0 ]; then
-  echo "window smoke: installing ${need[*]}"
-  apt-get update -qq
-  DEBIAN_FRONTEND=noninteractive apt-get install -y -qq "${need[@]}" >/dev/null
-fi
+# shellcheck source=.ci/packages.sh
+source .ci/packages.sh
+need_packages "window smoke" xvfb-run=xvfb,xauth libgl1-mesa-dri libglx-mesa0 libgl1 python3=python3 xdotool=xdotool
 
 out=$(mktemp -d)
 closing_pid=""
