@@ -145,7 +145,7 @@ public sealed class DesktopSession : IDisposable
     /// <summary>The game asked to quit or the window was closed.</summary>
     public bool Closing => _host.QuitRequested || Raylib.WindowShouldClose();
     public bool Minimised => Raylib.IsWindowMinimized();
-    /// <summary>Shapes drawn in the last frame.</summary>
+    /// <summary>Shapes in the last frame's scene (see <see cref="SceneRenderer.ShapesDrawn"/>).</summary>
     public int ShapesDrawn => _renderer.ShapesDrawn;
     internal SceneRenderer Renderer => _renderer;
 

@@ -54,7 +54,7 @@ internal sealed class BenchMeter
         var drawMs = (_renderer.DrawSeconds - _drawSecondsAtWarmUp) * 1000 / n;
         var logicMs = _runSeconds * 1000 / n - drawMs;
         return FrameStats.Format("game", summary, string.Create(CultureInfo.InvariantCulture,
-            $" ({rendererBytes:0.0} of them in the renderer), {_renderer.ShapesDrawn} shapes; per frame {logicMs:0.00} ms game logic, {drawMs:0.00} ms drawing, the rest presenting; " +
+            $" ({rendererBytes:0.0} of them in the renderer), {_renderer.ShapesDrawn} shapes ({_renderer.ShapesOutOfSight} of them out of sight); per frame {logicMs:0.00} ms game logic, {drawMs:0.00} ms drawing, the rest presenting; " +
             $"interface: {_renderer.Ui.Plan.LiveCount} of {_renderer.Ui.Plan.LiveCount + _renderer.Ui.Plan.KeptCount} elements drawn live, " +
             $"its kept picture redrawn {_renderer.Ui.KeptRedraws - _keptRedrawsAtWarmUp} times"));
     }

@@ -37,7 +37,10 @@ internal sealed class SceneRenderer : IDisposable
         return world is null ? null : new SceneRenderer(world, log);
     }
 
+    /// <summary>Shapes in the last frame's scene, those left out as out of sight included: the benchmarks' bare
+    /// loop draws as many cubes, standing for the scene rather than for what the renderer chose to draw.</summary>
     public int ShapesDrawn => _batch.ShapeTotal;
+    public int ShapesOutOfSight => _batch.ShapesOutOfSight;
     /// <summary>Managed bytes allocated inside <see cref="Draw"/> since the start (for the benchmark).</summary>
     public long AllocatedBytes { get; private set; }
     public UiPainter Ui => _ui;
@@ -62,6 +65,7 @@ internal sealed class SceneRenderer : IDisposable
         EnsureTarget(tw, th);
 
         _batch.TargetHeight = th;
+        _batch.Aspect = tw / (float)th;
         _batch.Collect(host);
         var camera = _batch.Camera;
 
@@ -74,7 +78,7 @@ internal sealed class SceneRenderer : IDisposable
         {
             Raylib.ClearBackground(camera.SkyHorizon.ToRaylib());
             _sky.Draw(camera, tw, th);
-            _world.Draw(host, _batch, camera, tw / (float)th, th);
+            _world.Draw(_batch, camera, tw / (float)th, th);
         }
         Raylib.EndTextureMode();
 

@@ -9,7 +9,8 @@ namespace Voltline.Desktop.Rendering;
 /// Walks the scene once per frame and packs every active shape renderer into one instance list per
 /// shape (opaque and see-through apart), with positions made relative to the camera so the GPU only ever
 /// sees small numbers however far the run has gone. Also picks the camera to draw from.
-/// Round shapes are then sorted into levels of detail by the size they appear on the screen.
+/// Round shapes are then sorted into levels of detail by the size they appear on the screen, and shapes that
+/// cannot reach the camera's view (behind it, beside it, past its far plane, bend included) are left out.
 /// Buffers grow by doubling and are reused, so a steady scene allocates nothing.
 /// </summary>
 public sealed class ShapeBatcher
@@ -39,6 +40,8 @@ public sealed class ShapeBatcher
     private readonly Bucket[] _buckets = new Bucket[ShapeCount * 2];
     private readonly SeeThrough _sight = new();
     private readonly Bucket[] _detailBuckets = new Bucket[ShapeCount * 2 * 3];
+    private readonly BendUniforms.Reader _bendReader = new();
+    private readonly ViewVolume _view = new();
 
     public ShapeBatcher()
     {
@@ -48,6 +51,8 @@ public sealed class ShapeBatcher
 
     /// <summary>Height in pixels of the picture the world is drawn into (0: every shape at full detail).</summary>
     public int TargetHeight { get; set; }
+    /// <summary>Width over height of the picture the world is drawn into (0: no shape is left out of sight).</summary>
+    public float Aspect { get; set; }
 
     public static bool IsRound(ShapeKind kind) => kind is ShapeKind.Cylinder or ShapeKind.Sphere or ShapeKind.Capsule;
 
@@ -66,7 +71,14 @@ public sealed class ShapeBatcher
     public CameraView? Camera { get; private set; }
     /// <summary>World position of the chosen camera; every packed position is relative to it.</summary>
     public Vector3 CameraPosition { get; private set; }
+    /// <summary>Shapes packed in the last frame, those then left out of sight included.</summary>
     public int ShapeTotal { get; private set; }
+    /// <summary>Shapes of the last frame that could not reach the view and were not drawn.</summary>
+    public int ShapesOutOfSight { get; private set; }
+    /// <summary>The chosen camera's view-projection for the picture's <see cref="Aspect"/>, camera-relative.</summary>
+    public Matrix4x4 ViewProjection { get; private set; }
+    /// <summary>The world bend the shapes are drawn with, its origin relative to the camera.</summary>
+    internal BendUniforms Bend { get; private set; }
 
     public Bucket Get(ShapeKind kind, bool translucent) => _buckets[(int)kind * 2 + (translucent ? 1 : 0)];
 
@@ -81,6 +93,12 @@ public sealed class ShapeBatcher
 
         CameraPosition = Camera?.Transform.Position ?? Vector3.Zero;
         var cam = CameraPosition;
+        Bend = Camera is null ? default : _bendReader.Read(host, cam);
+        if (Camera is { } c)
+        {
+            ViewProjection = CameraMath.View(c.Transform.Rotation) * CameraMath.Projection(c.FieldOfView, MathF.Max(Aspect, 1e-3f), c.Near, c.Far);
+            _view.Aim(ViewProjection, Bend);
+        }
         foreach (var b in _buckets)
         {
             var d = b.Data;
@@ -97,6 +115,8 @@ public sealed class ShapeBatcher
     private void SortByDetail()
     {
         foreach (var b in _detailBuckets) b.Count = 0;
+        ShapesOutOfSight = 0;
+        var leaveOut = Camera is not null && Aspect > 0f;
         // Pixels per world unit at one unit from the camera.
         var focal = Camera is { } c && TargetHeight > 0
             ? TargetHeight / (2f * MathF.Tan(c.FieldOfView * MathF.PI / 360f))
@@ -110,6 +130,11 @@ public sealed class ShapeBatcher
                 var d = from.Data;
                 for (int k = 0, o = 0; k < from.Count; k++, o += FloatsPerInstance)
                 {
+                    if (leaveOut && !_view.Reaches(d, o))
+                    {
+                        ShapesOutOfSight++;
+                        continue;
+                    }
                     var level = 0;
                     if (round && focal > 0f)
                     {

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Raylib_cs;
-using Voltline.Platform.Hosting;
 using Voltline.Platform.Rendering;
 
 namespace Voltline.Desktop.Rendering;
@@ -22,8 +21,6 @@ internal sealed unsafe class WorldPass : IDisposable
     private readonly InstancedMesh[][] _meshes = new InstancedMesh[ShapeBatcher.ShapeCount][];
     private readonly int _viewProjection, _bendAmount, _bendOrigin, _bendFalloff, _capsule;
     private readonly int _light, _lightColour, _sky, _ground, _fogColour, _fogTop, _fogScreen, _fogRange;
-    private GameHost? _globalsHost;
-    private int _bendAmountId, _bendOriginId, _bendFalloffId;
 
     private WorldPass(Shader shader)
     {
@@ -56,15 +53,15 @@ internal sealed unsafe class WorldPass : IDisposable
         return shader is { } s ? new WorldPass(s) : null;
     }
 
-    public void Draw(GameHost host, ShapeBatcher batch, CameraView camera, float aspect, int targetHeight)
+    public void Draw(ShapeBatcher batch, CameraView camera, float aspect, int targetHeight)
     {
         Rlgl.DrawRenderBatchActive();
         var rotation = camera.Transform.Rotation;
-        var viewProjection = CameraMath.View(rotation) * CameraMath.Projection(camera.FieldOfView, aspect, camera.Near, camera.Far);
 
         Rlgl.EnableShader(_shader.Id);
-        Rlgl.SetUniformMatrix(_viewProjection, viewProjection);
-        SetBendGlobals(host, batch.CameraPosition);
+        // The batch left out what this view cannot show; the shader draws with the same view and bend.
+        Rlgl.SetUniformMatrix(_viewProjection, batch.ViewProjection);
+        SetBend(batch.Bend);
         SetVec3(_light, LightDirection);
         SetVec3(_lightColour, camera.SunColour.Rgb());
         SetVec3(_sky, SkyLightFor(camera));
@@ -113,19 +110,11 @@ internal sealed unsafe class WorldPass : IDisposable
         return Vector3.Lerp(new Vector3(0.42f, 0.5f, 0.66f), top, 0.25f);
     }
 
-    private void SetBendGlobals(GameHost host, Vector3 cameraPosition)
+    private void SetBend(BendUniforms bend)
     {
-        if (_globalsHost != host)
-        {
-            _globalsHost = host;
-            _bendAmountId = host.ShaderGlobals.IdOf("_BendAmount");
-            _bendOriginId = host.ShaderGlobals.IdOf("_BendOrigin");
-            _bendFalloffId = host.ShaderGlobals.IdOf("_BendFalloff");
-        }
-        var amount = host.ShaderGlobals.GetVector(_bendAmountId);
-        var origin = host.ShaderGlobals.GetVector(_bendOriginId);
-        origin -= new Vector4(cameraPosition, 0f);
-        var falloff = host.ShaderGlobals.GetFloat(_bendFalloffId);
+        var amount = bend.Amount;
+        var origin = bend.Origin;
+        var falloff = bend.Falloff;
         Rlgl.SetUniform(_bendAmount, &amount, (int)ShaderUniformDataType.Vec4, 1);
         Rlgl.SetUniform(_bendOrigin, &origin, (int)ShaderUniformDataType.Vec4, 1);
         Rlgl.SetUniform(_bendFalloff, &falloff, (int)ShaderUniformDataType.Float, 1);
