@@ -81,6 +81,9 @@ internal sealed class SceneRenderer : IDisposable
             _world.Draw(_batch, camera, tw / (float)th, th);
         }
         Raylib.EndTextureMode();
+        // Sent on now: a software renderer starts drawing the world's picture while the window's pass is queued,
+        // instead of when that pass first reads it.
+        GpuQueue.Flush();
 
         // The picture covers the whole window and is opaque: no clear under it, no blending.
         var source = new Rectangle(0, 0, tw, -th);
