@@ -28,10 +28,9 @@ public sealed class DesktopRunOptions
     public string? DumpStatePath { get; init; }
     /// <summary>Scripted input instead of live input (the window still shows the run).</summary>
     public IInputSource? Replay { get; init; }
-    /// <summary>Builds the first scene; run on another thread while the window opens (null: it is built already).</summary>
-    public Action? BuildScene { get; init; }
-    /// <summary>Draws the window's icon at a size in pixels: RGBA rows, top first (null: the system's default).</summary>
-    public Func<int, byte[]>? Icon { get; init; }
+    /// <summary>The window, opened (hidden) while the host was made; the run owns it from here. Null: the run opens
+    /// one, with the system's default icon.</summary>
+    public GameWindow? Window { get; init; }
     /// <summary>Stop after this many seconds of real time; null: no limit, except that a benchmark
     /// without a frame count runs for <see cref="DesktopRunner.BenchSeconds"/>.</summary>
     public double? Seconds { get; init; }
@@ -43,12 +42,15 @@ public static class DesktopRunner
     public const string Title = "Voltline";
     /// <summary>Exit code when an output file named on the command line cannot be opened (nothing ran).</summary>
     public const int BadOutputExitCode = 2;
+    /// <summary>Exit code when the machine cannot give the game a window with OpenGL 3.3.</summary>
+    public const int NoGraphicsExitCode = RaylibLog.NoGraphicsExitCode;
     /// <summary>Length of a benchmark run when no frame count is given.</summary>
     public const double BenchSeconds = 60;
 
     public static int Run(GameHost host, DesktopRunOptions options)
     {
-        // Opened first: a recording that cannot be written stops the launch before any window appears.
+        using var opened = options.Window;
+        // Opened first: a recording that cannot be written stops the launch before any window shows.
         ReplayRecorder? recorder = null;
         if (options.RecordPath is { } recordPath)
         {
@@ -64,13 +66,15 @@ public static class DesktopRunner
         using var ownedRecorder = recorder;
         var windowInput = options.Replay is null ? new RaylibInput() : null;
         var input = options.Replay ?? (recorder is null ? windowInput : recorder.Wrap(windowInput!));
-        using var session = DesktopSession.Open(host, input, windowInput, scripted: options.Replay is not null, bench: options.Bench,
-            out var problem, options.BuildScene, () => OnDisplayLost(host, options, recorder), options.Icon);
-        if (session is null)
+        var problem = "";
+        var window = opened ?? GameWindow.Open(host.Log, options.Bench, icon: null, out problem);
+        if (window is null)
         {
             Console.Error.WriteLine(problem);
-            return RaylibLog.NoGraphicsExitCode;
+            return NoGraphicsExitCode;
         }
+        using var session = DesktopSession.Open(host, window, input, windowInput, scripted: options.Replay is not null,
+            bench: options.Bench, () => OnDisplayLost(host, options, recorder));
         var exit = 0;
         try
         {

@@ -4,7 +4,6 @@ using Voltline.Desktop.Audio;
 using Voltline.Desktop.Bench;
 using Voltline.Desktop.Frame;
 using Voltline.Desktop.Input;
-using Voltline.Desktop.Ui;
 using Voltline.Desktop.Window;
 using Voltline.Platform.Audio;
 using Voltline.Platform.Files;
@@ -52,94 +51,30 @@ public sealed class DesktopSession : IDisposable
     /// <param name="input">The host's input (live, recorded or replayed); null: live input.</param>
     /// <param name="scripted">The input is a replay, not a player at the keyboard.</param>
     /// <param name="bench">Frames as fast as they come (no waiting for the display, no frame-rate cap), for timing.</param>
-    public static DesktopSession? Open(GameHost host, IInputSource? input, bool scripted, bool bench, out string problem) =>
-        Open(host, input, null, scripted, bench, out problem);
+    public static DesktopSession? Open(GameHost host, IInputSource? input, bool scripted, bool bench, out string problem)
+    {
+        var window = GameWindow.Open(host.Log, bench, icon: null, out problem);
+        return window is null ? null : Open(host, window, input, null, scripted, bench);
+    }
 
+    /// <summary>Hooks the host to a window opened for it (<see cref="GameWindow.Open"/>), which the session now owns.</summary>
     /// <param name="windowInput">The window's input inside <paramref name="input"/> (a recording wraps it);
     /// null: <paramref name="input"/> is not the window's, or is null and the window's is made here.</param>
-    /// <param name="buildScene">Builds the first scene on another thread while the window opens (the host is
-    /// touched by nothing else until it is done); its exception, if any, comes out of this call.</param>
-    /// <param name="icon">Draws the window's icon at a size (RGBA rows); null: the system's default icon.</param>
-    internal static DesktopSession? Open(GameHost host, IInputSource? input, RaylibInput? windowInput, bool scripted, bool bench,
-        out string problem, Action? buildScene = null, Action? onDisplayLost = null, Func<int, byte[]>? icon = null)
+    internal static DesktopSession Open(GameHost host, GameWindow window, IInputSource? input, RaylibInput? windowInput,
+        bool scripted, bool bench, Action? onDisplayLost = null)
     {
-        RaylibLog.Install(host.Log);
-        // Work that needs no window overlaps its opening, which is most of the time to the first frame.
-        FontLibrary.PrepareAhead();
-        var building = buildScene is null ? null : Task.Run(() =>
-        {
-            host.MakeCurrent();
-            buildScene();
-            StartupClock.Mark("scene built");
-        });
-        SceneRenderer? renderer;
-        try
-        {
-            renderer = OpenWindow(host.Log, bench, out problem);
-        }
-        finally
-        {
-            if (building is not null) WaitFor(building, Raylib.IsWindowReady());
-        }
-        if (renderer is null) return null;
-        if (icon is not null) WindowIcon.Set(icon);
+        var audio = window.HandOver();
         DisplayLoss.Watch(host, onDisplayLost);
         FitToMonitor();
         Raylib.SetExitKey(KeyboardKey.Null); // Escape belongs to the game (the back key)
         Raylib.SetWindowMinSize(240, 400);
 
-        var audio = AudioDevice.Open(host.Log);
         if (audio is not null) host.Audio.UseBackend(audio);
         if (input is null) input = windowInput = new RaylibInput();
         windowInput?.Attach(host.Log, host.DataDirectory);
         host.InputSource = input;
-        host.Draw = renderer.Draw;
-        StartupClock.Mark("sound");
-        return new DesktopSession(host, renderer, audio, windowInput, live: !scripted, bench);
-    }
-
-    private static SceneRenderer? OpenWindow(GameLog log, bool bench, out string problem)
-    {
-        // No multisampling: on a software renderer four samples a pixel cost a third of every frame, and the
-        // world's picture never had them. The window opens hidden and shows after the first frame has put the
-        // stored display options on it (a chosen size, full screen), so it never flashes up at another size.
-        // High-DPI aware: on a scaled display the window is sized and drawn in the system's units, not shrunk.
-        var flags = ConfigFlags.ResizableWindow | ConfigFlags.HiddenWindow | ConfigFlags.HighDpiWindow;
-        if (!bench) flags |= ConfigFlags.VSyncHint;
-        Raylib.SetConfigFlags(flags);
-        RaylibLog.OpeningWindow = true;
-        Raylib.InitWindow(WindowFit.PreferredWidth, WindowFit.PreferredHeight, DesktopRunner.Title);
-        RaylibLog.OpeningWindow = false;
-        StartupClock.Mark("window open");
-        if (!Raylib.IsWindowReady())
-        {
-            problem = RaylibLog.NoWindowMessage;
-            return null;
-        }
-        var renderer = SceneRenderer.Create(log, out var shaderProblem);
-        if (renderer is null)
-        {
-            Raylib.CloseWindow();
-            problem = $"Voltline cannot draw on this machine (OpenGL 3.3 shaders are needed): {shaderProblem}";
-            return null;
-        }
-        problem = "";
-        StartupClock.Mark("shaders and font");
-        return renderer;
-    }
-
-    /// <summary>Waits for the scene's build; when it failed, closes the window (if open) and throws its exception.</summary>
-    private static void WaitFor(Task building, bool windowOpen)
-    {
-        try
-        {
-            building.GetAwaiter().GetResult();
-        }
-        catch
-        {
-            if (windowOpen) Raylib.CloseWindow();
-            throw;
-        }
+        host.Draw = window.Renderer.Draw;
+        return new DesktopSession(host, window.Renderer, audio, windowInput, live: !scripted, bench);
     }
 
     /// <summary>The game asked to quit or the window was closed.</summary>

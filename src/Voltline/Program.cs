@@ -1,3 +1,4 @@
+using System.Runtime.ExceptionServices;
 using Voltline.Cli;
 using Voltline.Desktop;
 using Voltline.Desktop.Bench;
@@ -85,21 +86,98 @@ public static class Program
     private static int Launch(LaunchOptions options, ReplayInput? replay, string scene)
     {
         var log = new GameLog(toStderr: true);
-        var dataDir = DataDirectory.Resolve(options.DataDir);
-        // One copy per data folder: a second one says who has it and leaves everything as it is.
-        using var folderLock = TakeFolder(dataDir, out var holder, out var lockProblem);
-        if (holder != 0) return RefuseFolderInUse(dataDir, holder);
-        var writable = PrepareFolder(dataDir, folderLock is not null, lockProblem, log);
-        var (store, disk) = LoadStore(dataDir, writable, log);
         var run = RunPlan.Of(options, replay, scene);
-        using var host = BuildHost(run, store, writable ? dataDir : null, log);
-        ConnectGame(host, run, store, disk, log);
+        if (options.Headless)
+        {
+            using var game = MakeGame(run, log, buildScene: false);
+            return game.Refusal ?? Play(game, run, log, window: null);
+        }
+        // Opening the window is most of the time to the first frame: it opens (hidden) on this thread while the
+        // game is made and its first scene built on another, so the launch waits for the slower of the two only.
+        GameSounds.MakeAhead();
+        var making = Task.Run(() => MakeGame(run, log, buildScene: true));
+        var window = GameWindow.Open(log, options.Bench, GameIcon.Draw, out var problem);
+        using (window)
+        using (var game = making.GetAwaiter().GetResult())
+        {
+            if (game.Refusal is { } refused) return refused;
+            if (window is null)
+            {
+                Console.Error.WriteLine(problem);
+                HeadlessRunner.Finish(game.Host, run.Options.DumpStatePath);
+                return DesktopRunner.NoGraphicsExitCode;
+            }
+            game.Host.MakeCurrent();
+            return Play(game, run, log, window);
+        }
+    }
+
+    /// <summary>The data folder taken, the store loaded and the host made and hooked to the game; for the window, its
+    /// first scene built too, a fault there kept for <see cref="Play"/> to report as any other. It touches nothing
+    /// the window does, so it runs on another thread while the window opens.</summary>
+    internal static Game MakeGame(RunPlan run, GameLog log, bool buildScene)
+    {
+        var dataDir = DataDirectory.Resolve(run.Options.DataDir);
+        // One copy per data folder: a second one says who has it and leaves everything as it is.
+        var folderLock = TakeFolder(dataDir, out var holder, out var lockProblem);
+        if (holder != 0) return Game.Refused(RefuseFolderInUse(dataDir, holder));
+        GameHost? host = null;
+        try
+        {
+            var writable = PrepareFolder(dataDir, folderLock is not null, lockProblem, log);
+            var (store, disk) = LoadStore(dataDir, writable, log);
+            host = BuildHost(run, store, writable ? dataDir : null, log);
+            ConnectGame(host, run, store, disk, log);
+        }
+        catch
+        {
+            host?.Dispose();
+            folderLock?.Dispose();
+            throw;
+        }
         // kill, Ctrl+C, a closed terminal or a logout end the game as its own quit does.
-        using var signals = new QuitSignals(host.RequestQuit);
-        var code = Play(host, run, log);
-        if (signals.Received == 0) return code;
-        log.Info($"Quit on {signals.ReceivedName}.");
-        return signals.ExitCode;
+        var game = new Game(folderLock, host, new QuitSignals(host.RequestQuit));
+        StartupClock.Mark("host");
+        if (buildScene) game.SceneFault = BuildFirstScene(host, run.Scene);
+        return game;
+    }
+
+    /// <summary>Builds the first scene; its exception, if it throws one, is kept (with where it was thrown) to be
+    /// thrown again on the launch's own thread.</summary>
+    internal static ExceptionDispatchInfo? BuildFirstScene(GameHost host, string scene)
+    {
+        try
+        {
+            host.Scenes.LoadNow(scene);
+            StartupClock.Mark("scene built");
+            return null;
+        }
+        catch (Exception e)
+        {
+            return ExceptionDispatchInfo.Capture(e);
+        }
+    }
+
+    /// <summary>What <see cref="MakeGame"/> made, disposed in the reverse order; or the exit code of a launch that
+    /// stopped before it made anything (the data folder in use).</summary>
+    internal sealed class Game(DataFolderLock? folderLock, GameHost? host, QuitSignals? signals) : IDisposable
+    {
+        public static Game Refused(int code) => new(null, null, null) { Refusal = code };
+
+        public int? Refusal { get; private init; }
+        public GameHost Host => host ?? throw NoGame();
+        public QuitSignals Signals => signals ?? throw NoGame();
+        /// <summary>The first scene's build failed (on the thread that made the game).</summary>
+        public ExceptionDispatchInfo? SceneFault { get; set; }
+
+        private InvalidOperationException NoGame() => new($"The launch stopped (exit code {Refusal}): no game was made.");
+
+        public void Dispose()
+        {
+            signals?.Dispose();
+            host?.Dispose();
+            folderLock?.Dispose();
+        }
     }
 
     private static int RefuseFolderInUse(string dataDir, int holder)
@@ -164,12 +242,14 @@ public static class Program
         if (run.Header.StartsRun) PlayAgain.Request(host);
     }
 
-    private static int Play(GameHost host, RunPlan run, GameLog log)
+    internal static int Play(Game game, RunPlan run, GameLog log, GameWindow? window)
     {
+        var host = game.Host;
+        int code;
         try
         {
-            StartupClock.Mark("host");
-            return run.Options.Headless ? PlayHeadless(host, run) : PlayInWindow(host, run);
+            game.SceneFault?.Throw();
+            code = window is null ? PlayHeadless(host, run) : PlayInWindow(host, run, window);
         }
         catch (Exception e)
         {
@@ -178,6 +258,9 @@ public static class Program
             host.Quit();
             return 1;
         }
+        if (game.Signals.Received == 0) return code;
+        log.Info($"Quit on {game.Signals.ReceivedName}.");
+        return game.Signals.ExitCode;
     }
 
     private static int PlayHeadless(GameHost host, RunPlan run)
@@ -191,7 +274,7 @@ public static class Program
         });
     }
 
-    private static int PlayInWindow(GameHost host, RunPlan run)
+    private static int PlayInWindow(GameHost host, RunPlan run, GameWindow window)
     {
         // A run sent online is checked by playing its replay again, which is exact only when every frame took one
         // step: with a scores server, the window runs at the fixed step too (its clock stays the computer's).
@@ -211,8 +294,7 @@ public static class Program
             },
             FixedStep = steady ? run.Step : null,
             Replay = run.Replay,
-            BuildScene = () => host.Scenes.LoadNow(run.Scene),
-            Icon = GameIcon.Draw,
+            Window = window,
         });
         var finished = HeadlessRunner.Finish(host, run.Options.DumpStatePath);
         return code != 0 ? code : finished;
@@ -220,7 +302,7 @@ public static class Program
 
     /// <summary>What one launch plays: the command line over the replay's header, which gives what the replay was
     /// recorded with.</summary>
-    private sealed record RunPlan(LaunchOptions Options, ReplayInput? Replay, ReplayHeader Header, string Scene,
+    internal sealed record RunPlan(LaunchOptions Options, ReplayInput? Replay, ReplayHeader Header, string Scene,
                                   int Seed, bool FixedStep, float Step)
     {
         /// <summary>A replay that names the stored values its run started from plays on a copy of them, in memory:

@@ -17,11 +17,12 @@ internal static unsafe class RaylibLog
         "Update the graphics driver, or start it from a desktop session.";
 
     private static volatile bool s_openingWindow;
-    private static volatile bool s_quiet;
+    [ThreadStatic] private static bool t_quiet;
     private static Platform.Logging.GameLog? s_log;
 
-    /// <summary>Keeps raylib's messages to the log file (while probing for an audio device).</summary>
-    public static bool Quiet { get => s_quiet; set => s_quiet = value; }
+    /// <summary>Keeps raylib's messages from this thread to the log file (while it probes for an audio device; the
+    /// window may be opening on another thread meanwhile, and its failures must still be seen).</summary>
+    public static bool Quiet { get => t_quiet; set => t_quiet = value; }
 
     public static void Install(Platform.Logging.GameLog log)
     {
@@ -41,7 +42,7 @@ internal static unsafe class RaylibLog
     private static void OnMessage(int level, sbyte* format, sbyte* args)
     {
         var text = Logging.GetLogMessage((nint)format, (nint)args);
-        if (level < (int)TraceLogLevel.Warning || s_quiet)
+        if (level < (int)TraceLogLevel.Warning || t_quiet)
         {
             s_log?.Debug($"raylib: {text}");
             return;

@@ -31,6 +31,19 @@ public static class GameSounds
         s_hover = new(MakeHover), s_click = new(MakeClick), s_countDown = new(MakeCountDown),
         s_music = new(MakeMusic), s_ambience = new(MakeAmbience), s_newBest = new(MakeNewBest);
 
+    /// <summary>Starts making every clip on two other threads, the music (the longest) on one and the rest on the
+    /// other, so a scene built meanwhile finds them made, or waits only for the one it asks for.</summary>
+    public static void MakeAhead()
+    {
+        Task.Run(() => s_music.Value);
+        Task.Run(() =>
+        {
+            foreach (var clip in (Lazy<SoundClip>[])[s_ambience, s_whoosh, s_jump, s_land, s_roll, s_footstep, s_crash,
+                         s_powerDown, s_coin, s_battery, s_cellChime, s_magnet, s_energyUse, s_hover, s_click, s_countDown, s_newBest])
+                _ = clip.Value;
+        });
+    }
+
     public static SoundClip Coin => s_coin.Value;
     /// <summary>A battery taken on the track: the rising sweep, with the cell's own chime beside it.</summary>
     public static SoundClip Battery => s_battery.Value;
