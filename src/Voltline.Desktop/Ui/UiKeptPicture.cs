@@ -6,7 +6,8 @@ namespace Voltline.Desktop.Ui;
 /// A picture of part of the interface kept in a texture at the window's size, redrawn only when what it shows
 /// changes (its key) or the window's size does. It is drawn with premultiplied alpha, so laying it over the world
 /// gives the pixels drawing its elements straight onto the window would; only the tiles its elements reach are
-/// laid, as most of a picture is empty.
+/// laid, as most of a picture is empty. The texture is a framebuffer's only while it is drawn: on a software
+/// renderer, reading a texture that is still some framebuffer's costs about half a millisecond a frame.
 /// </summary>
 internal sealed class UiKeptPicture : IDisposable
 {
@@ -19,7 +20,8 @@ internal sealed class UiKeptPicture : IDisposable
     /// <summary>Side of a tile of the window, in pixels.</summary>
     private const int Tile = 32;
 
-    private RenderTexture2D _target;
+    private Texture2D _picture;
+    private uint _framebuffer;
     private bool[] _covered = [];
     private int _columns, _rows, _width, _height;
     private ulong _key;
@@ -47,10 +49,10 @@ internal sealed class UiKeptPicture : IDisposable
             _count = 0;
             return false;
         }
-        if (_target.Id == 0 || _target.Texture.Width != pixelsWide || _target.Texture.Height != pixelsHigh)
+        if (_picture.Id == 0 || _picture.Width != pixelsWide || _picture.Height != pixelsHigh)
         {
-            if (_target.Id != 0) Raylib.UnloadRenderTexture(_target);
-            _target = Raylib.LoadRenderTexture(pixelsWide, pixelsHigh);
+            if (_picture.Id != 0) Raylib.UnloadTexture(_picture);
+            _picture = LoadPicture(pixelsWide, pixelsHigh);
             _drawn = false;
         }
         if (_drawn && key == _key && count == _count) return false;
@@ -62,7 +64,9 @@ internal sealed class UiKeptPicture : IDisposable
     /// <summary>Starts drawing into the picture: cleared to nothing, colours kept premultiplied by their alpha.</summary>
     public void BeginDrawing()
     {
-        Raylib.BeginTextureMode(_target);
+        _framebuffer = Rlgl.LoadFramebuffer();
+        Rlgl.FramebufferAttach(_framebuffer, _picture.Id, FramebufferAttachType.ColorChannel0, FramebufferAttachTextureType.Texture2D, 0);
+        Raylib.BeginTextureMode(new RenderTexture2D { Id = _framebuffer, Texture = _picture });
         Raylib.ClearBackground(Color.Blank);
         // Drawn with its rows in the window's order (raylib's own texture mode turns them over), so every edge's
         // and glyph's smoothing falls on the pixels it does in the window; the turn mirrors the winding, so
@@ -82,6 +86,8 @@ internal sealed class UiKeptPicture : IDisposable
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableBackfaceCulling();
         Raylib.EndTextureMode();
+        Rlgl.UnloadFramebuffer(_framebuffer);
+        _framebuffer = 0;
         _drawn = true;
         Redraws++;
     }
@@ -102,7 +108,7 @@ internal sealed class UiKeptPicture : IDisposable
     {
         if (_count == 0 || !_drawn) return;
         Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
-        Rlgl.SetTexture(_target.Texture.Id);
+        Rlgl.SetTexture(_picture.Id);
         Rlgl.Begin(DrawMode.Quads);
         Rlgl.Color4ub(255, 255, 255, 255);
         for (var row = 0; row < _rows; row++)
@@ -136,9 +142,17 @@ internal sealed class UiKeptPicture : IDisposable
         Rlgl.Vertex2f(x1, y0);
     }
 
+    /// <summary>A texture the picture is drawn into: no mipmaps, no depth, read a pixel for a pixel.</summary>
+    private static unsafe Texture2D LoadPicture(int width, int height)
+    {
+        const PixelFormat format = PixelFormat.UncompressedR8G8B8A8;
+        var id = Rlgl.LoadTexture(null, width, height, format, 1);
+        return new Texture2D { Id = id, Width = width, Height = height, Mipmaps = 1, Format = format };
+    }
+
     public void Dispose()
     {
-        if (_target.Id != 0) Raylib.UnloadRenderTexture(_target);
-        _target = default;
+        if (_picture.Id != 0) Raylib.UnloadTexture(_picture);
+        _picture = default;
     }
 }
