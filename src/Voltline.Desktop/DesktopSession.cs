@@ -30,6 +30,7 @@ public sealed class DesktopSession : IDisposable
     private readonly RaylibInput? _windowInput;
     private bool _disposed;
     private bool _shown;
+    private int _framesToMonitorReading;
 
     /// <summary>Showing a frame that blocks this long means the window was away: on some systems a minimised
     /// or hidden window holds the buffer swap until it is back, and the focus going and coming back are then
@@ -126,11 +127,20 @@ public sealed class DesktopSession : IDisposable
         Raylib.EndDrawing();
     }
 
-    private static void FillScreen(ScreenState screen)
+    /// <summary>Frames between two readings of the monitor's size while the window keeps its own.</summary>
+    private const int MonitorReadingFrames = 30;
+
+    private void FillScreen(ScreenState screen)
     {
-        var monitor = Raylib.GetCurrentMonitor();
-        screen.DisplayWidth = Raylib.GetMonitorWidth(monitor);
-        screen.DisplayHeight = Raylib.GetMonitorHeight(monitor);
+        // Which monitor holds the window, and its size, take several round trips to the display server (half a
+        // millisecond a frame under X): read when the window's size changes and every so often for a move.
+        if (--_framesToMonitorReading <= 0 || Raylib.IsWindowResized())
+        {
+            _framesToMonitorReading = MonitorReadingFrames;
+            var monitor = Raylib.GetCurrentMonitor();
+            screen.DisplayWidth = Raylib.GetMonitorWidth(monitor);
+            screen.DisplayHeight = Raylib.GetMonitorHeight(monitor);
+        }
         screen.Width = Raylib.GetScreenWidth();
         screen.Height = Raylib.GetScreenHeight();
     }
