@@ -1,5 +1,5 @@
-using System.Linq.Expressions;
 using System.Reflection;
+using System.Reflection.Emit;
 
 namespace Voltline.Platform.Objects;
 
@@ -18,16 +18,35 @@ internal sealed class ComponentRestorer
     private ComponentRestorer(Type type)
     {
         var fields = FieldsOf(type);
-        var from = Expression.Parameter(typeof(Component), "from");
-        var to = Expression.Parameter(typeof(Component), "to");
-        var typedFrom = Expression.Convert(from, type);
-        var typedTo = Expression.Convert(to, type);
-        var assignments = new List<Expression>();
-        foreach (var f in fields)
-            if (!f.IsInitOnly) assignments.Add(Expression.Assign(Expression.Field(typedTo, f), Expression.Field(typedFrom, f)));
-        assignments.Add(Expression.Empty());
-        _copyFields = Expression.Lambda<Action<Component, Component>>(Expression.Block(assignments), from, to).Compile();
+        _copyFields = CopierOf(type, fields);
         _referenceFields = fields.Where(f => !f.FieldType.IsValueType).ToArray();
+    }
+
+    /// <summary>A method that copies the fields from one component of the type to another, emitted directly: it is
+    /// made for a type's first copy, while a frame runs, and emitting it costs a fraction of compiling an expression.</summary>
+    private static Action<Component, Component> CopierOf(Type type, List<FieldInfo> fields)
+    {
+        var method = new DynamicMethod($"CopyFieldsOf{type.Name}", null, [typeof(Component), typeof(Component)],
+            typeof(ComponentRestorer).Module, skipVisibility: true);
+        var il = method.GetILGenerator();
+        var from = il.DeclareLocal(type);
+        var to = il.DeclareLocal(type);
+        il.Emit(OpCodes.Ldarg_0);
+        il.Emit(OpCodes.Castclass, type);
+        il.Emit(OpCodes.Stloc, from);
+        il.Emit(OpCodes.Ldarg_1);
+        il.Emit(OpCodes.Castclass, type);
+        il.Emit(OpCodes.Stloc, to);
+        foreach (var f in fields)
+        {
+            if (f.IsInitOnly) continue;
+            il.Emit(OpCodes.Ldloc, to);
+            il.Emit(OpCodes.Ldloc, from);
+            il.Emit(OpCodes.Ldfld, f);
+            il.Emit(OpCodes.Stfld, f);
+        }
+        il.Emit(OpCodes.Ret);
+        return method.CreateDelegate<Action<Component, Component>>();
     }
 
     public static ComponentRestorer For(Type type)
