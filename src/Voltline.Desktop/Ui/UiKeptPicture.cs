@@ -6,8 +6,8 @@ namespace Voltline.Desktop.Ui;
 /// A picture of part of the interface kept in a texture at the window's size, redrawn only when what it shows
 /// changes (its key) or the window's size does. It is drawn with premultiplied alpha, so laying it over the world
 /// gives the pixels drawing its elements straight onto the window would; only the tiles its elements reach are
-/// laid, as most of a picture is empty. The texture is a framebuffer's only while it is drawn: on a software
-/// renderer, reading a texture that is still some framebuffer's costs about half a millisecond a frame.
+/// laid, as most of a picture is empty. The texture is attached to its framebuffer only while it is drawn: on a
+/// software renderer, reading a texture still attached to a framebuffer costs about half a millisecond a frame.
 /// </summary>
 internal sealed class UiKeptPicture : IDisposable
 {
@@ -64,8 +64,8 @@ internal sealed class UiKeptPicture : IDisposable
     /// <summary>Starts drawing into the picture: cleared to nothing, colours kept premultiplied by their alpha.</summary>
     public void BeginDrawing()
     {
-        _framebuffer = Rlgl.LoadFramebuffer();
-        Rlgl.FramebufferAttach(_framebuffer, _picture.Id, FramebufferAttachType.ColorChannel0, FramebufferAttachTextureType.Texture2D, 0);
+        if (_framebuffer == 0) _framebuffer = Rlgl.LoadFramebuffer();
+        Attach(_picture.Id);
         Raylib.BeginTextureMode(new RenderTexture2D { Id = _framebuffer, Texture = _picture });
         Raylib.ClearBackground(Color.Blank);
         // Drawn with its rows in the window's order (raylib's own texture mode turns them over), so every edge's
@@ -86,8 +86,7 @@ internal sealed class UiKeptPicture : IDisposable
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableBackfaceCulling();
         Raylib.EndTextureMode();
-        Rlgl.UnloadFramebuffer(_framebuffer);
-        _framebuffer = 0;
+        Attach(0);
         _drawn = true;
         Redraws++;
     }
@@ -142,6 +141,9 @@ internal sealed class UiKeptPicture : IDisposable
         Rlgl.Vertex2f(x1, y0);
     }
 
+    private void Attach(uint texture) =>
+        Rlgl.FramebufferAttach(_framebuffer, texture, FramebufferAttachType.ColorChannel0, FramebufferAttachTextureType.Texture2D, 0);
+
     /// <summary>A texture the picture is drawn into: no mipmaps, no depth, read a pixel for a pixel.</summary>
     private static unsafe Texture2D LoadPicture(int width, int height)
     {
@@ -154,5 +156,7 @@ internal sealed class UiKeptPicture : IDisposable
     {
         if (_picture.Id != 0) Raylib.UnloadTexture(_picture);
         _picture = default;
+        if (_framebuffer != 0) Rlgl.UnloadFramebuffer(_framebuffer);
+        _framebuffer = 0;
     }
 }
