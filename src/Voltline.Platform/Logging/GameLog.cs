@@ -6,8 +6,9 @@ namespace Voltline.Platform.Logging;
 
 /// <summary>
 /// The debug log: every line goes to stderr and, once a data directory is known, to voltline.log there, each
-/// line in the file after the time of day it was logged; the file opens with a line naming the launch, and the
-/// previous launch's file is kept beside it as voltline.log.1 (nothing older).
+/// line in the file after the time of day it was logged; the file opens with a line naming the launch, the lines
+/// logged before it opened follow (the window opens while the data folder is made ready), and the previous
+/// launch's file is kept beside it as voltline.log.1 (nothing older).
 /// Lines are also kept in memory so tests can read what was logged. Logging never throws: a log file that
 /// cannot be written (a full disk) is said once on stderr and tried again a few seconds later, and a closed
 /// stderr is skipped.
@@ -16,6 +17,9 @@ public sealed class GameLog : IDisposable
 {
 
     private readonly List<string> _lines = new();
+    /// <summary>File lines logged before a file was opened, stamped, to write after its header; only so many, as
+    /// none may ever open.</summary>
+    private readonly List<string> _beforeFile = new();
     private readonly bool _toStderr;
     private StreamWriter? _file;
     private string? _filePath;
@@ -48,14 +52,21 @@ public sealed class GameLog : IDisposable
     {
         KeepPrevious(path);
         OpenFile(path, () => OutputFile.TryOpen(path, append: true, out var problem) ?? throw new IOException(problem));
-        if (header is null) return;
         lock (_lines)
         {
-            var line = string.Create(CultureInfo.InvariantCulture, $"{_clock():yyyy-MM-dd HH:mm:ss zzz} {header}");
-            _lines.Add(line);
-            WriteToFile(line, stamped: false);
+            if (header is not null)
+            {
+                var line = string.Create(CultureInfo.InvariantCulture, $"{_clock():yyyy-MM-dd HH:mm:ss zzz} {header}");
+                _lines.Add(line);
+                WriteToFile(line, stamped: false);
+            }
+            foreach (var early in _beforeFile) WriteToFile(early, stamped: false);
+            _beforeFile.Clear();
         }
     }
+
+    /// <summary>How many file lines logged before any file opens are kept for it.</summary>
+    internal const int KeptBeforeFile = 1000;
 
     /// <summary>Moves the last launch's log aside; only a plain file (a pipe or a folder there is left alone), and a
     /// move that fails is said on stderr and the new lines go after the old ones.</summary>
@@ -123,6 +134,7 @@ public sealed class GameLog : IDisposable
     {
         if (_file is null)
         {
+            if (_openFile is null && _beforeFile.Count < KeptBeforeFile) _beforeFile.Add((stamped ? Stamp() : "") + line);
             if (_openFile is null || Stopwatch.GetElapsedTime(_failedAt).TotalSeconds < RetrySeconds) return;
             if (!TryOpen(out _))
             {
@@ -132,7 +144,7 @@ public sealed class GameLog : IDisposable
         }
         try
         {
-            var stamp = stamped ? _clock().ToString("HH:mm:ss.fff ", CultureInfo.InvariantCulture) : "";
+            var stamp = stamped ? Stamp() : "";
             _file!.WriteLine(stamp + line);
             if (_fileFailing)
             {
@@ -150,6 +162,8 @@ public sealed class GameLog : IDisposable
                    "the log goes on in stderr and the file is tried again later.", toFile: false);
         }
     }
+
+    private string Stamp() => _clock().ToString("HH:mm:ss.fff ", CultureInfo.InvariantCulture);
 
     private bool TryOpen(out string problem)
     {

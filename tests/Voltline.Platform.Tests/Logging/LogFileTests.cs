@@ -37,6 +37,40 @@ public class LogFileTests
     }
 
     [Fact]
+    public void Lines_logged_before_the_file_opens_follow_its_header_with_their_own_times()
+    {
+        using var dir = new TempDir();
+        var path = dir.File("voltline.log");
+        using var log = Log();
+        log.Debug("raylib: Initializing raylib 5.5");
+        log.Warning("early warning");
+        log.OpenFile(path, "first");
+        log.Info("first plays");
+
+        Assert.Equal(
+        [
+            "2026-12-24 18:05:13 +01:00 first",
+            "18:05:10.750 debug: raylib: Initializing raylib 5.5",
+            "18:05:12.250 warning: early warning",
+            "18:05:15.250 first plays",
+        ], File.ReadAllLines(path));
+    }
+
+    [Fact]
+    public void Only_so_many_lines_wait_for_a_file_that_never_opens()
+    {
+        using var dir = new TempDir();
+        var path = dir.File("voltline.log");
+        using var log = new GameLog(toStderr: false);
+        for (var i = 0; i < GameLog.KeptBeforeFile + 50; i++) log.Debug($"line {i}");
+        log.OpenFile(path, "late");
+
+        var lines = File.ReadAllLines(path);
+        Assert.Equal(GameLog.KeptBeforeFile + 1, lines.Length);
+        Assert.EndsWith($"line {GameLog.KeptBeforeFile - 1}", lines[^1]);
+    }
+
+    [Fact]
     public void Only_the_previous_launch_is_kept_beside_the_new_one()
     {
         using var dir = new TempDir();
