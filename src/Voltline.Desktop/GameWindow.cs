@@ -17,13 +17,15 @@ namespace Voltline.Desktop;
 /// </summary>
 public sealed class GameWindow : IDisposable
 {
+    private readonly GameLog _log;
     private readonly Task<RaylibAudio?> _audio;
     private readonly Task<byte[][]>? _icon;
     private bool _handedOver;
     private bool _closed;
 
-    private GameWindow(SceneRenderer renderer, Task<RaylibAudio?> audio, Task<byte[][]>? icon)
+    private GameWindow(GameLog log, SceneRenderer renderer, Task<RaylibAudio?> audio, Task<byte[][]>? icon)
     {
+        _log = log;
         Renderer = renderer;
         _audio = audio;
         _icon = icon;
@@ -36,19 +38,24 @@ public sealed class GameWindow : IDisposable
     /// <param name="log">Where raylib's messages go from now on (the game's log).</param>
     /// <param name="bench">Frames as fast as they come (no waiting for the display), for timing.</param>
     /// <param name="icon">Draws the window's icon at a size (RGBA rows); null: the system's default icon.</param>
-    public static GameWindow? Open(GameLog log, bool bench, Func<int, byte[]>? icon, out string problem)
+    /// <param name="beforeFailureExit">Waited for when the machine turns out to have no display or OpenGL 3.3, just
+    /// before the process ends (see <see cref="RaylibLog"/>): what runs beside the window finishes its writes first.</param>
+    public static GameWindow? Open(GameLog log, bool bench, Func<int, byte[]>? icon, out string problem,
+        Action? beforeFailureExit = null)
     {
         RaylibLog.Install(log);
         FontLibrary.PrepareAhead();
         var pixels = icon is null ? null : Task.Run(() => WindowIcon.Draw(icon));
-        var audio = Task.Run(() => AudioDevice.Open(log));
+        var audio = Task.Run(AudioDevice.Open);
+        RaylibLog.BeforeFailureExit = beforeFailureExit;
         var renderer = OpenWindow(log, bench, out problem);
+        RaylibLog.BeforeFailureExit = null;
         if (renderer is null)
         {
             if (audio.GetAwaiter().GetResult() is { } device) AudioDevice.Close(device);
             return null;
         }
-        return new GameWindow(renderer, audio, pixels);
+        return new GameWindow(log, renderer, audio, pixels);
     }
 
     /// <summary>Hands the window to its session: the icon is put on it, and the sound device (null when the machine
@@ -58,6 +65,7 @@ public sealed class GameWindow : IDisposable
         _handedOver = true;
         if (_icon is not null) WindowIcon.Set(_icon.GetAwaiter().GetResult());
         var audio = _audio.GetAwaiter().GetResult();
+        if (audio is null) _log.Warning(AudioDevice.NoDeviceMessage);
         StartupClock.Mark("sound");
         return audio;
     }

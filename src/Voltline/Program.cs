@@ -96,7 +96,7 @@ public static class Program
         // game is made and its first scene built on another, so the launch waits for the slower of the two only.
         GameSounds.MakeAhead();
         var making = Task.Run(() => MakeGame(run, log, buildScene: true));
-        var window = GameWindow.Open(log, options.Bench, GameIcon.Draw, out var problem);
+        var window = GameWindow.Open(log, options.Bench, GameIcon.Draw, out var problem, () => making.Wait());
         using (window)
         using (var game = making.GetAwaiter().GetResult())
         {

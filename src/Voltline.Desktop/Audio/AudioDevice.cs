@@ -3,7 +3,6 @@ using System.Runtime.InteropServices;
 using Raylib_cs;
 using Voltline.Desktop.Window;
 using Voltline.Platform.Audio;
-using Voltline.Platform.Logging;
 
 namespace Voltline.Desktop.Audio;
 
@@ -15,19 +14,16 @@ internal static unsafe class AudioDevice
 {
     public const string NoDeviceMessage = "no audio device: the game runs silently";
 
-    /// <summary>A backend for the open device, or null (after the one log line) when there is none.</summary>
-    public static RaylibAudio? Open(GameLog log)
+    /// <summary>A backend for the open device, or null when there is none (the caller says <see cref="NoDeviceMessage"/>,
+    /// once, when the game goes on without it).</summary>
+    public static RaylibAudio? Open()
     {
         var restoreAlsa = QuietAlsa();
         RaylibLog.Quiet = true;
         Raylib.InitAudioDevice();
         RaylibLog.Quiet = false;
         var ready = Raylib.IsAudioDeviceReady();
-        if (!ready)
-        {
-            log.Warning(NoDeviceMessage);
-            return null;
-        }
+        if (!ready) return null;
         restoreAlsa?.Invoke();
         Raylib.AttachAudioMixedProcessor(&LimitMix);
         return new RaylibAudio();

@@ -34,6 +34,9 @@ internal static unsafe class RaylibLog
     /// <summary>Exit code when the machine cannot give the game a window with OpenGL 3.3.</summary>
     public const int NoGraphicsExitCode = 2;
 
+    /// <summary>Waited for before a platform failure ends the process (the launch's other threads).</summary>
+    public static Action? BeforeFailureExit { get; set; }
+
     /// <summary>Marks the span in which a platform failure ends the process (with exit code
     /// <see cref="NoGraphicsExitCode"/>) instead of letting raylib crash.</summary>
     public static bool OpeningWindow { get => s_openingWindow; set => s_openingWindow = value; }
@@ -53,6 +56,9 @@ internal static unsafe class RaylibLog
         {
             Console.Error.WriteLine(NoWindowMessage);
             Console.Error.Flush();
+            // Whatever went wrong over there, the process ends here, from inside raylib: nothing may escape.
+            try { BeforeFailureExit?.Invoke(); }
+            catch (Exception) { }
             Environment.Exit(NoGraphicsExitCode);
         }
     }
