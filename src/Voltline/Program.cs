@@ -79,7 +79,11 @@ public static class Program
         }
 
         // The window takes a while to open: the game's code is compiled meanwhile, not in its first frame.
-        if (!options.Headless) CodeWarmup.Start(typeof(Program).Assembly, WarmupThreads);
+        if (!options.Headless)
+        {
+            StartupProfile.Start(DataDirectory.CacheFolder());
+            CodeWarmup.Start(typeof(Program).Assembly, WarmupThreads);
+        }
         return Launch(options, replay, scene);
     }
 

@@ -36,6 +36,27 @@ public static class DataDirectory
         }
     }
 
+    /// <summary>The system's place for what the game can make again (a cache): on Linux $XDG_CACHE_HOME/voltline,
+    /// else ~/.cache/voltline; on Windows %LOCALAPPDATA%\Voltline\Cache; on macOS ~/Library/Caches/Voltline.</summary>
+    public static string CacheFolder(Func<string, string?>? environment = null, OsFamily? system = null)
+    {
+        environment ??= Environment.GetEnvironmentVariable;
+        switch (system ?? Current)
+        {
+            case OsFamily.Windows:
+                var local = environment("LOCALAPPDATA");
+                if (string.IsNullOrEmpty(local) || !Path.IsPathRooted(local))
+                    local = Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData);
+                return Path.Combine(local, "Voltline", "Cache");
+            case OsFamily.MacOS:
+                return Path.Combine(Home(environment), "Library", "Caches", "Voltline");
+            default:
+                var xdg = environment("XDG_CACHE_HOME");
+                if (!string.IsNullOrEmpty(xdg) && Path.IsPathRooted(xdg)) return Path.Combine(xdg, "voltline");
+                return Path.Combine(Home(environment), ".cache", "voltline");
+        }
+    }
+
     private static string Home(Func<string, string?> environment)
     {
         var home = environment("HOME");

@@ -69,6 +69,21 @@ public class CommandLineTests
     }
 }
 
+public class CacheFolderTests
+{
+    [Theory]
+    [InlineData("Linux", "/xdg", "/home/p", "/xdg/voltline")]
+    [InlineData("Linux", "relative/xdg", "/home/p", "/home/p/.cache/voltline")]
+    [InlineData("Linux", "", "/home/p", "/home/p/.cache/voltline")]
+    [InlineData("MacOS", "/xdg", "/Users/p", "/Users/p/Library/Caches/Voltline")]
+    [InlineData("Windows", "/xdg", "/home/p", "/Local/Voltline/Cache")]
+    public void The_cache_is_the_systems_own_place_for_one(string system, string? xdg, string? home, string expected)
+    {
+        var env = new Dictionary<string, string?> { ["XDG_CACHE_HOME"] = xdg, ["HOME"] = home, ["LOCALAPPDATA"] = "/Local" };
+        Assert.Equal(expected, DataDirectory.CacheFolder(name => env.GetValueOrDefault(name), Enum.Parse<DataDirectory.OsFamily>(system)));
+    }
+}
+
 /// <summary>The launcher as the player and the build machine run it: exit codes and messages.</summary>
 public class LauncherProcessTests
 {
