@@ -2,7 +2,6 @@ using System.Runtime.ExceptionServices;
 using Voltline.Cli;
 using Voltline.Desktop;
 using Voltline.Desktop.Bench;
-using Voltline.Desktop.Window;
 using Voltline.Game.Names;
 using Voltline.Game.Records;
 using Voltline.Game.Run;
@@ -24,8 +23,6 @@ namespace Voltline;
 public static class Program
 {
     public const int ExitUsage = 2;
-    /// <summary>Two threads compile the code before the window is open; four were no faster.</summary>
-    private const int WarmupThreads = 2;
 
     public static int Main(string[] args)
     {
@@ -78,12 +75,8 @@ public static class Program
             return ExitUsage;
         }
 
-        // The window takes a while to open: the game's code is compiled meanwhile, not in its first frame.
-        if (!options.Headless)
-        {
-            StartupProfile.Start(DataDirectory.CacheFolder());
-            CodeWarmup.Start(typeof(Program).Assembly, WarmupThreads);
-        }
+        // The window takes a while to open: what the JIT compiled at the last start is compiled meanwhile.
+        if (!options.Headless) StartupProfile.Start(DataDirectory.CacheFolder());
         return Launch(options, replay, scene);
     }
 
