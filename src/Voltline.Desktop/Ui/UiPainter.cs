@@ -157,7 +157,7 @@ internal sealed unsafe class UiPainter : IDisposable
     /// empty when it draws nothing that shows.</summary>
     private Rectangle Reach(SceneObject obj, UiButton? button, UiButton? owner, Rectangle box, float pixelsPerUnit)
     {
-        var bounds = button is { Focused: true } ? Grow(box, FocusRingReach(box)) : Nothing;
+        var bounds = button is { Focused: true } ? UiBounds.Grow(box, FocusRingReach(box)) : UiBounds.Nothing;
         var hasImage = false;
         var components = obj.Components;
         for (var i = 0; i < components.Count; i++)
@@ -166,33 +166,31 @@ internal sealed unsafe class UiPainter : IDisposable
             {
                 case FillImage { Enabled: true } fill:
                     hasImage = true;
-                    if (Shows(fill.Background) || (fill.Fill > 0f && Shows(fill.Colour))) bounds = Union(bounds, box);
-                    if (Shows(fill.Border)) bounds = Union(bounds, Grow(box, BorderThickness(pixelsPerUnit)));
+                    if (Shows(fill.Background) || (fill.Fill > 0f && Shows(fill.Colour))) bounds = UiBounds.Union(bounds, box);
+                    if (Shows(fill.Border)) bounds = UiBounds.Union(bounds, UiBounds.Grow(box, BorderThickness(pixelsPerUnit)));
                     break;
                 case UiImage { Enabled: true } image:
                     hasImage = true;
                     var colour = button is not null ? ButtonLooks.Tint(image.Colour, button) : ButtonLooks.Content(image.Colour, owner);
                     // A live button's face stands on a lip showing under its lower edge.
                     var lip = button is not null && ButtonLooks.HasLip(button) && image.Shape != ImageShape.Icon ? ButtonLooks.LipDepth : 0f;
-                    if (Shows(colour)) bounds = Union(bounds, box with { Height = box.Height * (1f + lip) });
-                    if (image.Shape != ImageShape.Icon && Shows(image.Border)) bounds = Union(bounds, Grow(box, BorderThickness(pixelsPerUnit)));
+                    if (Shows(colour)) bounds = UiBounds.Union(bounds, box with { Height = box.Height * (1f + lip) });
+                    if (image.Shape != ImageShape.Icon && Shows(image.Border)) bounds = UiBounds.Union(bounds, UiBounds.Grow(box, BorderThickness(pixelsPerUnit)));
                     break;
                 case UiButton { Enabled: true } b when !hasImage && obj.GetComponent<UiImage>() is null:
                     // The face's darker lip shows a little under it.
-                    if (Shows(ButtonLooks.FaceColour(b))) bounds = Union(bounds, box with { Height = box.Height * 1.06f });
+                    if (Shows(ButtonLooks.FaceColour(b))) bounds = UiBounds.Union(bounds, box with { Height = box.Height * 1.06f });
                     break;
                 case TextInputField { Enabled: true }:
-                    bounds = Union(bounds, box);
+                    bounds = UiBounds.Union(bounds, box);
                     break;
                 case TextLabel { Enabled: true } label when Shows(ButtonLooks.Content(label.Colour, button ?? owner)):
-                    bounds = Union(bounds, LabelReach(label, label.Characters, label.FontSize * pixelsPerUnit, label.Align, box, label.Capitals));
+                    bounds = UiBounds.Union(bounds, LabelReach(label, label.Characters, label.FontSize * pixelsPerUnit, label.Align, box, label.Capitals));
                     break;
             }
         }
-        return bounds.Width > 0f ? Grow(bounds, EdgeMargin) : Nothing;
+        return UiBounds.IsEmpty(bounds) ? UiBounds.Nothing : UiBounds.Grow(bounds, EdgeMargin);
     }
-
-    private static readonly Rectangle Nothing = new(0f, 0f, 0f, 0f);
 
     private static bool Shows(Colour colour) => colour.A > 0.001f;
     private static bool Shows(Colour? colour) => colour is { A: > 0.001f };
@@ -200,9 +198,9 @@ internal sealed unsafe class UiPainter : IDisposable
     /// <summary>Where a label's glyphs, their outline and their shadow may reach (as <see cref="DrawLabel"/> places them).</summary>
     private Rectangle LabelReach(object element, ReadOnlySpan<char> text, float size, TextAlign align, Rectangle box, bool capitals)
     {
-        if (size < 1f) return Nothing;
+        if (size < 1f) return UiBounds.Nothing;
         var entry = Measure(element, text, size, capitals);
-        if (entry is null) return Nothing;
+        if (entry is null) return UiBounds.Nothing;
         var m = entry.Measured;
         var x = align switch
         {
@@ -216,15 +214,6 @@ internal sealed unsafe class UiPainter : IDisposable
         var edge = size * (OutlineFraction + GlyphOverhang) + 2f;
         var rise = size * GlyphOverhang;
         return new Rectangle(x - edge, y - edge - rise, m.X + edge * 2f, m.Y + edge * 2f + rise + size * ShadowDrop);
-    }
-
-    private static Rectangle Grow(Rectangle r, float by) => new(r.X - by, r.Y - by, r.Width + by * 2f, r.Height + by * 2f);
-
-    private static Rectangle Union(Rectangle a, Rectangle b)
-    {
-        var x = MathF.Min(a.X, b.X);
-        var y = MathF.Min(a.Y, b.Y);
-        return new Rectangle(x, y, MathF.Max(a.X + a.Width, b.X + b.Width) - x, MathF.Max(a.Y + a.Height, b.Y + b.Height) - y);
     }
 
     private void DrawElement(SceneObject obj, UiButton? button, UiButton? owner, Rectangle box, float pixelsPerUnit)
