@@ -6,8 +6,9 @@ namespace Voltline.Desktop.Ui;
 /// A picture of part of the interface kept in a texture at the window's size, redrawn only when what it shows
 /// changes (its key) or the window's size does. It is drawn with premultiplied alpha, so laying it over the world
 /// gives the pixels drawing its elements straight onto the window would; only the tiles its elements reach are
-/// laid, as most of a picture is empty. The texture is attached to its framebuffer only while it is drawn: on a
-/// software renderer, reading a texture still attached to a framebuffer costs about half a millisecond a frame.
+/// laid, as most of a picture is empty. It is drawn into one texture and laid from a copy read back into another
+/// after each redraw: on a software renderer, reading a texture the renderer drew into costs about 0.3 ms every
+/// frame, one filled from memory nothing.
 /// </summary>
 internal sealed class UiKeptPicture : IDisposable
 {
@@ -20,7 +21,8 @@ internal sealed class UiKeptPicture : IDisposable
     /// <summary>Side of a tile of the window, in pixels.</summary>
     private const int Tile = 32;
 
-    private Texture2D _picture;
+    /// <summary>What is drawn into (its framebuffer's), and the copy of it the window is laid from.</summary>
+    private Texture2D _canvas, _picture;
     private uint _framebuffer;
     private bool[] _covered = [];
     private int _columns, _rows, _width, _height;
@@ -51,8 +53,11 @@ internal sealed class UiKeptPicture : IDisposable
         }
         if (_picture.Id == 0 || _picture.Width != pixelsWide || _picture.Height != pixelsHigh)
         {
-            if (_picture.Id != 0) Raylib.UnloadTexture(_picture);
+            Unload();
+            _canvas = LoadPicture(pixelsWide, pixelsHigh);
             _picture = LoadPicture(pixelsWide, pixelsHigh);
+            _framebuffer = Rlgl.LoadFramebuffer();
+            Rlgl.FramebufferAttach(_framebuffer, _canvas.Id, FramebufferAttachType.ColorChannel0, FramebufferAttachTextureType.Texture2D, 0);
             _drawn = false;
         }
         if (_drawn && key == _key && count == _count) return false;
@@ -64,9 +69,7 @@ internal sealed class UiKeptPicture : IDisposable
     /// <summary>Starts drawing into the picture: cleared to nothing, colours kept premultiplied by their alpha.</summary>
     public void BeginDrawing()
     {
-        if (_framebuffer == 0) _framebuffer = Rlgl.LoadFramebuffer();
-        Attach(_picture.Id);
-        Raylib.BeginTextureMode(new RenderTexture2D { Id = _framebuffer, Texture = _picture });
+        Raylib.BeginTextureMode(new RenderTexture2D { Id = _framebuffer, Texture = _canvas });
         Raylib.ClearBackground(Color.Blank);
         // Drawn with its rows in the window's order (raylib's own texture mode turns them over), so every edge's
         // and glyph's smoothing falls on the pixels it does in the window; the turn mirrors the winding, so
@@ -86,7 +89,7 @@ internal sealed class UiKeptPicture : IDisposable
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableBackfaceCulling();
         Raylib.EndTextureMode();
-        Attach(0);
+        CopyToPicture();
         _drawn = true;
         Redraws++;
     }
@@ -141,8 +144,14 @@ internal sealed class UiKeptPicture : IDisposable
         Rlgl.Vertex2f(x1, y0);
     }
 
-    private void Attach(uint texture) =>
-        Rlgl.FramebufferAttach(_framebuffer, texture, FramebufferAttachType.ColorChannel0, FramebufferAttachTextureType.Texture2D, 0);
+    /// <summary>The canvas's pixels into the picture, as they are (rows, premultiplied colours).</summary>
+    private unsafe void CopyToPicture()
+    {
+        var pixels = Rlgl.ReadTexturePixels(_canvas.Id, _canvas.Width, _canvas.Height, _canvas.Format);
+        if (pixels == null) return;
+        Raylib.UpdateTexture(_picture, pixels);
+        Raylib.MemFree(pixels);
+    }
 
     /// <summary>A texture the picture is drawn into: no mipmaps, no depth, read a pixel for a pixel.</summary>
     private static unsafe Texture2D LoadPicture(int width, int height)
@@ -152,11 +161,14 @@ internal sealed class UiKeptPicture : IDisposable
         return new Texture2D { Id = id, Width = width, Height = height, Mipmaps = 1, Format = format };
     }
 
-    public void Dispose()
+    private void Unload()
     {
-        if (_picture.Id != 0) Raylib.UnloadTexture(_picture);
-        _picture = default;
         if (_framebuffer != 0) Rlgl.UnloadFramebuffer(_framebuffer);
+        if (_canvas.Id != 0) Raylib.UnloadTexture(_canvas);
+        if (_picture.Id != 0) Raylib.UnloadTexture(_picture);
         _framebuffer = 0;
+        _canvas = _picture = default;
     }
+
+    public void Dispose() => Unload();
 }
