@@ -23,7 +23,7 @@ internal sealed class UiKeptPicture : IDisposable
 
     /// <summary>What is drawn into (its framebuffer's), and the copy of it the window is laid from.</summary>
     private Texture2D _canvas, _picture;
-    private uint _framebuffer;
+    private uint _framebuffer, _laidFrom;
     private bool[] _covered = [];
     private int _columns, _rows, _width, _height;
     private ulong _key;
@@ -110,7 +110,7 @@ internal sealed class UiKeptPicture : IDisposable
     {
         if (_count == 0 || !_drawn) return;
         Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
-        Rlgl.SetTexture(_picture.Id);
+        Rlgl.SetTexture(_laidFrom);
         Rlgl.Begin(DrawMode.Quads);
         Rlgl.Color4ub(255, 255, 255, 255);
         for (var row = 0; row < _rows; row++)
@@ -144,10 +144,12 @@ internal sealed class UiKeptPicture : IDisposable
         Rlgl.Vertex2f(x1, y0);
     }
 
-    /// <summary>The canvas's pixels into the picture, as they are (rows, premultiplied colours).</summary>
+    /// <summary>The canvas's pixels into the picture, as they are (rows, premultiplied colours); when they cannot
+    /// be read, the window is laid from the canvas itself.</summary>
     private unsafe void CopyToPicture()
     {
         var pixels = Rlgl.ReadTexturePixels(_canvas.Id, _canvas.Width, _canvas.Height, _canvas.Format);
+        _laidFrom = pixels == null ? _canvas.Id : _picture.Id;
         if (pixels == null) return;
         Raylib.UpdateTexture(_picture, pixels);
         Raylib.MemFree(pixels);
