@@ -57,8 +57,18 @@ def check_windows(archive, version):
         fail("Voltline.exe has no icon built in")
     needs(names, lambda n: n == top + "raylib.dll", "native raylib (raylib.dll)")
     needs(names, lambda n: n.startswith(top + "fonts/") and n.endswith(".ttf"), "font")
-    for shader in ("world.vs", "world.fs"):
-        needs(names, lambda n, s=shader: n == top + "shaders/" + s, f"shader {shader}")
+    needs_shaders(archive, top)
+
+
+def needs_shaders(archive, folder):
+    """The shaders are built into the renderer's assembly."""
+    name = folder + "Voltline.Desktop.dll"
+    if name not in archive.namelist():
+        fail(f"no {name}")
+    assembly = archive.read(name)
+    for shader in ("world.vs", "world.fs", "sky.fs", "text.fs"):
+        if ("shaders/" + shader).encode() not in assembly:
+            fail(f"{name} has no shader {shader} built in")
 
 
 def check_macos(archive, target, version):
@@ -83,8 +93,7 @@ def check_macos(archive, target, version):
     if icon not in names or archive.read(icon)[:4] != b"icns":
         fail(f"Info.plist names the icon {icon}, which the bundle lacks or is not an icns file")
     needs(names, lambda n: n.startswith(contents + "MacOS/fonts/") and n.endswith(".ttf"), "font")
-    for shader in ("world.vs", "world.fs"):
-        needs(names, lambda n, s=shader: n == contents + "MacOS/shaders/" + s, f"shader {shader}")
+    needs_shaders(archive, contents + "MacOS/")
 
 
 def main():

@@ -6,7 +6,7 @@ using Material = Voltline.Platform.Rendering.Material;
 namespace Voltline.Desktop.Rendering;
 
 /// <summary>
-/// Screen effects: a material names a fragment shader in shaders/ (NAME.fs); the float uniforms that
+/// Screen effects: a material names a fragment shader of the game's (shaders/NAME.fs); the float uniforms that
 /// the shader declares are filled from the material's properties of the same names each frame, plus
 /// "_Time" (real seconds) and "_ScreenSize" (window pixels) when the shader asks for them. A material whose
 /// "_Amount" is (nearly) 0 is skipped.
@@ -76,14 +76,13 @@ internal sealed unsafe partial class ScreenEffectPass : IDisposable
     private Effect? Load(string name)
     {
         var file = name + ".fs";
-        var path = ShaderFiles.PathOf(file);
         var shader = ShaderFiles.Load(null, file, out var problem);
         if (shader is not { } s)
         {
             _log.Warning($"screen effect '{name}' is drawn plainly: {problem}");
             return null;
         }
-        var names = FloatUniformsOf(File.ReadAllText(path));
+        var names = FloatUniformsOf(ShaderFiles.Source(file) ?? "");
         var locations = new int[names.Length];
         for (var i = 0; i < names.Length; i++) locations[i] = Raylib.GetShaderLocation(s, names[i]);
         return new Effect

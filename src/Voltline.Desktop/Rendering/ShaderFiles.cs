@@ -1,32 +1,64 @@
+using System.Runtime.InteropServices;
 using Raylib_cs;
 
 namespace Voltline.Desktop.Rendering;
 
-/// <summary>Finds and loads the GLSL files that ship beside the game in shaders/.</summary>
+/// <summary>
+/// The game's GLSL sources, built into this assembly from its shaders/ folder: a shader is always the one the
+/// game was built with, whatever files lie beside the executable.
+/// </summary>
 internal static class ShaderFiles
 {
-    public static string PathOf(string fileName) => Path.Combine(AppContext.BaseDirectory, "shaders", fileName);
+    /// <summary>The source of shaders/<paramref name="fileName"/>; null when the game has no such shader.</summary>
+    public static string? Source(string fileName)
+    {
+        using var stream = typeof(ShaderFiles).Assembly.GetManifestResourceStream("shaders/" + fileName);
+        if (stream is null) return null;
+        using var reader = new StreamReader(stream);
+        return reader.ReadToEnd();
+    }
 
-    /// <summary>Loads a shader; null (with the reason) when a file is missing or does not compile.</summary>
+    /// <summary>Loads a shader; null (with the reason) when a source is missing or does not compile.</summary>
     public static Shader? Load(string? vertexFile, string? fragmentFile, out string problem)
     {
         problem = "";
-        var vs = vertexFile is null ? null : PathOf(vertexFile);
-        var fs = fragmentFile is null ? null : PathOf(fragmentFile);
-        foreach (var f in new[] { vs, fs })
+        var vs = vertexFile is null ? null : Source(vertexFile);
+        var fs = fragmentFile is null ? null : Source(fragmentFile);
+        var missing = vertexFile is not null && vs is null ? vertexFile : fragmentFile is not null && fs is null ? fragmentFile : null;
+        if (missing is not null)
         {
-            if (f is not null && !File.Exists(f))
-            {
-                problem = $"shader file missing: {f}";
-                return null;
-            }
+            problem = $"no shader named {missing} in the game";
+            return null;
         }
-        var shader = Raylib.LoadShader(vs, fs);
+        var shader = FromSources(vs, fs);
         if (shader.Id == 0 || shader.Id == Rlgl.GetShaderIdDefault())
         {
             problem = $"shader did not compile: {vertexFile ?? "(default)"} / {fragmentFile ?? "(default)"}";
             return null;
         }
         return shader;
+    }
+
+    /// <summary>Compiles the sources; a missing one (null) is raylib's default stage.</summary>
+    private static unsafe Shader FromSources(string? vertex, string? fragment)
+    {
+        var vs = Marshal.StringToCoTaskMemUTF8(vertex);
+        var fs = Marshal.StringToCoTaskMemUTF8(fragment);
+        try
+        {
+            return Raylib.LoadShaderFromMemory((sbyte*)vs, (sbyte*)fs);
+        }
+        finally
+        {
+            Marshal.FreeCoTaskMem(vs);
+            Marshal.FreeCoTaskMem(fs);
+        }
+    }
+
+    /// <summary>Every shader the game has, by file name (for checks).</summary>
+    public static IEnumerable<string> Names()
+    {
+        foreach (var name in typeof(ShaderFiles).Assembly.GetManifestResourceNames())
+            if (name.StartsWith("shaders/", StringComparison.Ordinal)) yield return name["shaders/".Length..];
     }
 }

@@ -121,15 +121,35 @@ public class RendererModelTests
         }
     }
 
+    [Theory]
+    [InlineData("world.vs")]
+    [InlineData("world.fs")]
+    [InlineData("sky.fs")]
+    [InlineData("text.fs")]
+    [InlineData("Ripple.fs")]
+    public void Every_shader_the_renderer_loads_is_built_in(string file)
+    {
+        Assert.Contains(file, ShaderFiles.Names());
+        Assert.Contains("void main()", ShaderFiles.Source(file));
+    }
+
+    [Fact]
+    public void A_shader_the_game_lacks_is_named_as_missing()
+    {
+        Assert.Null(ShaderFiles.Source("NoSuchEffect.fs"));
+        Assert.Null(ShaderFiles.Load(null, "NoSuchEffect.fs", out var problem));
+        Assert.Contains("NoSuchEffect.fs", problem);
+    }
+
     [Fact]
     public void The_ripple_shader_reads_the_material_properties()
     {
-        var source = File.ReadAllText(Path.Combine(AppContext.BaseDirectory, "shaders", "Ripple.fs"));
+        var source = ShaderFiles.Source("Ripple.fs")!;
         var names = ScreenEffectPass.FloatUniformsOf(source);
         Assert.Contains("_CenterX", names);
         Assert.Contains("_CenterY", names);
         Assert.Contains("_Amount", names);
-        var world = File.ReadAllText(Path.Combine(AppContext.BaseDirectory, "shaders", "world.vs"));
+        var world = ShaderFiles.Source("world.vs")!;
         foreach (var global in new[] { "uniform vec4 _BendAmount;", "uniform vec4 _BendOrigin;", "uniform float _BendFalloff;" })
             Assert.Contains(global, world);
         // Headless measures of the picture bend the world with the engine's copy of the formula.
