@@ -56,8 +56,8 @@ internal sealed class ViewVolume
         {
             // Every point of the sphere bends by an amount between those of its nearest and farthest ground distance.
             var across = Vector2.Distance(new Vector2(centre.X, centre.Z), _origin);
-            var least = Bend(across - radius);
-            var most = Bend(across + radius);
+            var least = WorldBend.Factor(across - radius, _falloff);
+            var most = WorldBend.Factor(across + radius, _falloff);
             centre += _shift * (0.5f * (least + most));
             radius += _shiftLength * 0.5f * (most - least);
         }
@@ -67,11 +67,5 @@ internal sealed class ViewVolume
         for (var i = 0; i < _planes.Length; i++)
             if (Vector4.Dot(_planes[i], p) < -radius) return false;
         return true;
-    }
-
-    private float Bend(float across)
-    {
-        var beyond = MathF.Max(across - _falloff, 0f);
-        return beyond * beyond * WorldBend.Scale;
     }
 }

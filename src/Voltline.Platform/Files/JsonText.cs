@@ -38,4 +38,26 @@ public static class JsonText
         catch (JsonException) { }
         return null;
     }
+
+    /// <summary>A kept file's document: null, with a few words on why, when its text is damaged, it is not valid
+    /// JSON of that form or it holds nothing (a bare null).</summary>
+    public static T? Read<T>(byte[] bytes, JsonSerializerOptions options, out string problem) where T : class
+    {
+        if (Problem(bytes) is { } badText)
+        {
+            problem = badText;
+            return null;
+        }
+        try
+        {
+            var document = JsonSerializer.Deserialize<T>(WithoutBom(bytes), options);
+            problem = document is null ? "empty document" : "";
+            return document;
+        }
+        catch (JsonException e)
+        {
+            problem = "not valid JSON: " + e.Message;
+            return null;
+        }
+    }
 }

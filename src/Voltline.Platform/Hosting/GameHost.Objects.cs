@@ -52,11 +52,22 @@ public sealed partial class GameHost
             return copy.Root;
         }
 
+        var obj = BuildRoot(template, position, rotation, out var roots);
+        // A build that made other roots or spawned inside itself is not repeated by a restore: not reused.
+        if (template.ReuseCopies && _roots.Count == roots) obj.Copy = SavedCopy.Save(template, obj, position, rotation);
+        Lifecycle.GoLive(obj);
+        return obj;
+    }
+
+    /// <summary>A new root (not live) at a pose, built from the template, its wiring checked on the template's first
+    /// build. <paramref name="roots"/> is the number of roots with it added, before its build could add others.</summary>
+    private SceneObject BuildRoot(ObjectTemplate template, Vector3 position, Quaternion rotation, out int roots)
+    {
         var obj = new SceneObject(this, template.Name) { Live = false };
         obj.Transform.LocalPosition = position;
         obj.Transform.LocalRotation = rotation;
         _roots.Add(obj);
-        var roots = _roots.Count;
+        roots = _roots.Count;
         template.Build(obj);
         Pools.CountBuilt();
         if (!template.WiringChecked)
@@ -64,9 +75,6 @@ public sealed partial class GameHost
             template.WiringChecked = true;
             CheckWiring(template.ToString(), [obj]);
         }
-        // A build that made other roots or spawned inside itself is not repeated by a restore: not reused.
-        if (template.ReuseCopies && _roots.Count == roots) obj.Copy = SavedCopy.Save(template, obj, position, rotation);
-        Lifecycle.GoLive(obj);
         return obj;
     }
 
@@ -82,16 +90,7 @@ public sealed partial class GameHost
         if (!template.ReuseCopies) return;
         while (Pools.Waiting(template) < copies)
         {
-            var obj = new SceneObject(this, template.Name) { Live = false };
-            _roots.Add(obj);
-            var roots = _roots.Count;
-            template.Build(obj);
-            Pools.CountBuilt();
-            if (!template.WiringChecked)
-            {
-                template.WiringChecked = true;
-                CheckWiring(template.ToString(), [obj]);
-            }
+            var obj = BuildRoot(template, Vector3.Zero, Quaternion.Identity, out var roots);
             var saved = _roots.Count == roots ? SavedCopy.Save(template, obj, Vector3.Zero, Quaternion.Identity) : null;
             obj.Copy = saved;
             built?.Invoke(obj);

@@ -12,11 +12,17 @@ public static class WorldBend
 {
     public const float Scale = 0.0001f;
 
+    /// <summary>How far a point <paramref name="across"/> units from the origin over the ground bends, in units of
+    /// the amounts.</summary>
+    public static float Factor(float across, float falloff)
+    {
+        var beyond = MathF.Max(across - falloff, 0f);
+        return beyond * beyond * Scale;
+    }
+
     public static Vector3 Apply(Vector3 world, Vector2 amount, Vector3 origin, float falloff)
     {
-        var across = new Vector2(world.X - origin.X, world.Z - origin.Z);
-        var beyond = MathF.Max(across.Length() - falloff, 0f);
-        var bend = beyond * beyond * Scale;
+        var bend = Factor(new Vector2(world.X - origin.X, world.Z - origin.Z).Length(), falloff);
         return new Vector3(world.X + amount.X * bend, world.Y - amount.Y * bend, world.Z);
     }
 }

@@ -22,10 +22,7 @@ public static class DataDirectory
         switch (system ?? Current)
         {
             case OsFamily.Windows:
-                var appData = environment("APPDATA");
-                if (string.IsNullOrEmpty(appData) || !Path.IsPathRooted(appData))
-                    appData = Environment.GetFolderPath(Environment.SpecialFolder.ApplicationData);
-                return Path.Combine(appData, "Voltline");
+                return Path.Combine(WindowsFolder(environment, "APPDATA", Environment.SpecialFolder.ApplicationData), "Voltline");
             case OsFamily.MacOS:
                 return Path.Combine(Home(environment), "Library", "Application Support", "Voltline");
             default:
@@ -44,10 +41,7 @@ public static class DataDirectory
         switch (system ?? Current)
         {
             case OsFamily.Windows:
-                var local = environment("LOCALAPPDATA");
-                if (string.IsNullOrEmpty(local) || !Path.IsPathRooted(local))
-                    local = Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData);
-                return Path.Combine(local, "Voltline", "Cache");
+                return Path.Combine(WindowsFolder(environment, "LOCALAPPDATA", Environment.SpecialFolder.LocalApplicationData), "Voltline", "Cache");
             case OsFamily.MacOS:
                 return Path.Combine(Home(environment), "Library", "Caches", "Voltline");
             default:
@@ -55,6 +49,13 @@ public static class DataDirectory
                 if (!string.IsNullOrEmpty(xdg) && Path.IsPathRooted(xdg)) return Path.Combine(xdg, "voltline");
                 return Path.Combine(Home(environment), ".cache", "voltline");
         }
+    }
+
+    /// <summary>The folder an environment variable names, when it is a whole path; else the system's own.</summary>
+    private static string WindowsFolder(Func<string, string?> environment, string variable, Environment.SpecialFolder fallback)
+    {
+        var folder = environment(variable);
+        return string.IsNullOrEmpty(folder) || !Path.IsPathRooted(folder) ? Environment.GetFolderPath(fallback) : folder;
     }
 
     private static string Home(Func<string, string?> environment)

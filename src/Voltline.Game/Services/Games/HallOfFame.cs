@@ -64,22 +64,8 @@ public sealed class HallOfFame
     private static bool Parse(byte[] bytes, out List<HallOfFameRun> runs, out string problem)
     {
         runs = new List<HallOfFameRun>();
-        if (JsonText.Problem(bytes) is { } badText)
-        {
-            problem = badText;
-            return false;
-        }
-        FileForm? file;
-        try
-        {
-            file = JsonSerializer.Deserialize<FileForm>(JsonText.WithoutBom(bytes), s_json);
-        }
-        catch (JsonException e)
-        {
-            problem = "not valid JSON: " + e.Message;
-            return false;
-        }
-        if (file is null) { problem = "empty document"; return false; }
+        var file = JsonText.Read<FileForm>(bytes, s_json, out problem);
+        if (file is null) return false;
         if (file.Version != FormatVersion) { problem = $"format version {file.Version}, this game reads {FormatVersion}"; return false; }
         if (file.Runs is null) { problem = "no list of runs"; return false; }
         foreach (var r in file.Runs)

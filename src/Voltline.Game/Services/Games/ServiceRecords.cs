@@ -66,22 +66,8 @@ internal sealed class ServiceRecords
 
     private bool TryLoad(byte[] bytes, out string problem)
     {
-        if (JsonText.Problem(bytes) is { } badText)
-        {
-            problem = badText;
-            return false;
-        }
-        FileForm? file;
-        try
-        {
-            file = JsonSerializer.Deserialize<FileForm>(JsonText.WithoutBom(bytes), s_json);
-        }
-        catch (JsonException e)
-        {
-            problem = "not valid JSON: " + e.Message;
-            return false;
-        }
-        if (file is null) { problem = "empty document"; return false; }
+        var file = JsonText.Read<FileForm>(bytes, s_json, out problem);
+        if (file is null) return false;
         if (file.Version != FormatVersion) { problem = $"format version {file.Version}, this game reads {FormatVersion}"; return false; }
         if (file.Leaderboards is null || file.Achievements is null) { problem = "no list of leaderboards or of achievements"; return false; }
         foreach (var (id, scores) in file.Leaderboards)
